@@ -1,0 +1,41 @@
+namespace Platform;
+
+/// <summary>A piece of data or behaviour attached to one scene object.</summary>
+public abstract class Component : EngineObject
+{
+    GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal bool IsAttached => _gameObject is not null;
+
+    public Transform transform => gameObject.transform;
+
+    public override string name
+    {
+        get => _gameObject?.name ?? "";
+        set { if (_gameObject is not null) _gameObject.name = value; }
+    }
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+
+    public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+}

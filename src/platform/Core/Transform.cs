@@ -1,0 +1,312 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, with world values derived on demand and
+/// cached until something up the chain moves.
+/// </summary>
+public sealed class Transform : Component
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    readonly List<Transform> _children = new();
+
+    // World-space cache, rebuilt lazily after any change here or above.
+    bool _dirty = true;
+    Vector3 _worldPosition;
+    Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _lossyScale = Vector3.One;
+    Matrix4x4 _localToWorld = Matrix4x4.Identity;
+
+    /// <summary>Bumped on every change of this transform or one above it; lets systems notice motion cheaply.</summary>
+    public int Version { get; private set; }
+
+    internal Transform() { }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            Transform t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Rotation.ToEuler(_localRotation);
+        set => localRotation = Rotation.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get { Refresh(); return _worldPosition; }
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set
+        {
+            _localRotation = _parent is null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Rotation.ToEuler(rotation);
+        set => rotation = Rotation.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
+    public Vector3 lossyScale
+    {
+        get { Refresh(); return _lossyScale; }
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get { Refresh(); return _localToWorld; }
+    }
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = Rotation.LookRotation(value);
+    }
+
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+        set => rotation = Rotation.FromToRotation(Vector3.UnitX, value);
+    }
+
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+        set => rotation = Rotation.FromToRotation(Vector3.UnitY, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        rotation = rot;
+        position = pos;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        _localPosition = pos;
+        _localRotation = Quaternion.Normalize(rot);
+        MarkDirty();
+    }
+
+    /// <summary>Moves in world space, or in this transform's own axes when <paramref name="self"/> is true.</summary>
+    public void Translate(Vector3 delta, bool self = false) => position += self ? TransformDirection(delta) : delta;
+
+    /// <summary>Turns by Euler degrees, about the local axes by default or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool world = false)
+    {
+        Quaternion q = Rotation.Euler(eulerDegrees);
+        if (world) rotation = q * rotation;
+        else localRotation = _localRotation * q;
+    }
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        Vector3 dir = worldPoint - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = Rotation.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    /// <summary>Rotates a direction into world space (scale does not apply).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+
+    /// <summary>A vector into world space with scale but without position.</summary>
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, localToWorldMatrix);
+
+    // ----- hierarchy -----
+
+    /// <summary>
+    /// Re-parents this transform. With <paramref name="worldPositionStays"/> the object keeps its world pose; otherwise
+    /// its local values are kept and it moves with the new parent.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, _parent)) return;
+        for (Transform? p = newParent; p is not null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException($"Cannot parent '{name}' under its own child");
+
+        Vector3 wp = default;
+        Quaternion wr = default;
+        Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+
+        gameObject.World.Reparent(gameObject, _parent, newParent, () =>
+        {
+            _parent?._children.Remove(this);
+            _parent = newParent;
+            newParent?._children.Add(this);
+        });
+
+        if (worldPositionStays)
+        {
+            Vector3 ps = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
+            MarkDirty();
+            rotation = wr;
+            position = wp;
+        }
+        else
+        {
+            MarkDirty();
+        }
+    }
+
+    static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    /// <summary>Removes this transform from its parent without any lifecycle (the object is being destroyed).</summary>
+    internal void Unlink()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent is not null) return _parent._children.IndexOf(this);
+        return gameObject.World.RootIndexOf(gameObject);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            gameObject.World.SetRootIndex(gameObject, index);
+            return;
+        }
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by name; a path with '/' walks one level per segment.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (string segment in path.Split('/'))
+        {
+            if (current is null) return null;
+            Transform? next = null;
+            foreach (Transform c in current._children)
+                if (c.name == segment) { next = c; break; }
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (Transform c in _children.ToArray()) c.SetParent(null, true);
+    }
+
+    // ----- cache -----
+
+    void MarkDirty()
+    {
+        Version++;
+        _dirty = true;
+        foreach (Transform c in _children) c.MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!_dirty) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
+                          * Matrix4x4.CreateFromQuaternion(_localRotation)
+                          * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = local * _parent.localToWorldMatrix;
+            _worldPosition = Vector3.Transform(_localPosition, _parent._localToWorld);
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        _dirty = false;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>Something that feeds the input state once a frame: a keyboard and mouse, a gamepad, the on-screen stick.</summary>
+public interface IInputDevice
+{
+    void Poll(InputState input);
+}
+
+/// <summary>
+/// What the player is pressing this frame. Devices write into it at the start of each frame; game code reads it
+/// through <see cref="Input"/>. Screen positions are in pixels from the top-left corner.
+/// A test (or a script) can pin an axis with <see cref="SetAxisOverride"/>; a pinned axis ignores the devices.
+/// </summary>
+public sealed class InputState
+{
+    readonly HashSet<KeyCode> _held = new();
+    readonly HashSet<KeyCode> _heldLastFrame = new();
+    readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
+    readonly bool[] _mouse = new bool[3];
+    readonly bool[] _mouseLast = new bool[3];
+    readonly List<IInputDevice> _devices = new();
+
+    public Vector2 MousePosition { get; set; }
+
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Characters typed this frame, for text fields.</summary>
+    public string TypedText { get; set; } = "";
+
+    public void AddDevice(IInputDevice device) => _devices.Add(device);
+
+    public void RemoveDevice(IInputDevice device) => _devices.Remove(device);
+
+    internal void BeginFrame()
+    {
+        _heldLastFrame.Clear();
+        _heldLastFrame.UnionWith(_held);
+        Array.Copy(_mouse, _mouseLast, 3);
+        ScrollDelta = 0f;
+        TypedText = "";
+        foreach (IInputDevice d in _devices) d.Poll(this);
+    }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (down) _held.Add(key);
+        else _held.Remove(key);
+    }
+
+    public void SetMouseButton(int button, bool down) => _mouse[button] = down;
+
+    public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
+
+    public void SetAxisOverride(string name, float value) => _overrides[name] = Math.Clamp(value, -1f, 1f);
+
+    public void ClearAxisOverride(string name) => _overrides.Remove(name);
+
+    public void ClearAxisOverrides() => _overrides.Clear();
+
+    public float GetAxis(string name)
+        => _overrides.TryGetValue(name, out float o) ? o : _axes.TryGetValue(name, out float v) ? v : 0f;
+
+    public bool GetKey(KeyCode key) => _held.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_heldLastFrame.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _heldLastFrame.Contains(key);
+
+    public bool AnyKey => _held.Count > 0 || _mouse[0] || _mouse[1] || _mouse[2];
+
+    public bool GetMouseButton(int button) => _mouse[button];
+
+    public bool GetMouseButtonDown(int button) => _mouse[button] && !_mouseLast[button];
+
+    public bool GetMouseButtonUp(int button) => !_mouse[button] && _mouseLast[button];
+}
+
+/// <summary>Input as game code reads it, from the world current on this thread.</summary>
+public static class Input
+{
+    static InputState S => World.Current.Input;
+
+    public static float GetAxis(string name) => S.GetAxis(name);
+
+    public static float GetAxisRaw(string name) => S.GetAxis(name);
+
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+
+    public static bool anyKey => S.AnyKey;
+
+    public static bool GetMouseButton(int button) => S.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
+
+    public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
+
+    public static Vector2 mousePosition => S.MousePosition;
+
+    public static float mouseScrollDelta => S.ScrollDelta;
+}
