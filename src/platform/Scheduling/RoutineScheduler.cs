@@ -151,7 +151,8 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            co.MinFrame = clock.FrameCount + (clock.InFixedStep ? 0 : 1);
+            // Between frames, or during physics, the next routine pass may resume it; otherwise the next frame's.
+            co.MinFrame = clock.FrameCount + (_world.InFrame && !clock.InFixedStep ? 1 : 0);
             co.Condition = null;
             co.Awaited = null;
             switch (top.Current)

@@ -1,0 +1,160 @@
+namespace Platform.Tests.Core;
+
+public class LifecycleTests
+{
+    /// <summary>Records every callback it gets, tagged with its own label, into a shared list.</summary>
+    sealed class Probe : Behaviour
+    {
+        public List<string>? Log;
+        public string Label = "";
+        public Action<Probe>? OnAwake;
+        public int Updates;
+
+        void Add(string what) => Log?.Add($"{Label}.{what}");
+        protected internal override void Awake() { Add("Awake"); OnAwake?.Invoke(this); }
+        protected internal override void OnEnable() => Add("OnEnable");
+        protected internal override void Start() => Add("Start");
+        protected internal override void FixedUpdate() => Add("FixedUpdate");
+        protected internal override void Update() { Updates++; Add("Update"); }
+        protected internal override void LateUpdate() => Add("LateUpdate");
+        protected internal override void OnDisable() => Add("OnDisable");
+        protected internal override void OnDestroy() => Add("OnDestroy");
+    }
+
+    [Fact]
+    public void One_component_sees_creation_first_frame_ticks_and_teardown_in_order()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var go = new GameObject("a");
+        var p = go.AddComponent<Probe>();
+        p.Log = log; p.Label = "a";
+        // Added outside any build: Awake and OnEnable ran already, without the label; check the frame from here.
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, log);
+
+        log.Clear();
+        EngineObject.Destroy(go);
+        Assert.True(go.IsDestroyed); // outside a frame destruction is immediate
+        Assert.Equal(new[] { "a.OnDisable", "a.OnDestroy" }, log);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void Template_values_are_set_before_awake_and_parents_wake_before_children()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        string? seenLabel = null;
+        var template = new Template("Guest", root =>
+        {
+            var p = root.AddComponent<Probe>();
+            p.Log = log; p.Label = "root";
+            p.OnAwake = x => seenLabel = x.Label;
+            var child = new GameObject("Body", root.transform);
+            var c = child.AddComponent<Probe>();
+            c.Log = log; c.Label = "child";
+        });
+        GameObject guest = EngineObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        Assert.Equal("root", seenLabel);
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, log);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), guest.transform.position);
+    }
+
+    [Fact]
+    public void Inactive_objects_wake_at_first_activation_and_get_no_ticks()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child", parent.transform);
+        var p = child.AddComponent<Probe>();
+        p.Log = log; p.Label = "c";
+        host.Step(3);
+        Assert.Empty(log);
+        Assert.False(child.activeInHierarchy);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c.Awake", "c.OnEnable" }, log);
+        host.Step();
+        Assert.Equal(1, p.Updates);
+
+        p.enabled = false;
+        host.Step(2);
+        Assert.Equal(1, p.Updates);
+        Assert.Equal("c.OnDisable", log[^1]);
+    }
+
+    [Fact]
+    public void Deactivating_an_object_stops_its_routines_but_disabling_a_component_does_not()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("r");
+        var p = go.AddComponent<Probe>();
+        int ticks = 0;
+        System.Collections.IEnumerator Count() { while (true) { ticks++; yield return null; } }
+        p.StartCoroutine(Count());
+        host.Step(3);
+        p.enabled = false;
+        host.Step(2);
+        Assert.Equal(6, ticks);
+        go.SetActive(false);
+        host.Step(2);
+        go.SetActive(true);
+        host.Step(2);
+        Assert.Equal(6, ticks);
+    }
+
+    [Fact]
+    public void Destroy_happens_at_the_end_of_the_frame_or_after_its_delay()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        bool seenAliveAfterDestroyCall = false;
+        var doomed = new GameObject("doomed");
+        var later = new GameObject("later");
+        var killer = new GameObject("killer").AddComponent<Killer>();
+        killer.Target = doomed;
+        killer.Check = () => seenAliveAfterDestroyCall = doomed != null;
+        EngineObject.Destroy(later, 0.5f);
+        host.Step();
+        Assert.True(seenAliveAfterDestroyCall);
+        Assert.True(doomed == null);
+        host.Step(3);
+        Assert.False(later == null);
+        host.Step(2);
+        Assert.True(later == null);
+    }
+
+    sealed class Killer : Behaviour
+    {
+        public GameObject? Target;
+        public Action? Check;
+        protected internal override void Update()
+        {
+            if (Target is null) return;
+            EngineObject.Destroy(Target);
+            Check?.Invoke();
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void Finding_by_name_tag_and_type_sees_only_active_objects_unless_asked()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("Desk") { tag = "Reception" };
+        a.AddComponent<Probe>();
+        var hidden = new GameObject("Hidden", a.transform);
+        hidden.AddComponent<Probe>();
+        hidden.SetActive(false);
+        Assert.Same(a, GameObject.Find("Desk"));
+        Assert.Null(GameObject.Find("Hidden"));
+        Assert.Same(a, GameObject.FindWithTag("Reception"));
+        Assert.Single(EngineObject.FindObjectsOfType<Probe>());
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Probe>(includeInactive: true).Length);
+        Assert.NotNull(hidden.GetComponentInParent<Probe>(includeInactive: true));
+        Assert.Null(a.GetComponentInChildren<Probe>() == a.GetComponent<Probe>() ? null : a);
+    }
+}
