@@ -484,6 +484,11 @@ public sealed class World
                 c.gameObject.RemoveComponent(c);
                 c.IsDestroyed = true;
                 break;
+            case Component:
+                break;
+            default:
+                obj.IsDestroyed = true; // assets and templates: nothing to tear down
+                break;
         }
     }
 

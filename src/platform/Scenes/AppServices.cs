@@ -33,7 +33,20 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised once when the application is about to close (the host calls <see cref="NotifyQuitting"/>).</summary>
+    public event Action? Quitting;
+
+    public bool IsQuitting { get; private set; }
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Tells everyone who listens that the application is closing. Safe to call more than once.</summary>
+    public void NotifyQuitting()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        Quitting?.Invoke();
+    }
 
     /// <summary>Set by tests or command-line switches to pretend the network is up or down.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }

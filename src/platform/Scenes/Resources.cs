@@ -18,9 +18,22 @@ public sealed class ResourceRegistry
     }
 
     public bool Contains(string path) => _items.ContainsKey(path);
+
+    /// <summary>Every live registered item of type T whose path lies under <paramref name="folder"/> ("" for all), in registration order.</summary>
+    public T[] LoadAll<T>(string folder = "") where T : class
+    {
+        string prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        var found = new List<T>();
+        foreach (var (path, item) in _items)
+            if (item is T t && (prefix.Length == 0 || path.StartsWith(prefix, StringComparison.Ordinal)) && item is not EngineObject { IsDestroyed: true })
+                found.Add(t);
+        return found.ToArray();
+    }
 }
 
 public static class Resources
 {
     public static T? Load<T>(string path) where T : class => World.Current.Resources.Load<T>(path);
+
+    public static T[] LoadAll<T>(string folder = "") where T : class => World.Current.Resources.LoadAll<T>(folder);
 }
