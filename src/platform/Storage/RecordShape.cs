@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>The kinds of value a stored record field can hold. The JSON and binary forms both switch on it.</summary>
+internal enum ValueKind : byte
+{
+    Bool,
+    Int32,
+    Int64,
+    Single,
+    Double,
+    String,
+    Enum,
+    Vector2,
+    Vector3,
+    Quaternion,
+    Record,
+    List,
+    Array,
+}
+
+/// <summary>How one field type is stored: its kind, and for lists and arrays the element's shape.</summary>
+internal sealed class ValueShape
+{
+    static readonly ConcurrentDictionary<Type, ValueShape?> s_cache = new();
+
+    ValueShape(ValueKind kind, Type type, ValueShape? element)
+    {
+        Kind = kind;
+        Type = type;
+        Element = element;
+    }
+
+    public ValueKind Kind { get; }
+
+    public Type Type { get; }
+
+    /// <summary>Element shape of a list or array; null otherwise.</summary>
+    public ValueShape? Element { get; }
+
+    /// <summary>Field layout of a nested record; only valid for <see cref="ValueKind.Record"/>.</summary>
+    public RecordShape Record => RecordShape.For(Type);
+
+    /// <summary>The shape of values of <paramref name="type"/>, or null when records cannot store that type.</summary>
+    public static ValueShape? Of(Type type) => s_cache.GetOrAdd(type, Create);
+
+    static ValueShape? Create(Type type)
+    {
+        if (type == typeof(bool)) return new ValueShape(ValueKind.Bool, type, null);
+        if (type == typeof(int)) return new ValueShape(ValueKind.Int32, type, null);
+        if (type == typeof(long)) return new ValueShape(ValueKind.Int64, type, null);
+        if (type == typeof(float)) return new ValueShape(ValueKind.Single, type, null);
+        if (type == typeof(double)) return new ValueShape(ValueKind.Double, type, null);
+        if (type == typeof(string)) return new ValueShape(ValueKind.String, type, null);
+        if (type.IsEnum) return new ValueShape(ValueKind.Enum, type, null);
+        if (type == typeof(Vector2)) return new ValueShape(ValueKind.Vector2, type, null);
+        if (type == typeof(Vector3)) return new ValueShape(ValueKind.Vector3, type, null);
+        if (type == typeof(Quaternion)) return new ValueShape(ValueKind.Quaternion, type, null);
+        if (type.IsSZArray)
+        {
+            ValueShape? element = Of(type.GetElementType()!);
+            return element is null ? null : new ValueShape(ValueKind.Array, type, element);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            ValueShape? element = Of(type.GetGenericArguments()[0]);
+            return element is null ? null : new ValueShape(ValueKind.List, type, element);
+        }
+        if (RecordShape.IsNestedRecordType(type)) return new ValueShape(ValueKind.Record, type, null);
+        return null;
+    }
+}
+
+/// <summary>One stored field of a record.</summary>
+internal sealed class RecordField(string name, FieldInfo info, ValueShape value)
+{
+    public string Name { get; } = name;
+
+    public FieldInfo Info { get; } = info;
+
+    public ValueShape Value { get; } = value;
+}
+
+/// <summary>
+/// The stored fields of a record type, worked out once per type: public instance fields and non-public ones marked
+/// [SerializeField], skipping [NonSerialized] and read-only ones, base class fields first, each class in declaration
+/// order. Properties are never stored: they are often computed, and a record is meant to be plain data.
+/// </summary>
+internal sealed class RecordShape
+{
+    static readonly ConcurrentDictionary<Type, RecordShape> s_cache = new();
+
+    readonly Lazy<(RecordField[] List, Dictionary<string, RecordField> ByName)> _fields;
+
+    RecordShape(Type type)
+    {
+        Type = type;
+        // Built lazily so that a record holding a list of its own type does not recurse while the shape is made.
+        _fields = new Lazy<(RecordField[], Dictionary<string, RecordField>)>(() => BuildFields(type), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public Type Type { get; }
+
+    /// <summary>The name a file records for this type and error messages show.</summary>
+    public string Name => Type.FullName ?? Type.Name;
+
+    /// <exception cref="NotSupportedException">a field has a type records cannot store.</exception>
+    public IReadOnlyList<RecordField> Fields => _fields.Value.List;
+
+    public RecordField? Find(string name) => _fields.Value.ByName.GetValueOrDefault(name);
+
+    /// <summary>The layout of a top-level record (which, unlike a nested one, need not be marked [Serializable]).</summary>
+    public static RecordShape For(Type type)
+    {
+        if (!IsRecordCandidate(type))
+            throw new NotSupportedException($"'{type.FullName}' cannot be stored as a record: only classes and structs of the game's own with fields can");
+        return s_cache.GetOrAdd(type, static t => new RecordShape(t));
+    }
+
+    /// <summary>A field's type is stored as a nested object only when its author marked it [Serializable].</summary>
+    internal static bool IsNestedRecordType(Type type)
+        => IsRecordCandidate(type) && type.IsDefined(typeof(SerializableAttribute), inherit: false);
+
+    // Framework types such as DateTime carry [Serializable] but keep their state in private fields, so treating them
+    // as records would silently store an empty object.
+    static bool IsRecordCandidate(Type type)
+        => (type.IsClass || (type.IsValueType && !type.IsPrimitive && !type.IsEnum))
+           && !type.IsAbstract && !type.IsArray && !type.ContainsGenericParameters
+           && type.Assembly != typeof(object).Assembly;
+
+    public object CreateInstance()
+    {
+        try
+        {
+            return Activator.CreateInstance(Type, nonPublic: true)!;
+        }
+        catch (MissingMethodException e)
+        {
+            throw new NotSupportedException($"Record type '{Name}' needs a parameterless constructor to be read back", e);
+        }
+    }
+
+    static (RecordField[], Dictionary<string, RecordField>) BuildFields(Type type)
+    {
+        var chain = new List<Type>();
+        for (Type? t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+
+        var list = new List<RecordField>();
+        var byName = new Dictionary<string, RecordField>(StringComparer.Ordinal);
+        foreach (Type t in chain)
+        {
+            FieldInfo[] declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            // Metadata order is the order of declaration in the source; reflection does not promise to keep it.
+            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            foreach (FieldInfo f in declared)
+            {
+                if (!IsStored(f)) continue;
+                ValueShape value = ValueShape.Of(f.FieldType)
+                    ?? throw new NotSupportedException($"Field '{f.Name}' of record '{type.FullName}' has type '{f.FieldType}', which records cannot store (mark nested record types [Serializable])");
+                var field = new RecordField(f.Name, f, value);
+                if (!byName.TryAdd(f.Name, field))
+                    throw new NotSupportedException($"Record '{type.FullName}' has two stored fields named '{f.Name}' (one hides a base class field)");
+                list.Add(field);
+            }
+        }
+        return (list.ToArray(), byName);
+    }
+
+    static bool IsStored(FieldInfo f)
+    {
+        if (f.IsStatic || f.IsInitOnly || f.IsLiteral) return false;
+        if (f.IsDefined(typeof(NonSerializedAttribute), inherit: false)) return false;
+        return f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), inherit: false);
+    }
+}

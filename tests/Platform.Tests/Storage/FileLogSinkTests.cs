@@ -1,0 +1,40 @@
+namespace Platform.Tests.Storage;
+
+public class FileLogSinkTests
+{
+    sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+
+    static readonly TimeProvider s_noon = new FixedTime(new DateTimeOffset(2025, 6, 1, 12, 0, 5, 250, TimeSpan.Zero));
+
+    [Fact]
+    public void Each_run_starts_a_fresh_log_and_keeps_the_previous_one()
+    {
+        using var temp = new TempFolder();
+        string path = temp.File("logs/log.txt");
+
+        new FileLogSink(path, s_noon).Write(LogLevel.Info, "first run");
+        new FileLogSink(path, s_noon).Write(LogLevel.Warning, "second run");
+        var third = new FileLogSink(path, s_noon);
+        third.Write(LogLevel.Error, "third run");
+        third.Write(LogLevel.Info, "still third");
+
+        Assert.Equal(["2025-06-01 12:00:05.250 [Error] third run", "2025-06-01 12:00:05.250 [Info] still third"], File.ReadAllLines(path));
+        Assert.Equal(["2025-06-01 12:00:05.250 [Warning] second run"], File.ReadAllLines(path + ".1"));
+        Assert.Equal(["log.txt", "log.txt.1"], Directory.GetFiles(temp.File("logs")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_does_not_throw()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("taken"), "");
+
+        var sink = new FileLogSink(temp.File("taken/log.txt"), s_noon);
+        sink.Write(LogLevel.Error, "lost");
+    }
+}
