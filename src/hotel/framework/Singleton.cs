@@ -9,15 +9,21 @@ public abstract class Singleton<T> : CachedComponent where T : Singleton<T>
 {
     static T? s_instance;
 
-    /// <summary>The registered instance; empty before creation and once it has been destroyed.</summary>
-    public static T Instance => (s_instance is { IsDestroyed: false } ? s_instance : null)!;
+    /// <summary>
+    /// The registered instance; empty before creation, once it has been destroyed, and in another running game than
+    /// the one it was created in (tests run many games one after another in one process).
+    /// </summary>
+    public static T Instance => (IsLive(s_instance) ? s_instance : null)!;
+
+    static bool IsLive(T? instance)
+        => instance is { IsDestroyed: false } && ReferenceEquals(instance.gameObject.World, World.CurrentOrNull);
 
     public bool _dontDestroyOnLoad;
 
     protected override void Awake()
     {
         base.Awake();
-        if (s_instance is { IsDestroyed: false } && !ReferenceEquals(s_instance, this))
+        if (IsLive(s_instance) && !ReferenceEquals(s_instance, this))
         {
             Destroy(gameObject);
             return;

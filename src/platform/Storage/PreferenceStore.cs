@@ -138,30 +138,23 @@ public sealed class PreferenceStore
     static JsonElement.ObjectEnumerator Entries(JsonElement section, string name)
         => section.ValueKind == JsonValueKind.Object ? section.EnumerateObject() : throw new FormatException($"\"{name}\" is not an object");
 
-    /// <summary>Renames the unreadable file to the first free "name.corrupt", "name.1.corrupt", ... name.</summary>
+    /// <summary>Keeps the unreadable file aside (numbered, never overwriting an earlier copy).</summary>
     bool MoveAside(string reason)
     {
-        for (int n = 0; n < 1000; n++)
+        try
         {
-            string aside = n == 0 ? Path + ".corrupt" : $"{Path}.{n}.corrupt";
-            if (File.Exists(aside) || Directory.Exists(aside)) continue;
-            try
+            string? aside = CorruptFile.KeepAside(Path);
+            if (aside is not null)
             {
-                File.Move(Path, aside, overwrite: false);
                 _log.Warning($"Preferences file '{Path}' could not be read: {reason}. It was kept as '{aside}' and preferences start empty.");
                 return true;
             }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Taken between the check and the move (another copy of the game): try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log.Error($"Preferences file '{Path}' could not be read ({reason}) nor moved to '{aside}' ({e.Message}). Preferences start empty and will not be saved this run, so the file is left untouched.");
-                return false;
-            }
+            _log.Error($"Preferences file '{Path}' could not be read ({reason}) and there are too many earlier corrupt copies to keep another. Preferences start empty and will not be saved this run.");
         }
-        _log.Error($"Preferences file '{Path}' could not be read ({reason}) and there are too many earlier corrupt copies to keep another. Preferences start empty and will not be saved this run.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file '{Path}' could not be read ({reason}) nor moved aside ({e.Message}). Preferences start empty and will not be saved this run, so the file is left untouched.");
+        }
         return false;
     }
 

@@ -1,0 +1,92 @@
+namespace ZORVAN;
+
+/// <summary>
+/// The small file store for progress records: one record per named file in the "Saves" folder of the data folder,
+/// as compact JSON (".txt") or in the engine's binary record form (".fun").
+/// Read, write and parse errors reach the caller; a missing file is a false result.
+/// </summary>
+public static class SaveSystem
+{
+    public enum SaveMode
+    {
+        Binary = 0,
+        JSON = 1,
+    }
+
+    const string JsonExtension = ".txt";
+    const string BinaryExtension = ".fun";
+
+    /// <summary>
+    /// The save folder: the data folder followed by "/Saves/". Worked out from the running game's data folder on each
+    /// use, so a second game in the same process (a test) saves into its own folder.
+    /// </summary>
+    public static string SAVE_FOLDER => Application.persistentDataPath + "/Saves/";
+
+    static SaveMode _mode = SaveMode.Binary;
+
+    public static SaveMode Mode => _mode;
+
+    static FileStore Files => World.Current.Files;
+
+    /// <summary>Creates the save folder if needed, then selects the format.</summary>
+    public static void Init(SaveMode mode)
+    {
+        if (!Files.DirectoryExists(SAVE_FOLDER)) Files.CreateDirectory(SAVE_FOLDER);
+        _mode = mode;
+    }
+
+    public static string PathOf(string fileName, SaveMode mode)
+        => SAVE_FOLDER + fileName + (mode == SaveMode.JSON ? JsonExtension : BinaryExtension);
+
+    public static void SaveData<T>(T dataObj, string fileName) where T : class
+    {
+        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
+        else SaveAsBinary(dataObj, fileName);
+    }
+
+    public static void SaveAsJSON<T>(T dataObj, string fileName) where T : class
+        => Files.WriteAllText(PathOf(fileName, SaveMode.JSON), CompactJson.Serialize(dataObj));
+
+    public static void SaveAsBinary<T>(T dataObj, string fileName) where T : class
+    {
+        using var buffer = new MemoryStream();
+        BinaryRecord.Write(buffer, dataObj);
+        Files.WriteAllBytes(PathOf(fileName, SaveMode.Binary), buffer.ToArray());
+    }
+
+    public static bool LoadData<T>(string fileName, out T? result) where T : class
+        => _mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
+
+    public static bool LoadFromJSON<T>(string fileName, out T? result) where T : class
+    {
+        string path = PathOf(fileName, SaveMode.JSON);
+        if (!Files.FileExists(path))
+        {
+            result = null;
+            return false;
+        }
+        result = CompactJson.Deserialize<T>(Files.ReadAllText(path));
+        return true;
+    }
+
+    /// <summary>Reads a binary record; a file holding another record type is an error naming both types.</summary>
+    public static bool LoadFromBinary<T>(string fileName, out T? result) where T : class
+    {
+        string path = PathOf(fileName, SaveMode.Binary);
+        if (!Files.FileExists(path))
+        {
+            result = null;
+            return false;
+        }
+        using var stream = new MemoryStream(Files.ReadAllBytes(path));
+        result = BinaryRecord.Read<T>(stream);
+        return true;
+    }
+
+    /// <summary>Deletes every file directly inside the save folder; sub-folders stay.</summary>
+    public static void ClearData()
+    {
+        if (!Files.DirectoryExists(SAVE_FOLDER)) return;
+        foreach (string file in Files.ListFiles(SAVE_FOLDER)) Files.DeleteFile(file);
+    }
+}

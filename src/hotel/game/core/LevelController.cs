@@ -1,0 +1,63 @@
+namespace ZORVAN;
+
+/// <summary>
+/// Knows the hotel roots, holds the current hotel index and switches the active hotel. Only the current hotel's root
+/// is active, so everything that searches active objects finds exactly that hotel's.
+/// </summary>
+public class LevelController : Singleton<LevelController>
+{
+    /// <summary>Play continues with this hotel after the last one.</summary>
+    public const int REPEAT_LEVEL_INDEX = 0;
+
+    public static int LevelIndex { get; set; }
+
+    public bool _showLevelIndex;
+
+    /// <summary>The hotel roots, in hotel order.</summary>
+    public GameObject?[] _allLevels = Array.Empty<GameObject?>();
+
+    public int TotalLevels => _allLevels.Length;
+
+    /// <summary>Called when the camera should be placed for the hotel just entered (the camera hooks in here).</summary>
+    public static event Action? HotelEntered;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        Initialize();
+    }
+
+    /// <summary>Enters the hotel at the stored index (hotel 0 when the stored index names no hotel).</summary>
+    public void Initialize()
+    {
+        int stored = World.Current.Prefs.GetInt("LevelIndex", 0);
+        if (_allLevels.Length > 0 && (stored < 0 || stored >= _allLevels.Length))
+        {
+            Debug.LogWarning($"Stored hotel index {stored} is outside the {_allLevels.Length} hotels; starting in hotel 0");
+            stored = 0;
+        }
+        LevelIndex = stored;
+        HotelEntered?.Invoke();
+        foreach (GameObject? root in _allLevels)
+            if (root is not null) root.SetActive(false);
+        if (_allLevels.Length > 0) _allLevels[LevelIndex]?.SetActive(true);
+        PlayerData.Instance.InitPlayerData();
+    }
+
+    public void NextLevel()
+    {
+        LevelIndex++;
+        if (LevelIndex >= TotalLevels) LevelIndex = REPEAT_LEVEL_INDEX;
+        World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
+        Initialize();
+    }
+
+    /// <summary>Jumps to a hotel by reloading the scene; the reloaded scene enters the stored hotel.</summary>
+    public void LoadLevel(int index)
+    {
+        LevelIndex = index;
+        World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
+        LevelManager.Instance.RestartLevel();
+    }
+}
