@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+
+namespace Hotel.Tests.content;
+
+public class HotelLayoutTests
+{
+    static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content", "hotels");
+
+    [Fact]
+    public void The_shipped_hotels_load_and_pass_validation()
+    {
+        List<HotelLayout> hotels = HotelLayoutLoader.LoadAll(ContentFolder);
+        Assert.True(hotels.Count >= 2);
+        Assert.Equal(10, hotels[0].Rooms.Count);
+        Assert.Single(hotels[0].Rooms, r => r.Tutorial);
+    }
+
+    /// <summary>Each case breaks the shipped first hotel in one way; the message must name the bad entry.</summary>
+    [Theory]
+    [InlineData("duplicate room", "rooms[1].number=1", "rooms[1] (number 1): duplicate room number 1 (also rooms[0])")]
+    [InlineData("no spawn points", "spawnPoints=[]", "spawnPoints: empty")]
+    [InlineData("cart in the sea", "cleaningCart.at=[0,0,90]", "cleaningCart: (0, 90) is off the walkable floor")]
+    [InlineData("machine kind", "machines[0].kind=\"fries\"", "machines[0] (number 0): kind \"fries\"")]
+    [InlineData("second machine never unlocked", "secondMachine=0", "machine 1 (soda): can never be bought")]
+    [InlineData("no lock rooms", "lockRooms=[]", "room 2: can never be bought")]
+    [InlineData("room 6 not reachable", "lockRooms=[2,3]", "room 6: can never be bought")]
+    [InlineData("tutorial room costs", "rooms[0].price=50", "the tutorial room must be open from the start")]
+    [InlineData("unknown order kind", "orderItems=[\"burger\",\"soup\"]", "item kind \"soup\" is unknown")]
+    [InlineData("short vector", "queueTarget.at=[1,2]", "queueTarget: expected 3 numbers, got 2")]
+    public void Broken_layouts_are_refused_with_a_message_naming_the_entry(string what, string change, string expected)
+    {
+        string json = Mutate(File.ReadAllText(Path.Combine(ContentFolder, "hotel_0.json")), change);
+        var e = Assert.Throws<ContentException>(() => HotelLayoutLoader.Parse(json, "hotel_0.json", 0));
+        Assert.True(e.Message.Contains(expected), $"{what}: message was\n{e.Message}");
+        Assert.StartsWith("hotel_0.json:", e.Message);
+    }
+
+    [Fact]
+    public void Malformed_json_names_the_file_and_line_and_unknown_fields_are_refused()
+    {
+        var bad = Assert.Throws<ContentException>(() => HotelLayoutLoader.Parse("{\n  \"name\": \"x\",\n  \"rooms\": [ { \"number\": } ]\n}", "h.json", 1));
+        Assert.Contains("h.json: not a valid hotel layout at line 3", bad.Message);
+        var typo = Assert.Throws<ContentException>(() => HotelLayoutLoader.Parse("{ \"nmae\": \"x\" }", "h.json", 1));
+        Assert.Contains("nmae", typo.Message);
+    }
+
+    /// <summary>Applies "path=json" where path is dotted with [i] indexes.</summary>
+    static string Mutate(string json, string change)
+    {
+        int eq = change.IndexOf('=');
+        string path = change[..eq];
+        JsonNode value = JsonNode.Parse(change[(eq + 1)..])!;
+        JsonNode root = JsonNode.Parse(json)!;
+        JsonNode parent = root;
+        string[] parts = path.Split('.');
+        for (int i = 0; i < parts.Length; i++)
+        {
+            string part = parts[i];
+            int? index = null;
+            int bracket = part.IndexOf('[');
+            if (bracket >= 0) { index = int.Parse(part[(bracket + 1)..^1]); part = part[..bracket]; }
+            bool last = i == parts.Length - 1;
+            if (last && index is null) { parent[part] = value; break; }
+            JsonNode next = parent[part]!;
+            if (index is int k)
+            {
+                if (last) { next[k] = value; break; }
+                next = next[k]!;
+            }
+            parent = next;
+        }
+        return root.ToJsonString();
+    }
+}
