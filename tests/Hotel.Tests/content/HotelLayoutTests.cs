@@ -72,3 +72,25 @@ public class HotelLayoutTests
         return root.ToJsonString();
     }
 }
+
+public class GameContentTests
+{
+    [Fact]
+    public void The_release_settings_file_fills_the_settings_asset()
+    {
+        using var host = new HeadlessHost();
+        GameContent content = GameContent.Load();
+        content.RegisterResources(host.World);
+        GameSettings.ResetForNewWorld();
+        try
+        {
+            GameSettings s = GameSettings.Instance;
+            Assert.Same(content.Settings, s);
+            Assert.StartsWith("https://", s.PrivacyPolicy);
+            Assert.True(s.useTestAds);
+            Assert.Equal(38, s.GoogleMobileAdsRewardedAdUnitId.Length);
+            Assert.Equal(8, s.IronSourceAppKey.Length);
+        }
+        finally { GameSettings.ResetForNewWorld(); }
+    }
+}

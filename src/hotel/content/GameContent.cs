@@ -1,0 +1,50 @@
+/// <summary>
+/// The release's authored content on disk: the settings asset and the hotel layouts, in the "content" folder next to
+/// the program (or a folder given by a test).
+/// </summary>
+public sealed class GameContent
+{
+    public const string SettingsResourcePath = "Settings/GameSettings";
+
+    GameContent(string folder, GameSettings settings, List<HotelLayout> hotels)
+    {
+        Folder = folder;
+        Settings = settings;
+        Hotels = hotels;
+    }
+
+    public string Folder { get; }
+
+    public GameSettings Settings { get; }
+
+    public IReadOnlyList<HotelLayout> Hotels { get; }
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Reads and validates everything; a problem is a <see cref="ContentException"/> naming the file and entry.</summary>
+    public static GameContent Load(string? folder = null)
+    {
+        folder ??= DefaultFolder;
+        if (!Directory.Exists(folder)) throw new ContentException($"Content folder '{folder}' does not exist");
+        return new GameContent(folder, LoadSettings(Path.Combine(folder, "settings", "GameSettings.json")),
+            HotelLayoutLoader.LoadAll(Path.Combine(folder, "hotels")));
+    }
+
+    static GameSettings LoadSettings(string path)
+    {
+        var settings = new GameSettings { name = "GameSettings" };
+        if (!File.Exists(path)) throw new ContentException($"{path}: the settings file is missing");
+        try
+        {
+            CompactJson.Populate(File.ReadAllText(path), settings);
+        }
+        catch (FormatException e)
+        {
+            throw new ContentException($"{path}: {e.Message}", e);
+        }
+        return settings;
+    }
+
+    /// <summary>Makes the settings asset loadable by the game the way it asks for it.</summary>
+    public void RegisterResources(World world) => world.Resources.Register(SettingsResourcePath, Settings);
+}
