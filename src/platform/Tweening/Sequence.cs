@@ -14,6 +14,8 @@ namespace Platform.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
+    const double Slack = 1e-5;
+
     enum Op { Append, Join, Insert, Interval, Callback, InsertCallback }
 
     readonly record struct Entry(Op Op, double At, Tween? Tween, Action? Callback);
@@ -75,6 +77,7 @@ public sealed class Sequence : Tween
         if (ReferenceEquals(tween, this)) throw new ArgumentException("A sequence cannot contain itself", nameof(tween));
         if (tween._parent is not null) throw new ArgumentException("The tween already belongs to a sequence", nameof(tween));
         if (tween._started || tween._killed) throw new ArgumentException("Only a fresh tween can join a sequence", nameof(tween));
+        LengthOf(tween); // refuse what is already known to be untimeable here, where the call is written
         tween._parent = this;
         _children.Add(tween);
         _system.OnNested(tween);
@@ -143,8 +146,9 @@ public sealed class Sequence : Tween
     {
         bool backwards = _loopMode == LoopMode.Yoyo && (loop & 1) == 1;
         double t = backwards ? 1.0 - raw : raw;
-        double local = Math.Clamp(Eases.Evaluate(_ease, (float)t) * _length, 0, _length);
-        if (t >= 1) local = _length;
+        // Linear (the usual case) stays in double, so parts and callbacks land on their exact frame.
+        double eased = _ease == Ease.Linear ? t : Eases.Evaluate(_ease, (float)t);
+        double local = t >= 1 ? _length : Math.Clamp(eased * _length, 0, _length);
 
         // A restarting loop first puts every part back to its start, then plays forward again with its callbacks.
         if (loop > _drawnLoop && _drawnLoop >= 0 && _loopMode != LoopMode.Yoyo)
@@ -166,7 +170,7 @@ public sealed class Sequence : Tween
             ref Slot s = ref slots[i];
             if (s.Callback is not null)
             {
-                if (before < s.Start && s.Start <= local && !Invoke(s.Callback, "sequence")) return;
+                if (before < s.Start && s.Start <= local + Slack && !Invoke(s.Callback, "sequence")) return;
                 continue;
             }
             Tween part = s.Tween!;
