@@ -33,8 +33,8 @@ public sealed class OscillationTween : Tween
     internal OscillationTween(TweenSystem system, Func<Vector3> getter, Action<Vector3> setter, OscillationKind kind, Vector3 amount, float duration)
         : base(system, duration)
     {
-        _get = getter ?? throw new ArgumentNullException(nameof(getter));
-        _set = setter ?? throw new ArgumentNullException(nameof(setter));
+        _get = getter ?? throw Refuse(new ArgumentNullException(nameof(getter)));
+        _set = setter ?? throw Refuse(new ArgumentNullException(nameof(setter)));
         _kind = kind;
         _amount = amount;
         _ease = Ease.Linear;

@@ -23,9 +23,8 @@ public sealed class PathTween : Tween
     internal PathTween(TweenSystem system, Transform transform, IReadOnlyList<Vector3> points, float duration,
         PathCurve curve, PathMode mode, int resolution) : base(system, duration)
     {
-        ArgumentNullException.ThrowIfNull(points);
         _transform = transform;
-        _waypoints = points.ToArray();
+        _waypoints = points?.ToArray() ?? throw Refuse(new ArgumentNullException(nameof(points)));
         _curve = curve;
         _mode = mode;
         _resolution = Math.Max(resolution, 1);

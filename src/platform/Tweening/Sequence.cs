@@ -77,7 +77,9 @@ public sealed class Sequence : Tween
         if (ReferenceEquals(tween, this)) throw new ArgumentException("A sequence cannot contain itself", nameof(tween));
         if (tween._parent is not null) throw new ArgumentException("The tween already belongs to a sequence", nameof(tween));
         if (tween._started || tween._killed) throw new ArgumentException("Only a fresh tween can join a sequence", nameof(tween));
-        LengthOf(tween); // refuse what is already known to be untimeable here, where the call is written
+        // Refuse what is already known to be untimeable here, where the call is written (the layout checks again).
+        if (tween._speedBased) throw new InvalidOperationException("A speed-based tween cannot be timed inside a sequence");
+        if (tween._loops < 0) throw new InvalidOperationException("An endless tween cannot be placed inside a sequence");
         tween._parent = this;
         _children.Add(tween);
         _system.OnNested(tween);

@@ -8,8 +8,7 @@ internal sealed class TimerTween : Tween
 {
     internal TimerTween(TweenSystem system, float seconds, Action action) : base(system, seconds)
     {
-        ArgumentNullException.ThrowIfNull(action);
-        _onComplete = action;
+        _onComplete = action ?? throw Refuse(new ArgumentNullException(nameof(action)));
         _ease = Ease.Linear;
     }
 

@@ -250,6 +250,13 @@ public abstract partial class Tween
         GoTo(_delay + (double)_duration * _loops);
     }
 
+    /// <summary>For constructors refusing their arguments: the half-made tween must not stay registered.</summary>
+    private protected Exception Refuse(Exception error)
+    {
+        MarkKilled();
+        return error;
+    }
+
     /// <summary>Marks the tween dead without any callback.</summary>
     internal virtual void MarkKilled()
     {

@@ -36,6 +36,7 @@ public static class TweenSettings
     /// </summary>
     public static T BySpeed<T>(this T tween, bool on = true) where T : Tween
     {
+        if (on && tween is Sequence) throw new InvalidOperationException("A sequence has no distance to take a speed from");
         tween._speedBased = on;
         return tween;
     }

@@ -8,6 +8,9 @@ namespace Platform.Tweening;
 /// Tweens made during the tween phase itself (in another tween's callback) wait for the next frame's phase: a chain
 /// of tweens that start each other can then never spin forever inside one frame. Kills during the phase only mark the
 /// tween; the list is compacted after the pass, in place, so a steady frame allocates nothing.
+///
+/// A scene load needs no step here: tweens of the unloaded objects end quietly at their next update because their
+/// targets are destroyed. Tweens without a target (plain values, delayed calls) carry on across the load.
 /// </summary>
 public sealed class TweenSystem : WorldSystem
 {

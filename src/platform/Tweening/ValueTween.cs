@@ -20,8 +20,8 @@ public sealed class ValueTween<T> : Tween where T : struct
 
     internal ValueTween(TweenSystem system, Func<T> getter, Action<T> setter, T end, float duration) : base(system, duration)
     {
-        _get = getter ?? throw new ArgumentNullException(nameof(getter));
-        _set = setter ?? throw new ArgumentNullException(nameof(setter));
+        _get = getter ?? throw Refuse(new ArgumentNullException(nameof(getter)));
+        _set = setter ?? throw Refuse(new ArgumentNullException(nameof(setter)));
         _end = end;
     }
 
