@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Platform.Tweening;
+
+/// <summary>
+/// Tweens any value reached through a getter and a setter: float, int, Vector2, Vector3, Vector4 (colours) and
+/// Quaternion (shortest arc). Position, scale and UI shortcuts are thin factories over this one type.
+/// </summary>
+public sealed class ValueTween<T> : Tween where T : struct
+{
+    static readonly ValueOps<T> Ops = ValueOps<T>.Instance;
+
+    readonly Func<T> _get;
+    readonly Action<T> _set;
+    T _end;
+    T _start;
+    T _from;
+    bool _hasFrom;
+    bool _relative;
+
+    internal ValueTween(TweenSystem system, Func<T> getter, Action<T> setter, T end, float duration) : base(system, duration)
+    {
+        _get = getter ?? throw Refuse(new ArgumentNullException(nameof(getter)));
+        _set = setter ?? throw Refuse(new ArgumentNullException(nameof(setter)));
+        _end = end;
+    }
+
+    /// <summary>The value read when the tween started (meaningful once <see cref="Tween.IsStarted"/>).</summary>
+    public T StartValue => _start;
+
+    /// <summary>The value the tween ends on (for a relative tween, known once it has started).</summary>
+    public T EndValue => _end;
+
+    /// <summary>Treats the end value as an offset from the start value read when the tween starts.</summary>
+    public ValueTween<T> Relative()
+    {
+        if (_started) throw new InvalidOperationException("A tween that has started cannot be made relative");
+        _relative = true;
+        return this;
+    }
+
+    /// <summary>Sets the value to <paramref name="start"/> at once and plays from it instead of the current value.</summary>
+    public ValueTween<T> From(T start)
+    {
+        if (_started) throw new InvalidOperationException("A tween that has started cannot change its start");
+        _from = start;
+        _hasFrom = true;
+        _set(start);
+        return this;
+    }
+
+    private protected override void Startup()
+    {
+        _start = _hasFrom ? _from : _get();
+        if (_relative) _end = Ops.Offset(_start, _end);
+    }
+
+    private protected override float Distance => Ops.Distance(_start, _end);
+
+    private protected override void Apply(float eased, int increments) => _set(Ops.At(_start, _end, eased, increments));
+}
