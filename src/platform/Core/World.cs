@@ -148,7 +148,7 @@ public sealed class World
         {
             Clock.BeginFrame(realDelta);
             Input.BeginFrame();
-            ForEachSystem(static s => s.BeginFrame());
+            RunSystems(Phase.BeginFrame, 0f);
             RunStarts();
 
             int steps = 0;
@@ -162,7 +162,7 @@ public sealed class World
                 {
                     RunStarts();
                     Tick(TickKinds.Fixed);
-                    foreach (WorldSystem s in _systems) Guard(s, x => x.AfterFixedUpdate(fixedDt));
+                    RunSystems(Phase.AfterFixedUpdate, fixedDt);
                     Routines.Run(WaitKind.Fixed);
                 }
                 finally
@@ -176,17 +176,16 @@ public sealed class World
 
             RunStarts();
             Tick(TickKinds.Update);
-            float dt = Clock.DeltaTime;
-            foreach (WorldSystem s in _systems) Guard(s, x => x.AfterUpdate(dt));
+            RunSystems(Phase.AfterUpdate, Clock.DeltaTime);
 
             Routines.Run(WaitKind.Frame);
             Invokes.Run();
             Timers.Run();
-            ForEachSystem(static s => s.AfterRoutines());
+            RunSystems(Phase.AfterRoutines, 0f);
 
             RunStarts();
             Tick(TickKinds.Late);
-            ForEachSystem(static s => s.AfterLateUpdate());
+            RunSystems(Phase.AfterLateUpdate, 0f);
             Routines.Run(WaitKind.EndOfFrame);
 
             ProcessDestroys();
@@ -201,15 +200,39 @@ public sealed class World
         }
     }
 
-    void ForEachSystem(Action<WorldSystem> phase)
+    enum Phase
     {
-        foreach (WorldSystem s in _systems) Guard(s, phase);
+        BeginFrame,
+        AfterFixedUpdate,
+        AfterUpdate,
+        AfterRoutines,
+        AfterLateUpdate,
+        BeforeSceneUnload,
     }
 
-    void Guard(WorldSystem s, Action<WorldSystem> phase)
+    /// <summary>Runs one phase of every system; a failing system is reported and the others still run.</summary>
+    void RunSystems(Phase phase, float dt)
     {
-        try { phase(s); }
-        catch (Exception e) when (e is not CallbackException) { ReportError($"{s.GetType().Name} failed", e); }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            WorldSystem s = _systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.BeginFrame: s.BeginFrame(); break;
+                    case Phase.AfterFixedUpdate: s.AfterFixedUpdate(dt); break;
+                    case Phase.AfterUpdate: s.AfterUpdate(dt); break;
+                    case Phase.AfterRoutines: s.AfterRoutines(); break;
+                    case Phase.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case Phase.BeforeSceneUnload: s.BeforeSceneUnload(); break;
+                }
+            }
+            catch (Exception e) when (e is not CallbackException)
+            {
+                ReportError($"{s.GetType().Name} failed in {phase}", e);
+            }
+        }
     }
 
     void Tick(TickKinds kind)
@@ -576,7 +599,7 @@ public sealed class World
 
     internal void UnloadScene()
     {
-        ForEachSystem(static s => s.BeforeSceneUnload());
+        RunSystems(Phase.BeforeSceneUnload, 0f);
         foreach (GameObject root in _roots.ToArray())
             if (!root._keptAcrossLoads) DestroyObject(root);
         _destroyQueue.RemoveAll(o => o.IsDestroyed);
