@@ -81,8 +81,10 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (isRootCanvas) rectTransform.DrivenByCanvas = this;
-        gameObject.World.GetSystem<UiSystem>().Register(this);
+        UiSystem ui = gameObject.World.GetSystem<UiSystem>();
+        ui.Register(this);
+        // Placed at once, so that elements positioned in screen terms before the first frame land where meant.
+        if (isRootCanvas) Fit(ui.ScreenSize);
     }
 
     protected internal override void OnDisable()

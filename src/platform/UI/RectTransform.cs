@@ -186,10 +186,12 @@ public sealed class RectTransform : Component
         Vector3 local = transform.localPosition;
         if (_lastWritten is null)
         {
-            _lastWritten = local; // a fresh element: its anchored position (zero) rules, placed on the first push
-            return;
+            // A fresh element: at the origin its anchored position (zero) rules; an element placed through its
+            // transform before its first layout (instantiated at a point) keeps that place.
+            _lastWritten = local;
+            if (local == Vector3.Zero) return;
         }
-        if (local == _lastWritten.Value) return;
+        else if (local == _lastWritten.Value) return;
         RectTransform? p = ParentRect;
         Vector2 anchorPoint = p is null ? Vector2.Zero : AnchorPointIn(p.rect);
         _anchoredPosition = new Vector2(local.X, local.Y) - anchorPoint;

@@ -37,6 +37,8 @@ public sealed partial class UiSystem : WorldSystem
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size");
         _screen = new Vector2(width, height);
+        foreach (Canvas c in _canvases)
+            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas) c.Fit(_screen);
     }
 
     /// <summary>

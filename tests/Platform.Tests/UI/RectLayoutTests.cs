@@ -63,6 +63,23 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void An_element_instantiated_at_a_screen_point_keeps_that_place()
+    {
+        using var f = new UiFixture();
+        var icon = new Template("MoneyIcon", root =>
+        {
+            RectTransform rt = root.AddComponent<RectTransform>();
+            rt.sizeDelta = new Vector2(40, 40);
+            root.AddComponent<Image>();
+        });
+        Vector2 ui = f.Ui.ScreenToUi(new Vector2(300, 200));
+        GameObject go = EngineObject.Instantiate(icon, new Vector3(ui.X, ui.Y, 0), System.Numerics.Quaternion.Identity, f.Root);
+        f.Step();
+        AssertRect(new Rect(280, 180, 40, 40), go.GetComponent<RectTransform>()!.screenRect);
+        Assert.Equal(new Vector2(300 - 640, 360 - 200), go.GetComponent<RectTransform>()!.anchoredPosition);
+    }
+
+    [Fact]
     public void Vertical_layout_stacks_active_children_with_padding_and_spacing()
     {
         using var f = new UiFixture();
