@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Platform;
+
+public enum CanvasRenderMode
+{
+    /// <summary>Drawn over the 3D view, covering the screen.</summary>
+    ScreenSpaceOverlay,
+    /// <summary>A panel in the 3D world (signs over guests, prices on purchase points), drawn where it projects.</summary>
+    WorldSpace,
+}
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is <see cref="Canvas.scaleFactor"/> pixels whatever the screen size.</summary>
+    ConstantPixelSize,
+    /// <summary>Canvas units are reference pixels: the layout keeps its proportions on any screen.</summary>
+    ScaleWithScreenSize,
+}
+
+/// <summary>
+/// The root of a tree of user-interface elements. A screen canvas covers the screen: the UI system places its transform
+/// at the screen centre (UI space, y up) with the scale that turns canvas units into pixels. A world canvas is an
+/// ordinary object in the 3D world; its transform's scale is world units per canvas unit and whatever keeps it facing
+/// the camera (a billboard component) turns it; the UI system projects its corners with <see cref="UiSystem.WorldToScreen"/>.
+/// Only the top-most canvas of a hierarchy counts: a canvas inside another one is laid out as a plain element.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
+    public CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+
+    /// <summary>The screen size the layout was made for.</summary>
+    public Vector2 referenceResolution = new(1280f, 720f);
+
+    /// <summary>0 scales with the width only, 1 with the height only, between them a blend (in log space).</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float constantScaleFactor = 1f;
+
+    /// <summary>Screen canvases draw in ascending order (ties: the order they were enabled), after every world canvas.</summary>
+    public int sortingOrder;
+
+    internal int EnableSerial;
+
+    RectTransform? _rect;
+
+    /// <summary>The canvas's own rectangle (added if the object has none).</summary>
+    public RectTransform rectTransform
+    {
+        get
+        {
+            if (_rect is null || _rect.IsDestroyed)
+                _rect = GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+            return _rect;
+        }
+    }
+
+    /// <summary>Pixels per canvas unit for the given screen, as the last layout applied it.</summary>
+    public float scaleFactor { get; private set; } = 1f;
+
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (Transform? t = transform.parent; t is not null; t = t.parent)
+                if (t.gameObject.GetComponent<Canvas>() is { } c && !ReferenceEquals(c, this)) return false;
+            return true;
+        }
+    }
+
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        // Blending the two ratios in log space keeps a 2x wider and a 2x taller screen symmetric around match 0.5.
+        float lw = MathF.Log2(screen.X / reference.X), lh = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(match, 0f, 1f));
+    }
+
+    protected internal override void OnEnable()
+    {
+        UiSystem ui = gameObject.World.GetSystem<UiSystem>();
+        ui.Register(this);
+        // Placed at once, so that elements positioned in screen terms before the first frame land where meant.
+        if (isRootCanvas) Fit(ui.ScreenSize);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_rect is not null) _rect.DrivenByCanvas = null;
+        gameObject.World.FindSystem<UiSystem>()?.Unregister(this);
+    }
+
+    /// <summary>
+    /// Places a screen canvas over the given screen. A world canvas keeps the transform the game gives it and the size
+    /// its rectangle's <see cref="RectTransform.sizeDelta"/> says.
+    /// </summary>
+    internal void Fit(Vector2 screen)
+    {
+        RectTransform rt = rectTransform;
+        rt.DrivenByCanvas = this; // a canvas root is placed by its canvas, never by anchors
+        if (renderMode != CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            scaleFactor = 1f;
+            return;
+        }
+        float s = scaleMode == CanvasScaleMode.ScaleWithScreenSize
+            ? ScaleFor(screen, referenceResolution, matchWidthOrHeight)
+            : MathF.Max(constantScaleFactor, 1e-4f);
+        scaleFactor = s;
+        rt.SetDriven(screen / s);
+        Transform t = transform;
+        var wantedPos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+        if (t.position != wantedPos) t.position = wantedPos;
+        if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
+        Vector3 parentScale = t.parent?.lossyScale ?? Vector3.One;
+        var wantedScale = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+        if (t.localScale != wantedScale) t.localScale = wantedScale;
+    }
+
+    static float NonZero(float v) => MathF.Abs(v) < 1e-9f ? 1f : v;
+}

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Runs the user interface of a world. At the start of each frame (right after the input devices poll) it lays out
+/// every canvas, finds what the pointer is over and sends hover, press, release, click, drag and wheel events, then
+/// feeds the keyboard to the focused text field. After LateUpdate it lays everything out again and rebuilds
+/// <see cref="DrawList"/>, the flat, draw-ordered list the host paints after the frame.
+///
+/// Spaces: the screen is pixels from the top-left (like the mouse); UI space is pixels from the bottom-left with y up
+/// (the world positions of elements on screen canvases). World canvases project through <see cref="WorldToScreen"/>.
+/// </summary>
+public sealed partial class UiSystem : WorldSystem
+{
+    public static readonly ITextMeasurer DefaultMeasurer = new ApproximateTextMeasurer();
+
+    readonly List<Canvas> _canvases = new();
+    readonly List<DebugLabel> _debugLabels = new();
+    int _enableSerial;
+    Vector2 _screen = new(1280f, 720f);
+
+    public UiSystem(World world) : base(world) { }
+
+    /// <summary>After the late systems that turn signs toward the camera.</summary>
+    public override int Order => 100;
+
+    // ----- the host's settings -----
+
+    public int ScreenWidth => (int)_screen.X;
+
+    public int ScreenHeight => (int)_screen.Y;
+
+    public Vector2 ScreenSize => _screen;
+
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "The screen needs a positive size");
+        _screen = new Vector2(width, height);
+        foreach (Canvas c in _canvases)
+            if (!c.IsDestroyed && c.isActiveAndEnabled && c.isRootCanvas) c.Fit(_screen);
+    }
+
+    /// <summary>
+    /// Projects a world point to the screen: x and y in pixels from the top-left, z the distance in front of the camera
+    /// (zero or less: behind it). Set by the host from its main camera; without it world canvases are not shown.
+    /// </summary>
+    public Func<Vector3, Vector3>? WorldToScreen { get; set; }
+
+    /// <summary>Text metrics for wrapping and best fit; the drawer puts its real font's here.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = DefaultMeasurer;
+
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    // ----- conversions -----
+
+    /// <summary>Top-left screen pixels to UI space (bottom-left, y up).</summary>
+    public Vector2 ScreenToUi(Vector2 screen) => new(screen.X, _screen.Y - screen.Y);
+
+    public Vector2 UiToScreen(Vector2 ui) => new(ui.X, _screen.Y - ui.Y);
+
+    /// <summary>
+    /// Where a world point shows in UI space (for placing a screen-canvas element over a 3D object, like a money icon
+    /// that starts at a briefcase); null without a projection or behind the camera.
+    /// </summary>
+    public Vector3? WorldToUiPoint(Vector3 world)
+    {
+        if (WorldToScreen is null) return null;
+        Vector3 s = WorldToScreen(world);
+        if (s.Z <= 0f) return null;
+        return new Vector3(s.X, _screen.Y - s.Y, 0f);
+    }
+
+    // ----- what the drawer reads -----
+
+    /// <summary>Everything to paint this frame, back to front.</summary>
+    public IReadOnlyList<UiDrawCommand> DrawList => _draw;
+
+    /// <summary>This frame's debug overlay labels, drawn over everything.</summary>
+    public IReadOnlyList<DebugLabel> DebugLabels => _debugLabels;
+
+    internal void AddDebugLabel(DebugLabel label) => _debugLabels.Add(label);
+
+    /// <summary>True when a press at this screen point (top-left pixels) would land on the interface.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint)
+    {
+        EnsureBuilt();
+        return HitTest(screenPoint) is not null;
+    }
+
+    /// <summary>The top-most graphic that catches the pointer at this screen point, or null.</summary>
+    public Graphic? GraphicAt(Vector2 screenPoint)
+    {
+        EnsureBuilt();
+        return HitTest(screenPoint);
+    }
+
+    // ----- canvases -----
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.EnableSerial = ++_enableSerial;
+        _canvases.Add(c);
+        _built = false;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        _built = false;
+    }
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    // ----- the frame -----
+
+    public override void BeginFrame()
+    {
+        // The host drew last frame's labels after the previous step; this frame collects its own.
+        _debugLabels.Clear();
+        Rebuild();
+        DispatchPointer();
+        if (_focused is not null)
+        {
+            if (_focused.IsDestroyed || !_focused.isActiveAndEnabled) _focused = null;
+            else _focused.HandleTyping(World.Input);
+        }
+    }
+
+    public override void AfterLateUpdate() => Rebuild();
+
+    public override void BeforeSceneUnload()
+    {
+        ResetPointer();
+        _focused = null;
+    }
+
+    // ----- text fields -----
+
+    InputField? _focused;
+
+    public InputField? FocusedInputField => _focused;
+
+    internal void Focus(InputField field)
+    {
+        if (ReferenceEquals(_focused, field)) return;
+        InputField? old = _focused;
+        _focused = field;
+        old?.SetFocused(false);
+        field.SetFocused(true);
+    }
+
+    internal void Unfocus(InputField field)
+    {
+        if (!ReferenceEquals(_focused, field)) return;
+        _focused = null;
+        field.SetFocused(false);
+    }
+
+    // ----- scripted clicks -----
+
+    /// <summary>
+    /// Clicks the button on the active object named <paramref name="objectName"/> (a name, or a path "Panel/Button"
+    /// matched at the end of the object's path), as a player could: it must be on screen, not covered, interactable.
+    /// Throws with the reason when it is not.
+    /// </summary>
+    public void ClickButton(string objectName)
+    {
+        if (!TryClickButton(objectName, out string? reason)) throw new InvalidOperationException(reason);
+    }
+
+    public bool TryClickButton(string objectName, out string? reason)
+    {
+        Rebuild();
+        Button? button = null;
+        GameObject? named = null;
+        foreach (Canvas c in _canvases.ToArray())
+            if (FindNamed(c.transform, objectName, ref named, ref button)) break;
+        if (named is null)
+        {
+            reason = $"No object named '{objectName}' is on a canvas";
+            return false;
+        }
+        if (button is null)
+        {
+            reason = $"'{objectName}' has no button";
+            return false;
+        }
+        reason = WhyNotClickable(button, objectName);
+        if (reason is not null) return false;
+        button.Press();
+        return true;
+    }
+
+    string? WhyNotClickable(Button button, string name)
+    {
+        if (!button.gameObject.activeInHierarchy) return $"Button '{name}' is not shown: it or a parent is inactive";
+        if (!button.enabled) return $"Button '{name}' is disabled";
+        if (!button.IsInteractable()) return $"Button '{name}' is not interactable";
+        RectTransform rt = button.rectTransform;
+        if (rt.ShownStamp != _stamp || rt.screenRect.width <= 0.5f || rt.screenRect.height <= 0.5f)
+            return $"Button '{name}' is not on screen (scaled to 0, outside its view, or its canvas is hidden)";
+        if (rt.ShownAlpha < 0.01f) return $"Button '{name}' is invisible (alpha 0)";
+        Vector2 centre = rt.screenRect.center;
+        if (rt.HasShownClip) centre = rt.screenRect.Intersect(rt.ShownClip).center;
+        Graphic? hit = HitTest(centre);
+        GameObject? hitGo = hit?.gameObject;
+        if (hitGo is null || !ReferenceEquals(HandlerUp<IPointerClickHandler>(hitGo), button))
+            return hitGo is null
+                ? $"Button '{name}' does not catch the pointer (no hittable graphic, or its group lets presses through)"
+                : $"Button '{name}' is covered by '{hitGo.name}'";
+        return null;
+    }
+
+    static bool FindNamed(Transform t, string name, ref GameObject? named, ref Button? button)
+    {
+        if (PathEndsWith(t, name))
+        {
+            Button? b = t.gameObject.GetComponent<Button>();
+            // Prefer an active object with a button over an inactive namesake.
+            if (named is null || (b is not null && button is null) || (t.gameObject.activeInHierarchy && !named.activeInHierarchy))
+            {
+                named = t.gameObject;
+                button = b;
+                if (b is not null && t.gameObject.activeInHierarchy) return true;
+            }
+        }
+        foreach (Transform child in t.Children)
+            if (FindNamed(child, name, ref named, ref button)) return true;
+        return false;
+    }
+
+    static bool PathEndsWith(Transform t, string path)
+    {
+        string[] parts = path.Split('/');
+        Transform? cur = t;
+        for (int i = parts.Length - 1; i >= 0; i--)
+        {
+            if (cur is null || cur.name != parts[i]) return false;
+            cur = cur.parent;
+        }
+        return true;
+    }
+}
