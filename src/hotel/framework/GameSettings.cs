@@ -41,7 +41,7 @@ public class GameSettings : SingletonScriptable<GameSettings>
     public string url_iOS = PlaceholderUrl;
     public string url_Android_MoreGames = PlaceholderUrl;
     public string url_iOS_MoreGames = PlaceholderUrl;
-    [NonSerialized] public object? shareImage; // the share picture; sharing is not offered on the desktop
+    [NonSerialized] public Sprite? shareImage;
     public string shareMessage = "Hey, Check this game out.";
     public string bundleIdentifier = "";
     public string productName = "";
