@@ -18,6 +18,9 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>Moving agents start to steer away from each other this much beyond touching.</summary>
     const float SeparationMargin = 0.25f;
 
+    /// <summary>Passes over overlapping agents per frame; a pass can push one agent into a third.</summary>
+    const int OverlapRounds = 3;
+
     readonly List<NavSurface> _surfaces = new();
     readonly List<NavAgent> _agents = new();
     readonly Queue<NavAgent> _requests = new();
@@ -185,8 +188,8 @@ public sealed class NavigationWorld : WorldSystem
             if (a._moving) a._push = SeparationPush(a);
         foreach (NavAgent a in _agents)
             if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
-        foreach (NavAgent a in _agents)
-            if (a._moving && a._fade > 0f) ResolveOverlaps(a);
+        for (int round = 0; round < OverlapRounds; round++)
+            if (!ResolveOverlaps()) break;
     }
 
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
@@ -206,21 +209,30 @@ public sealed class NavigationWorld : WorldSystem
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
-    /// <summary>Pushes a moving agent out of the ones it overlaps: all the way from a standing one, half from a moving one.</summary>
-    void ResolveOverlaps(NavAgent a)
+    /// <summary>
+    /// Pushes apart every pair of agents that overlap, when at least one of them is moving: a moving agent takes the
+    /// whole push from a standing one, two moving agents share it. An agent close to its destination pushes less (its
+    /// fade), so that a crowd at a spot cannot keep it from arriving. True if anything moved.
+    /// </summary>
+    bool ResolveOverlaps()
     {
-        Vector3 p = a.transform.position, shift = Vector3.Zero;
-        foreach (NavAgent o in _agents)
+        bool any = false;
+        for (int i = 0; i < _agents.Count; i++)
+        for (int j = i + 1; j < _agents.Count; j++)
         {
-            if (ReferenceEquals(o, a)) continue;
-            Vector3 d = p - o.transform.position;
+            NavAgent a = _agents[i], b = _agents[j];
+            float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
+            if (fa <= 0f && fb <= 0f) continue;
+            Vector3 d = a.transform.position - b.transform.position;
             d.Y = 0f;
-            float min = a.radius + o.radius, dist = d.Length();
-            if (dist >= min) continue;
-            Vector3 away = dist > 1e-5f ? d / dist : (a.InstanceId < o.InstanceId ? Vector3.UnitX : -Vector3.UnitX);
-            shift += away * ((min - dist) * (o._moving ? 0.5f : 1f));
+            float min = a.radius + b.radius, dist = d.Length();
+            if (dist >= min - 1e-4f) continue;
+            Vector3 away = dist > 1e-5f ? d / dist : Vector3.UnitX;
+            float overlap = min - dist, shareA = fa / (fa + fb);
+            if (fa > 0f) a.Nudge(away * (overlap * shareA * fa), GridAt(a.transform.position));
+            if (fb > 0f) b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(b.transform.position));
+            any = true;
         }
-        if (shift == Vector3.Zero) return;
-        a.Nudge(shift * a._fade, GridAt(p));
+        return any;
     }
 }
