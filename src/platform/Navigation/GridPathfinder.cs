@@ -9,13 +9,20 @@ namespace Platform;
 /// </summary>
 internal sealed class GridPathfinder
 {
-    float[] _g = Array.Empty<float>();
-    int[] _parent = Array.Empty<int>();
-    int[] _seen = Array.Empty<int>();
-    int[] _closed = Array.Empty<int>();
+    /// <summary>Search state of one cell; one array of these keeps a cell's data on one cache line.</summary>
+    struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;   // stamp of the search that reached it
+        public int Closed; // stamp of the search that expanded it
+    }
+
+    Node[] _nodes = Array.Empty<Node>();
     int _stamp;
-    int[] _heapNode = new int[256];
-    float[] _heapKey = new float[256];
+    // Open list: a binary heap of (priority, cell) packed in one long. Priorities are never negative, and the bits
+    // of non-negative floats sort like the floats, so the packed values sort by priority.
+    long[] _heap = new long[256];
     int _heapCount;
     readonly List<int> _cells = new();
     readonly List<Vector3> _points = new();
@@ -62,33 +69,35 @@ internal sealed class GridPathfinder
         Searches++;
         Prepare(grid.Width * grid.Depth);
         int stamp = _stamp;
+        Node[] nodes = _nodes;
+        byte[] moves = grid.Moves;
         int w = grid.Width, gx = goal % w, gz = goal / w;
         _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = stamp;
+        nodes[start] = new Node { G = 0f, Parent = -1, Seen = stamp };
         Push(start, Heuristic(start % w, start / w, gx, gz));
         int expanded = 0;
         bool found = false;
         while (_heapCount > 0)
         {
             int node = Pop();
-            if (_closed[node] == stamp) continue;
-            _closed[node] = stamp;
+            ref Node current = ref nodes[node];
+            if (current.Closed == stamp) continue;
+            current.Closed = stamp;
             expanded++;
             if (node == goal) { found = true; break; }
-            int x = node % w, z = node / w;
-            float g = _g[node];
+            int x = node % w, z = node / w, allowed = moves[node];
+            float g = current.G;
             for (int m = 0; m < 8; m++)
             {
-                if (!NavMoves.CanStep(grid, x, z, m)) continue;
+                if ((allowed & (1 << m)) == 0) continue;
                 int nx = x + NavMoves.Dx[m], nz = z + NavMoves.Dz[m], n = nz * w + nx;
-                if (_closed[n] == stamp) continue;
+                ref Node next = ref nodes[n];
+                if (next.Closed == stamp) continue;
                 float ng = g + NavMoves.Cost[m];
-                if (_seen[n] == stamp && ng >= _g[n]) continue;
-                _seen[n] = stamp;
-                _g[n] = ng;
-                _parent[n] = node;
+                if (next.Seen == stamp && ng >= next.G) continue;
+                next.Seen = stamp;
+                next.G = ng;
+                next.Parent = node;
                 // A hair of extra weight on the estimate breaks ties towards the goal: far fewer cells on open floors.
                 Push(n, ng + Heuristic(nx, nz, gx, gz) * 1.001f);
             }
@@ -96,7 +105,7 @@ internal sealed class GridPathfinder
         LastExpanded = expanded;
         if (!found) return false;
         _cells.Clear();
-        for (int n = goal; n >= 0; n = _parent[n]) _cells.Add(n);
+        for (int n = goal; n >= 0; n = nodes[n].Parent) _cells.Add(n);
         _cells.Reverse();
         return true;
     }
@@ -122,69 +131,57 @@ internal sealed class GridPathfinder
     static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * Math.Min(dx, dz);
+        return Math.Max(dx, dz) + (NavMoves.Sqrt2 - 1f) * Math.Min(dx, dz);
     }
 
     void Prepare(int cells)
     {
-        if (_g.Length < cells)
+        if (_nodes.Length < cells)
         {
-            _g = new float[cells];
-            _parent = new int[cells];
-            _seen = new int[cells];
-            _closed = new int[cells];
+            _nodes = new Node[cells];
             _stamp = 0;
         }
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
     }
 
     void Push(int node, float key)
     {
-        if (_heapCount == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        long item = ((long)BitConverter.SingleToInt32Bits(key) << 32) | (uint)node;
         int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_heapKey[parent] <= key) break;
-            _heapNode[i] = _heapNode[parent];
-            _heapKey[i] = _heapKey[parent];
+            if (_heap[parent] <= item) break;
+            _heap[i] = _heap[parent];
             i = parent;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        _heap[i] = item;
     }
 
     int Pop()
     {
-        int top = _heapNode[0];
+        long top = _heap[0];
         int last = --_heapCount;
         if (last > 0)
         {
-            int node = _heapNode[last];
-            float key = _heapKey[last];
+            long item = _heap[last];
             int i = 0;
             while (true)
             {
                 int child = 2 * i + 1;
                 if (child >= last) break;
-                if (child + 1 < last && _heapKey[child + 1] < _heapKey[child]) child++;
-                if (_heapKey[child] >= key) break;
-                _heapNode[i] = _heapNode[child];
-                _heapKey[i] = _heapKey[child];
+                if (child + 1 < last && _heap[child + 1] < _heap[child]) child++;
+                if (_heap[child] >= item) break;
+                _heap[i] = _heap[child];
                 i = child;
             }
-            _heapNode[i] = node;
-            _heapKey[i] = key;
+            _heap[i] = item;
         }
-        return top;
+        return (int)(top & 0xFFFFFFFF);
     }
 }

@@ -13,6 +13,9 @@ public sealed class NavGrid
     internal readonly float[] Height;
     internal readonly int[] Region;
 
+    /// <summary>Per cell, bit m set when move m of <see cref="NavMoves"/> is allowed from it.</summary>
+    internal readonly byte[] Moves;
+
     internal NavGrid(float originX, float originZ, float cellSize, int width, int depth)
     {
         OriginX = originX;
@@ -23,6 +26,7 @@ public sealed class NavGrid
         Walkable = new bool[width * depth];
         Height = new float[width * depth];
         Region = new int[width * depth];
+        Moves = new byte[width * depth];
     }
 
     public float OriginX { get; }

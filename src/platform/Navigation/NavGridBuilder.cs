@@ -68,6 +68,7 @@ public static class NavGridBuilder
             if (grid.Walkable[i]) walkable++;
         }
         grid.WalkableCount = walkable;
+        NavMoves.Fill(grid);
         LabelRegions(grid);
         return grid;
     }
@@ -143,7 +144,7 @@ public static class NavGridBuilder
                 int i = stack.Pop(), x = i % w, z = i / w;
                 for (int n = 0; n < 8; n++)
                 {
-                    if (!NavMoves.CanStep(grid, x, z, n)) continue;
+                    if ((grid.Moves[i] & (1 << n)) == 0) continue;
                     int j = grid.Index(x + NavMoves.Dx[n], z + NavMoves.Dz[n]);
                     if (grid.Region[j] >= 0) continue;
                     grid.Region[j] = id;
@@ -160,12 +161,27 @@ internal static class NavMoves
 {
     public static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
     public static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
-    public static readonly float[] Cost = { 1f, 1f, 1f, 1f, MathF.Sqrt(2f), MathF.Sqrt(2f), MathF.Sqrt(2f), MathF.Sqrt(2f) };
+    public static readonly float[] Cost = { 1f, 1f, 1f, 1f, Sqrt2, Sqrt2, Sqrt2, Sqrt2 };
 
-    public static bool CanStep(NavGrid g, int x, int z, int move)
+    public const float Sqrt2 = 1.41421356f;
+
+    /// <summary>Works out every cell's allowed moves once, so searches test a bit instead of three cells.</summary>
+    public static void Fill(NavGrid g)
     {
-        int nx = x + Dx[move], nz = z + Dz[move];
-        if (!g.IsWalkable(nx, nz)) return false;
-        return move < 4 || (g.IsWalkable(nx, z) && g.IsWalkable(x, nz));
+        for (int z = 0; z < g.Depth; z++)
+        for (int x = 0; x < g.Width; x++)
+        {
+            int i = z * g.Width + x;
+            if (!g.Walkable[i]) { g.Moves[i] = 0; continue; }
+            int bits = 0;
+            for (int m = 0; m < 8; m++)
+            {
+                int nx = x + Dx[m], nz = z + Dz[m];
+                if (!g.IsWalkable(nx, nz)) continue;
+                if (m >= 4 && (!g.IsWalkable(nx, z) || !g.IsWalkable(x, nz))) continue;
+                bits |= 1 << m;
+            }
+            g.Moves[i] = (byte)bits;
+        }
     }
 }

@@ -32,7 +32,7 @@ public sealed class NavigationWorld : WorldSystem
 
     public override int Order => -50;
 
-    public int MaxPathSearchesPerFrame { get; set; } = 8;
+    public int MaxPathSearchesPerFrame { get; set; } = 4;
 
     /// <summary>Full path searches run so far (requests answered by a straight line or a moved end are not counted).</summary>
     public int PathSearches => _finder.Searches;
@@ -41,6 +41,9 @@ public sealed class NavigationWorld : WorldSystem
     public int Retargets { get; internal set; }
 
     public int PendingRequests => _requests.Count;
+
+    /// <summary>Cells the last full search expanded.</summary>
+    public int LastSearchExpanded => _finder.LastExpanded;
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
 

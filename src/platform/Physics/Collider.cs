@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? _body;
     internal int _shapeVersion = int.MinValue;
     internal bool _shapeDirty = true;
+    internal int _shapeStamp;        // bumped on every rebuild of the shape
+    internal int _hashedStamp = -1;  // the stamp the broad phase last saw
     internal int _navSeenVersion = int.MinValue;
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
@@ -66,15 +68,15 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>Rebuilds the world shape if the object or the shape moved since; true when it changed.</summary>
-    internal bool RefreshShape()
+    /// <summary>Rebuilds the world shape if the object or the shape moved since.</summary>
+    internal void RefreshShape()
     {
         Transform t = transform;
-        if (!_shapeDirty && t.Version == _shapeVersion) return false;
+        if (!_shapeDirty && t.Version == _shapeVersion) return;
         _shape = BuildShape(t);
         _shapeVersion = t.Version;
         _shapeDirty = false;
-        return true;
+        _shapeStamp++;
     }
 
     internal Collision CollisionInfo => _collision ??= new Collision(this);

@@ -40,8 +40,7 @@ public sealed partial class PhysicsWorld
         }
         b._hasMoveTarget = false;
         b._hasRotationTarget = false;
-        foreach (Collider c in b._colliders)
-            if (c.RefreshShape()) _hash.Set(c._slot, c.Shape.Aabb);
+        foreach (Collider c in b._colliders) Rehash(c);
     }
 
     /// <summary>

@@ -80,10 +80,19 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         ResolveBodies();
         for (int i = 0; i < _slotCount; i++)
-        {
-            Collider? c = _slots[i];
-            if (c is not null && c.RefreshShape()) _hash.Set(i, c.Shape.Aabb);
-        }
+            if (_slots[i] is { } c) Rehash(c);
+    }
+
+    /// <summary>
+    /// Brings the broad phase in line with the collider's shape. The shape may have been rebuilt by someone reading
+    /// its bounds, so this compares the shape's stamp rather than asking whether the refresh changed anything.
+    /// </summary>
+    void Rehash(Collider c)
+    {
+        c.RefreshShape();
+        if (c._hashedStamp == c._shapeStamp) return;
+        _hash.Set(c._slot, c.Shape.Aabb);
+        c._hashedStamp = c._shapeStamp;
     }
 
     // ----- registration -----
@@ -97,8 +106,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         c._slot = slot;
         c._world = this;
         c._shapeDirty = true;
-        c.RefreshShape();
-        _hash.Set(slot, c.Shape.Aabb);
+        c._hashedStamp = -1;
+        Rehash(c);
         AttachToBody(c, c.FindBody());
         if (c.navigationRole != NavigationRole.None)
         {

@@ -50,6 +50,21 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void A_volume_moved_onto_a_standing_body_reports_even_when_its_bounds_were_read_first()
+    {
+        using var host = PhysicsScene.Host();
+        var volume = PhysicsScene.Box("volume", new Vector3(10, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        PhysicsScene.Mover("guest", Vector3.Zero, kinematic: true);
+        host.Step();
+
+        volume.Go.transform.position = Vector3.Zero;
+        Assert.Equal(Vector3.Zero, volume.Box.bounds.center);
+        host.Step();
+
+        Assert.Equal(new[] { "enter guest" }, volume.Rec.Log);
+    }
+
+    [Fact]
     public void Two_volumes_overlapping_one_body_each_report_to_both_sides()
     {
         using var host = PhysicsScene.Host();
