@@ -59,12 +59,13 @@ public abstract class Collider : Behaviour
     /// <summary>The shape's volume in world units, with the object's scale applied.</summary>
     public float volume => ComputeVolume(Shape);
 
-    internal WorldShape Shape
+    /// <summary>The world shape, by reference: it is read in every pair test, and copying it would cost more than the test.</summary>
+    internal ref readonly WorldShape Shape
     {
         get
         {
             RefreshShape();
-            return _shape;
+            return ref _shape;
         }
     }
 

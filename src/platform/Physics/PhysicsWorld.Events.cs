@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
         {
             Collider? c = _slots[i];
             if (c?._body is null) continue;
-            WorldShape cs = c.Shape;
+            ref readonly WorldShape cs = ref c.Shape;
             Bounds probe = cs.Aabb;
             probe.Expand(ContactOffset * 2f);
             _hash.Query(probe, _candidates);
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
                 if (o._body is not null && j < i) continue; // already tested when o was the one with a body
                 if (!LayerCollisions.Collides(layer, o.gameObject.layer)) continue;
                 bool trigger = c.isTrigger || o.isTrigger;
-                float d = ShapeDistance.Between(cs, o.Shape, out _);
+                float d = ShapeDistance.Between(in cs, in o.Shape, out _);
                 if (trigger ? d > 0f : d > ContactOffset) continue;
                 Touch(c, o, trigger, step);
             }

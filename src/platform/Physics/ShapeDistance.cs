@@ -92,7 +92,13 @@ internal static class ShapeDistance
             if (a > 0f && a < 1f) ts[n++] = a;
             if (b > 0f && b < 1f) ts[n++] = b;
         }
-        ts[..n].Sort();
+        for (int i = 1; i < n; i++) // at most eight values: an insertion sort beats a general one
+        {
+            float v = ts[i];
+            int j = i - 1;
+            while (j >= 0 && ts[j] > v) { ts[j + 1] = ts[j]; j--; }
+            ts[j + 1] = v;
+        }
         float bestT = 0f, bestF = float.MaxValue;
         for (int k = 0; k + 1 < n; k++)
         {

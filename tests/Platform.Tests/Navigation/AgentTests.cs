@@ -99,8 +99,10 @@ public class AgentTests
         using var host = new HeadlessHost();
         Surface(20, 10);
         NavAgent agent = Agent("guest", V(1, 5));
+        agent.transform.rotation = Rotation.Euler(0, 180, 0); // facing away from where it will walk
         agent.SetDestination(V(19, 5));
         host.Step(30);
+        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.UnitX) > 0.999f, $"faces {agent.transform.forward}");
 
         agent.enabled = false;
         Vector3 bed = new(8, 0.6f, 7); // a bed: off the floor, and not where the agent was
