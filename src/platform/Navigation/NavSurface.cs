@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// The walkable ground of one area (a hotel), built as a <see cref="NavGrid"/> from floor and obstacle boxes: the
+/// The walkable ground of one area (a level, a building), built as a <see cref="NavGrid"/> from floor and obstacle boxes: the
 /// ones listed here, plus the live colliders under this object (or in the whole scene, when asked) whose
 /// <see cref="Collider.navigationRole"/> says they are floor or obstacle. It builds before agents first need it after
 /// it is enabled, so everything created with the scene is in; with <see cref="autoRebuild"/> it builds again in the
-/// frame after such a collider arrives, leaves or moves (a room dropped into place), and agents then re-plan.
+/// frame after such a collider arrives, leaves or moves (a wall tweened into place), and agents then re-plan.
 /// </summary>
 public sealed class NavSurface : Behaviour
 {

@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// Broad phase: a uniform grid of cubic cells hashed by their integer coordinates. Each proxy sits in every cell its
-/// box touches; a proxy too large for that (a floor, a big room volume) goes to a short list that every query scans,
+/// box touches; a proxy too large for that (a floor, a large trigger volume) goes to a short list that every query scans,
 /// so one huge collider does not fill hundreds of cells. Updating a proxy that stays within the same cells only
 /// stores its new box.
 /// </summary>
