@@ -1,24 +1,106 @@
+using System.Numerics;
+
 namespace Platform;
 
-/// <summary>Base of every collision shape. Shapes, layers and events are handled by the physics world.</summary>
+/// <summary>
+/// Base of every collision shape. A collider takes part in physics while it is enabled on an active object: it
+/// registers with the world's <see cref="PhysicsWorld"/> when it comes alive and leaves it when it stops being live
+/// (disabled, its object deactivated, or destroyed). Leaving ends all its overlaps and contacts: the exits are reported
+/// in the next physics step (see <see cref="PhysicsWorld"/> for who hears them).
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    Vector3 _center;
+    NavigationRole _navigationRole;
+    WorldShape _shape;
+    Collision? _collision;
+
+    // Owned by the physics world.
+    internal PhysicsWorld? _world;
+    internal int _slot = -1;
+    internal Rigidbody? _body;
+    internal int _shapeVersion = int.MinValue;
+    internal bool _shapeDirty = true;
+    internal int _shapeStamp;        // bumped on every rebuild of the shape
+    internal int _hashedStamp = -1;  // the stamp the broad phase last saw
+    internal int _navSeenVersion = int.MinValue;
+
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }
 
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>(true);
-}
+    /// <summary>Offset of the shape from the object's origin, in the object's own axes.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set { _center = value; MarkShapeDirty(); }
+    }
 
-/// <summary>What a solid contact callback receives: the other collider and its object.</summary>
-public sealed class Collision
-{
-    public Collision(Collider collider) { this.collider = collider; }
+    /// <summary>What a navigation surface built over this collider's object makes of it.</summary>
+    public NavigationRole navigationRole
+    {
+        get => _navigationRole;
+        set
+        {
+            if (_navigationRole == value) return;
+            _navigationRole = value;
+            _world?.OnNavigationRoleChanged(this);
+        }
+    }
 
-    public Collider collider { get; }
+    /// <summary>The world-space box around the shape, as the object stands now.</summary>
+    public Bounds bounds => Shape.Aabb;
 
-    public GameObject gameObject => collider.gameObject;
+    /// <summary>The body this collider moves with: the nearest one on its object or a parent.</summary>
+    public Rigidbody? attachedRigidbody => _slot >= 0 ? (_body is { IsDestroyed: false } b ? b : null) : FindBody();
 
-    public Transform transform => collider.transform;
+    /// <summary>The point of the shape nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point) => ShapeDistance.ClosestPoint(Shape, point);
 
-    public Rigidbody? rigidbody => collider.attachedRigidbody;
+    /// <summary>The shape's volume in world units, with the object's scale applied.</summary>
+    public float volume => ComputeVolume(Shape);
+
+    /// <summary>The world shape, by reference: it is read in every pair test, and copying it would cost more than the test.</summary>
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            RefreshShape();
+            return ref _shape;
+        }
+    }
+
+    /// <summary>Rebuilds the world shape if the object or the shape moved since.</summary>
+    internal void RefreshShape()
+    {
+        Transform t = transform;
+        if (!_shapeDirty && t.Version == _shapeVersion) return;
+        _shape = BuildShape(t);
+        _shapeVersion = t.Version;
+        _shapeDirty = false;
+        _shapeStamp++;
+    }
+
+    internal Collision CollisionInfo => _collision ??= new Collision(this);
+
+    internal Rigidbody? FindBody()
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            Rigidbody? b = t.gameObject.GetComponent<Rigidbody>();
+            if (b is not null) return b;
+        }
+        return null;
+    }
+
+    protected void MarkShapeDirty() => _shapeDirty = true;
+
+    internal abstract WorldShape BuildShape(Transform t);
+
+    internal abstract float ComputeVolume(in WorldShape s);
+
+    protected internal sealed override void OnEnable() => gameObject.World.GetSystem<PhysicsWorld>().Register(this);
+
+    protected internal sealed override void OnDisable() => _world?.Unregister(this);
+
+    protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

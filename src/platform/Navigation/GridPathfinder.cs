@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// A* over a <see cref="NavGrid"/> with eight moves, then string pulling: the cell path is cut down to the corners
+/// where a straight line would leave walkable ground, so agents walk straight legs instead of cell zig-zags.
+/// Its work arrays are kept between searches and reset by stamps, so a search allocates nothing once warmed up.
+/// </summary>
+internal sealed class GridPathfinder
+{
+    /// <summary>Search state of one cell; one array of these keeps a cell's data on one cache line.</summary>
+    struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;   // stamp of the search that reached it
+        public int Closed; // stamp of the search that expanded it
+    }
+
+    Node[] _nodes = Array.Empty<Node>();
+    int _stamp;
+    // Open list: a binary heap of (priority, cell) packed in one long. Priorities are never negative, and the bits
+    // of non-negative floats sort like the floats, so the packed values sort by priority.
+    long[] _heap = new long[256];
+    int _heapCount;
+    readonly List<int> _cells = new();
+    readonly List<Vector3> _points = new();
+
+    /// <summary>Searches run so far (a straight line of sight needs none).</summary>
+    public int Searches { get; private set; }
+
+    /// <summary>Cells expanded by the last search.</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>Fills <paramref name="path"/> from <paramref name="from"/> towards <paramref name="to"/>; false if no ground is near the start.</summary>
+    public bool Find(NavGrid grid, Vector3 from, Vector3 to, NavPath path)
+    {
+        path.Clear();
+        if (grid.WalkableCount == 0) return false;
+        Vector3 start = from;
+        if (!grid.IsWalkable(from) && !grid.TryFindNearest(from, -1, float.PositiveInfinity, out start)) return false;
+        int region = grid.RegionAt(start);
+        Vector3 goal = to;
+        bool complete = grid.RegionAt(to) == region;
+        if (!complete) grid.TryFindNearest(to, region, float.PositiveInfinity, out goal);
+        start.Y = grid.HeightAt(start, from.Y);
+        goal.Y = grid.HeightAt(goal, to.Y);
+
+        path.corners.Add(new Vector3(from.X, grid.HeightAt(from, start.Y), from.Z));
+        if (NavGeometry.FlatDistance(start, from) > 1e-5f) path.corners.Add(start);
+        if (grid.LineOfSight(start, goal))
+        {
+            if (NavGeometry.FlatDistance(goal, start) > 1e-5f || path.corners.Count == 1) path.corners.Add(goal);
+        }
+        else
+        {
+            grid.CellOf(start, out int sx, out int sz);
+            grid.CellOf(goal, out int gx, out int gz);
+            if (!Search(grid, grid.Index(sx, sz), grid.Index(gx, gz))) return false;
+            Smooth(grid, start, goal, path);
+        }
+        path.status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return true;
+    }
+
+    bool Search(NavGrid grid, int start, int goal)
+    {
+        Searches++;
+        Prepare(grid.Width * grid.Depth);
+        int stamp = _stamp;
+        Node[] nodes = _nodes;
+        byte[] moves = grid.Moves;
+        int w = grid.Width, gx = goal % w, gz = goal / w;
+        _heapCount = 0;
+        nodes[start] = new Node { G = 0f, Parent = -1, Seen = stamp };
+        Push(start, Heuristic(start % w, start / w, gx, gz));
+        int expanded = 0;
+        bool found = false;
+        while (_heapCount > 0)
+        {
+            int node = Pop();
+            ref Node current = ref nodes[node];
+            if (current.Closed == stamp) continue;
+            current.Closed = stamp;
+            expanded++;
+            if (node == goal) { found = true; break; }
+            int x = node % w, z = node / w, allowed = moves[node];
+            float g = current.G;
+            for (int m = 0; m < 8; m++)
+            {
+                if ((allowed & (1 << m)) == 0) continue;
+                int nx = x + NavMoves.Dx[m], nz = z + NavMoves.Dz[m], n = nz * w + nx;
+                ref Node next = ref nodes[n];
+                if (next.Closed == stamp) continue;
+                float ng = g + NavMoves.Cost[m];
+                if (next.Seen == stamp && ng >= next.G) continue;
+                next.Seen = stamp;
+                next.G = ng;
+                next.Parent = node;
+                // A hair of extra weight on the estimate breaks ties towards the goal: far fewer cells on open floors.
+                Push(n, ng + Heuristic(nx, nz, gx, gz) * 1.001f);
+            }
+        }
+        LastExpanded = expanded;
+        if (!found) return false;
+        _cells.Clear();
+        for (int n = goal; n >= 0; n = nodes[n].Parent) _cells.Add(n);
+        _cells.Reverse();
+        return true;
+    }
+
+    /// <summary>Keeps a cell centre only where the line from the last kept point to the next one is blocked.</summary>
+    void Smooth(NavGrid grid, Vector3 start, Vector3 goal, NavPath path)
+    {
+        int w = grid.Width;
+        _points.Clear();
+        _points.Add(start);
+        for (int i = 1; i < _cells.Count - 1; i++) _points.Add(grid.CellCenter(_cells[i] % w, _cells[i] / w));
+        _points.Add(goal);
+        Vector3 anchor = start;
+        for (int i = 1; i < _points.Count - 1; i++)
+        {
+            if (grid.LineOfSight(anchor, _points[i + 1])) continue;
+            path.corners.Add(_points[i]);
+            anchor = _points[i];
+        }
+        path.corners.Add(goal);
+    }
+
+    static float Heuristic(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        return Math.Max(dx, dz) + (NavMoves.Sqrt2 - 1f) * Math.Min(dx, dz);
+    }
+
+    void Prepare(int cells)
+    {
+        if (_nodes.Length < cells)
+        {
+            _nodes = new Node[cells];
+            _stamp = 0;
+        }
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_nodes);
+            _stamp = 1;
+        }
+    }
+
+    void Push(int node, float key)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        long item = ((long)BitConverter.SingleToInt32Bits(key) << 32) | (uint)node;
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heap[parent] <= item) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = item;
+    }
+
+    int Pop()
+    {
+        long top = _heap[0];
+        int last = --_heapCount;
+        if (last > 0)
+        {
+            long item = _heap[last];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= last) break;
+                if (child + 1 < last && _heap[child + 1] < _heap[child]) child++;
+                if (_heap[child] >= item) break;
+                _heap[i] = _heap[child];
+                i = child;
+            }
+            _heap[i] = item;
+        }
+        return (int)(top & 0xFFFFFFFF);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// A box given to a navigation surface, as floor or as obstacle. Its ground footprint is the rotated rectangle when
+/// the box is only turned about the vertical axis, otherwise the box's world-aligned bounds.
+/// </summary>
+public readonly struct NavBox
+{
+    public NavBox(Vector3 center, Vector3 halfExtents, Quaternion rotation)
+    {
+        Center = center;
+        HalfExtents = Vector3.Abs(halfExtents);
+        Rotation = Quaternion.Normalize(rotation);
+    }
+
+    public NavBox(Bounds bounds) : this(bounds.center, bounds.extents, Quaternion.Identity) { }
+
+    public Vector3 Center { get; }
+
+    public Vector3 HalfExtents { get; }
+
+    public Quaternion Rotation { get; }
+
+    /// <summary>The world-aligned bounds of the turned box.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Vector3 x = Vector3.Abs(Vector3.Transform(Vector3.UnitX, Rotation)) * HalfExtents.X;
+            Vector3 y = Vector3.Abs(Vector3.Transform(Vector3.UnitY, Rotation)) * HalfExtents.Y;
+            Vector3 z = Vector3.Abs(Vector3.Transform(Vector3.UnitZ, Rotation)) * HalfExtents.Z;
+            return new Bounds(Center, (x + y + z) * 2f);
+        }
+    }
+
+    /// <summary>The ground rectangle: centre, unit axes and half sizes on the XZ plane.</summary>
+    internal void Footprint(out Vector2 center, out Vector2 axisU, out Vector2 axisV, out Vector2 half)
+    {
+        center = new Vector2(Center.X, Center.Z);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, Rotation);
+        if (MathF.Abs(up.Y) > 0.999f)
+        {
+            Vector3 ax = Vector3.Transform(Vector3.UnitX, Rotation);
+            axisU = Vector2.Normalize(new Vector2(ax.X, ax.Z));
+            axisV = new Vector2(-axisU.Y, axisU.X);
+            half = new Vector2(HalfExtents.X, HalfExtents.Z);
+            return;
+        }
+        Bounds b = Bounds;
+        axisU = Vector2.UnitX;
+        axisV = Vector2.UnitY;
+        half = new Vector2(b.extents.X, b.extents.Z);
+    }
+}

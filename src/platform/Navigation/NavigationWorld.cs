@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// The world's navigation: its surfaces, path requests and agents. It runs once per frame after every component's
+/// Update, so an agent sees the destination its owner set this frame and moves by the frame's time, smoothly at any
+/// frame rate; the next physics step then sees where it went. In that pass:
+///  1. surfaces whose floor or obstacles changed are rebuilt (and their agents re-plan);
+///  2. agents that were placed from outside since the last frame start again from there;
+///  3. waiting path requests are served in arrival order, at most <see cref="MaxPathSearchesPerFrame"/> full
+///     searches per frame (a request whose goal is in plain sight needs no search and is not counted); an agent
+///     whose request waits keeps walking its old path;
+///  4. agents move along their paths, keeping apart from each other.
+/// </summary>
+public sealed class NavigationWorld : WorldSystem
+{
+    /// <summary>Moving agents start to steer away from each other this much beyond touching.</summary>
+    const float SeparationMargin = 0.25f;
+
+    /// <summary>Passes over overlapping agents per frame; a pass can push one agent into a third.</summary>
+    const int OverlapRounds = 3;
+
+    readonly List<NavSurface> _surfaces = new();
+    readonly List<NavAgent> _agents = new();
+    readonly Queue<NavAgent> _requests = new();
+    readonly GridPathfinder _finder = new();
+    readonly NavPath _scratch = new();
+    int _seenNavigationVersion = int.MinValue;
+
+    internal NavigationWorld(World world) : base(world) { }
+
+    public override int Order => -50;
+
+    public int MaxPathSearchesPerFrame { get; set; } = 4;
+
+    /// <summary>Full path searches run so far (requests answered by a straight line or a moved end are not counted).</summary>
+    public int PathSearches => _finder.Searches;
+
+    /// <summary>Destination changes absorbed by moving the end of the current path instead of planning again.</summary>
+    public int Retargets { get; internal set; }
+
+    public int PendingRequests => _requests.Count;
+
+    /// <summary>Cells the last full search expanded.</summary>
+    public int LastSearchExpanded => _finder.LastExpanded;
+
+    public IReadOnlyList<NavSurface> Surfaces => _surfaces;
+
+    internal void Add(NavSurface s)
+    {
+        if (!_surfaces.Contains(s)) _surfaces.Add(s);
+    }
+
+    internal void Remove(NavSurface s)
+    {
+        if (!_surfaces.Remove(s)) return;
+        foreach (NavAgent a in _agents) a.OnGroundChanged();
+    }
+
+    internal void Add(NavAgent a)
+    {
+        if (a._listed) return;
+        a._listed = true;
+        _agents.Add(a);
+    }
+
+    internal void Request(NavAgent a)
+    {
+        if (a._queued) return;
+        a._queued = true;
+        _requests.Enqueue(a);
+    }
+
+    public override void AfterUpdate(float dt)
+    {
+        RefreshSurfaces();
+        Prune();
+        foreach (NavAgent a in _agents)
+            if (a.isActiveAndEnabled) a.NoticePlacement();
+        ServeRequests();
+        if (dt > 0f) MoveAgents(dt);
+    }
+
+    // ----- surfaces -----
+
+    void RefreshSurfaces()
+    {
+        PhysicsWorld? physics = World.FindSystem<PhysicsWorld>();
+        if (physics is not null)
+        {
+            if (physics.NavigationVersion != _seenNavigationVersion)
+            {
+                _seenNavigationVersion = physics.NavigationVersion;
+                foreach (NavSurface s in _surfaces) if (s.autoRebuild) s._dirty = true;
+            }
+            foreach (Collider c in physics.NavigationColliders)
+            {
+                int v = c.transform.Version;
+                if (v == c._navSeenVersion) continue;
+                c._navSeenVersion = v;
+                foreach (NavSurface s in _surfaces) if (s.autoRebuild && s.Covers(c)) s._dirty = true;
+            }
+        }
+        if (!EnsureBuilt()) return;
+        foreach (NavAgent a in _agents) a.OnGroundChanged();
+    }
+
+    bool EnsureBuilt()
+    {
+        bool rebuilt = false;
+        foreach (NavSurface s in _surfaces)
+        {
+            if (!s._dirty && s.BuiltGrid is not null) continue;
+            s.Rebuild();
+            rebuilt = true;
+        }
+        return rebuilt;
+    }
+
+    /// <summary>The grid under <paramref name="p"/>, or the nearest one; null when there is no surface.</summary>
+    public NavGrid? GridAt(Vector3 p)
+    {
+        EnsureBuilt();
+        NavSurface? nearest = null;
+        float best = float.PositiveInfinity;
+        foreach (NavSurface s in _surfaces)
+        {
+            if (s.Contains(p)) return s.BuiltGrid;
+            float d = s.FlatDistanceTo(p);
+            if (d < best) { best = d; nearest = s; }
+        }
+        return nearest?.BuiltGrid;
+    }
+
+    /// <summary>Plans a walk now. Without any surface the walk is the straight line.</summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
+    {
+        NavGrid? grid = GridAt(from);
+        if (grid is null)
+        {
+            path.Clear();
+            path.corners.Add(from);
+            path.corners.Add(to);
+            path.status = NavPathStatus.Complete;
+            return true;
+        }
+        return _finder.Find(grid, from, to, path);
+    }
+
+    /// <summary>The nearest walkable point within <paramref name="maxDistance"/> of <paramref name="p"/> on the ground.</summary>
+    public bool SamplePosition(Vector3 p, float maxDistance, out Vector3 hit)
+    {
+        hit = p;
+        NavGrid? grid = GridAt(p);
+        return grid is not null && grid.TryFindNearest(p, -1, maxDistance, out hit);
+    }
+
+    // ----- agents -----
+
+    void Prune()
+    {
+        for (int i = _agents.Count - 1; i >= 0; i--)
+        {
+            NavAgent a = _agents[i];
+            if (!a.IsDestroyed && a.gameObject.activeInHierarchy) continue;
+            a._listed = false;
+            _agents.RemoveAt(i);
+        }
+    }
+
+    void ServeRequests()
+    {
+        int budgetEnd = _finder.Searches + MaxPathSearchesPerFrame;
+        int waiting = _requests.Count;
+        while (waiting-- > 0 && _finder.Searches < budgetEnd)
+        {
+            NavAgent a = _requests.Dequeue();
+            a._queued = false;
+            // A switched-off agent keeps its request and asks again when it is switched on.
+            if (a.IsDestroyed || !a.isActiveAndEnabled || !a._needsPlan) continue;
+            CalculatePath(a.transform.position, a._destination, _scratch);
+            a.TakePath(_scratch);
+        }
+    }
+
+    void MoveAgents(float dt)
+    {
+        foreach (NavAgent a in _agents) a.PrepareStep();
+        foreach (NavAgent a in _agents)
+            if (a._moving) a._push = SeparationPush(a);
+        foreach (NavAgent a in _agents)
+            if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
+        for (int round = 0; round < OverlapRounds; round++)
+            if (!ResolveOverlaps()) break;
+    }
+
+    /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
+    Vector3 SeparationPush(NavAgent a)
+    {
+        Vector3 p = a.transform.position, push = Vector3.Zero;
+        foreach (NavAgent o in _agents)
+        {
+            if (ReferenceEquals(o, a)) continue;
+            Vector3 d = p - o.transform.position;
+            d.Y = 0f;
+            float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
+            if (dist >= range) continue;
+            Vector3 away = dist > 1e-5f ? d / dist : (a.InstanceId < o.InstanceId ? Vector3.UnitX : -Vector3.UnitX);
+            push += away * ((range - dist) / range);
+        }
+        return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
+    }
+
+    /// <summary>
+    /// Pushes apart every pair of agents that overlap, when at least one of them is moving: a moving agent takes the
+    /// whole push from a standing one, two moving agents share it. An agent close to its destination pushes less (its
+    /// fade), so that a crowd at a spot cannot keep it from arriving. True if anything moved.
+    /// </summary>
+    bool ResolveOverlaps()
+    {
+        bool any = false;
+        for (int i = 0; i < _agents.Count; i++)
+        for (int j = i + 1; j < _agents.Count; j++)
+        {
+            NavAgent a = _agents[i], b = _agents[j];
+            float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
+            if (fa <= 0f && fb <= 0f) continue;
+            Vector3 d = a.transform.position - b.transform.position;
+            d.Y = 0f;
+            float min = a.radius + b.radius, dist = d.Length();
+            if (dist >= min - 1e-4f) continue;
+            Vector3 away = dist > 1e-5f ? d / dist : Vector3.UnitX;
+            float overlap = min - dist, shareA = fa / (fa + fb);
+            if (fa > 0f) a.Nudge(away * (overlap * shareA * fa), GridAt(a.transform.position));
+            if (fb > 0f) b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(b.transform.position));
+            any = true;
+        }
+        return any;
+    }
+}

@@ -1,0 +1,189 @@
+namespace Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Two colliders that overlap (a trigger pair) or touch (a solid pair).</summary>
+    sealed class Pair
+    {
+        public Pair(Collider a, Collider b, bool isTrigger, long key)
+        {
+            A = a;
+            B = b;
+            IsTrigger = isTrigger;
+            Key = key;
+        }
+
+        public readonly Collider A, B;
+        public readonly bool IsTrigger;
+        public readonly long Key;
+        public int LastSeen;
+        public bool Reported; // its enter went out
+        public bool Removed;
+    }
+
+    enum EventKind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
+
+    static readonly string[] s_eventNames = { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionExit" };
+
+    readonly Dictionary<long, Pair> _triggerPairs = new();
+    readonly Dictionary<long, Pair> _contactPairs = new();
+    readonly Dictionary<Collider, int> _pairCounts = new();
+    readonly List<Pair> _touched = new();
+    readonly List<Pair> _ended = new();
+    List<Pair> _pendingExits = new();
+    List<Pair> _exitsNow = new();
+
+    /// <summary>Overlapping trigger pairs and touching solid pairs as of the last step.</summary>
+    public int PairCount => _triggerPairs.Count + _contactPairs.Count;
+
+    void DetectPairs()
+    {
+        _touched.Clear();
+        int step = StepCount;
+        for (int i = 0; i < _slotCount; i++)
+        {
+            Collider? c = _slots[i];
+            if (c?._body is null) continue;
+            ref readonly WorldShape cs = ref c.Shape;
+            Bounds probe = cs.Aabb;
+            probe.Expand(ContactOffset * 2f);
+            _hash.Query(probe, _candidates);
+            int layer = c.gameObject.layer;
+            foreach (int j in _candidates)
+            {
+                if (j == i) continue;
+                Collider o = _slots[j]!;
+                if (ReferenceEquals(o._body, c._body)) continue;
+                if (o._body is not null && j < i) continue; // already tested when o was the one with a body
+                if (!LayerCollisions.Collides(layer, o.gameObject.layer)) continue;
+                bool trigger = c.isTrigger || o.isTrigger;
+                float d = ShapeDistance.Between(in cs, in o.Shape, out _);
+                if (trigger ? d > 0f : d > ContactOffset) continue;
+                Touch(c, o, trigger, step);
+            }
+        }
+    }
+
+    void Touch(Collider c, Collider o, bool trigger, int step)
+    {
+        (Collider a, Collider b) = c.InstanceId < o.InstanceId ? (c, o) : (o, c);
+        long key = ((long)a.InstanceId << 32) | (uint)b.InstanceId;
+        Dictionary<long, Pair> table = trigger ? _triggerPairs : _contactPairs;
+        if (!table.TryGetValue(key, out Pair? pair))
+        {
+            pair = new Pair(a, b, trigger, key);
+            table[key] = pair;
+            CountPair(a, 1);
+            CountPair(b, 1);
+        }
+        pair.LastSeen = step;
+        _touched.Add(pair);
+    }
+
+    void CountPair(Collider c, int delta)
+    {
+        int n = _pairCounts.GetValueOrDefault(c) + delta;
+        if (n <= 0) _pairCounts.Remove(c);
+        else _pairCounts[c] = n;
+    }
+
+    void RemovePair(Pair p)
+    {
+        (p.IsTrigger ? _triggerPairs : _contactPairs).Remove(p.Key);
+        p.Removed = true;
+        CountPair(p.A, -1);
+        CountPair(p.B, -1);
+    }
+
+    /// <summary>A collider left the world: its pairs end now, and those whose enter went out owe an exit.</summary>
+    void EndPairsOf(Collider c)
+    {
+        if (!_pairCounts.ContainsKey(c)) return;
+        _ended.Clear();
+        foreach (Pair p in _triggerPairs.Values) if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) _ended.Add(p);
+        foreach (Pair p in _contactPairs.Values) if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) _ended.Add(p);
+        foreach (Pair p in _ended)
+        {
+            RemovePair(p);
+            if (p.Reported) _pendingExits.Add(p);
+        }
+        _ended.Clear();
+    }
+
+    void Dispatch()
+    {
+        int step = StepCount;
+        // Exits owed by colliders that left; callbacks may queue more, which wait for the next step.
+        if (_pendingExits.Count > 0)
+        {
+            (_exitsNow, _pendingExits) = (_pendingExits, _exitsNow);
+            foreach (Pair p in _exitsNow) SendBoth(p, p.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit);
+            _exitsNow.Clear();
+        }
+
+        _ended.Clear();
+        foreach (Pair p in _triggerPairs.Values) if (p.LastSeen != step) _ended.Add(p);
+        foreach (Pair p in _contactPairs.Values) if (p.LastSeen != step) _ended.Add(p);
+        if (_ended.Count > 0)
+        {
+            Pair[] ended = _ended.ToArray();
+            _ended.Clear();
+            foreach (Pair p in ended) RemovePair(p);
+            foreach (Pair p in ended)
+                if (p.Reported) SendBoth(p, p.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit);
+        }
+
+        for (int k = 0; k < _touched.Count; k++)
+        {
+            Pair p = _touched[k];
+            if (p.Removed) continue; // a callback this step switched one side off
+            if (!p.Reported)
+            {
+                p.Reported = true;
+                SendBoth(p, p.IsTrigger ? EventKind.TriggerEnter : EventKind.CollisionEnter);
+            }
+            else if (p.IsTrigger) SendBoth(p, EventKind.TriggerStay);
+        }
+        _touched.Clear();
+    }
+
+    void SendBoth(Pair p, EventKind kind)
+    {
+        Send(p.A, p.B, kind);
+        Send(p.B, p.A, kind);
+    }
+
+    /// <summary>Tells the live components of <paramref name="self"/>'s object, and of its body's object if that is another one.</summary>
+    void Send(Collider self, Collider other, EventKind kind)
+    {
+        GameObject go = self.gameObject;
+        Notify(go, other, kind);
+        Rigidbody? body = self._slot >= 0 ? self._body : self.FindBody();
+        if (body is not null && !ReferenceEquals(body.gameObject, go)) Notify(body.gameObject, other, kind);
+    }
+
+    void Notify(GameObject go, Collider other, EventKind kind)
+    {
+        if (!go._activeInHierarchy || go.IsDestroyed) return;
+        List<Component> components = go._components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b is Collider || !b._live) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: b.OnCollisionEnter(other.CollisionInfo); break;
+                    case EventKind.CollisionExit: b.OnCollisionExit(other.CollisionInfo); break;
+                }
+            }
+            catch (Exception e) when (e is not CallbackException)
+            {
+                World.ReportError($"{s_eventNames[(int)kind]} of {b.GetType().Name} on '{b.name}' failed", e);
+            }
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Broad phase: a uniform grid of cubic cells hashed by their integer coordinates. Each proxy sits in every cell its
+/// box touches; a proxy too large for that (a floor, a large trigger volume) goes to a short list that every query scans,
+/// so one huge collider does not fill hundreds of cells. Updating a proxy that stays within the same cells only
+/// stores its new box.
+/// </summary>
+internal sealed class SpatialHash
+{
+    const int MaxCellsPerProxy = 64;
+    const int MaxCellsPerQuery = 4096;
+
+    struct Proxy
+    {
+        public bool Present, Oversized;
+        public int X0, Y0, Z0, X1, Y1, Z1;
+    }
+
+    readonly float _inv;
+    readonly Dictionary<long, List<int>> _cells = new();
+    readonly Stack<List<int>> _spareLists = new();
+    readonly List<int> _oversized = new();
+    Proxy[] _proxies = new Proxy[64];
+    Bounds[] _boxes = new Bounds[64];
+    int[] _stamps = new int[64];
+    int _queryStamp;
+    int _capacity;
+
+    public SpatialHash(float cellSize)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize));
+        CellSize = cellSize;
+        _inv = 1f / cellSize;
+    }
+
+    public float CellSize { get; }
+
+    public void Set(int id, Bounds box)
+    {
+        Grow(id);
+        ref Proxy p = ref _proxies[id];
+        _boxes[id] = box;
+        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        bool oversized = cells > MaxCellsPerProxy;
+        if (p.Present && p.Oversized == oversized
+            && (oversized || (p.X0 == x0 && p.Y0 == y0 && p.Z0 == z0 && p.X1 == x1 && p.Y1 == y1 && p.Z1 == z1)))
+            return;
+        Remove(id);
+        p = ref _proxies[id];
+        p.Present = true;
+        p.Oversized = oversized;
+        p.X0 = x0; p.Y0 = y0; p.Z0 = z0; p.X1 = x1; p.Y1 = y1; p.Z1 = z1;
+        if (oversized)
+        {
+            _oversized.Add(id);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
+        for (int z = z0; z <= z1; z++)
+        {
+            long key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out List<int>? list))
+            {
+                list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>(4);
+                _cells[key] = list;
+            }
+            list.Add(id);
+        }
+    }
+
+    public void Remove(int id)
+    {
+        if (id >= _capacity) return;
+        ref Proxy p = ref _proxies[id];
+        if (!p.Present) return;
+        p.Present = false;
+        if (p.Oversized)
+        {
+            _oversized.Remove(id);
+            return;
+        }
+        for (int x = p.X0; x <= p.X1; x++)
+        for (int y = p.Y0; y <= p.Y1; y++)
+        for (int z = p.Z0; z <= p.Z1; z++)
+        {
+            long key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out List<int>? list)) continue;
+            int at = list.IndexOf(id);
+            if (at < 0) continue;
+            list[at] = list[^1];
+            list.RemoveAt(list.Count - 1);
+            if (list.Count == 0)
+            {
+                _cells.Remove(key);
+                _spareLists.Push(list);
+            }
+        }
+    }
+
+    /// <summary>Adds to <paramref name="results"/> every proxy whose box touches <paramref name="box"/>, once each.</summary>
+    public void Query(Bounds box, List<int> results)
+    {
+        results.Clear();
+        if (++_queryStamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _queryStamp = 1;
+        }
+        int stamp = _queryStamp;
+        foreach (int id in _oversized) Consider(id, box, stamp, results);
+        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerQuery)
+        {
+            // A huge query: walking the proxies beats walking mostly empty cells.
+            for (int id = 0; id < _capacity; id++)
+                if (_proxies[id].Present) Consider(id, box, stamp, results);
+            results.Sort();
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
+        for (int z = z0; z <= z1; z++)
+        {
+            if (!_cells.TryGetValue(Key(x, y, z), out List<int>? list)) continue;
+            for (int i = 0; i < list.Count; i++) Consider(list[i], box, stamp, results);
+        }
+    }
+
+    void Consider(int id, Bounds box, int stamp, List<int> results)
+    {
+        if (_stamps[id] == stamp) return;
+        _stamps[id] = stamp;
+        if (_boxes[id].Intersects(box)) results.Add(id);
+    }
+
+    void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    {
+        Vector3 lo = b.min * _inv, hi = b.max * _inv;
+        x0 = Cell(lo.X); y0 = Cell(lo.Y); z0 = Cell(lo.Z);
+        x1 = Cell(hi.X); y1 = Cell(hi.Y); z1 = Cell(hi.Z);
+    }
+
+    static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v), -1_000_000f, 1_000_000f);
+
+    static long Key(int x, int y, int z) => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+
+    void Grow(int id)
+    {
+        if (id < _capacity) return;
+        int size = Math.Max(_proxies.Length, 64);
+        while (size <= id) size *= 2;
+        if (size != _proxies.Length)
+        {
+            Array.Resize(ref _proxies, size);
+            Array.Resize(ref _boxes, size);
+            Array.Resize(ref _stamps, size);
+        }
+        _capacity = id + 1;
+    }
+}
