@@ -23,8 +23,10 @@ internal static class Space
         => Matrix4x4.Transpose(s_flip * shapeLocal * localToWorld * s_flip);
 
     public static RColor Color(Platform.Color c)
-        => new((byte)Math.Clamp(c.r * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.g * 255f + 0.5f, 0f, 255f),
-            (byte)Math.Clamp(c.b * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.a * 255f + 0.5f, 0f, 255f));
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
 
     public static Vector3 Rgb(Platform.Color c) => new(c.r, c.g, c.b);
 }
