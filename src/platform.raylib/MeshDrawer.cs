@@ -63,7 +63,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         switch (r.shape)
         {
             case PrimitiveShape.Box: Submit(_meshes.Box, Matrix4x4.Identity, world); break;
-            case PrimitiveShape.Sphere: Submit(_meshes.Sphere, Matrix4x4.Identity, world); break;
+            case PrimitiveShape.Sphere: Submit(Ball(r.transform.lossyScale), Matrix4x4.Identity, world); break;
             case PrimitiveShape.Plane: Submit(_meshes.Plane, Matrix4x4.Identity, world); break;
             case PrimitiveShape.Cylinder: Submit(_meshes.Cylinder, PrimitiveMeshes.StandingToCentred, world); break;
             case PrimitiveShape.Cone: Submit(_meshes.Cone, PrimitiveMeshes.StandingToCentred, world); break;
@@ -71,19 +71,19 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
     }
 
-    /// <summary>A cylinder and two balls, with the object's scale taken out so the ends stay round when it is stretched.</summary>
+    Mesh Ball(Vector3 scale)
+        => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) < PrimitiveMeshes.SmallSphereSize
+            ? _meshes.SmallSphere : _meshes.Sphere;
+
+    /// <summary>The object's scale is taken out and put back as radius and length, so the ends stay round when it is stretched.</summary>
     void DrawCapsule(Vector3 scale, Matrix4x4 world)
     {
         if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f || MathF.Abs(scale.Z) < 1e-6f) return;
         Matrix4x4 unscaled = Matrix4x4.CreateScale(1f / scale.X, 1f / scale.Y, 1f / scale.Z) * world;
         float radius = 0.5f * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float height = MathF.Max(MathF.Abs(scale.Y), 2f * radius);
-        float body = height - 2f * radius;
-        if (body > 1e-4f)
-            Submit(_meshes.Cylinder, PrimitiveMeshes.StandingToCentred * Matrix4x4.CreateScale(2f * radius, body, 2f * radius), unscaled);
-        Matrix4x4 ball = Matrix4x4.CreateScale(2f * radius);
-        Submit(_meshes.Sphere, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f), unscaled);
-        Submit(_meshes.Sphere, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f), unscaled);
+        float halfStraight = (height - 2f * radius) * 0.5f / radius;
+        Submit(_meshes.Capsules.Get(halfStraight), Matrix4x4.CreateScale(radius), unscaled);
     }
 
     void Submit(Mesh mesh, Matrix4x4 shapeLocal, Matrix4x4 world)
