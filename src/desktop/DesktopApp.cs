@@ -46,7 +46,7 @@ public static class DesktopApp
         host.Overlays.Add(new JoystickOverlay());
         host.Run();
 
-        if (options.Benchmark) Console.WriteLine(host.FrameTimes.Report());
+        if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}");
         return 0;
     }
 

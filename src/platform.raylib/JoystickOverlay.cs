@@ -14,7 +14,7 @@ public sealed class JoystickOverlay : IOverlayDrawer
         FloatingStick s = joystick.Stick;
         DrawCircleV(s.Centre, s.Radius, new RColor(255, 255, 255, 70));
         DrawRing(s.Centre, s.Radius - 4f, s.Radius, 0f, 360f, 48, new RColor(255, 255, 255, 170));
-        DrawCircleV(s.Knob, s.Radius * 0.42f, new RColor(255, 255, 255, 210));
         DrawCircleV(s.Knob + new Vector2(0f, 3f), s.Radius * 0.42f, new RColor(60, 50, 80, 40));
+        DrawCircleV(s.Knob, s.Radius * 0.42f, new RColor(255, 255, 255, 220));
     }
 }

@@ -29,6 +29,9 @@ public sealed class WindowHost
 
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>Mesh draw calls of the last frame drawn.</summary>
+    public int MeshDrawCalls { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -92,6 +95,7 @@ public sealed class WindowHost
         using IDisposable _ = _world.MakeCurrent();
         BeginDrawing();
         renderer.Draw(_world);
+        MeshDrawCalls = renderer.DrawCalls;
         DrawOverlays();
         if (screenshotAtEnd && _options.ScreenshotPath is { } path) SaveShot(path);
         if (IsKeyPressed(KeyboardKey.F12))
