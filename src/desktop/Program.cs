@@ -1,1 +1,3 @@
-Console.WriteLine("hi");
+using Desktop;
+
+return AppCommand.Create().Parse(args).Invoke();

@@ -27,6 +27,9 @@ public sealed class InputState
 
     public float ScrollDelta { get; set; }
 
+    /// <summary>The first gamepad's left stick as the device reads it (x right, y up, −1 to 1, no dead zone applied).</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string TypedText { get; set; } = "";
 

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Installs what a fresh Debian 12 machine with only the .NET SDK lacks to run the game in a real window under Xvfb
+# and to drive it with xdotool (the end-to-end window test). Uses apt-get, through sudo only when not root, and does
+# nothing when everything is already there.
+#
+# Raylib's native library links only libc and libm; its window layer (GLFW) and audio layer load the rest at run time,
+# so the list below comes from the libraries it opens by name:
+#   X11:   libX11.so.6 libXrandr.so.2 libXinerama.so.1 libXcursor.so.1 libXi.so.6 libXext.so.6 libXrender.so.1
+#          libXxf86vm.so.1 libX11-xcb.so.1
+#   GL:    libGL.so.1 (with GLX through Mesa's software rasteriser, llvmpipe) and libEGL.so.1
+#   audio: libasound.so.2 (without it sound reports "not ready" and the game stays silent)
+set -euo pipefail
+
+packages=(
+    xvfb xdotool
+    libx11-6 libx11-xcb1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libxxf86vm1
+    libgl1 libglx0 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0
+    libasound2
+)
+
+missing=()
+for p in "${packages[@]}"; do
+    if ! dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed"; then
+        missing+=("$p")
+    fi
+done
+if [ ${#missing[@]} -eq 0 ]; then
+    echo "install-window-deps: everything is installed"
+    exit 0
+fi
+
+if ! command -v apt-get >/dev/null 2>&1; then
+    echo "install-window-deps: apt-get not found; install these with your package manager: ${missing[*]}" >&2
+    exit 1
+fi
+as_root=()
+if [ "$(id -u)" -ne 0 ]; then
+    if ! command -v sudo >/dev/null 2>&1; then
+        echo "install-window-deps: run as root or install sudo; missing: ${missing[*]}" >&2
+        exit 1
+    fi
+    as_root=(sudo)
+fi
+
+echo "install-window-deps: installing ${missing[*]}"
+"${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get update -q
+"${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "${missing[@]}"

@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>The window's keyboard, mouse and first gamepad, written into the world's input state once a frame.</summary>
+public sealed class RaylibInput : IInputDevice
+{
+    static readonly (KeyCode Code, KeyboardKey Key)[] s_keys = BuildKeyTable();
+    readonly StringBuilder _typed = new();
+
+    public void Poll(InputState input)
+    {
+        foreach ((KeyCode code, KeyboardKey key) in s_keys) input.SetKey(code, IsKeyDown(key));
+
+        input.MousePosition = GetMousePosition();
+        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        input.ScrollDelta = GetMouseWheelMove();
+
+        _typed.Clear();
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed())
+            if (c <= 0x10FFFF) _typed.Append(char.ConvertFromUtf32(c));
+        input.TypedText = _typed.ToString();
+
+        input.GamepadLeftStick = ReadGamepad();
+    }
+
+    /// <summary>The left stick with y up, and the d-pad folded in, for pads whose stick is worn or missing.</summary>
+    static Vector2 ReadGamepad()
+    {
+        if (!IsGamepadAvailable(0)) return Vector2.Zero;
+        var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var pad = new Vector2(
+            (IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f),
+            (IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f) - (IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f));
+        return JoystickSources.ClampLength(stick + pad);
+    }
+
+    static (KeyCode, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(KeyCode, KeyboardKey)>();
+        for (KeyCode k = KeyCode.A; k <= KeyCode.Z; k++) table.Add((k, KeyboardKey.A + (k - KeyCode.A)));
+        for (KeyCode k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++) table.Add((k, KeyboardKey.Zero + (k - KeyCode.Alpha0)));
+        for (KeyCode k = KeyCode.F1; k <= KeyCode.F12; k++) table.Add((k, KeyboardKey.F1 + (k - KeyCode.F1)));
+        table.AddRange(new[]
+        {
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.Minus, KeyboardKey.Minus), (KeyCode.Equals, KeyboardKey.Equal), (KeyCode.Comma, KeyboardKey.Comma),
+            (KeyCode.Period, KeyboardKey.Period), (KeyCode.Slash, KeyboardKey.Slash),
+        });
+        return table.ToArray();
+    }
+}

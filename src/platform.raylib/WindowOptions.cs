@@ -1,0 +1,26 @@
+namespace Platform.Raylib;
+
+/// <summary>How the window opens and runs.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; init; } = "Game";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Starts borderless full screen; F11 switches either way at any time.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>No vsync and no frame cap: as many frames as the machine can draw (for benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Runs this many frames, then closes; null runs until the window is closed or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>
+    /// Full path of a PNG written at the end of the run. F12 during the run writes numbered siblings
+    /// (shot.png gives shot-1.png, shot-2.png…), or numbered files in the data folder when no path is set.
+    /// </summary>
+    public string? ScreenshotPath { get; init; }
+}

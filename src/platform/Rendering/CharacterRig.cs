@@ -1,0 +1,210 @@
+namespace Platform;
+
+/// <summary>What a <see cref="CharacterRig"/> is showing.</summary>
+public enum RigState
+{
+    Idle,
+    Walking,
+    Running,
+    Sitting,
+    Lying,
+}
+
+/// <summary>
+/// A procedural character: builds a low-poly body of primitives under its object and poses it every frame from the
+/// <see cref="Animator"/> on the same object (or a parent). The parameters it understands:
+/// bool "Move" runs and bool "Walk" walks; trigger "Sleeping" lies down until the character moves again;
+/// bool "Sitting" sits, with "Eatting" or "Drinking" bringing a hand to the mouth; bool "Waving" waves.
+/// Layer weights blend held poses over the arms: 2 the left hand carrying, 5 luggage in the right hand,
+/// 6 a stack carried in front with both arms, 7 a mop held in both hands.
+/// Poses ease into each other, so a state change never pops.
+/// </summary>
+public sealed class CharacterRig : Behaviour
+{
+    public static readonly int MoveId = Animator.StringToHash("Move");
+    public static readonly int WalkId = Animator.StringToHash("Walk");
+    public static readonly int SittingId = Animator.StringToHash("Sitting");
+    public static readonly int EatingId = Animator.StringToHash("Eatting");
+    public static readonly int DrinkingId = Animator.StringToHash("Drinking");
+    public static readonly int SleepingId = Animator.StringToHash("Sleeping");
+    public static readonly int WavingId = Animator.StringToHash("Waving");
+    public const int LeftHandLayer = 2, LuggageLayer = 5, StackLayer = 6, MopLayer = 7;
+
+    /// <summary>How fast poses ease toward their target, per second.</summary>
+    const float Ease = 12f;
+
+    CharacterBody? _body;
+    Animator? _animator;
+    readonly CharacterPose _current = new();
+    readonly CharacterPose _target = new();
+    readonly CharacterPose _held = new();
+    float _stride;   // walk cycle phase, radians
+    float _clock;    // for idle, eating and waving loops
+    bool _lying;
+
+    CharacterLook _look = new();
+
+    /// <summary>The character's colours; setting a new look after the body is built recolours it.</summary>
+    public CharacterLook look
+    {
+        get => _look;
+        set
+        {
+            _look = value;
+            _body?.Recolour(value);
+        }
+    }
+
+    /// <summary>Height of the back above the object's origin when lying (the top of a bed).</summary>
+    public float lyingHeight { get; set; } = 0.62f;
+
+    /// <summary>How far the hips drop when sitting, from standing height to a chair's seat.</summary>
+    public float sittingDrop { get; set; } = 0.28f;
+
+    public RigState State { get; private set; }
+
+    public Animator? animator => _animator;
+
+    protected internal override void Awake()
+    {
+        _animator = GetComponent<Animator>() ?? GetComponentInParent<Animator>(true);
+        _body = CharacterBody.Build(transform, _look);
+        _current[Joint.EyeOpen] = 1f;
+        _body.Apply(_current);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (_body is null) return;
+        Animator? a = _animator;
+        if (a is not null && !a.isActiveAndEnabled) return; // a ragdoll or a cut-scene owns the body now
+        float dt = Time.deltaTime * (a?.speed ?? 1f);
+        _clock += dt;
+        ReadState(a);
+        ComposeTarget(a, dt);
+        _current.MoveToward(_target, 1f - MathF.Exp(-Ease * dt));
+        _body.Apply(_current);
+    }
+
+    void ReadState(Animator? a)
+    {
+        if (a is null) { State = RigState.Idle; return; }
+        bool run = a.GetBool(MoveId), walk = a.GetBool(WalkId);
+        if (a.ConsumeTrigger(SleepingId)) _lying = true;
+        if (run || walk) _lying = false;
+        State = _lying ? RigState.Lying
+            : a.GetBool(SittingId) ? RigState.Sitting
+            : run ? RigState.Running
+            : walk ? RigState.Walking
+            : RigState.Idle;
+    }
+
+    void ComposeTarget(Animator? a, float dt)
+    {
+        var t = _target;
+        for (Joint j = 0; j < Joint.Count; j++) t[j] = 0f;
+        t[Joint.EyeOpen] = 1f;
+        float breath = MathF.Sin(_clock * 2.2f);
+        t[Joint.RootY] = breath * 0.006f;
+        t[Joint.LShoulderRoll] = -5f;
+        t[Joint.RShoulderRoll] = 5f;
+        t[Joint.LElbowPitch] = t[Joint.RElbowPitch] = -8f;
+
+        switch (State)
+        {
+            case RigState.Lying:
+                t[Joint.RootPitch] = -90f;
+                t[Joint.RootY] = lyingHeight;
+                t[Joint.RootZ] = CharacterBody.HipHeight;
+                t[Joint.LShoulderRoll] = -3f;
+                t[Joint.RShoulderRoll] = 3f;
+                t[Joint.SpinePitch] = breath * 1.5f;
+                t[Joint.EyeOpen] = 0f;
+                return; // nothing is held in bed
+            case RigState.Sitting:
+                Sit(t, a);
+                break;
+            case RigState.Walking:
+            case RigState.Running:
+                Stride(t, State == RigState.Running, dt);
+                break;
+        }
+        if (a is null) return;
+        if (a.GetBool(WavingId)) Wave(t);
+        HoldLayers(t, a);
+    }
+
+    void Stride(CharacterPose t, bool run, float dt)
+    {
+        _stride += dt * MathF.Tau * (run ? 2.3f : 1.6f);
+        float s = MathF.Sin(_stride), c = MathF.Cos(_stride);
+        float legAmp = run ? 40f : 26f;
+        t[Joint.LHipPitch] = legAmp * s;
+        t[Joint.RHipPitch] = -legAmp * s;
+        // The knee folds while its leg swings forward, which is when the hip angle is falling.
+        t[Joint.LKneePitch] = (run ? 55f : 30f) * MathF.Max(0f, -c);
+        t[Joint.RKneePitch] = (run ? 55f : 30f) * MathF.Max(0f, c);
+        float armAmp = run ? 38f : 24f;
+        t[Joint.LShoulderPitch] = -armAmp * s;
+        t[Joint.RShoulderPitch] = armAmp * s;
+        t[Joint.LElbowPitch] = t[Joint.RElbowPitch] = run ? -55f : -18f;
+        t[Joint.SpinePitch] = run ? 9f : 3f;
+        t[Joint.SpineRoll] = s * (run ? 3f : 2f);
+        t[Joint.RootY] = (MathF.Abs(c) - 0.5f) * (run ? 0.08f : 0.04f);
+    }
+
+    void Sit(CharacterPose t, Animator? a)
+    {
+        t[Joint.RootY] = -sittingDrop;
+        t[Joint.RootZ] = -0.12f;
+        t[Joint.LHipPitch] = t[Joint.RHipPitch] = -88f;
+        t[Joint.LKneePitch] = t[Joint.RKneePitch] = 88f;
+        t[Joint.LShoulderPitch] = t[Joint.RShoulderPitch] = -28f;
+        t[Joint.LElbowPitch] = t[Joint.RElbowPitch] = -45f;
+        if (a is null) return;
+        if (a.GetBool(EatingId))
+        {
+            float bite = MathF.Max(0f, MathF.Sin(_clock * 5f));
+            t[Joint.RShoulderPitch] = -45f - 15f * bite;
+            t[Joint.RShoulderRoll] = -12f;
+            t[Joint.RElbowPitch] = -95f - 30f * bite;
+            t[Joint.HeadPitch] = 6f + 6f * bite;
+        }
+        else if (a.GetBool(DrinkingId))
+        {
+            float sip = 0.5f + 0.5f * MathF.Sin(_clock * 2.5f);
+            t[Joint.RShoulderPitch] = -60f - 20f * sip;
+            t[Joint.RShoulderRoll] = -15f;
+            t[Joint.RElbowPitch] = -110f - 15f * sip;
+            t[Joint.HeadPitch] = -14f * sip;
+        }
+    }
+
+    void Wave(CharacterPose t)
+    {
+        t[Joint.RShoulderPitch] = -12f;
+        t[Joint.RShoulderRoll] = 150f;
+        t[Joint.RElbowPitch] = -10f;
+        t[Joint.RElbowRoll] = 28f * MathF.Sin(_clock * 9f);
+    }
+
+    void HoldLayers(CharacterPose t, Animator a)
+    {
+        var h = _held;
+        h.CopyFrom(t);
+        h[Joint.LShoulderPitch] = -22f; h[Joint.LShoulderRoll] = -14f; h[Joint.LElbowPitch] = -40f; h[Joint.LElbowRoll] = 0f;
+        t.BlendArms(h, a.GetLayerWeight(LeftHandLayer), left: true, right: false);
+
+        h[Joint.RShoulderPitch] = 0f; h[Joint.RShoulderRoll] = 12f; h[Joint.RElbowPitch] = -6f; h[Joint.RElbowRoll] = 0f;
+        t.BlendArms(h, a.GetLayerWeight(LuggageLayer), left: false, right: true);
+
+        h[Joint.LShoulderPitch] = -40f; h[Joint.LShoulderRoll] = -6f; h[Joint.LElbowPitch] = -55f;
+        h[Joint.RShoulderPitch] = -55f; h[Joint.RShoulderRoll] = -18f; h[Joint.RElbowPitch] = -35f;
+        t.BlendArms(h, a.GetLayerWeight(MopLayer), left: true, right: true);
+
+        h[Joint.LShoulderPitch] = h[Joint.RShoulderPitch] = -72f;
+        h[Joint.LShoulderRoll] = 4f; h[Joint.RShoulderRoll] = -4f;
+        h[Joint.LElbowPitch] = h[Joint.RElbowPitch] = -22f;
+        t.BlendArms(h, a.GetLayerWeight(StackLayer), left: true, right: true);
+    }
+}

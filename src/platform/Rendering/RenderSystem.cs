@@ -1,0 +1,99 @@
+namespace Platform;
+
+/// <summary>
+/// Everything the window draws, kept up to date by the components themselves as they go live and stop being live,
+/// plus the window size and the ambient light. After every LateUpdate it advances particles and samples trails, so
+/// that they see the frame's final positions; that also runs headless, where tests read particle counts.
+/// </summary>
+public sealed class RenderSystem : WorldSystem
+{
+    /// <summary>The size the headless host pretends the window has.</summary>
+    public const int DefaultScreenWidth = 1280;
+    public const int DefaultScreenHeight = 720;
+
+    readonly List<MeshRenderer> _meshes = new();
+    readonly List<TrailRenderer> _trails = new();
+    readonly List<LineRenderer> _lines = new();
+    readonly List<ParticleSystem> _particles = new();
+    readonly List<Camera> _cameras = new();
+    readonly List<Light> _lights = new();
+    readonly List<BlobShadow> _shadows = new();
+    readonly RandomSource _random;
+
+    internal RenderSystem(World world) : base(world)
+    {
+        // Particles draw from their own stream, so how many sparks flew never changes the game's random draws.
+        _random = new RandomSource(world.Random.Seed ^ 0x5EED);
+    }
+
+    /// <summary>Late: simulation follows the frame's movement.</summary>
+    public override int Order => 1000;
+
+    public int ScreenWidth { get; set; } = DefaultScreenWidth;
+
+    public int ScreenHeight { get; set; } = DefaultScreenHeight;
+
+    public Color AmbientSky { get; set; } = new(0.62f, 0.64f, 0.72f);
+
+    public Color AmbientGround { get; set; } = new(0.46f, 0.42f, 0.40f);
+
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+    public IReadOnlyList<LineRenderer> Lines => _lines;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>The first live light: the sun.</summary>
+    public Light? Sun => _lights.Count > 0 ? _lights[0] : null;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (Camera c in _cameras)
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal RandomSource Random => _random;
+
+    internal void Add(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer m: _meshes.Add(m); break;
+            case TrailRenderer t: _trails.Add(t); break;
+            case LineRenderer l: _lines.Add(l); break;
+        }
+    }
+
+    internal void Remove(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer m: _meshes.Remove(m); break;
+            case TrailRenderer t: _trails.Remove(t); break;
+            case LineRenderer l: _lines.Remove(l); break;
+        }
+    }
+
+    internal void Add(ParticleSystem p) => _particles.Add(p);
+    internal void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(BlobShadow s) => _shadows.Add(s);
+    internal void Remove(BlobShadow s) => _shadows.Remove(s);
+
+    public override void AfterLateUpdate()
+    {
+        float dt = World.Clock.DeltaTime;
+        double now = World.Clock.Time;
+        // A stop action may disable or destroy a system while we walk the list.
+        foreach (ParticleSystem p in _particles.ToArray()) p.Simulate(dt);
+        foreach (TrailRenderer t in _trails) t.Sample(now);
+    }
+}

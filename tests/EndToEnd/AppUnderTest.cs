@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace EndToEnd;
+
+/// <summary>The built desktop app, started as its own process.</summary>
+public sealed class AppUnderTest : IDisposable
+{
+    readonly Process _process;
+    readonly System.Text.StringBuilder _output = new();
+
+    AppUnderTest(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>Where the build put the app (COZY_HOTEL_APP overrides it, for a published build).</summary>
+    public static string DllPath
+        => Environment.GetEnvironmentVariable("COZY_HOTEL_APP")
+           ?? typeof(AppUnderTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "AppDll").Value!;
+
+    public static AppUnderTest Start(IEnumerable<string> args, string? display)
+    {
+        string dll = Path.GetFullPath(DllPath);
+        if (!File.Exists(dll)) throw new FileNotFoundException($"The app was not built at {dll}", dll);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return new AppUnderTest(Process.Start(psi)!);
+    }
+
+    public Process Process => _process;
+
+    public string Output
+    {
+        get { lock (_output) return _output.ToString(); }
+    }
+
+    public bool WaitForExit(int timeoutMs)
+    {
+        if (!_process.WaitForExit(timeoutMs)) return false;
+        _process.WaitForExit(); // drains the output
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}
