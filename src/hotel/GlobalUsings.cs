@@ -2,3 +2,4 @@ global using System.Collections;
 global using System.Numerics;
 global using Platform;
 global using ZORVAN;
+global using Platform.Tweening;

@@ -18,9 +18,6 @@ public class LevelController : Singleton<LevelController>
 
     public int TotalLevels => _allLevels.Length;
 
-    /// <summary>Called when the camera should be placed for the hotel just entered (the camera hooks in here).</summary>
-    public static event Action? HotelEntered;
-
     protected override void Awake()
     {
         base.Awake();
@@ -38,7 +35,7 @@ public class LevelController : Singleton<LevelController>
             stored = 0;
         }
         LevelIndex = stored;
-        HotelEntered?.Invoke();
+        CameraFollow.Instance?.Setcamera();
         foreach (GameObject? root in _allLevels)
             if (root is not null) root.SetActive(false);
         if (_allLevels.Length > 0) _allLevels[LevelIndex]?.SetActive(true);

@@ -1,0 +1,260 @@
+namespace ZORVAN;
+
+/// <summary>
+/// The centre of play: the game events, the shared flags and room list, the counters kept in the preference store,
+/// the pick-up indicator and the new-hotel flow every frame, the briefcase countdown and the purchase counter.
+/// </summary>
+public class GameController : Singleton<GameController>
+{
+    // ----- events and counters shared by the whole process -----
+
+    /// <summary>Raised when play starts (the first start and after every hotel change). Safe with no subscribers.</summary>
+    public static event Action OnGameStart = () => { };
+
+    /// <summary>The framework's finish notification; the hotel game never raises it.</summary>
+    public static event Action<bool> OnGameFinish = _ => { };
+
+    public static bool IsGameOver { get; set; }
+    public static int GamePlayCount { get; set; }
+    public static int Attempts { get; set; }
+    public static int ItemUnlockCount;
+    public static HapticPattern HapticType;
+
+    // ----- the board other parts read and write -----
+
+    public int _NewHotelPrice = 5000;
+
+    /// <summary>The rooms of the current hotel in play.</summary>
+    public List<RoomController> _TotelRoom = new();
+
+    /// <summary>The pick-up indicator of each hotel, by hotel index.</summary>
+    public ParticleSystem?[] _CustomerPickUpParticaleSystem = Array.Empty<ParticleSystem?>();
+
+    public Template? _MoneyBriefcase;
+    public bool _IsSodaMachineAvailable;
+    public bool _IsBurgerMachineAvailable;
+    public bool _CustomerAvalable;
+    public bool _CanUnlockNewHotel;
+    public bool _HelperCanHelpYou;
+    public HelperController? _HelperController;
+    public UIManager? _UiManager;
+    public readonly UiEvent OnLoad = new();
+    public readonly UiEvent OnStart = new();
+    public Text? _levelText;
+    public HapticPattern _hapticType = HapticPattern.LightImpact;
+
+    /// <summary>One second, made once and reused by every step of the countdown.</summary>
+    public readonly WaitForSeconds wfs = new(1f);
+
+    /// <summary>Seconds left until the next money briefcase.</summary>
+    public int Time = 120;
+
+    public const int BriefcaseInterval = 120;
+
+    ReviewService? _reviewManager;
+    ReviewTicket? _playReviewInfo;
+
+    /// <summary>The countdown routine, so that a hotel change restarts the one countdown instead of adding another.</summary>
+    Coroutine? _countdown;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        PreferenceStore prefs = World.Current.Prefs;
+        Attempts = prefs.GetInt("Attempts", 1);
+        GamePlayCount = prefs.GetInt("GamePlayCount", 1);
+        ItemUnlockCount = prefs.GetInt("ItemUnlockCount", 0);
+        if (_levelText is not null) _levelText.text = "LEVEL " + GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        OnLoad.Invoke();
+        IsGameOver = false;
+        HapticType = _hapticType;
+    }
+
+    /// <summary>Starts play in the current hotel: the briefcase countdown, the rooms in play, then the start event.</summary>
+    public void StartGame()
+    {
+        // One countdown for the whole game: a hotel change restarts it rather than stacking a second one.
+        if (_countdown is not null) StopCoroutine(_countdown);
+        Time = BriefcaseInterval;
+        _countdown = StartCoroutine(StartTime());
+        if (_TotelRoom.Count > 3) _HelperCanHelpYou = true;
+        _HelperController = FindObjectOfType<HelperController>();
+        _TotelRoom = FindObjectsOfType<RoomController>().ToList();
+        OnGameStart();
+        OnStart.Invoke();
+        GraphManager.IsTimerOn = true;
+        _UiManager = UIManager.Instance;
+    }
+
+    public static void RaiseGameFinish(bool won) => OnGameFinish(won);
+
+    protected override void Update()
+    {
+        int free = GetUnOccupiedRoomNumber();
+        ParticleSystem? indicator = LevelController.LevelIndex < _CustomerPickUpParticaleSystem.Length
+            ? _CustomerPickUpParticaleSystem[LevelController.LevelIndex]
+            : null;
+        if (indicator is not null)
+        {
+            if (free == 0) indicator.gameObject.SetActive(false);
+            else if (_CustomerAvalable) indicator.gameObject.SetActive(true);
+        }
+
+        if (!_CanUnlockNewHotel) return;
+        int money = World.Current.Prefs.GetInt("MoneyScore", 0);
+        SetNewHotelPrice(money);
+        if (money < _NewHotelPrice) return;
+        _CanUnlockNewHotel = false;
+        StartCoroutine(UnlockNewHotel());
+        _HelperController?.StopRoutines();
+        _HelperCanHelpYou = false;
+    }
+
+    public int GetUnOccupiedRoomNumber()
+    {
+        int n = 0;
+        foreach (RoomController room in _TotelRoom)
+            if (!room._IsOccupied) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// The new hotel costs the balance rounded down to tens (12345 → 12340). A balance under 10 would round to zero
+    /// or below, which would make opening a hotel pay the player; such a balance prices the hotel at 0 instead.
+    /// </summary>
+    public void SetNewHotelPrice(int Price) => _NewHotelPrice = NewHotelPriceFor(Price);
+
+    public static int NewHotelPriceFor(int balance) => balance < 10 ? 0 : balance - balance % 10;
+
+    IEnumerator UnlockNewHotel()
+    {
+        CameraFollow? camera = CameraFollow.Instance;
+        StackController? hand = FindObjectOfType<StackController>();
+        Player? player = hand?.GetComponent<Player>() ?? FindObjectOfType<Player>();
+        yield return new WaitForSeconds(5f);
+        camera?.MoveTo(new Vector3(-14, 25, -10), new Vector3(50, -60, 0), 0.5f, () => { });
+        if (hand is not null)
+        {
+            hand.ClearStackItem(hand.transform, 0);
+            hand.ClearStackItem(hand.transform, 1);
+        }
+        player?._CustomerWithPlayer.Clear();
+        player?.ClearStackAllItem();
+        StartCoroutine(OpenNewHotel());
+        PoolManager.Instance?.DeleteAllMoney();
+    }
+
+    IEnumerator OpenNewHotel()
+    {
+        yield return new WaitForSeconds(2f);
+        UIManager.Instance.OpenNewHotelPanel(ChangeHotel);
+    }
+
+    /// <summary>The new-hotel panel's open button: pay, switch to the next hotel and start play there.</summary>
+    public void ChangeHotel()
+    {
+        UnlockHotelEvent();
+        PreferenceStore prefs = World.Current.Prefs;
+        prefs.SetInt("MoneyScore", prefs.GetInt("MoneyScore", 0) - _NewHotelPrice);
+        UIManager ui = _UiManager ?? UIManager.Instance;
+        if (ui?._MoneyScore is not null) ui._MoneyScore.text = prefs.GetInt("MoneyScore", 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui?.CloseNewHotelOpenPanel();
+        _IsSodaMachineAvailable = false;
+        _IsBurgerMachineAvailable = false;
+        if (CameraFollow.Instance is { } camera) camera.enabled = true;
+        LevelController.Instance.NextLevel();
+        FindObjectOfType<Movable>()?.Move();
+        CustomerManager? customers = CustomerManager.Instance;
+        customers?._AllCustomerInGame.Clear();
+        customers?._waitingCustomer.Clear();
+        _TotelRoom.Clear();
+        StartGame();
+        int guests = _TotelRoom.Count + 3;
+        for (int i = 0; i < guests; i++) customers?.SpawnCustomer();
+    }
+
+    public void UnlockHotelEvent()
+    {
+        Debug.Log("New Hotel Unlocked");
+        FindObjectOfType<FacebookAnalytics>()?.LogNewHotelUnlockedEvent();
+    }
+
+    /// <summary>A further countdown beside the running one; bound to a developer control only.</summary>
+    public void StartMoneyBriefcaseTimmer() => StartCoroutine(StartTime());
+
+    /// <summary>One step a second; at zero a briefcase drops and the count starts again from 120.</summary>
+    IEnumerator StartTime()
+    {
+        while (true)
+        {
+            Time--;
+            yield return wfs;
+            if (Time <= 0)
+            {
+                ShowMoneyBriefcase();
+                Time = BriefcaseInterval;
+            }
+        }
+    }
+
+    public void ShowMoneyBriefcase()
+    {
+        CustomerManager? customers = CustomerManager.Instance;
+        if (_MoneyBriefcase is null || customers is null || customers._AllLevels.Length == 0) return;
+        Levels level = customers._AllLevels[LevelController.LevelIndex];
+        if (level.MoneyBriefcasePoint.Length == 0) return;
+        Transform point = level.MoneyBriefcasePoint[Rand.Range(0, level.MoneyBriefcasePoint.Length)];
+        GameObject briefcase = Instantiate(_MoneyBriefcase, point.position - Vector3.UnitY, point.rotation, point.parent);
+        briefcase.GetComponent<MoneyBriefcase>()?.StartAnimation();
+    }
+
+    /// <summary>Counts a bought room or machine, over all hotels and runs.</summary>
+    public void UnlockItem()
+    {
+        ItemUnlockCount++;
+        World.Current.Prefs.SetInt("ItemUnlockCount", ItemUnlockCount);
+        ItemUnlockEvent(ItemUnlockCount);
+    }
+
+    public void ItemUnlockEvent(int itemCount)
+    {
+        FindObjectOfType<FacebookAnalytics>()?.LogLevelCompleteEvent(itemCount, 1);
+        if (itemCount == 4) StartCoroutine(RequestReview());
+    }
+
+    IEnumerator RequestReview()
+    {
+        _reviewManager = World.Current.GetSystem<ReviewService>();
+        ReviewOperation<ReviewTicket> request = _reviewManager.RequestReviewFlow();
+        yield return request.Wait();
+        if (request.Error is not null || request.Result is null) yield break;
+        _playReviewInfo = request.Result;
+        ReviewOperation<ReviewTicket> launch = _reviewManager.LaunchReviewFlow(_playReviewInfo);
+        yield return launch.Wait();
+        _playReviewInfo = null;
+    }
+
+    /// <summary>Plays the game's haptic pulse; the haptics switch of the settings decides whether it is felt.</summary>
+    public static void Vibrate() => Haptics.Play(HapticType);
+
+    /// <summary>A developer control: adds 1000 to the balance.</summary>
+    public void AddMoney()
+    {
+        PreferenceStore prefs = World.Current.Prefs;
+        int money = prefs.GetInt("MoneyScore", 0) + 1000;
+        prefs.SetInt("MoneyScore", money);
+        if (UIManager.Instance?._MoneyScore is { } label) label.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void LevelStartEvent(int levelCount, int attempts) { }
+    public void LevelCompleteEvent(int levelCount, int attempts) { }
+    public void LevelFailedEvent(int levelCount, int attempts) { }
+
+    /// <summary>Forgets every subscriber of the two events (a new game in the same process, a test).</summary>
+    internal static void ResetEvents()
+    {
+        OnGameStart = () => { };
+        OnGameFinish = _ => { };
+    }
+}
