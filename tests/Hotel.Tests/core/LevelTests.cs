@@ -54,3 +54,34 @@ public class LevelTests
         Assert.NotNull(GameObject.Find("Hotel1"));
     }
 }
+
+public class LevelListTests
+{
+    [Fact]
+    public void The_selector_makes_one_button_per_hotel_labelled_with_two_digits()
+    {
+        using var host = new HeadlessHost();
+        var specs = Enumerable.Repeat(new HotelFixture.HotelSpec(1, 0), 12).ToArray();
+        HotelFixture.Register(host, specs);
+        host.LoadScene("Game");
+        var button = new Template("LevelButton", b =>
+        {
+            b.AddComponent<Button>();
+            b.AddComponent<LevelLoaderButton>();
+            new GameObject("Label", b.transform).AddComponent<Text>();
+        });
+        var list = new GameObject("List");
+        var selector = list.AddComponent<LevelSelector>();
+        selector._levelLoaderBtnTemplate = button;
+        selector._parent = list.transform;
+        host.Step();
+        LevelLoaderButton[] buttons = list.GetComponentsInChildren<LevelLoaderButton>();
+        Assert.Equal(Enumerable.Range(0, 12), buttons.Select(b => b.Index));
+        Assert.Equal("01", buttons[0].GetComponentInChildren<Text>()!.text);
+        Assert.Equal("12", buttons[11].GetComponentInChildren<Text>()!.text);
+    }
+
+    [Fact]
+    public void The_readout_names_the_index_below_three_empty_lines()
+        => Assert.Equal("\n\n\nLevel : 03", LevelController.ReadoutText(3));
+}

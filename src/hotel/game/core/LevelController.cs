@@ -50,6 +50,26 @@ public class LevelController : Singleton<LevelController>
         Initialize();
     }
 
+    /// <summary>The debug readout of the hotel index, drawn with the developer overlay's style while enabled.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_showLevelIndex) return;
+        DebugText.Label(ReadoutRect(out int fontSize), ReadoutText(LevelIndex), new GuiStyle(GraphManager.style) { fontSize = fontSize });
+    }
+
+    public static Rect ReadoutRect(out int fontSize)
+    {
+        UiSystem ui = World.Current.GetSystem<UiSystem>();
+        int w = ui.ScreenWidth, h = ui.ScreenHeight;
+        fontSize = h / 50;
+        int mx = w * 80 / 1080, my = h * 265 / 3440;
+        return new Rect(mx / 2, my / 2, w - mx, h - my);
+    }
+
+    /// <summary>Three line breaks, then "Level : 03" for index 3 (the 0-based index, at least two digits).</summary>
+    public static string ReadoutText(int index)
+        => string.Format(System.Globalization.CultureInfo.InvariantCulture, "\n\n\nLevel : {0:00}", index);
+
     /// <summary>Jumps to a hotel by reloading the scene; the reloaded scene enters the stored hotel.</summary>
     public void LoadLevel(int index)
     {
