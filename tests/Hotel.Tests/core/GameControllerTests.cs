@@ -128,3 +128,26 @@ public class GameControllerTests
         Assert.False(indicator.gameObject.activeSelf);
     }
 }
+
+public class NewHotelOfferTests
+{
+    [Fact]
+    public void A_declined_offer_comes_back_a_minute_later_and_a_restart_with_ten_rooms_offers_it_again()
+    {
+        using var f = new GameFixture(10, 3);
+        f.Game.StartGame();
+        Assert.True(f.Game._CanUnlockNewHotel); // ten rooms in the first hotel already
+        f.Money = 500;
+        f.Host.StepSeconds(7.1f);
+        Assert.True(UIManager.Instance._NewHotelPanel.activeSelf);
+
+        f.Game.DeclineNewHotel();
+        Assert.False(UIManager.Instance._NewHotelPanel.activeSelf);
+        f.Host.StepSeconds(59f);
+        Assert.False(f.Game._CanUnlockNewHotel);
+        f.Host.StepSeconds(1.1f + 7.1f);
+        Assert.True(UIManager.Instance._NewHotelPanel.activeSelf);
+        Assert.Equal(0, LevelController.LevelIndex);
+        Assert.Equal(500, f.Money);
+    }
+}

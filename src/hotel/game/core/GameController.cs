@@ -81,6 +81,10 @@ public class GameController : Singleton<GameController>
         if (_TotelRoom.Count > 3) _HelperCanHelpYou = true;
         _HelperController = FindObjectOfType<HelperController>();
         _TotelRoom = FindObjectsOfType<RoomController>().ToList();
+        // The tenth room of the first hotel raises the offer once, at its purchase. A game that ended before the
+        // offer was taken (closed, or quit during the flow) would never see it again, so a start in the first hotel
+        // with its ten rooms offers it anew.
+        if (LevelController.LevelIndex == 0 && _TotelRoom.Count > 9) _CanUnlockNewHotel = true;
         OnGameStart();
         OnStart.Invoke();
         GraphManager.IsTimerOn = true;
@@ -172,6 +176,22 @@ public class GameController : Singleton<GameController>
         StartGame();
         int guests = _TotelRoom.Count + 3;
         for (int i = 0; i < guests; i++) customers?.SpawnCustomer();
+    }
+
+    /// <summary>Seconds after which a declined new-hotel offer comes back.</summary>
+    public const float DeclinedOfferDelay = 60f;
+
+    /// <summary>
+    /// The new-hotel panel's close button: the offer is put off, not lost; it comes back a minute later while the
+    /// player is still in the first hotel.
+    /// </summary>
+    public void DeclineNewHotel()
+    {
+        UIManager.Instance?.CloseNewHotelOpenPanel();
+        DelayedAction.Run(DeclinedOfferDelay, () =>
+        {
+            if (LevelController.LevelIndex == 0) _CanUnlockNewHotel = true;
+        }, owner: this);
     }
 
     public void UnlockHotelEvent()
