@@ -9,6 +9,10 @@ public class RoomUnlockController : Behaviour
     /// <summary>The price still to pay; the scene gives the full price, the hotel file the remainder.</summary>
     public int _RoomPrice;
 
+    public Text? _RoomPeiceText;
+
+    public Image? _lockImage;
+
     public GameObject? _Room;
 
     /// <summary>The room's door, which carries the room's logic; inactive while the room is locked.</summary>
@@ -21,6 +25,7 @@ public class RoomUnlockController : Behaviour
     public void LoadRoomData(int RoomPrice)
     {
         _RoomPrice = RoomPrice;
+        if (_RoomPeiceText is not null) _RoomPeiceText.text = _RoomPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_RoomPrice <= 0) ShowRoom();
     }
 
