@@ -32,6 +32,13 @@ public static class VectorMath
     /// <summary>The vector on the ground plane (y = 0).</summary>
     public static Vector3 Flat(this Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>Distance on the ground plane, ignoring height.</summary>
+    public static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
         Vector3 d = target - current;

@@ -48,9 +48,5 @@ public sealed class NavPath
 
 internal static class NavGeometry
 {
-    public static float FlatDistance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
+    public static float FlatDistance(Vector3 a, Vector3 b) => VectorMath.FlatDistance(a, b);
 }

@@ -1,0 +1,173 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+/// <summary>
+/// A JSON picture of the running game for tests, scripts and bug reports. Field names are part of the game's
+/// interface (scripts test them and the README lists them): add fields, never rename one.
+/// </summary>
+public static class StateDump
+{
+    public static JsonObject Capture(World world)
+    {
+        using var _ = world.MakeCurrent();
+        PreferenceStore prefs = world.Prefs;
+        GameController? game = GameController.Instance;
+        var root = new JsonObject
+        {
+            ["time"] = Round(world.Clock.Time),
+            ["frame"] = world.Clock.FrameCount,
+            ["scene"] = world.Scenes.ActiveSceneName,
+            ["money"] = prefs.GetInt("MoneyScore", 0),
+            ["hotel"] = LevelController.LevelIndex,
+            ["started"] = game is not null && GraphManager.IsTimerOn,
+            ["itemUnlockCount"] = prefs.GetInt("ItemUnlockCount", 0),
+            ["briefcaseIn"] = game?.Time ?? 0,
+        };
+
+        var rooms = new JsonArray();
+        int free = 0, occupied = 0, dirty = 0, cleaning = 0, inPlay = 0;
+        var inPlaySet = new HashSet<RoomController>(game?._TotelRoom ?? new List<RoomController>());
+        foreach (RoomUnlockController point in EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true).Where(InCurrentHotel))
+        {
+            RoomController? room = point._Door?.GetComponent<RoomController>();
+            bool unlocked = point._RoomPrice <= 0 || (room is not null && room.gameObject.activeInHierarchy);
+            string state = room is null || !unlocked ? "locked" : RoomState(room);
+            rooms.Add(new JsonObject
+            {
+                ["number"] = point._RoomNumber,
+                ["unlocked"] = unlocked,
+                ["priceLeft"] = Math.Max(0, point._RoomPrice),
+                ["purchasable"] = point.gameObject.activeInHierarchy && (point.GetComponent<Collider>()?.enabled ?? false),
+                ["state"] = state,
+                ["door"] = room is null ? "none" : DoorState(room),
+            });
+        }
+        foreach (RoomController room in inPlaySet)
+        {
+            inPlay++;
+            switch (RoomState(room))
+            {
+                case "free": free++; break;
+                case "occupied": occupied++; break;
+                case "dirty": dirty++; break;
+                case "cleaning": cleaning++; break;
+            }
+        }
+        root["rooms"] = new JsonObject
+        {
+            ["count"] = rooms.Count,
+            ["inPlay"] = inPlay,
+            ["free"] = free,
+            ["occupied"] = occupied,
+            ["dirty"] = dirty,
+            ["cleaning"] = cleaning,
+            ["list"] = rooms,
+        };
+
+        var machines = new JsonArray();
+        foreach (MachineUnlockController m in EngineObject.FindObjectsOfType<MachineUnlockController>(includeInactive: true).Where(InCurrentHotel))
+            machines.Add(new JsonObject
+            {
+                ["number"] = m._MachineNumber,
+                ["kind"] = m._SelectedMachine == MachineUnlockController.AllMachine.SodaMachine ? "soda" : "burger",
+                ["bought"] = m._MachinePrice <= 0,
+                ["priceLeft"] = Math.Max(0, m._MachinePrice),
+            });
+        root["machines"] = new JsonObject
+        {
+            ["list"] = machines,
+            ["sodaAvailable"] = game?._IsSodaMachineAvailable ?? false,
+            ["burgerAvailable"] = game?._IsBurgerMachineAvailable ?? false,
+        };
+
+        CustomerManager? customers = CustomerManager.Instance;
+        Player? player = EngineObject.FindObjectOfType<Player>();
+        root["guests"] = new JsonObject
+        {
+            ["total"] = customers?._AllCustomerInGame.Count ?? 0,
+            ["vip"] = customers?._AllCustomerInGame.Count(c => c.IsVIP) ?? 0,
+            ["queue"] = customers?._waitingCustomer.Count ?? 0,
+            ["followers"] = player?._CustomerWithPlayer.Count ?? 0,
+        };
+
+        var stack = new JsonArray();
+        if (player is not null)
+            foreach (Collectible c in player._collectibles)
+                stack.Add(c.CollectibleInfo?.name ?? c.name);
+        root["stack"] = new JsonObject { ["count"] = stack.Count, ["items"] = stack };
+
+        var hand = new JsonArray();
+        StackController? left = player?.GetComponent<StackController>();
+        if (left is not null)
+            foreach (GameObject g in left._AllLeftHandItem)
+                hand.Add(g.tag);
+        root["leftHand"] = new JsonObject { ["count"] = hand.Count, ["items"] = hand };
+
+        UIManager? ui = UIManager.Instance;
+        root["panels"] = new JsonObject
+        {
+            ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
+        };
+        root["flags"] = new JsonObject
+        {
+            ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
+            ["helperCanHelpYou"] = game?._HelperCanHelpYou ?? false,
+            ["customerAvailable"] = game?._CustomerAvalable ?? false,
+            ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
+        };
+        root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
+        return root;
+    }
+
+    static bool InCurrentHotel(Component c)
+    {
+        LevelController? levels = LevelController.Instance;
+        if (levels is null || levels._allLevels.Length == 0) return true;
+        GameObject? root = levels._allLevels[LevelController.LevelIndex];
+        return root is not null && c.transform.IsChildOf(root.transform);
+    }
+
+    static string RoomState(RoomController room)
+    {
+        if (!room._IsOccupied) return "free";
+        if (room._RequiredRoomClean) return "dirty";
+        // Occupied, no longer waiting for a mop, but still showing its dirty look: the 2 s of cleaning.
+        if (room._AllRooms.Length > 1 && room._AllRooms[1].activeSelf) return "cleaning";
+        return "occupied";
+    }
+
+    static string DoorState(RoomController room)
+    {
+        if (!room.gameObject.activeInHierarchy) return "hidden";
+        float swing = MathF.Abs(Mathf.DeltaAngle(0f, room.transform.localEulerAngles.Y));
+        return swing > 5f ? "open" : "closed";
+    }
+
+    static double Round(double v) => Math.Round(v, 3);
+
+    public static string ToJson(JsonObject dump) => dump.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
+    /// <summary>Flattens the dump into dotted paths ("rooms.free", "stack.count") for script conditions.</summary>
+    public static Dictionary<string, JsonNode?> Flatten(JsonObject dump)
+    {
+        var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        void Walk(JsonNode? node, string path)
+        {
+            switch (node)
+            {
+                case JsonObject o:
+                    foreach (var (k, v) in o) Walk(v, path.Length == 0 ? k : path + "." + k);
+                    break;
+                case JsonArray a:
+                    result[path + ".length"] = a.Count;
+                    for (int i = 0; i < a.Count; i++) Walk(a[i], $"{path}[{i}]");
+                    break;
+                default:
+                    result[path] = node;
+                    break;
+            }
+        }
+        Walk(dump, "");
+        return result;
+    }
+}
