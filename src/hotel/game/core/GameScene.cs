@@ -29,6 +29,7 @@ public static class GameScene
             hud.StartButton.gameObject.SetActive(false);
             GameController.Instance.StartGame();
         });
+        ReviewDialog.Create(hud.Canvas.transform);
         new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
 
         ItemKinds kinds = ItemKinds.Create();
