@@ -56,6 +56,13 @@ public sealed class RoomGeometry
     /// <summary>On the bed, oriented the way a sleeping guest lies.</summary>
     public required Transform[] RelaxPoints { get; init; }
 
+    /// <summary>
+    /// The bed's box in world space. The bed is solid, so a guest sent to a relax point stops beside it, up to the
+    /// bed's half width plus a guest's radius from the point: a relax trigger as big as this box grown by about half a
+    /// metre each way catches it.
+    /// </summary>
+    public required Bounds BedBounds { get; init; }
+
     /// <summary>Where a guest walks to eat, and the seat pose it takes there.</summary>
     public required Transform EatingPoint { get; init; }
     public required Transform SittingPoint { get; init; }
