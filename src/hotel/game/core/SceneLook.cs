@@ -48,10 +48,12 @@ public static class SceneLook
             // Dynamic, so walls and furniture stop it and it slides along them; it walks on a flat floor, so no gravity.
             Rigidbody body = go.AddComponent<Rigidbody>();
             body.useGravity = false;
+            // The capsule floats a hand's breadth above the floor: walls and furniture stop it, while the floor, rugs
+            // and door sills never touch it.
             CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
             capsule.radius = 0.35f;
-            capsule.height = 1.8f;
-            capsule.center = new Vector3(0, 0.9f, 0);
+            capsule.height = 1.7f;
+            capsule.center = new Vector3(0, 0.95f, 0);
 
             YAxisLayoutGroup3D stack = CarryAnchors.StackPoint(go.transform);
             GameObject leftHand = CarryAnchors.HandPoint(go.transform, "LeftHandFirstPoint", CarryAnchors.LeftHandAt);
