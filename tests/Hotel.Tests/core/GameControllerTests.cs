@@ -47,7 +47,9 @@ public class GameControllerTests
         player._collectibles.Add(item);
         player._CustomerWithPlayer.Add(new GameObject("Follower").AddComponent<CustomerController>());
         StackController hand = player.GetComponent<StackController>()!;
-        hand._AllLeftHandItem.Add(new GameObject("Mop") { tag = "Cleaner" });
+        f.Game._TotelRoom[0]._RequiredRoomClean = true;
+        player._LeftHandBucket.SpawnBucketMop(hand._AllLeftHandItem);   // a mop from the cart
+        Assert.Single(hand._AllLeftHandItem);
         PoolManager pools = PoolManager.Instance;
         GameObject pile = pools.Pool(ref pools.money, GameFixture.Pile, Vector3.Zero, Quaternion.Identity);
 

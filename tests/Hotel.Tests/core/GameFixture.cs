@@ -37,9 +37,7 @@ public sealed class GameFixture : IDisposable
         ui._NewHotelPanel.SetActive(false);
         game._levelText = new GameObject("LevelLabel", canvas.transform).AddComponent<Text>();
 
-        var character = new GameObject("Player") { tag = "Player" };
-        var player = character.AddComponent<Player>();
-        character.AddComponent<StackController>();
+        GameObject character = SceneLook.Character(Vector3.Zero);
         var camera = new GameObject("Camera").AddComponent<CameraFollow>();
         camera.Target = character.transform;
 

@@ -23,34 +23,64 @@ public static class SceneLook
         return go.AddComponent<CameraFollow>();
     }
 
-    /// <summary>The character: body, animator, physics body, left hand and carry stack, and its arrival sparkle.</summary>
+    /// <summary>
+    /// The character: body, animator, physics body, the carry stack in front, the left hand with its mop bucket, and
+    /// its arrival sparkle. Built as one piece, so its components wake with every reference already in place.
+    /// </summary>
     public static GameObject Character(Vector3 at)
     {
-        var go = new GameObject("Player") { tag = Tags.PLAYER, layer = Layers.Player };
-        go.transform.position = at;
-        go.AddComponent<Animator>();
-        go.AddComponent<CharacterRig>().look = new CharacterLook
+        World world = World.Current;
+        world.BeginBuild();
+        try
         {
-            shirt = Color.FromHex("#FF8F7A"),
-            pants = Color.FromHex("#4F5F8F"),
-            hair = Color.FromHex("#5A3B28"),
-        };
-        BlobShadow shadow = go.AddComponent<BlobShadow>();
-        shadow.radius = 0.55f;
-        shadow.opacity = 0.4f;
-        Rigidbody body = go.AddComponent<Rigidbody>();
-        body.useGravity = false;
-        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.35f;
-        capsule.height = 1.8f;
-        capsule.center = new Vector3(0, 0.9f, 0);
-        go.AddComponent<Player>();
-        go.AddComponent<StackController>();
-        var sparkle = new GameObject("SpawnEffect", go.transform);
-        ParticleSystem effect = sparkle.AddComponent<ParticleSystem>();
-        effect.ApplyPreset(ParticlePreset.Sparkles);
-        effect.loop = false;
-        effect.playOnAwake = false;
-        return go;
+            var go = new GameObject("Player") { tag = Tags.PLAYER, layer = Layers.Player };
+            go.transform.position = at;
+            Animator animator = go.AddComponent<Animator>();
+            go.AddComponent<CharacterRig>().look = new CharacterLook
+            {
+                shirt = Color.FromHex("#FF8F7A"),
+                pants = Color.FromHex("#4F5F8F"),
+                hair = Color.FromHex("#5A3B28"),
+            };
+            BlobShadow shadow = go.AddComponent<BlobShadow>();
+            shadow.radius = 0.55f;
+            shadow.opacity = 0.4f;
+            // Dynamic, so walls and furniture stop it and it slides along them; it walks on a flat floor, so no gravity.
+            Rigidbody body = go.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            // The capsule floats a hand's breadth above the floor: walls and furniture stop it, while the floor, rugs
+            // and door sills never touch it.
+            CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+            capsule.radius = 0.35f;
+            capsule.height = 1.7f;
+            capsule.center = new Vector3(0, 0.95f, 0);
+
+            YAxisLayoutGroup3D stack = CarryAnchors.StackPoint(go.transform);
+            GameObject leftHand = CarryAnchors.HandPoint(go.transform, "LeftHandFirstPoint", CarryAnchors.LeftHandAt);
+            GameObject rightHand = CarryAnchors.HandPoint(go.transform, "RightHandFirstPoint", CarryAnchors.RightHandAt);
+            BucketController bucket = CarryAnchors.MopBucket(go.transform);
+
+            Player player = go.AddComponent<Player>();
+            player._anim = animator;
+            player._rb = body;
+            player._stackPoint = stack.transform;
+            player.StackPoint = stack.transform;
+            player._layoutGroup3D = stack;
+            player._LeftHandBucket = bucket;
+            StackController hands = go.AddComponent<StackController>();
+            hands._LeftHandFirstPoint = leftHand;
+            hands._RightHandFirstPoint = rightHand;
+
+            var sparkle = new GameObject("SpawnEffect", go.transform);
+            ParticleSystem effect = sparkle.AddComponent<ParticleSystem>();
+            effect.ApplyPreset(ParticlePreset.Sparkles);
+            effect.loop = false;
+            effect.playOnAwake = false;
+            return go;
+        }
+        finally
+        {
+            world.EndBuild();
+        }
     }
 }

@@ -47,9 +47,21 @@ public class CameraFollow : Singleton<CameraFollow>
         GameController.OnGameFinish -= CameraFollowOnGameFinish;
     }
 
-    protected override void FixedUpdate()
+    // The engine moves bodies after every component's physics tick, so following there would trail the character by
+    // one step. Following right after the step instead keeps the offset exact.
+    static readonly WaitForFixedUpdate AfterPhysicsStep = new();
+
+    protected override void OnEnable() => StartCoroutine(FollowEveryPhysicsStep());
+
+    protected override void OnDisable() => StopAllCoroutines();
+
+    IEnumerator FollowEveryPhysicsStep()
     {
-        if (!IsTweenControlled) Follow();
+        while (true)
+        {
+            yield return AfterPhysicsStep;
+            if (!IsTweenControlled) Follow();
+        }
     }
 
     public void Follow()

@@ -1,0 +1,78 @@
+/// <summary>
+/// The mop bucket in the character's left hand. It owns a fixed row of mops: giving a mop activates the next one and
+/// appends it to the hand list, using one deactivates the last and removes it. One mop moves every 0.3 s. The bucket
+/// itself is shown only while it has given out mops.
+/// </summary>
+public class BucketController : Behaviour
+{
+    /// <summary>The most mops the player can hold, however many rooms are dirty.</summary>
+    public const int MaxMops = 5;
+
+    /// <summary>Animator layer of the character holding a mop.</summary>
+    public const int MopLayer = 7;
+
+    /// <summary>The mops standing in the bucket, inactive until given, each tagged "Cleaner".</summary>
+    public GameObject[] _mop = Array.Empty<GameObject>();
+
+    /// <summary>Mops given out and not yet used; they are the first Count entries of <see cref="_mop"/>.</summary>
+    public int Count;
+
+    public readonly WaitForSeconds wfs = new(0.3f);
+
+    /// <summary>Shows the bucket and hands out mops while the character touches the cart.</summary>
+    public void SpawnBucketMop(List<GameObject> handList)
+    {
+        // Tutorial: until it is complete, the arrow points at the dirty room's door here.
+        gameObject.SetActive(true);
+        StartCoroutine(SpawnNumberOfMop(handList));
+    }
+
+    /// <summary>Uses one mop, or with <paramref name="IsLooping"/> puts every mop away, one every 0.3 s.</summary>
+    public void RemoveBucketMop(bool IsLooping, List<GameObject> handList)
+    {
+        if (Count > 0) StartCoroutine(RemoveMop(IsLooping, handList));
+    }
+
+    public void StopRoutines() => StopAllCoroutines();
+
+    /// <summary>One mop per dirty room, at most five; the limit is counted again before every mop.</summary>
+    IEnumerator SpawnNumberOfMop(List<GameObject> handList)
+    {
+        int limit = Math.Min(DirtyRooms(), MaxMops);
+        if (Count >= limit || Count >= _mop.Length) yield break;
+        // Sound: "StackUp".
+        GameObject mop = _mop[Count];
+        mop.SetActive(true);
+        handList.Add(mop);
+        Count++;
+        yield return wfs;
+        StartCoroutine(SpawnNumberOfMop(handList));
+    }
+
+    IEnumerator RemoveMop(bool IsLooping, List<GameObject> handList)
+    {
+        if (Count <= 0) yield break;
+        Count--;
+        if (Count < handList.Count) handList.RemoveAt(Count);
+        _mop[Count].SetActive(false);
+        if (Count == 0)
+        {
+            GetComponentInParent<Player>(includeInactive: true)?.SetAnimationLayer(MopLayer, 0f);
+            // Deactivating ends this routine too, which is all that is left to do with no mop given.
+            gameObject.SetActive(false);
+            yield break;
+        }
+        yield return wfs;
+        if (IsLooping) StartCoroutine(RemoveMop(true, handList));
+    }
+
+    static int DirtyRooms()
+    {
+        GameController? game = GameController.Instance;
+        if (game is null) return 0;
+        int dirty = 0;
+        foreach (RoomController room in game._TotelRoom)
+            if (room._RequiredRoomClean) dirty++;
+        return dirty;
+    }
+}
