@@ -18,11 +18,11 @@ public sealed class ItemKinds
     {
         SpriteLibrary sprites = SpriteLibrary.Shared;
         var kinds = new ItemKinds();
-        kinds.Add<Burger>("burger", sprites.Get(SpriteLibrary.Burger), BurgerTag, ItemPlaceholderModels.Burger);
-        kinds.Add<Coldrink>("drink", sprites.Get(SpriteLibrary.Drink), DrinkTag, ItemPlaceholderModels.ColdDrink);
-        kinds.Add<Coke>("cola", sprites.Get(SpriteLibrary.Drink), DrinkTag, ItemPlaceholderModels.Cola);
-        kinds.Add<Pizza>("pizza", sprites.Get(SpriteLibrary.Burger), GameObject.Untagged, ItemPlaceholderModels.Pizza);
-        kinds.Add<LuggageBag>("bag", sprites.Get(SpriteLibrary.Bag), GameObject.Untagged, ItemPlaceholderModels.Bag);
+        kinds.Add<Burger>("burger", sprites.Get(SpriteLibrary.Burger), BurgerTag, FoodModels.Burger);
+        kinds.Add<Coldrink>("drink", sprites.Get(SpriteLibrary.Drink), DrinkTag, FoodModels.Drink);
+        kinds.Add<Coke>("cola", sprites.Get(SpriteLibrary.Drink), DrinkTag, FoodModels.ColaCan);
+        kinds.Add<Pizza>("pizza", sprites.Get(SpriteLibrary.Burger), GameObject.Untagged, FoodModels.PizzaBox);
+        kinds.Add<LuggageBag>("bag", sprites.Get(SpriteLibrary.Bag), GameObject.Untagged, CarryModels.LuggageBag);
         return kinds;
     }
 
