@@ -1,0 +1,50 @@
+using Platform;
+
+namespace Desktop;
+
+/// <summary>
+/// One run of the game: the world with its data folder and seed, the content and the game scene, and an optional
+/// scenario whose preference values are written before the scene is built.
+/// </summary>
+public sealed class GameSession
+{
+    GameSession(World world, Scenario? scenario)
+    {
+        World = world;
+        Scenario = scenario;
+    }
+
+    public World World { get; }
+
+    public Scenario? Scenario { get; }
+
+    public string LogPath => Path.Combine(World.App.PersistentDataPath, "log.txt");
+
+    /// <summary>Builds the world and loads the game. Content and script problems surface as their own exceptions.</summary>
+    public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false)
+    {
+        var world = new World(new WorldOptions
+        {
+            ProductName = DesktopApp.ProductName,
+            DataFolder = dataFolder,
+            Seed = seed,
+            ThrowOnCallbackErrors = throwOnCallbackErrors,
+            LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
+        });
+        using (world.MakeCurrent())
+        {
+            if (scenario is not null) ScenarioRunner.ApplySetup(scenario, world.Prefs);
+            GameScene.Register(world, content);
+            world.Scenes.LoadScene(GameScene.Name);
+        }
+        return new GameSession(world, scenario);
+    }
+
+    /// <summary>Writes the state dump to <paramref name="path"/>.</summary>
+    public void WriteDump(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, StateDump.ToJson(StateDump.Capture(World)));
+    }
+}
