@@ -69,7 +69,7 @@ public static class HotelGeometryBuilder
         foreach (RoomPlot plot in b.Plots)
         {
             (Vector2 min, Vector2 max) = plot.Footprint();
-            c.Reserve(min - new Vector2(0.2f), max + new Vector2(0.2f));
+            c.Reserve(min, max);
             Vector3 point = plot.ToRoot(0f, 0f, 1.6f);
             c.Reserve(point, 1.3f);
             // Followers wait five metres out from a purchase point while the player pays.
