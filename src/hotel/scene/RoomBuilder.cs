@@ -42,7 +42,7 @@ internal static class RoomBuilder
 
         Transform point = Shapes.Group(group, "PurchasePoint", new Vector3(0f, 0f, PurchaseDistance));
         PurchaseMat.Plot(point, plot.Left, plot.Right, plot.Back - PurchaseDistance, -PurchaseDistance);
-        Transform price = PurchaseMat.Lay(point, PurchaseMat.Icon.Room, accent);
+        Transform price = PurchaseMat.Lay(point, PurchaseMat.Icon.Room, accent, b.Root.rotation);
 
         Bounds volume = b.WorldBounds(new[]
         {

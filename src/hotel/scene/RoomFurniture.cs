@@ -49,7 +49,8 @@ internal static class RoomFurniture
         GameObject marker = SignModels.CleaningMarker(building);
         marker.transform.localPosition = new Vector3((p.InnerLeft + p.InnerRight) / 2f, 3.1f, (p.InnerBack + p.InnerFront) / 2f);
         float[] look = b.Layout.Camera.LookAngles;
-        marker.transform.rotation = b.Root.rotation * Rotation.Euler(look[0], look[1], 0f);
+        // The camera's angles are world angles: the badge's face turns straight to it.
+        marker.transform.rotation = Rotation.Euler(look[0], look[1], 0f);
         marker.SetActive(false);
 
         float hw = l.BedWidth / 2f, hl = BedLength / 2f;
@@ -113,6 +114,17 @@ internal static class RoomFurniture
             dresser.localPosition = new Vector3(dresserX, 0f, p.InnerBack + 0.28f);
             Shapes.Solid(dresser.gameObject, new Vector3(0f, 0.4f, 0f), new Vector3(1.4f, 0.8f, 0.5f));
             Shapes.ContactShadow(dresser, 0f, 0f, 1.4f, 0.5f);
+        }
+
+        // Along the left wall between the bed's foot and the door, doors facing into the room.
+        float wardrobeZ = (l.BedZ + BedLength / 2f + p.InnerFront) / 2f;
+        if (p.InnerFront - (l.BedZ + BedLength / 2f) > 2.4f)
+        {
+            Transform wardrobe = IndoorProps.Wardrobe(t).transform;
+            wardrobe.localPosition = new Vector3(p.InnerLeft + 0.3f, 0f, wardrobeZ);
+            wardrobe.localRotation = Rotation.Euler(0f, 90f, 0f);
+            Shapes.Solid(wardrobe.gameObject, new Vector3(0f, 0.75f, 0f), new Vector3(1.26f, 1.5f, 0.6f));
+            Shapes.ContactShadow(wardrobe, 0f, 0f, 1.2f, 0.55f);
         }
 
         Transform plant = IndoorProps.PottedPlant(t, tall: true).transform;

@@ -57,7 +57,9 @@ public class HotelGeometryTests
         always.AddRange(g.SpawnPoints.Select((t, i) => ($"spawn point {i}", t)));
         always.AddRange(g.BriefcasePoints.Select((t, i) => ($"briefcase point {i}", t)));
         always.AddRange(g.Machines.Select(m => ($"serve point of machine {m.Number}", m.ServePoint)));
-        var queue = Enumerable.Range(1, 5).Select(i => ($"queue slot {i}", g.QueueTarget.position - g.QueueTarget.forward * (1.3f * i))).ToList();
+        // A full hotel can have every guest queuing: one per room and three more.
+        var queue = Enumerable.Range(1, h.Layout.Rooms.Count + 2)
+            .Select(i => ($"queue slot {i}", g.QueueTarget.position - g.QueueTarget.forward * (HotelGeometryBuilder.QueueSpacing * i))).ToList();
 
         var locked = always.Select(p => (p.Item1, p.Item2.position)).Concat(queue)
             .Concat(g.Rooms.Select(r => ($"purchase point of room {r.Number}", r.PurchasePoint.position)))
