@@ -27,7 +27,7 @@ public class HotelGeometryTests
             Assert.False(room.DirtyLook.activeSelf);
             Assert.False(room.CleaningMarker.activeSelf);
             foreach (Transform inside in room.RelaxPoints.Append(room.EatingPoint).Append(room.SittingPoint).Append(room.BagPoint)
-                         .Append(room.CleanLook.transform).Append(room.DirtyLook.transform).Append(room.CleaningMarker.transform))
+                         .Append(room.CleanLook.transform).Append(room.DirtyLook.transform).Append(room.CleaningMarker.transform).Append(room.VolumeCentre))
                 Assert.True(inside.IsChildOf(room.Building.transform), $"room {room.Number}: {inside.name} does not drop in with the building");
             Assert.True(room.PurchasePoint.gameObject.activeInHierarchy);
             Assert.True(room.PriceAnchor.IsChildOf(room.PurchasePoint));
@@ -83,6 +83,8 @@ public class HotelGeometryTests
             foreach (Transform p in room.RelaxPoints.Append(room.EatingPoint).Append(room.BagPoint).Append(room.SittingPoint))
                 Assert.True(v.Contains(p.position), $"room {room.Number}: {p.name} at {p.position} is outside {v}");
             Assert.True(v.Contains(room.Door.transform.position), $"room {room.Number}: the doorway is outside the volume");
+            Assert.True(Vector3.Distance(room.VolumeCentre.position, v.center) < 0.01f, $"room {room.Number}: the volume's anchor is not at its centre");
+            Assert.True(Rotation.Angle(room.VolumeCentre.rotation, Quaternion.Identity) < 0.01f, "a volume-sized box on the anchor would be turned");
 
             Vector3 door = layout.Position, outward = room.PurchasePoint.forward;
             Vector3 point = room.PurchasePoint.position;
