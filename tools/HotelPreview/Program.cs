@@ -48,7 +48,7 @@ public static class Program
             ScreenshotPath = o.ScreenshotPath,
         });
         host.Run();
-        Console.WriteLine($"mesh draws per frame: {host.MeshDrawCalls}");
+        Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}");
         return 0;
     }
 }

@@ -39,9 +39,6 @@ internal sealed class HotelBuild
 
     public ClearSpace Clear { get; } = new();
 
-    /// <summary>The height of the root's floor in world space, where shadows of things standing on it fall.</summary>
-    public float WorldFloor(Vector3 local) => Root.TransformPoint(local).Y;
-
     /// <summary>A world-space box from corners given in the root's frame.</summary>
     public Bounds WorldBounds(IEnumerable<Vector3> localCorners)
     {

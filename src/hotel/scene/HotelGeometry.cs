@@ -72,8 +72,17 @@ public sealed class RoomGeometry
     /// <summary>Shown while the room waits for cleaning; inactive at start.</summary>
     public required GameObject CleaningMarker { get; init; }
 
-    /// <summary>The room's volume in world space (interior and doorway), for its trigger.</summary>
+    /// <summary>
+    /// The room's volume in world space (interior and doorway), for its trigger, where it is once the building has
+    /// dropped to <see cref="FinalHeight"/> (the raised building is <c>HotelBuild.RoomRaise</c> above it).
+    /// </summary>
     public required Bounds Volume { get; init; }
+
+    /// <summary>
+    /// An empty child of the building at the volume's centre, turned square to the hotel root: a box trigger of the
+    /// volume's size made here moves with the building and covers the room whatever the building's height.
+    /// </summary>
+    public required Transform VolumeCentre { get; init; }
 
     /// <summary>The purchase point's spot on the corridor floor, facing away from the door, with its floor mat.</summary>
     public required Transform PurchasePoint { get; init; }

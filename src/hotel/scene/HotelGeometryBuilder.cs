@@ -6,8 +6,9 @@
 /// </summary>
 public static class HotelGeometryBuilder
 {
-    /// <summary>The queue is kept clear of decoration for this many guests.</summary>
-    const int QueueSlotsKeptClear = 12;
+    /// <summary>Guests queue this far apart, back from the queue target against its facing.</summary>
+    public const float QueueSpacing = 1.3f;
+
 
     public static HotelGeometry Build(HotelLayout layout, Transform root)
     {
@@ -60,7 +61,8 @@ public static class HotelGeometryBuilder
         foreach (PlacedPoint p in l.SpawnPoints) c.Reserve(p.Position, 1.6f);
         foreach (PlacedPoint p in l.BriefcasePoints) c.Reserve(p.Position, 1.1f);
         Vector3 back = -Heading.Forward(l.QueueTarget.Facing);
-        for (int i = 0; i < QueueSlotsKeptClear; i++) c.Reserve(l.QueueTarget.Position + back * (1.3f * i), 0.9f);
+        // Every guest of a full hotel may queue at once: one per room and three more.
+        for (int i = 0; i < l.Rooms.Count + 3; i++) c.Reserve(l.QueueTarget.Position + back * (QueueSpacing * i), 0.9f);
         c.Reserve(l.Reception.Desk.Position, 2.6f);
         c.Reserve(l.Reception.Point.Position, 1.2f);
         c.Reserve(l.CleaningCart.Position, 1.4f);
@@ -69,7 +71,7 @@ public static class HotelGeometryBuilder
         foreach (RoomPlot plot in b.Plots)
         {
             (Vector2 min, Vector2 max) = plot.Footprint();
-            c.Reserve(min - new Vector2(0.2f), max + new Vector2(0.2f));
+            c.Reserve(min, max);
             Vector3 point = plot.ToRoot(0f, 0f, 1.6f);
             c.Reserve(point, 1.3f);
             // Followers wait five metres out from a purchase point while the player pays.

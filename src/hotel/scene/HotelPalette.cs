@@ -28,6 +28,8 @@ public static class HotelPalette
     public static readonly Color RunnerEdge = Hex("#F7F1E6");
     public static readonly Color QueueMark = Hex("#F6CF7A");
     public static readonly Color Doormat = Hex("#B98E6A");
+    public static readonly Color Awning = Hex("#F28F86");
+    public static readonly Color AwningStripe = Hex("#FFF6EC");
 
     /// <summary>Each room gets its own carpet and accent, so neighbouring rooms read apart from the camera.</summary>
     public static readonly Color[] RoomCarpets =
@@ -103,7 +105,7 @@ public static class HotelPalette
     public static readonly Color PurchaseBorder = Hex("#FFFFFF");
     public static readonly Color PurchaseIcon = Hex("#5AA7E0");
     public static readonly Color PlotOutline = Hex("#FFFFFF");
-    public static readonly Color PlotFill = Hex("#E9E1D4");
+    public static readonly Color PlotFill = Hex("#E2D9CB");
 
     // ----- machines -----
     public static readonly Color BurgerMachine = Hex("#F59A7B");

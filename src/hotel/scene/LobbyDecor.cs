@@ -19,8 +19,8 @@ internal static class LobbyDecor
             Plant(b, decor, new Vector3(spot.X, 0f, spot.Y), tall: true);
 
         float midZ = (min.Y + max.Y) / 2f;
-        Lounge(b, decor, new Vector3(min.X + 0.75f, 0f, midZ), 90f);
-        Lounge(b, decor, new Vector3(max.X - 0.75f, 0f, midZ), 270f);
+        Lounge(b, decor, new Vector3(min.X + 0.5f, 0f, midZ), 90f);
+        Lounge(b, decor, new Vector3(max.X - 0.5f, 0f, midZ), 270f);
 
         FloorRect hall = b.Building;
         for (float x = hall.Min[0] + 1.5f; x < hall.Max[0] - 1f; x += 4.5f)
@@ -40,9 +40,11 @@ internal static class LobbyDecor
     /// <summary>A sofa with its back to the lobby's side, a coffee table in front and a plant beside it.</summary>
     static void Lounge(HotelBuild b, Transform parent, Vector3 at, float facing)
     {
-        Vector3 forward = Heading.Forward(facing);
+        Vector3 forward = Heading.Forward(facing), right = Heading.Right(facing);
         Vector3 centre = at + forward * 0.55f;
-        if (!b.Building.Contains(at.X, at.Z, -0.3f) || !b.Clear.IsFree(centre, 1.35f)) return;
+        // The sofa may lean on a room's wall, so the set is tested piece by piece rather than as one round patch.
+        Vector3[] pieces = { at, at + right * 0.7f, at - right * 0.7f, at + forward * 1.05f, at + forward * 1.05f + right * 0.5f, at + forward * 1.05f - right * 0.5f };
+        if (!b.Building.Contains(at.X, at.Z, -0.3f) || pieces.Any(p => !b.Clear.IsFree(p, 0.45f))) return;
         Transform lounge = Shapes.Group(parent, "Lounge", at, facing);
         GameObject sofa = IndoorProps.Sofa(lounge, SodaMachine);
         Shapes.Solid(sofa, new Vector3(0f, 0.45f, -0.02f), new Vector3(1.9f, 0.9f, 0.85f));

@@ -28,7 +28,7 @@ internal static class MachineBuilder
 
         Transform serve = Shapes.Group(group, "ServePoint", new Vector3(0f, 0f, size.Z / 2f + ServeGap), 180f);
         Transform point = Shapes.Group(group, "PurchasePoint", new Vector3(0f, 0f, 0.2f));
-        Transform price = PurchaseMat.Lay(point, burger ? PurchaseMat.Icon.Burger : PurchaseMat.Icon.Drink, burger ? BurgerMachine : SodaMachine);
+        Transform price = PurchaseMat.Lay(point, burger ? PurchaseMat.Icon.Burger : PurchaseMat.Icon.Drink, burger ? BurgerMachine : SodaMachine, b.Root.rotation);
 
         return new MachineGeometry
         {

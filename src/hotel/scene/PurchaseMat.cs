@@ -14,8 +14,11 @@ internal static class PurchaseMat
 
     public enum Icon { Room, Burger, Drink }
 
-    /// <summary>Lays the mat under <paramref name="point"/> and returns the price anchor above it.</summary>
-    public static Transform Lay(Transform point, Icon icon, Color accent)
+    /// <summary>
+    /// Lays the mat under <paramref name="point"/> and returns the price anchor above it. The icon is turned to
+    /// <paramref name="north"/>, the hotel root's rotation, so that it reads the same way on every mat.
+    /// </summary>
+    public static Transform Lay(Transform point, Icon icon, Color accent, Quaternion north)
     {
         Shapes.Decal(point, "MatBorder", 0f, 0f, Size, Size, PurchaseBorder, 0.02f);
         Shapes.Decal(point, "Mat", 0f, 0f, Size - 0.24f, Size - 0.24f, HotelPalette.PurchaseMat, 0.024f);
@@ -23,7 +26,7 @@ internal static class PurchaseMat
             Shapes.Decal(point, "Corner", x * (Size / 2f - 0.22f), z * (Size / 2f - 0.22f), 0.2f, 0.2f, PurchaseIcon, 0.028f);
         // The icon keeps its north up on screen, the way the camera looks.
         Transform upright = GameObject.Create("Icon", point, new Vector3(0f, 0.028f, 0f)).transform;
-        upright.rotation = point.root.rotation;
+        upright.rotation = north;
         switch (icon)
         {
             case Icon.Room:

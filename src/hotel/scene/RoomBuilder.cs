@@ -34,6 +34,9 @@ internal static class RoomBuilder
         Transform building = GameObject.Create("Building", group, Vector3.Zero).transform;
         Shell(b, plot, building, accent, carpet);
         RoomFurniture.Furnished furnished = RoomFurniture.Furnish(b, plot, building, accent, finalHeight);
+        Transform volumeCentre = GameObject.Create("VolumeCentre", building,
+            new Vector3((plot.InnerLeft + plot.InnerRight) / 2f, VolumeHeight / 2f, (plot.InnerBack + VolumeOutside) / 2f)).transform;
+        volumeCentre.rotation = b.Root.rotation;
         building.position = b.Root.TransformPoint(plot.Door) + new Vector3(0f, HotelBuild.RoomRaise, 0f);
         building.gameObject.SetActive(false);
 
@@ -42,7 +45,7 @@ internal static class RoomBuilder
 
         Transform point = Shapes.Group(group, "PurchasePoint", new Vector3(0f, 0f, PurchaseDistance));
         PurchaseMat.Plot(point, plot.Left, plot.Right, plot.Back - PurchaseDistance, -PurchaseDistance);
-        Transform price = PurchaseMat.Lay(point, PurchaseMat.Icon.Room, accent);
+        Transform price = PurchaseMat.Lay(point, PurchaseMat.Icon.Room, accent, b.Root.rotation);
 
         Bounds volume = b.WorldBounds(new[]
         {
@@ -64,6 +67,7 @@ internal static class RoomBuilder
             BagPoint = furnished.BagPoint,
             CleaningMarker = furnished.CleaningMarker,
             Volume = volume,
+            VolumeCentre = volumeCentre,
             BedBounds = b.WorldBounds(furnished.BedCorners.Select(c => plot.ToRoot(c.X, c.Y, c.Z))),
             PurchasePoint = point,
             PriceAnchor = price,

@@ -49,7 +49,8 @@ internal static class RoomFurniture
         GameObject marker = SignModels.CleaningMarker(building);
         marker.transform.localPosition = new Vector3((p.InnerLeft + p.InnerRight) / 2f, 3.1f, (p.InnerBack + p.InnerFront) / 2f);
         float[] look = b.Layout.Camera.LookAngles;
-        marker.transform.rotation = b.Root.rotation * Rotation.Euler(look[0], look[1], 0f);
+        // The camera's angles are world angles: the badge's face turns straight to it.
+        marker.transform.rotation = Rotation.Euler(look[0], look[1], 0f);
         marker.SetActive(false);
 
         float hw = l.BedWidth / 2f, hl = BedLength / 2f;
@@ -115,6 +116,17 @@ internal static class RoomFurniture
             Shapes.ContactShadow(dresser, 0f, 0f, 1.4f, 0.5f);
         }
 
+        // Along the left wall between the bed's foot and the door, doors facing into the room.
+        float wardrobeZ = (l.BedZ + BedLength / 2f + p.InnerFront) / 2f;
+        if (p.InnerFront - (l.BedZ + BedLength / 2f) > 2.4f)
+        {
+            Transform wardrobe = IndoorProps.Wardrobe(t).transform;
+            wardrobe.localPosition = new Vector3(p.InnerLeft + 0.3f, 0f, wardrobeZ);
+            wardrobe.localRotation = Rotation.Euler(0f, 90f, 0f);
+            Shapes.Solid(wardrobe.gameObject, new Vector3(0f, 0.75f, 0f), new Vector3(1.26f, 1.5f, 0.6f));
+            Shapes.ContactShadow(wardrobe, 0f, 0f, 1.2f, 0.55f);
+        }
+
         Transform plant = IndoorProps.PottedPlant(t, tall: true).transform;
         plant.localPosition = new Vector3(p.InnerRight - 0.4f, 0f, p.InnerFront - 0.4f);
         Shapes.Solid(plant.gameObject, new Vector3(0f, 0.5f, 0f), new Vector3(0.55f, 1f, 0.55f));
@@ -163,14 +175,10 @@ internal static class RoomFurniture
         foreach ((float dx, float dz) in new[] { (-0.9f, 0.4f), (0.7f, 1.3f), (1.4f, -0.2f) })
             Shapes.Ball(t, "PaperBall", new Vector3(cx + dx, 0.08f, cz + dz), new Vector3(0.16f, 0.15f, 0.16f), Litter);
         foreach ((float dx, float dz, float turn) in new[] { (0.2f, -0.6f, 30f), (-1.2f, 1.5f, -60f) })
-        {
-            Transform can = FoodModels.ColaCan(t).transform;
-            can.localPosition = new Vector3(cx + dx, 0.09f, cz + dz);
-            can.localRotation = Rotation.Euler(0f, turn, 90f);
-        }
-        Transform box = FoodModels.PizzaBox(t).transform;
-        box.localPosition = new Vector3(l.ChairX - 1.0f, 0f, l.ChairZ - 0.6f);
-        box.localRotation = Rotation.Euler(0f, 22f, 0f);
+            Shapes.Cylinder(t, "EmptyCan", new Vector3(cx + dx, 0.09f, cz + dz), new Vector3(0.18f, 0.3f, 0.18f), Cola).Turned(0f, turn, 90f);
+        Transform box = Shapes.Group(t, "PizzaBox", new Vector3(l.ChairX - 1.0f, 0f, l.ChairZ - 0.6f), 22f);
+        Shapes.Box(box, "Box", new Vector3(0f, 0.05f, 0f), new Vector3(0.46f, 0.1f, 0.46f), HotelPalette.PizzaBox);
+        Shapes.Cylinder(box, "Badge", new Vector3(0f, 0.105f, 0f), new Vector3(0.22f, 0.012f, 0.22f), PizzaBadge);
 
         // Flies over the biggest puddle: three dark specks.
         foreach ((float dx, float dy, float dz) in new[] { (0f, 0.9f, 0f), (0.25f, 1.1f, 0.15f), (-0.2f, 1.0f, -0.2f) })

@@ -8,7 +8,11 @@ using static HotelPalette;
 /// </summary>
 internal static class StreetBuilder
 {
+    /// <summary>Cars start 40 m out and drive 100 m, so the road runs well past both ends of the hotel.</summary>
     const float RoadLength = 220f;
+
+    /// <summary>Lane dashes only where some camera can see them.</summary>
+    const float DashedLength = 130f;
     const float LaneWidth = 3.4f;
     const float PropSpacing = 6f;
 
@@ -23,7 +27,11 @@ internal static class StreetBuilder
     {
         Transform street = Shapes.Group(b.Scenery, "Street", Vector3.Zero);
         foreach (FloorRect rect in b.Layout.Floor.Where(f => f.Kind == "street")) Paving(street, rect);
-        foreach (Entrance e in entrances) Entrance(b, street, e);
+        foreach (Entrance e in entrances)
+        {
+            Entrance(b, street, e);
+            Canopy(street, e);
+        }
         FrontFlowerBoxes(b, street, entrances);
         if (RoadOf(b) is not { } road) return;
         Transform r = Shapes.Group(street, "Road", road.Centre, road.Heading);
@@ -32,13 +40,14 @@ internal static class StreetBuilder
         if (side == 0f) side = 1f;
         foreach (Entrance e in entrances) Zebra(r, road, Vector3.Dot(e.Centre - road.Centre, road.Along));
         Pavement(b, r, road, side, entrances);
+        MidPavement(b, r, road, side, entrances);
         FarSide(r, road, -side);
     }
 
-    /// <summary>Joints every two metres both ways, so the pavement reads as slabs rather than a blank sheet.</summary>
+    /// <summary>Joints every three metres both ways, so the pavement reads as slabs rather than a blank sheet.</summary>
     static void Paving(Transform street, FloorRect r)
     {
-        const float slab = 2f, joint = 0.05f;
+        const float slab = 3f, joint = 0.05f;
         float w = r.Max[0] - r.Min[0], d = r.Max[1] - r.Min[1], cx = (r.Min[0] + r.Max[0]) / 2f, cz = (r.Min[1] + r.Max[1]) / 2f;
         for (float x = r.Min[0] + slab; x < r.Max[0] - 0.1f; x += slab)
             Shapes.Decal(street, "Joint", x, cz, joint, d, PavementJoint, 0.004f);
@@ -74,7 +83,7 @@ internal static class StreetBuilder
         for (int i = 0; i + 1 < road.Lanes.Length; i++)
         {
             float x = (road.Lanes[i] + road.Lanes[i + 1]) / 2f;
-            for (float z = -RoadLength / 2f + 2f; z < RoadLength / 2f; z += 4f)
+            for (float z = -DashedLength / 2f; z < DashedLength / 2f; z += 4f)
                 Shapes.Decal(r, "Dash", x, z, 0.16f, 1.8f, LaneMark, 0.018f);
         }
     }
@@ -133,6 +142,44 @@ internal static class StreetBuilder
         }
     }
 
+    /// <summary>
+    /// A second, looser row halfway between the kerb and the hotel: trees in square grates and planters, staggered
+    /// against the kerb row and kept away from the doorway and the spawn points.
+    /// </summary>
+    static void MidPavement(HotelBuild b, Transform r, Road road, float side, List<Entrance> entrances)
+    {
+        float edge = road.Width / 2f + 0.3f;
+        float front = MathF.Abs(Vector3.Dot(new Vector3(0f, 0f, b.Building.Min[1]) - road.Centre, road.Across));
+        if (front - edge < 6f) return;
+        float lineX = side * (edge + front) / 2f;
+        var crossings = entrances.Select(e => Vector3.Dot(e.Centre - road.Centre, road.Along)).ToList();
+        int k = 0;
+        for (float z = -PropSpacing * 4.5f; z <= PropSpacing * 4.5f; z += PropSpacing * 1.5f, k++)
+        {
+            if (crossings.Any(c => MathF.Abs(c - z) < 5f)) continue;
+            Vector3 at = road.Point(lineX, z);
+            if (!b.Layout.Floor.Any(f => f.Kind == "street" && f.Contains(at.X, at.Z, -1f))) continue;
+            if (!b.Clear.IsFree(at, 1.2f)) continue;
+            b.Clear.Reserve(at, 0.9f);
+            if (k % 2 == 0)
+            {
+                Shapes.Decal(r, "Grate", lineX, z, 1.3f, 1.3f, Kerb, 0.012f);
+                Shapes.Decal(r, "Soil", lineX, z, 1.0f, 1.0f, Soil, 0.016f);
+                Transform tree = StreetProps.Tree(r, k + 1).transform;
+                tree.localPosition = new Vector3(lineX, 0f, z);
+                Shapes.SolidChild(tree, "Block", new Vector3(0f, 1f, 0f), new Vector3(0.4f, 2f, 0.4f));
+                Shapes.Shadow(tree, 1.1f, opacity: 0.22f);
+            }
+            else
+            {
+                Transform planter = StreetProps.Planter(r).transform;
+                planter.localPosition = new Vector3(lineX, 0f, z);
+                Shapes.SolidChild(planter, "Block", new Vector3(0f, 0.5f, 0f), new Vector3(0.95f, 1f, 0.95f));
+                Shapes.Shadow(planter, 0.7f);
+            }
+        }
+    }
+
     /// <summary>Past the far kerb: a strip of pavement, a hedge and trees, only seen from the overview.</summary>
     static void FarSide(Transform r, Road road, float side)
     {
@@ -141,11 +188,33 @@ internal static class StreetBuilder
         Transform hedge = StreetProps.Hedge(r, RoadLength).transform;
         hedge.localPosition = new Vector3(side * (road.Width / 2f + 3.2f), 0f, 0f);
         hedge.localRotation = Rotation.Euler(0f, 90f, 0f);
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 10; i++)
         {
             Transform tree = (i % 3 == 1 ? StreetProps.Pine(r) : StreetProps.Tree(r, i)).transform;
-            tree.localPosition = new Vector3(side * (road.Width / 2f + 5f + (i % 2) * 1.5f), 0f, (i - 7.5f) * 7f);
+            tree.localPosition = new Vector3(side * (road.Width / 2f + 5f + (i % 2) * 1.5f), 0f, (i - 4.5f) * 8f);
         }
+    }
+
+    /// <summary>
+    /// Two posts at the doorway carrying a sign board and a short striped awning. It is kept shallow: a deeper roof
+    /// would hide the guests queuing out through the door from the game's camera.
+    /// </summary>
+    static void Canopy(Transform street, Entrance e)
+    {
+        Transform c = Shapes.Group(street, "Canopy", e.Centre, e.OutwardFacing);
+        float w = e.Width + 0.9f;
+        const float depth = 0.8f, height = 2.7f;
+        foreach (float x in new[] { -w / 2f + 0.12f, w / 2f - 0.12f })
+        {
+            Shapes.Box(c, "Post", new Vector3(x, height / 2f, 0.25f), new Vector3(0.2f, height, 0.2f), WallCap);
+            Shapes.SolidChild(c, "PostBlock", new Vector3(x, 1f, 0.25f), new Vector3(0.24f, 2f, 0.24f));
+        }
+        Shapes.Box(c, "Board", new Vector3(0f, height + 0.12f, 0.25f), new Vector3(w + 0.1f, 0.36f, 0.12f), Awning);
+        Shapes.Box(c, "Sign", new Vector3(0f, height + 0.12f, 0.32f), new Vector3(MathF.Min(2.4f, w - 0.8f), 0.18f, 0.03f), Gold).Glowing();
+        int stripes = Math.Max(3, (int)(w / 0.7f)) | 1;
+        for (int i = 0; i < stripes; i++)
+            Shapes.Box(c, "Awning", new Vector3(-w / 2f + (i + 0.5f) * w / stripes, height - 0.16f, 0.25f + depth / 2f), new Vector3(w / stripes, 0.06f, depth), i % 2 == 0 ? Awning : AwningStripe)
+                .Turned(22f, 0f, 0f);
     }
 
     /// <summary>A doormat just inside, and a planter on either side of the way in.</summary>

@@ -84,7 +84,6 @@ internal static class WallBuilder
             float y = MathF.Min(1.75f, height - 0.75f);
             Shapes.Box(walls, "WindowFrame", face + inward * 0.02f + new Vector3(0f, y, 0f), new Vector3(0.04f, 1.2f, WindowWidth), WindowFrame).Turned(0f, heading, 0f);
             Shapes.Box(walls, "WindowGlass", face + inward * 0.035f + new Vector3(0f, y, 0f), new Vector3(0.03f, 0.98f, WindowWidth - 0.22f), WindowGlass).Turned(0f, heading, 0f);
-            Shapes.Box(walls, "WindowBar", face + inward * 0.05f + new Vector3(0f, y, 0f), new Vector3(0.03f, 0.98f, 0.06f), WindowFrame).Turned(0f, heading, 0f);
         }
     }
 

@@ -27,7 +27,7 @@ public class HotelGeometryTests
             Assert.False(room.DirtyLook.activeSelf);
             Assert.False(room.CleaningMarker.activeSelf);
             foreach (Transform inside in room.RelaxPoints.Append(room.EatingPoint).Append(room.SittingPoint).Append(room.BagPoint)
-                         .Append(room.CleanLook.transform).Append(room.DirtyLook.transform).Append(room.CleaningMarker.transform))
+                         .Append(room.CleanLook.transform).Append(room.DirtyLook.transform).Append(room.CleaningMarker.transform).Append(room.VolumeCentre))
                 Assert.True(inside.IsChildOf(room.Building.transform), $"room {room.Number}: {inside.name} does not drop in with the building");
             Assert.True(room.PurchasePoint.gameObject.activeInHierarchy);
             Assert.True(room.PriceAnchor.IsChildOf(room.PurchasePoint));
@@ -57,7 +57,9 @@ public class HotelGeometryTests
         always.AddRange(g.SpawnPoints.Select((t, i) => ($"spawn point {i}", t)));
         always.AddRange(g.BriefcasePoints.Select((t, i) => ($"briefcase point {i}", t)));
         always.AddRange(g.Machines.Select(m => ($"serve point of machine {m.Number}", m.ServePoint)));
-        var queue = Enumerable.Range(1, 5).Select(i => ($"queue slot {i}", g.QueueTarget.position - g.QueueTarget.forward * (1.3f * i))).ToList();
+        // A full hotel can have every guest queuing: one per room and three more.
+        var queue = Enumerable.Range(1, h.Layout.Rooms.Count + 2)
+            .Select(i => ($"queue slot {i}", g.QueueTarget.position - g.QueueTarget.forward * (HotelGeometryBuilder.QueueSpacing * i))).ToList();
 
         var locked = always.Select(p => (p.Item1, p.Item2.position)).Concat(queue)
             .Concat(g.Rooms.Select(r => ($"purchase point of room {r.Number}", r.PurchasePoint.position)))
@@ -81,6 +83,8 @@ public class HotelGeometryTests
             foreach (Transform p in room.RelaxPoints.Append(room.EatingPoint).Append(room.BagPoint).Append(room.SittingPoint))
                 Assert.True(v.Contains(p.position), $"room {room.Number}: {p.name} at {p.position} is outside {v}");
             Assert.True(v.Contains(room.Door.transform.position), $"room {room.Number}: the doorway is outside the volume");
+            Assert.True(Vector3.Distance(room.VolumeCentre.position, v.center) < 0.01f, $"room {room.Number}: the volume's anchor is not at its centre");
+            Assert.True(Rotation.Angle(room.VolumeCentre.rotation, Quaternion.Identity) < 0.01f, "a volume-sized box on the anchor would be turned");
 
             Vector3 door = layout.Position, outward = room.PurchasePoint.forward;
             Vector3 point = room.PurchasePoint.position;

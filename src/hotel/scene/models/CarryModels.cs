@@ -63,6 +63,15 @@ public static class CarryModels
         return root;
     }
 
+    /// <summary>A mop in two shapes, for mops that only stand about as decoration (in the cart's bucket).</summary>
+    public static GameObject PropMop(Transform? parent)
+    {
+        var root = new GameObject("Mop", parent);
+        Shapes.Cylinder(root.transform, "Handle", new Vector3(0f, 0.62f, 0f), new Vector3(0.055f, 0.96f, 0.055f), MopHandle);
+        Shapes.Cone(root.transform, "Head", new Vector3(0f, 0.12f, 0f), new Vector3(0.36f, 0.24f, 0.36f), MopHead);
+        return root;
+    }
+
     /// <summary>A loose pile of green banknotes with a paper band round the top one.</summary>
     public static GameObject MoneyPile(Transform? parent)
     {
@@ -124,6 +133,7 @@ public static class CarryModels
         Transform lid = GameObject.Create(BriefcaseLidName, t, new Vector3(0f, baseH, -d / 2f)).transform;
         Shapes.Box(lid, "Shell", new Vector3(0f, lidH / 2f, d / 2f), new Vector3(w, lidH, d), HotelPalette.BriefcaseLid);
         Shapes.Box(lid, "Trim", new Vector3(0f, 0.005f, d / 2f), new Vector3(w + 0.01f, 0.02f, d + 0.01f), GoldDark);
+        Shapes.Box(lid, "Lining", new Vector3(0f, -0.006f, d / 2f), new Vector3(w - 0.08f, 0.004f, d - 0.08f), NoteBand);
         foreach (float x in new[] { -0.1f, 0.1f })
             Shapes.Box(lid, "HandlePost", new Vector3(x, 0.05f, d + 0.025f), new Vector3(0.03f, 0.05f, 0.05f), Rubber);
         Shapes.Box(lid, "Handle", new Vector3(0f, 0.075f, d + 0.05f), new Vector3(0.26f, 0.035f, 0.035f), Rubber);

@@ -87,6 +87,21 @@ public static class IndoorProps
         return root;
     }
 
+    /// <summary>A two-door wardrobe, doors toward +z.</summary>
+    public static GameObject Wardrobe(Transform? parent)
+    {
+        var root = new GameObject("Wardrobe", parent);
+        Transform t = root.transform;
+        Shapes.Box(t, "Body", new Vector3(0f, 0.72f, 0f), new Vector3(1.2f, 1.44f, 0.55f), WoodLight);
+        Shapes.Box(t, "Top", new Vector3(0f, 1.47f, 0f), new Vector3(1.26f, 0.06f, 0.6f), Wood);
+        foreach (float x in new[] { -0.29f, 0.29f })
+        {
+            Shapes.Box(t, "Door", new Vector3(x, 0.76f, 0.28f), new Vector3(0.54f, 1.26f, 0.02f), Wood);
+            Shapes.Box(t, "Knob", new Vector3(x * 0.2f, 0.8f, 0.3f), new Vector3(0.04f, 0.14f, 0.03f), Gold);
+        }
+        return root;
+    }
+
     /// <summary>A two-seat sofa facing +z.</summary>
     public static GameObject Sofa(Transform? parent, Color cloth)
     {

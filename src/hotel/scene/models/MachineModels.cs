@@ -54,11 +54,12 @@ public static class MachineModels
         {
             float y = 0.55f + shelf * 0.43f;
             Shapes.Box(t, "Shelf", new Vector3(-0.15f, y, front + 0.06f), new Vector3(0.84f, 0.025f, 0.1f), CupBand);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < 3; i++)
             {
-                Transform can = FoodModels.Can(t, "ShelfCan", flavours[shelf]).transform;
-                can.localPosition = new Vector3(-0.48f + i * 0.22f, y + 0.012f, front + 0.07f);
-                can.localScale = new Vector3(0.85f, 0.85f, 0.85f);
+                // Two shapes a can: behind glass, a stripe and a bottom rim would not show.
+                var at = new Vector3(-0.43f + i * 0.28f, y + 0.13f, front + 0.07f);
+                Shapes.Cylinder(t, "ShelfCan", at, new Vector3(0.17f, 0.25f, 0.17f), flavours[shelf]);
+                Shapes.Cylinder(t, "ShelfCanTop", at + new Vector3(0f, 0.13f, 0f), new Vector3(0.15f, 0.02f, 0.15f), CanTop);
             }
         }
         var glass = Shapes.Box(t, "Glass", new Vector3(-0.15f, 1.15f, front + 0.16f), new Vector3(0.9f, 1.4f, 0.02f), Glass.WithAlpha(0.28f));

@@ -25,7 +25,7 @@ public static class ServiceModels
         Shapes.Cylinder(t, "Rim", new Vector3(0f, 0.36f, 0f), new Vector3(0.45f, 0.03f, 0.45f), CupBand);
         for (int i = 0; i < mops; i++)
         {
-            Transform mop = CarryModels.Mop(t).transform;
+            Transform mop = CarryModels.PropMop(t).transform;
             float side = i % 2 == 0 ? -1f : 1f;
             mop.localPosition = new Vector3(side * 0.06f, 0.05f, (i - (mops - 1) / 2f) * 0.07f);
             mop.localRotation = Rotation.Euler(0f, 0f, side * 12f);

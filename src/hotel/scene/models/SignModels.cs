@@ -16,9 +16,9 @@ public static class SignModels
         icon.localRotation = Rotation.Euler(0f, 0f, -30f);
         Shapes.Box(icon, "Handle", new Vector3(0f, 0.1f, 0f), new Vector3(0.09f, 0.5f, 0.03f), MarkerRing).Glowing();
         Shapes.Box(icon, "Collar", new Vector3(0f, -0.16f, 0f), new Vector3(0.2f, 0.07f, 0.03f), MopBand).Glowing();
-        for (int i = 0; i < 4; i++)
-            Shapes.Box(icon, "Strand", new Vector3(-0.105f + i * 0.07f, -0.26f, 0f), new Vector3(0.055f, 0.15f, 0.03f), MarkerRing).Glowing();
-        foreach ((float x, float y, float size) in new[] { (0.62f, 0.42f, 0.34f), (-0.6f, 0.3f, 0.24f), (0.42f, -0.5f, 0.2f) })
+        for (int i = 0; i < 3; i++)
+            Shapes.Box(icon, "Strand", new Vector3(-0.08f + i * 0.08f, -0.26f, 0f), new Vector3(0.06f, 0.15f, 0.03f), MarkerRing).Glowing();
+        foreach ((float x, float y, float size) in new[] { (0.62f, 0.42f, 0.34f), (-0.6f, 0.3f, 0.24f) })
             Sparkle(t, new Vector3(x, y, -0.05f), size);
         return root;
     }
