@@ -67,3 +67,21 @@ public class GameSceneTests
         }
     }
 }
+
+public class GameSceneLayoutTests
+{
+    [Fact]
+    public void Room_volumes_stand_where_their_rooms_stand_once_shown()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        GameController.ResetEvents();
+        GameScene.Register(host.World, GameContent.Load());
+        host.LoadScene(GameScene.Name);
+        host.Step();
+        RoomController tutorial = GameObject.Find("Hotel_0")!.GetComponentsInChildren<RoomController>().Single();
+        BoxCollider volume = EngineObject.FindObjectsOfType<TriggerRelay>().Single(r => r.Target == tutorial).GetComponent<BoxCollider>()!;
+        Bounds b = volume.bounds;
+        Assert.InRange(b.center.Y, 0.2f, 3f);
+        Assert.True(b.Contains(tutorial._RelaxPoint[0].position), "the bed is inside the room's volume");
+    }
+}

@@ -44,9 +44,9 @@ public static class HotelComponents
         logic._BagPoint = g.BagPoint;
         logic._IsRoomUnLock = true;
 
-        // The room's volume stays put while the door swings, so it lives on its own object and reports to the door.
-        var volume = new GameObject($"RoomVolume_{room.Number}", g.Building.transform);
-        volume.transform.position = g.Volume.center;
+        // The room's volume stays put while the door swings, so it lives on its own object (dropping in with the
+        // building) and reports to the door.
+        var volume = new GameObject($"RoomVolume_{room.Number}", g.VolumeCentre);
         var box = volume.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = g.Volume.size;
