@@ -6,15 +6,29 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The GPU copies of sprites: each sprite is uploaded the first time it is drawn and again when its version changes.
-/// Entries hold the sprite weakly, so a texture is freed once its sprite is gone; everything is freed on close.
+/// A sprite drawn at about its own size or larger samples a plain bilinear texture; one drawn much smaller (an icon in
+/// a list row) samples a mipmapped copy, made on first need, so it stays smooth instead of sparkling. Trilinear
+/// filtering costs a software renderer dearly per pixel, so the large panels never pay for it.
+/// Entries hold the sprite weakly: a texture is freed once its sprite is gone; everything is freed on close.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
+    /// <summary>Drawn at less than this fraction of its size, a sprite uses its mipmapped copy.</summary>
+    public const float MipmapBelowScale = 0.7f;
+
     sealed class Entry
     {
         public required WeakReference<Sprite> Sprite;
-        public Texture2D Texture;
+        public Texture2D Plain;
+        public Texture2D? Mipmapped;
         public int Version;
+
+        public void Unload()
+        {
+            UnloadTexture(Plain);
+            if (Mipmapped is { } m) UnloadTexture(m);
+            Mipmapped = null;
+        }
     }
 
     const int SweepEveryFrames = 120;
@@ -25,23 +39,26 @@ public sealed class SpriteTextures : IDisposable
 
     public int Count => _entries.Count;
 
-    /// <summary>The texture for a sprite, uploading it when new or changed.</summary>
-    public Texture2D Get(Sprite sprite)
+    /// <summary>The texture for a sprite drawn at <paramref name="scale"/> screen pixels per sprite pixel, uploading it when new or changed.</summary>
+    public Texture2D Get(Sprite sprite, float scale = 1f)
     {
         if (_bySprite.TryGetValue(sprite, out Entry? e))
         {
             if (e.Version != sprite.Version)
             {
-                UnloadTexture(e.Texture);
-                e.Texture = Upload(sprite);
+                e.Unload();
+                e.Plain = Upload(sprite, mipmaps: false);
                 e.Version = sprite.Version;
             }
-            return e.Texture;
         }
-        e = new Entry { Sprite = new WeakReference<Sprite>(sprite), Texture = Upload(sprite), Version = sprite.Version };
-        _bySprite.Add(sprite, e);
-        _entries.Add(e);
-        return e.Texture;
+        else
+        {
+            e = new Entry { Sprite = new WeakReference<Sprite>(sprite), Plain = Upload(sprite, mipmaps: false), Version = sprite.Version };
+            _bySprite.Add(sprite, e);
+            _entries.Add(e);
+        }
+        if (scale >= MipmapBelowScale) return e.Plain;
+        return e.Mipmapped ??= Upload(sprite, mipmaps: true);
     }
 
     /// <summary>Once a frame: now and then frees the textures of sprites that no longer exist.</summary>
@@ -51,19 +68,19 @@ public sealed class SpriteTextures : IDisposable
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             if (_entries[i].Sprite.TryGetTarget(out _)) continue;
-            UnloadTexture(_entries[i].Texture);
+            _entries[i].Unload();
             _entries.RemoveAt(i);
         }
     }
 
     public void Dispose()
     {
-        foreach (Entry e in _entries) UnloadTexture(e.Texture);
+        foreach (Entry e in _entries) e.Unload();
         _entries.Clear();
         _bySprite.Clear();
     }
 
-    static unsafe Texture2D Upload(Sprite sprite)
+    static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
     {
         byte[] pixels = SpritePixels.BleedEdges(sprite.pixels, sprite.width, sprite.height);
         Texture2D texture;
@@ -79,9 +96,8 @@ public sealed class SpriteTextures : IDisposable
             };
             texture = LoadTextureFromImage(image);
         }
-        // Icons are drawn from a quarter of their size to several times it: mipmaps keep the small ones smooth.
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps) GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

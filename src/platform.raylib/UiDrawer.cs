@@ -98,7 +98,7 @@ public sealed class UiDrawer : IOverlayDrawer, IWindowResource
         _triangles.Clear();
         ImageMesh.Build(cmd, _triangles);
         if (_triangles.Count == 0) return;
-        uint texture = cmd.Sprite is { } sprite ? _textures!.Get(sprite).Id : Rlgl.GetTextureIdDefault();
+        uint texture = cmd.Sprite is { } sprite ? _textures!.Get(sprite, ShownScale(cmd, sprite)).Id : Rlgl.GetTextureIdDefault();
         if (cmd.HasOutline)
         {
             RColor outline = Space.Color(cmd.OutlineColor);
@@ -107,6 +107,12 @@ public sealed class UiDrawer : IOverlayDrawer, IWindowResource
         }
         UiBatch.Triangles(_triangles, texture, Space.Color(cmd.Color));
     }
+
+    /// <summary>Screen pixels per sprite pixel; a sliced panel is judged by its corners, which keep the sprite's scale.</summary>
+    static float ShownScale(in UiDrawCommand cmd, Sprite sprite)
+        => cmd.ImageType == Image.Type.Sliced && sprite.border != Vector4.Zero
+            ? cmd.BorderScale
+            : MathF.Min(cmd.ScreenRect.width / sprite.width, cmd.ScreenRect.height / sprite.height);
 
     void DrawText(in UiDrawCommand cmd)
     {

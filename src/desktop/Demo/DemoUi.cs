@@ -20,7 +20,7 @@ internal static class DemoLayout
 
 /// <summary>
 /// The demo's interface: a money counter at the top, a round burger button that sells a burger (a sound, money, a
-/// quarter of its ring and the sales label), a lobby panel with a volume slider and a scrolling guest list, a price sign
+/// quarter of its ring and the sales label), a lobby panel with a music volume slider and a scrolling guest list, a price sign
 /// floating over the bed, and the frame time in the top-left corner.
 /// </summary>
 internal static class DemoUi
@@ -125,9 +125,10 @@ internal static class DemoUi
         handle.gameObject.AddComponent<Outline>().effectColor = Lilac.WithAlpha(0.9f);
         slider.handleRect = handle.rectTransform;
         slider.targetGraphic = handle;
+        var music = panel.gameObject.AddComponent<DemoMusic>();
         slider.onValueChanged.AddListener(v =>
         {
-            AudioListener.volume = v;
+            music.Volume = v;
             volumeValue.text = $"{MathF.Round(v * 100f)} %";
         });
         slider.value = 0.7f;
@@ -239,6 +240,48 @@ internal sealed class DemoShop : Behaviour
         Sold.text = $"Burgers: {_sold}";
         // 1 to 4 sales fill one to four quarters; the fifth starts a new round.
         Ring.fillAmount = _sold == 0 ? 0f : ((_sold - 1) % 4 + 1) / 4f;
+    }
+}
+
+/// <summary>
+/// The lobby's music loop. It is made in code, which takes a noticeable moment, so it is made off the main thread and
+/// starts once ready.
+/// </summary>
+internal sealed class DemoMusic : Behaviour
+{
+    /// <summary>Full volume on the slider is this loud: music sits under the effects.</summary>
+    const float Loudest = 0.6f;
+
+    Task<AudioClip>? _making;
+    AudioSource? _source;
+    float _volume = 1f;
+
+    /// <summary>0 to 1, as the slider shows it.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = value;
+            if (_source is not null) _source.volume = value * Loudest;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _source = gameObject.AddComponent<AudioSource>();
+        _source.loop = true;
+        _source.volume = _volume * Loudest;
+        _making = Task.Run(() => ClipSynth.Music("Music_Lobby"));
+    }
+
+    protected override void Update()
+    {
+        if (_making is not { IsCompleted: true } done) return;
+        _making = null;
+        if (!done.IsCompletedSuccessfully) return;
+        _source!.clip = done.Result;
+        _source.Play();
     }
 }
 
