@@ -33,7 +33,7 @@ public static class DesktopApp
             world.Scenes.LoadScene(DemoScene.Name);
         }
 
-        var host = new WindowHost(world, new WindowOptions
+        WindowHost host = WindowWiring.CreateHost(world, new WindowOptions
         {
             Title = ProductName,
             Width = options.Width,
@@ -43,7 +43,6 @@ public static class DesktopApp
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         });
-        host.Overlays.Add(new JoystickOverlay());
         host.Run();
 
         if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}");

@@ -10,15 +10,27 @@ public interface IOverlayDrawer
 }
 
 /// <summary>
-/// Plays a world's sound. The window starts it once the window is open, updates it after every frame's step and
-/// stops it before the window closes. A machine with no sound card must still run: a backend that cannot open a
-/// device reports it and plays nothing, and a backend that throws is logged and switched off, never fatal.
+/// An overlay that holds GPU resources (fonts, textures): the window opens it once its GL context exists, before the
+/// first frame is stepped, and closes it before the context goes away.
 /// </summary>
-public interface IAudioBackend
+public interface IWindowResource
+{
+    void Open(World world);
+
+    void Close(World world);
+}
+
+/// <summary>
+/// The sound output's tie to the window's life: started once the window is open, pumped after every frame's step
+/// (streams refill, loops restart), stopped before the window closes. While running it is the world's
+/// <see cref="Platform.IAudioBackend"/>. A machine with no sound card must still run: a device that cannot open is
+/// reported and plays nothing, and one that throws is logged and switched off, never fatal.
+/// </summary>
+public interface IWindowAudio
 {
     void Start(World world);
 
     void Update(World world);
 
-    void Stop();
+    void Stop(World world);
 }

@@ -5,9 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Runs a world in a native window. Every frame: read the window's input, step the world by the time the last frame
-/// took, let the audio backend catch up, draw the 3D scene, then the overlays, then swap. F11 toggles full screen,
-/// F12 saves a screenshot.
+/// Runs a world in a native window. Every frame: read the window's input, pass the window size on, step the world by
+/// the time the last frame took, let the sound output catch up, draw the 3D scene, then the overlays, then swap.
+/// F11 toggles full screen, F12 saves a screenshot. <see cref="WindowWiring.CreateHost"/> makes one with the standard
+/// overlays and sound.
 /// </summary>
 public sealed class WindowHost
 {
@@ -24,8 +25,8 @@ public sealed class WindowHost
     /// <summary>Drawn after the 3D pass every frame, in order. The UI canvas and the on-screen stick plug in here.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 
-    /// <summary>The sound backend, if any; started when the window opens and stopped when it closes.</summary>
-    public IAudioBackend? Audio { get; set; }
+    /// <summary>The sound output, if any; started when the window opens and stopped when it closes.</summary>
+    public IWindowAudio? Audio { get; set; }
 
     public FrameTimes FrameTimes { get; } = new();
 
@@ -52,11 +53,13 @@ public sealed class WindowHost
         var input = new RaylibInput();
         _world.Input.AddDevice(input);
         var renderer = new SceneRenderer();
-        RenderSystem scene = _world.GetSystem<RenderSystem>();
         int appliedFps = ApplyFrameCap(int.MinValue);
+        WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
+        WindowWiring.Connect(_world);
         StartAudio();
         try
         {
+            OpenOverlays();
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
             while (!WindowShouldClose() && !_world.App.QuitRequested && !(_options.Frames is { } max && FrameCount >= max))
@@ -68,8 +71,7 @@ public sealed class WindowHost
 
                 if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
                 appliedFps = ApplyFrameCap(appliedFps);
-                scene.ScreenWidth = GetScreenWidth();
-                scene.ScreenHeight = GetScreenHeight();
+                WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
 
                 _world.Step(dt);
                 UpdateAudio();
@@ -83,6 +85,7 @@ public sealed class WindowHost
         }
         finally
         {
+            CloseOverlays();
             StopAudio();
             _world.Input.RemoveDevice(input);
             renderer.Dispose();
@@ -107,6 +110,33 @@ public sealed class WindowHost
     {
         if (Screenshot.Save(path)) _world.Log.Info($"Screenshot saved to {Path.GetFullPath(path)}");
         else _world.Log.Warning($"Could not write the screenshot {path}");
+    }
+
+    /// <summary>Overlays with GPU resources load them now that the context exists; one that cannot is dropped, not fatal.</summary>
+    void OpenOverlays()
+    {
+        using IDisposable _ = _world.MakeCurrent();
+        foreach (IOverlayDrawer overlay in Overlays.ToArray())
+        {
+            if (overlay is not IWindowResource resource) continue;
+            try { resource.Open(_world); }
+            catch (Exception e)
+            {
+                _world.Log.Error($"Overlay {overlay.GetType().Name} could not open and was removed", e);
+                Overlays.Remove(overlay);
+            }
+        }
+    }
+
+    void CloseOverlays()
+    {
+        using IDisposable _ = _world.MakeCurrent();
+        foreach (IOverlayDrawer overlay in Overlays)
+        {
+            if (overlay is not IWindowResource resource) continue;
+            try { resource.Close(_world); }
+            catch (Exception e) { _world.Log.Error($"Overlay {overlay.GetType().Name} failed to close", e); }
+        }
     }
 
     void DrawOverlays()
@@ -143,15 +173,19 @@ public sealed class WindowHost
 
     void UpdateAudio() => GuardAudio(a => a.Update(_world), "update");
 
-    void StopAudio() => GuardAudio(a => a.Stop(), "stop");
+    void StopAudio() => GuardAudio(a => a.Stop(_world), "stop");
 
-    void GuardAudio(Action<IAudioBackend> call, string what)
+    void GuardAudio(Action<IWindowAudio> call, string what)
     {
         if (Audio is null) return;
+        using IDisposable _ = _world.MakeCurrent();
         try { call(Audio); }
         catch (Exception e)
         {
             _world.Log.Error($"Audio failed to {what}; the game goes on without sound", e);
+            // The world must not keep calling into a broken output either.
+            if (_world.FindSystem<AudioSystem>() is { } audio && ReferenceEquals(audio.Backend, Audio))
+                audio.Backend = NullAudioBackend.Instance;
             Audio = null;
         }
     }

@@ -52,7 +52,12 @@ public sealed class AppUnderTest : IDisposable
 
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        // Waits for the end: a window of this run still closing must never be found by the next test's search.
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10000);
+        }
         _process.Dispose();
     }
 }

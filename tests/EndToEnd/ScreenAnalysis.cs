@@ -23,6 +23,12 @@ public static class ScreenAnalysis
     public static bool IsPlayerCoral(byte r, byte g, byte b)
         => r >= 150 && r >= 2 * g && r >= 2 * b && Math.Abs(g - b) <= 24;
 
+    /// <summary>The burger button's warm yellow face (a little darker while hovered or pressed).</summary>
+    public static bool IsButtonYellow((byte R, byte G, byte B) c) => c.R >= 180 && c.G >= 140 && c.B <= 130 && c.R - c.B >= 90;
+
+    /// <summary>The teal of the button's progress ring; nothing else on screen is this green-blue.</summary>
+    public static bool IsRingTeal((byte R, byte G, byte B) c) => c.R <= 110 && c.G >= 150 && c.B >= 130;
+
     public readonly record struct Blob(int Count, double X, double Y, int MinX, int MaxX, int MinY, int MaxY)
     {
         public override string ToString() => $"{Count} px around ({X:0}, {Y:0}) in x {MinX}–{MaxX}, y {MinY}–{MaxY}";
@@ -45,4 +51,30 @@ public static class ScreenAnalysis
         }
         return n == 0 ? new Blob(0, double.NaN, double.NaN, 0, 0, 0, 0) : new Blob(n, sx / (double)n, sy / (double)n, minX, maxX, minY, maxY);
     }
+}
+
+/// <summary>
+/// Where the demo's burger button shows on a screen of a given size: the demo lays it out from the bottom-right corner
+/// of a 1280 × 720 reference screen (110 px in, 120 px across, ring 152 px across) and the canvas scales it with the
+/// window. Kept in step with the demo's layout by hand; the test fails loudly if they drift apart.
+/// </summary>
+public readonly record struct DemoButton(double CentreX, double CentreY, double Scale)
+{
+    public static DemoButton On(int width, int height)
+    {
+        // The canvas blends the width and height ratios half and half in log space.
+        double scale = Math.Sqrt(width / 1280.0 * (height / 720.0));
+        return new DemoButton(width - 110 * scale, height - 110 * scale, scale);
+    }
+
+    /// <summary>A point on the button's face, left of the burger icon.</summary>
+    public (int X, int Y) Face => ((int)Math.Round(CentreX - 52 * Scale), (int)Math.Round(CentreY));
+
+    /// <summary>A point of the ring's first quarter (between twelve and three o'clock), outside the button.</summary>
+    public (int X, int Y) FirstQuarterOfRing => ((int)Math.Round(CentreX + 48 * Scale), (int)Math.Round(CentreY - 48 * Scale));
+
+    /// <summary>A point of the ring's third quarter (between six and nine o'clock).</summary>
+    public (int X, int Y) ThirdQuarterOfRing => ((int)Math.Round(CentreX - 48 * Scale), (int)Math.Round(CentreY + 48 * Scale));
+
+    public (int X, int Y) Centre => ((int)Math.Round(CentreX), (int)Math.Round(CentreY));
 }

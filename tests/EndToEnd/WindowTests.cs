@@ -34,10 +34,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         string shot = Path.Combine(_dir, "walk.png");
         using AppUnderTest app = AppUnderTest.Start(AppArgs("--size", "1280x720", "--frames", "3600", "--screenshot", shot), _display.Name);
 
-        (int found, string window) = Tools.Run(xdotool, new[] { "search", "--sync", "--name", "^Cozy Hotel$" }, env, 30000);
-        Assert.True(found == 0, $"no window appeared: {window}\n{app.Output}");
-        string id = window.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Tools.Run(xdotool, new[] { "windowfocus", "--sync", id }, env);
+        FindWindow(xdotool, env, app);
         Thread.Sleep(1500); // the first frames compile shaders and settle the scene
 
         string before = TakeShot(xdotool, env, app, Screenshot(shot, 1));
@@ -56,6 +53,87 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(a.Count > 150 && b.Count > 150, $"the player's shirt was not found: before {a}, after {b}");
         Assert.True(b.X - a.X > 100, $"the player did not walk right: before {a}, after {b}");
         Assert.True(Math.Abs(b.Y - a.Y) < 60, $"the player drifted up or down: before {a}, after {b}");
+    }
+
+    [WindowFact]
+    public void Clicking_the_burger_button_fills_its_ring_and_a_press_on_it_never_steers_the_player()
+    {
+        _display.Require();
+        string xdotool = Tools.Require("xdotool");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name };
+        string shot = Path.Combine(_dir, "button.png");
+        using AppUnderTest app = AppUnderTest.Start(AppArgs("--size", "1280x720", "--frames", "3600", "--screenshot", shot), _display.Name);
+        string id = FindWindow(xdotool, env, app);
+        DemoButton button = DemoButton.On(1280, 720);
+        (int bx, int by) = button.Centre;
+        // Start with the pointer well away from the interface, so nothing is hovered.
+        Tools.Run(xdotool, new[] { "mousemove", "--window", id, "640", "560" }, env);
+        Thread.Sleep(1500);
+
+        PngImage before = PngImage.Load(TakeShot(xdotool, env, app, Screenshot(shot, 1)));
+        Assert.True(ScreenAnalysis.IsButtonYellow(before[button.Face.X, button.Face.Y]),
+            $"the burger button is not drawn at {button.Face}: found {before[button.Face.X, button.Face.Y]}");
+        Assert.False(ScreenAnalysis.IsRingTeal(before[button.FirstQuarterOfRing.X, button.FirstQuarterOfRing.Y]),
+            $"the ring shows progress before any click: {before[button.FirstQuarterOfRing.X, button.FirstQuarterOfRing.Y]}");
+
+        // A click, and then a press on the button dragged far across the floor, the gesture that would steer the
+        // player if the press reached the stick. Buttons are held a moment so that each edge lands in its own frame.
+        Tools.Run(xdotool, new[] { "mousemove", "--window", id, bx.ToString(), by.ToString() }, env);
+        Thread.Sleep(200);
+        Press(xdotool, env);
+        Release(xdotool, env);
+        Thread.Sleep(200);
+        Press(xdotool, env);
+        Tools.Run(xdotool, new[] { "mousemove", "--window", id, (bx - 300).ToString(), (by - 150).ToString() }, env);
+        Thread.Sleep(800);
+        Release(xdotool, env);
+        Tools.Run(xdotool, new[] { "mousemove", "--window", id, "640", "560" }, env);
+        Thread.Sleep(300);
+
+        PngImage after = PngImage.Load(TakeShot(xdotool, env, app, Screenshot(shot, 2)));
+        var first = after[button.FirstQuarterOfRing.X, button.FirstQuarterOfRing.Y];
+        var third = after[button.ThirdQuarterOfRing.X, button.ThirdQuarterOfRing.Y];
+        Assert.True(ScreenAnalysis.IsRingTeal(first), $"one click did not fill the ring's first quarter: found {first}");
+        Assert.False(ScreenAnalysis.IsRingTeal(third), $"the ring filled more than the one click (the drag must not click): {third}");
+        ScreenAnalysis.Blob a = ScreenAnalysis.FindPlayer(before), b = ScreenAnalysis.FindPlayer(after);
+        _log.WriteLine($"player before: {a}; after the presses on the button: {b}");
+        Assert.True(a.Count > 150 && b.Count > 150, $"the player's shirt was not found: before {a}, after {b}");
+        Assert.True(Math.Abs(b.X - a.X) < 3 && Math.Abs(b.Y - a.Y) < 3, $"a press on the button moved the player: before {a}, after {b}");
+
+        // The same drag started on the floor does steer, so the gesture above was a real one.
+        Tools.Run(xdotool, new[] { "mousemove", "--window", id, "900", "560" }, env);
+        Thread.Sleep(100);
+        Press(xdotool, env);
+        Tools.Run(xdotool, new[] { "mousemove", "--window", id, "600", "560" }, env);
+        Thread.Sleep(600);
+        Release(xdotool, env);
+        Thread.Sleep(300);
+        ScreenAnalysis.Blob c = ScreenAnalysis.FindPlayer(PngImage.Load(TakeShot(xdotool, env, app, Screenshot(shot, 3))));
+        _log.WriteLine($"after a drag on the floor: {c}");
+        Assert.True(b.X - c.X > 60, $"a drag on the floor did not walk the player left: before {b}, after {c}");
+    }
+
+    static void Press(string xdotool, Dictionary<string, string?> env)
+    {
+        Tools.Run(xdotool, new[] { "mousedown", "1" }, env);
+        Thread.Sleep(150);
+    }
+
+    static void Release(string xdotool, Dictionary<string, string?> env)
+    {
+        Tools.Run(xdotool, new[] { "mouseup", "1" }, env);
+        Thread.Sleep(150);
+    }
+
+    static string FindWindow(string xdotool, Dictionary<string, string?> env, AppUnderTest app)
+    {
+        // This run's own window, by process id as well as by title.
+        (int found, string window) = Tools.Run(xdotool,
+            new[] { "search", "--sync", "--all", "--pid", app.Process.Id.ToString(), "--name", "^Cozy Hotel$" }, env, 30000);
+        Assert.True(found == 0, $"no window appeared: {window}\n{app.Output}");
+        string id = window.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Tools.Run(xdotool, new[] { "windowfocus", "--sync", id }, env);
+        return id;
     }
 
     [WindowFact]

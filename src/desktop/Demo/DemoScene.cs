@@ -6,7 +6,7 @@ namespace Desktop;
 /// <summary>
 /// A small lobby to show what the window draws: a floor and walls, a desk, a bed, a machine, plants, a player to walk
 /// with the keyboard, mouse or gamepad, three guests (waving, eating, sleeping), looping effects, a trail and a guide
-/// line. The camera stays put so a walk shows on screen.
+/// line, and an interface over it all (see <see cref="DemoUi"/>). The camera stays put so a walk shows on screen.
 /// </summary>
 internal static class DemoScene
 {
@@ -16,11 +16,12 @@ internal static class DemoScene
     {
         Sky(world);
         Room();
-        Furniture();
+        Transform bed = Furniture();
         GameObject player = Player();
         Guests();
         Effects();
         GuideLine(player.transform);
+        DemoUi.Build(world, bed);
     }
 
     static void Sky(World world)
@@ -56,7 +57,8 @@ internal static class DemoScene
         Box("Window", room, new Vector3(-1.5f, 1.6f, 6.95f), new Vector3(2.1f, 1.0f, 0.04f), Color.FromHex("#DDF3FF"));
     }
 
-    static void Furniture()
+    /// <summary>The furniture; returns the bed, which gets a price sign.</summary>
+    static Transform Furniture()
     {
         Transform desk = GameObject.Create("Reception", null, new Vector3(-4.2f, 0f, 4.6f)).transform;
         Box("Counter", desk, new Vector3(0f, 0.5f, 0f), new Vector3(3.2f, 1f, 0.9f), DemoPalette.Wood);
@@ -84,6 +86,7 @@ internal static class DemoScene
         Plant(new Vector3(-7.2f, 0f, 6.2f));
         Plant(new Vector3(7.2f, 0f, 0.2f));
         Plant(new Vector3(-7.2f, 0f, -3.5f));
+        return bed;
     }
 
     static void Plant(Vector3 at)

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Where the lines of a text sit in its rectangle: the block of lines is aligned as a whole (top, middle, bottom),
+/// each line on its own (left, centre, right). A size-s font's glyphs fill s pixels, centred in each line's pitch.
+/// No Raylib here, so placement is checked headless.
+/// </summary>
+public static class TextBlock
+{
+    /// <summary>Top-left corner of each line's glyph box, in screen pixels.</summary>
+    public static Vector2[] LineOrigins(Rect rect, IReadOnlyList<string> lines, float fontSize, float lineHeight, TextAnchor alignment,
+        bool bold, ITextMeasurer measurer)
+    {
+        var origins = new Vector2[lines.Count];
+        float blockHeight = lines.Count * lineHeight;
+        float top = rect.y + (rect.height - blockHeight) * alignment.VerticalFromTop();
+        float inset = (lineHeight - fontSize) * 0.5f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float width = measurer.LineWidth(lines[i], fontSize, bold);
+            origins[i] = new Vector2(rect.x + (rect.width - width) * alignment.Horizontal(), top + i * lineHeight + inset);
+        }
+        return origins;
+    }
+
+    /// <summary>
+    /// The text field's caret: a thin bar as tall as the font, after the last character of the last line (or where an
+    /// empty line of this alignment would start).
+    /// </summary>
+    public static Rect Caret(Rect rect, IReadOnlyList<string> lines, float fontSize, float lineHeight, TextAnchor alignment,
+        bool bold, ITextMeasurer measurer)
+    {
+        IReadOnlyList<string> shown = lines.Count > 0 ? lines : new[] { "" };
+        Vector2[] origins = LineOrigins(rect, shown, fontSize, lineHeight, alignment, bold, measurer);
+        string last = shown[^1];
+        float x = origins[^1].X + measurer.LineWidth(last, fontSize, bold);
+        float width = MathF.Max(1f, MathF.Round(fontSize * 0.07f));
+        return new Rect(x + width * 0.5f, origins[^1].Y, width, fontSize);
+    }
+}
