@@ -94,7 +94,7 @@ public static class HotelPalette
     public static readonly Color DeskFront = Hex("#8FC4E6");
     public static readonly Color DeskPanel = Hex("#B5DAF0");
     public static readonly Color DeskTop = Hex("#F7F1E6");
-    public static readonly Color Screen = Hex("#3E4A61");
+    public static readonly Color MonitorScreen = Hex("#3E4A61");
     public static readonly Color ScreenGlow = Hex("#9FE0F2");
     public static readonly Color Gold = Hex("#FFCB45");
     public static readonly Color GoldDark = Hex("#E2A72A");

@@ -37,9 +37,9 @@ internal static class ReceptionBuilder
         Shapes.Box(t, "Top", new Vector3(0f, s.Y - 0.03f, 0.02f), new Vector3(s.X, 0.07f, s.Z + 0.06f), DeskTop);
         Shapes.Box(t, "Plinth", new Vector3(0f, 0.05f, 0f), new Vector3(s.X - 0.06f, 0.1f, s.Z - 0.06f), WoodDark);
         // Staff side: a monitor turned toward the character, a keyboard, a stack of key cards.
-        Shapes.Box(t, "Monitor", new Vector3(-0.6f, s.Y + 0.27f, -0.1f), new Vector3(0.62f, 0.42f, 0.05f), Screen);
+        Shapes.Box(t, "Monitor", new Vector3(-0.6f, s.Y + 0.27f, -0.1f), new Vector3(0.62f, 0.42f, 0.05f), MonitorScreen);
         Shapes.Box(t, "MonitorScreen", new Vector3(-0.6f, s.Y + 0.28f, -0.128f), new Vector3(0.54f, 0.34f, 0.01f), ScreenGlow).Glowing();
-        Shapes.Box(t, "MonitorStand", new Vector3(-0.6f, s.Y + 0.04f, -0.08f), new Vector3(0.18f, 0.06f, 0.16f), Screen);
+        Shapes.Box(t, "MonitorStand", new Vector3(-0.6f, s.Y + 0.04f, -0.08f), new Vector3(0.18f, 0.06f, 0.16f), MonitorScreen);
         Shapes.Box(t, "Keyboard", new Vector3(-0.6f, s.Y + 0.02f, -0.3f), new Vector3(0.5f, 0.03f, 0.16f), SteelDark);
         Shapes.Box(t, "KeyCards", new Vector3(0.55f, s.Y + 0.03f, -0.2f), new Vector3(0.24f, 0.05f, 0.16f), MarkerRing);
         // Guest side: the bell everyone rings.

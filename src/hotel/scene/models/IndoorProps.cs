@@ -74,9 +74,9 @@ public static class IndoorProps
             Shapes.Box(t, "Drawer", new Vector3(0f, 0.2f + i * 0.32f, 0.252f), new Vector3(1.26f, 0.24f, 0.01f), Wood);
         if (television)
         {
-            Shapes.Box(t, "Tv", new Vector3(0f, 1.08f, -0.05f), new Vector3(0.9f, 0.56f, 0.07f), Screen);
+            Shapes.Box(t, "Tv", new Vector3(0f, 1.08f, -0.05f), new Vector3(0.9f, 0.56f, 0.07f), MonitorScreen);
             Shapes.Box(t, "TvPicture", new Vector3(0f, 1.09f, -0.012f), new Vector3(0.8f, 0.46f, 0.01f), ScreenGlow).Glowing();
-            Shapes.Box(t, "TvStand", new Vector3(0f, 0.79f, -0.05f), new Vector3(0.3f, 0.06f, 0.2f), Screen);
+            Shapes.Box(t, "TvStand", new Vector3(0f, 0.79f, -0.05f), new Vector3(0.3f, 0.06f, 0.2f), MonitorScreen);
         }
         else
         {

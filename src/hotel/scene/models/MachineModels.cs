@@ -70,7 +70,7 @@ public static class MachineModels
         Shapes.Box(t, "Buttons", new Vector3(0.48f, 1.3f, front + 0.01f), new Vector3(0.26f, 0.5f, 0.02f), Linen);
         for (int i = 0; i < 3; i++)
             Shapes.Box(t, "Button", new Vector3(0.48f, 1.45f - i * 0.15f, front + 0.025f), new Vector3(0.14f, 0.08f, 0.02f), flavours[i]);
-        Shapes.Box(t, "Hatch", new Vector3(0.38f, 0.72f, front + 0.01f), new Vector3(0.42f, 0.32f, 0.03f), Screen);
+        Shapes.Box(t, "Hatch", new Vector3(0.38f, 0.72f, front + 0.01f), new Vector3(0.42f, 0.32f, 0.03f), MonitorScreen);
         Shapes.Box(t, "Kick", new Vector3(0f, 0.08f, 0.02f), new Vector3(s.X - 0.04f, 0.16f, s.Z), SodaMachineDark);
         Transform sign = FoodModels.ColaCan(t).transform;
         sign.localPosition = new Vector3(0f, s.Y + 0.08f, 0f);
