@@ -6,6 +6,25 @@ namespace Desktop;
 /// <summary>The command line of the desktop app.</summary>
 public static class AppCommand
 {
+    /// <summary>Exit code for a refused start: bad options, an unusable data folder, a bad script.</summary>
+    public const int UsageExitCode = 2;
+
+    /// <summary>
+    /// Parses and runs. Parse errors print one line on stderr and exit with <see cref="UsageExitCode"/>, before anything
+    /// touches the data folder.
+    /// </summary>
+    public static int Run(string[] args)
+    {
+        RootCommand root = Create();
+        ParseResult parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"cozy-hotel: {parse.Errors[0].Message} (see --help)");
+            return UsageExitCode;
+        }
+        return parse.Invoke();
+    }
+
     public static RootCommand Create()
     {
         var size = new Option<(int Width, int Height)>("--size")
@@ -26,12 +45,18 @@ public static class AppCommand
         var benchmark = new Option<bool>("--benchmark") { Description = "Print the average and 95th-percentile frame time at the end" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, settings and the log", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's randomness, to repeat a run", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound: step the game at fixed time as fast as the machine allows (needs --seconds or --script)" };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S" };
+        var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE" };
+        var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
+        seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is { } v && (v <= 0 || !float.IsFinite(v))) r.AddError("--seconds must be a positive number"); });
 
         frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be at least 1"); });
 
         var root = new RootCommand("Cozy Hotel: run your own little hotel.")
         {
-            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed,
+            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, demo,
         };
         root.SetAction(parse =>
         {
@@ -47,6 +72,11 @@ public static class AppCommand
                 Benchmark = parse.GetValue(benchmark),
                 DataDir = parse.GetValue(dataDir),
                 Seed = parse.GetValue(seed),
+                Headless = parse.GetValue(headless),
+                Seconds = parse.GetValue(seconds),
+                ScriptPath = parse.GetValue(script),
+                DumpPath = parse.GetValue(dump),
+                Demo = parse.GetValue(demo),
             });
         });
         return root;

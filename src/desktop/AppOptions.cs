@@ -12,4 +12,17 @@ public sealed record AppOptions
     public bool Benchmark { get; init; }
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>No window and no sound: the game stepped at fixed time as fast as the machine allows.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many seconds of game time.</summary>
+    public float? Seconds { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public string? DumpPath { get; init; }
+
+    /// <summary>Show the engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

@@ -3,27 +3,142 @@ using Platform.Raylib;
 
 namespace Desktop;
 
-/// <summary>Opens the window on the demo scene and runs it.</summary>
+/// <summary>Runs the game (in a window or headless), or the engine's demo scene.</summary>
 public static class DesktopApp
 {
     public const string ProductName = "Cozy Hotel";
 
-    /// <summary>Exit code when no window can be opened (no display).</summary>
-    public const int NoDisplayExitCode = 2;
+    /// <summary>The data folder's name under the user's data folder.</summary>
+    public const string FolderName = "cozy-hotel";
+
+    /// <summary>Exit code when no window can be opened (no display), or the start was refused.</summary>
+    public const int NoDisplayExitCode = AppCommand.UsageExitCode;
+
+    public const int ScriptFailedExitCode = 3;
+
+    public const int UnexpectedErrorExitCode = 1;
+
+    /// <summary>Game time of one frame in headless and scripted runs, so a run with the same seed repeats exactly.</summary>
+    public const float FixedFrameTime = 1f / 60f;
 
     public static int Run(AppOptions options)
     {
-        if (DisplayCheck.WhyNoDisplay() is { } reason)
+        if (Refuse(options) is { } refusal) return Fail(refusal, AppCommand.UsageExitCode);
+
+        string dataFolder;
+        try { dataFolder = DataFolder.Resolve(FolderName, options.DataDir); }
+        catch (ArgumentException e) { return Fail(e.Message, AppCommand.UsageExitCode); }
+        if (DataFolder.CheckWritable(dataFolder) is { } notWritable) return Fail(notWritable, AppCommand.UsageExitCode);
+
+        Scenario? scenario = null;
+        if (options.ScriptPath is { } scriptPath)
         {
-            Console.Error.WriteLine($"cozy-hotel: {reason}");
-            return NoDisplayExitCode;
+            try { scenario = Scenario.Load(scriptPath); }
+            catch (ScenarioException e) { return Fail(e.Message, AppCommand.UsageExitCode); }
         }
 
+        if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } reason) return Fail(reason, NoDisplayExitCode);
+
+        int seed = options.Seed ?? Environment.TickCount;
+        string logPath = Path.Combine(dataFolder, "log.txt");
+        try
+        {
+            if (options.Demo) return RunDemo(options, dataFolder, seed);
+            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load());
+            int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
+            if (options.DumpPath is { } dump) session.WriteDump(dump);
+            session.World.App.NotifyQuitting();
+            return code;
+        }
+        catch (ContentException e)
+        {
+            return Fail($"the game's content is broken: {e.Message} (log: {logPath})", UnexpectedErrorExitCode);
+        }
+        catch (Exception e)
+        {
+            return Fail($"unexpected error: {e.Message} (log: {logPath})", UnexpectedErrorExitCode);
+        }
+    }
+
+    /// <summary>Combinations that cannot work, refused before the data folder is touched.</summary>
+    static string? Refuse(AppOptions o)
+    {
+        if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
+        if (o.Headless && o.Seconds is null && o.ScriptPath is null) return "--headless needs --seconds or --script, or it would never stop";
+        if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
+        if (o.Demo && (o.ScriptPath is not null || o.DumpPath is not null || o.Headless)) return "--demo shows the demo scene in a window; it takes no script, dump or --headless";
+        return null;
+    }
+
+    static int Fail(string message, int code)
+    {
+        Console.Error.WriteLine($"cozy-hotel: {message}");
+        return code;
+    }
+
+    static int RunHeadless(GameSession session, AppOptions options)
+    {
+        World world = session.World;
+        var host = new SteppedHost(world);
+        if (session.Scenario is { } scenario)
+        {
+            ScenarioResult result = ScenarioRunner.Run(scenario, host);
+            if (!result.Passed) return Fail(result.Failure!, ScriptFailedExitCode);
+        }
+        if (options.Seconds is { } s)
+            while (world.Clock.UnscaledTime + 1e-6 < s) world.Step(FixedFrameTime);
+        return 0;
+    }
+
+    static int RunWindow(GameSession session, AppOptions options)
+    {
+        World world = session.World;
+        world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
+        WindowHost window = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        window.Open();
+        try
+        {
+            bool scripted = session.Scenario is not null;
+            if (session.Scenario is { } scenario)
+            {
+                ScenarioResult result = ScenarioRunner.Run(scenario, new WindowScenarioHost(window, world));
+                if (!result.Passed) return Fail(result.Failure!, ScriptFailedExitCode);
+            }
+            if (options.Seconds is { } s)
+            {
+                while (world.Clock.UnscaledTime + 1e-6 < s && window.RunFrame(scripted ? FixedFrameTime : null)) { }
+            }
+            else if (!scripted)
+            {
+                while (window.RunFrame()) { }
+            }
+        }
+        finally
+        {
+            window.Close();
+        }
+        if (options.Benchmark) Console.WriteLine($"{window.FrameTimes.Report()}, mesh draws per frame: {window.MeshDrawCalls}");
+        return 0;
+    }
+
+    static WindowOptions WindowOptionsFor(AppOptions options) => new()
+    {
+        Title = ProductName,
+        Width = options.Width,
+        Height = options.Height,
+        Fullscreen = options.Fullscreen,
+        Uncapped = options.Uncapped,
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    };
+
+    static int RunDemo(AppOptions options, string dataFolder, int seed)
+    {
         var world = new World(new WorldOptions
         {
             ProductName = ProductName,
-            DataFolder = options.DataDir ?? DefaultDataFolder(),
-            Seed = options.Seed ?? Environment.TickCount,
+            DataFolder = dataFolder,
+            Seed = seed,
             LogSinks = new[] { new ConsoleLogSink() },
         });
         world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
@@ -32,26 +147,41 @@ public static class DesktopApp
             world.Scenes.Register(DemoScene.Name, DemoScene.Build);
             world.Scenes.LoadScene(DemoScene.Name);
         }
-
-        WindowHost host = WindowWiring.CreateHost(world, new WindowOptions
-        {
-            Title = ProductName,
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            Uncapped = options.Uncapped,
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-        });
+        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options));
         host.Run();
-
         if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}");
         return 0;
     }
 
-    static string DefaultDataFolder()
+    /// <summary>Steps a world at fixed time for scripts run headless.</summary>
+    sealed class SteppedHost(World world) : IScenarioHost
     {
-        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.Combine(string.IsNullOrEmpty(local) ? Path.GetTempPath() : local, "CozyHotel");
+        public World World => world;
+        public float FrameTime => FixedFrameTime;
+        public void Step() => world.Step(FixedFrameTime);
+        public bool CanScreenshot => false;
+        public void Screenshot(string path) => throw new InvalidOperationException("No window in a headless run");
+    }
+
+    /// <summary>Runs a script in the window: one drawn frame of fixed game time per step.</summary>
+    sealed class WindowScenarioHost(WindowHost window, World world) : IScenarioHost
+    {
+        public World World => world;
+        public float FrameTime => FixedFrameTime;
+
+        public void Step()
+        {
+            if (!window.RunFrame(FixedFrameTime)) throw new ScenarioException("the window was closed");
+        }
+
+        public bool CanScreenshot => true;
+
+        public void Screenshot(string path)
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            window.RequestScreenshot(Path.GetFullPath(path));
+            Step();
+        }
     }
 }

@@ -1,3 +1,3 @@
 using Desktop;
 
-return AppCommand.Create().Parse(args).Invoke();
+return AppCommand.Run(args);

@@ -36,8 +36,32 @@ public sealed class WindowHost
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    RaylibInput? _input;
+    SceneRenderer? _renderer;
+    int _appliedFps;
+    Stopwatch? _clock;
+    double _last;
+    string? _pendingShot;
+
+    /// <summary>True between <see cref="Open"/> and <see cref="Close"/>.</summary>
+    public bool IsOpen { get; private set; }
+
     /// <summary>Opens the window and runs until it is closed, the game quits or the frame budget is spent.</summary>
     public void Run()
+    {
+        Open();
+        try
+        {
+            while (RunFrame()) { }
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Opens the window and connects the world to it; then call <see cref="RunFrame"/> until it returns false.</summary>
+    public void Open()
     {
         string? noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
@@ -49,47 +73,69 @@ public sealed class WindowHost
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         SetWindowMinSize(320, 180);
         if (_options.Fullscreen) ToggleBorderlessWindowed();
+        IsOpen = true;
 
-        var input = new RaylibInput();
-        _world.Input.AddDevice(input);
-        var renderer = new SceneRenderer();
-        int appliedFps = ApplyFrameCap(int.MinValue);
+        _input = new RaylibInput();
+        _world.Input.AddDevice(_input);
+        _renderer = new SceneRenderer();
+        _appliedFps = ApplyFrameCap(int.MinValue);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
         WindowWiring.Connect(_world);
         StartAudio();
+        OpenOverlays();
+        _clock = Stopwatch.StartNew();
+        _last = _clock.Elapsed.TotalSeconds - 1.0 / 60.0;
+    }
+
+    /// <summary>True once the player closed the window, the game quit or the frame budget is spent.</summary>
+    public bool ShouldClose => WindowShouldClose() || _world.App.QuitRequested || (_options.Frames is { } max && FrameCount >= max);
+
+    /// <summary>
+    /// Runs one frame: input, a step of the world by the time the last frame took (or by <paramref name="fixedDelta"/>,
+    /// which a scripted run uses so that it repeats exactly), sound, drawing. False when the window should close.
+    /// </summary>
+    public bool RunFrame(float? fixedDelta = null)
+    {
+        if (!IsOpen) throw new InvalidOperationException("Open the window first");
+        if (ShouldClose) return false;
+        double now = _clock!.Elapsed.TotalSeconds;
+        float dt = (float)(now - _last);
+        if (FrameCount > 0) FrameTimes.Add(dt * 1000.0);
+        _last = now;
+
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        _appliedFps = ApplyFrameCap(_appliedFps);
+        WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
+
+        _world.Step(fixedDelta ?? dt);
+        UpdateAudio();
+
+        bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
+        DrawFrame(_renderer!, screenshotAtEnd: lastFrame);
+        FrameCount++;
+        return true;
+    }
+
+    /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingShot = path;
+
+    /// <summary>Leaves the picture asked for at the end, then closes the window and frees what it held.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
         try
         {
-            OpenOverlays();
-            var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
-            while (!WindowShouldClose() && !_world.App.QuitRequested && !(_options.Frames is { } max && FrameCount >= max))
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                float dt = (float)(now - last);
-                if (FrameCount > 0) FrameTimes.Add(dt * 1000.0);
-                last = now;
-
-                if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-                appliedFps = ApplyFrameCap(appliedFps);
-                WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
-
-                _world.Step(dt);
-                UpdateAudio();
-
-                bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
-                DrawFrame(renderer, screenshotAtEnd: lastFrame);
-                FrameCount++;
-            }
             if (_options.ScreenshotPath is not null && !(_options.Frames is { } m && FrameCount >= m))
-                DrawFrame(renderer, screenshotAtEnd: true); // closed early: still leave the picture asked for
+                DrawFrame(_renderer!, screenshotAtEnd: true); // closed early: still leave the picture asked for
         }
         finally
         {
             CloseOverlays();
             StopAudio();
-            _world.Input.RemoveDevice(input);
-            renderer.Dispose();
+            if (_input is not null) _world.Input.RemoveDevice(_input);
+            _renderer?.Dispose();
             CloseWindow();
+            IsOpen = false;
         }
     }
 
@@ -101,6 +147,11 @@ public sealed class WindowHost
         MeshDrawCalls = renderer.DrawCalls;
         DrawOverlays();
         if (screenshotAtEnd && _options.ScreenshotPath is { } path) SaveShot(path);
+        if (_pendingShot is { } asked)
+        {
+            _pendingShot = null;
+            SaveShot(asked);
+        }
         if (IsKeyPressed(KeyboardKey.F12))
             SaveShot(Screenshot.Numbered(_options.ScreenshotPath ?? Path.Combine(_world.App.PersistentDataPath, "screenshot.png"), ++_shots));
         EndDrawing();

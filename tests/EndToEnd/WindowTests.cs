@@ -23,7 +23,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     string[] AppArgs(params string[] extra)
-        => new[] { "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" }.Concat(extra).ToArray();
+        => new[] { "--demo", "--data-dir", Path.Combine(_dir, "data"), "--seed", "1" }.Concat(extra).ToArray();
 
     [WindowFact]
     public void Holding_D_walks_the_player_to_the_right_of_the_screen()

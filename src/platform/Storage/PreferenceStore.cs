@@ -43,7 +43,11 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
+        bool firstRun = !File.Exists(Path);
         _readOnly = !Load();
+        // A first run leaves an (empty) store on disk at once, so the data folder shows where preferences live and a
+        // folder that cannot take the file is reported now rather than at the first purchase.
+        if (firstRun && !_readOnly) Save();
     }
 
     /// <summary>The absolute path of the preference file.</summary>
