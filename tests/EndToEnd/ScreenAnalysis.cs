@@ -34,6 +34,22 @@ public static class ScreenAnalysis
         public override string ToString() => $"{Count} px around ({X:0}, {Y:0}) in x {MinX}–{MaxX}, y {MinY}–{MaxY}";
     }
 
+    /// <summary>Share of sampled pixels whose colour changed clearly between two pictures of the same size.</summary>
+    public static double Difference(PngImage a, PngImage b)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return 1;
+        int changed = 0, total = 0;
+        for (int y = 0; y < a.Height; y += 4)
+        for (int x = 0; x < a.Width; x += 4)
+        {
+            var (r1, g1, b1) = a[x, y];
+            var (r2, g2, b2) = b[x, y];
+            total++;
+            if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 40) changed++;
+        }
+        return changed / (double)total;
+    }
+
     public static Blob FindPlayer(PngImage image)
     {
         long sx = 0, sy = 0;

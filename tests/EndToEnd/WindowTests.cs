@@ -152,6 +152,36 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(ScreenAnalysis.FindPlayer(image).Count > 20, "the player is not in the picture");
     }
 
+    [WindowFact]
+    public void A_script_plays_the_game_in_the_window_and_its_screenshots_show_the_character_walking()
+    {
+        _display.Require();
+        string before = Path.Combine(_dir, "game-before.png"), after = Path.Combine(_dir, "game-after.png");
+        string script = Path.Combine(_dir, "play.txt");
+        File.WriteAllText(script, $"""
+            press StartButton
+            wait 0.5
+            screenshot {before}
+            hold 1 0 1.2
+            expect player.x > 4
+            screenshot {after}
+            """);
+        using AppUnderTest app = AppUnderTest.Start(new[]
+        {
+            "--data-dir", Path.Combine(_dir, "game-data"), "--seed", "1", "--size", "1280x720", "--script", script,
+        }, _display.Name);
+        Assert.True(app.WaitForExit(90000), $"the scripted run did not finish:\n{app.Output}");
+        Assert.True(app.Process.ExitCode == 0, $"exit code {app.Process.ExitCode}:\n{app.Output}");
+
+        PngImage first = PngImage.Load(before), second = PngImage.Load(after);
+        Assert.True(ScreenAnalysis.DistinctColours(first) > 50, "the game's screenshot is blank");
+        // The camera follows the character, so it stays near the middle of the picture while the hotel slides past.
+        var p1 = ScreenAnalysis.FindPlayer(first);
+        var p2 = ScreenAnalysis.FindPlayer(second);
+        Assert.True(p1.Count > 20 && p2.Count > 20, "the character is not in the pictures");
+        Assert.True(ScreenAnalysis.Difference(first, second) > 0.05, "the view did not change while the character walked");
+    }
+
     static string Screenshot(string basePath, int n)
         => Path.Combine(Path.GetDirectoryName(basePath)!, $"{Path.GetFileNameWithoutExtension(basePath)}-{n}.png");
 

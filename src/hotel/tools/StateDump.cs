@@ -90,6 +90,12 @@ public static class StateDump
             ["followers"] = player?._CustomerWithPlayer.Count ?? 0,
         };
 
+        if (player is not null)
+        {
+            Vector3 p = player.transform.position;
+            root["player"] = new JsonObject { ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2), ["enabled"] = player.enabled };
+        }
+
         var stack = new JsonArray();
         if (player is not null)
             foreach (Collectible c in player._collectibles)

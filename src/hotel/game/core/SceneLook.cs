@@ -38,7 +38,7 @@ public static class SceneLook
             Animator animator = go.AddComponent<Animator>();
             go.AddComponent<CharacterRig>().look = new CharacterLook
             {
-                shirt = Color.FromHex("#FF8F7A"),
+                shirt = Color.FromHex("#FF5A5F"), // a strong coral: the character reads at a glance among the pastels
                 pants = Color.FromHex("#4F5F8F"),
                 hair = Color.FromHex("#5A3B28"),
             };

@@ -1,0 +1,99 @@
+namespace EndToEnd;
+
+/// <summary>The app's command line: scripts run headless, and every refused start says why with the right exit code.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    (int Code, string Output) Run(params string[] args)
+    {
+        using AppUnderTest app = AppUnderTest.Start(args, display: null);
+        Assert.True(app.WaitForExit(120000), "the app did not finish");
+        return (app.Process.ExitCode, app.Output.Trim());
+    }
+
+    string Script(string name, string text)
+    {
+        string path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_headless_script_walks_the_character_to_the_desk_and_the_dump_tells_where_it_is()
+    {
+        string data = Path.Combine(_dir, "data");
+        string dump = Path.Combine(_dir, "dump.json");
+        string script = Script("desk.txt", """
+            set pref MoneyScore 250
+            press StartButton
+            until started == true timeout 2
+            walkto ReceptionPoint timeout 30
+            expect money == 250
+            expect hotel == 0
+            expect rooms.inPlay == 1
+            """);
+        var (code, output) = Run("--headless", "--data-dir", data, "--seed", "3", "--script", script, "--dump", dump);
+        Assert.True(code == 0, output);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal(250, (int)json["money"]!);
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(data, "Saves", "HotelData_0.txt")));
+    }
+
+    [Fact]
+    public void A_failing_step_exits_3_and_names_the_step()
+    {
+        string script = Script("fail.txt", "press StartButton\nwait 0.2\nexpect money >= 1000\n");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "d"), "--script", script);
+        Assert.Equal(3, code);
+        Assert.Contains("fail.txt:3: 'expect money >= 1000' failed: the value is 0", output);
+    }
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        { new[] { "--bogus" }, "--bogus" },
+        { new[] { "--seed", "abc" }, "abc" },
+        { new[] { "--size", "12x4" }, "--size must be WIDTHxHEIGHT" },
+        { new[] { "--headless" }, "--headless needs --seconds or --script" },
+        { new[] { "--headless", "--seconds", "1", "--screenshot", "x.png" }, "--screenshot needs a window" },
+        { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a positive number" },
+        { new[] { "--headless", "--script", "/nonexistent/script.txt" }, "/nonexistent/script.txt: cannot be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Bad_input_gets_one_line_on_stderr_and_exit_code_2(string[] args, string expected)
+    {
+        string data = Path.Combine(_dir, "untouched");
+        var (code, output) = Run(args.Concat(new[] { "--data-dir", data }).ToArray());
+        Assert.Equal(2, code);
+        Assert.Contains(expected, output);
+        Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(File.Exists(Path.Combine(data, "prefs.json")), "a refused start wrote progress");
+    }
+
+    [Fact]
+    public void A_malformed_script_and_an_unusable_data_folder_are_refused_naming_the_place()
+    {
+        string bad = Script("bad.txt", "wait 1\nhold sideways\n");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "d2"), "--script", bad);
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:2: expected 'hold X Y SECONDS'", output);
+
+        string file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        (code, output) = Run("--headless", "--seconds", "1", "--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.Contains(file, output);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+}
