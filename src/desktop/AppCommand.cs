@@ -43,7 +43,7 @@ public static class AppCommand
         };
         var uncapped = new Option<bool>("--uncapped") { Description = "No vsync and no frame cap" };
         var benchmark = new Option<bool>("--benchmark") { Description = "Print the average and 95th-percentile frame time at the end" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, settings and the log", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: $XDG_DATA_HOME/cozy-hotel or ~/.local/share/cozy-hotel)", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's randomness, to repeat a run", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: step the game at fixed time as fast as the machine allows (needs --seconds or --script)" };
         var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S" };
