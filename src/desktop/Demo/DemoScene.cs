@@ -72,7 +72,7 @@ internal static class DemoScene
         Box("Pillow", bed, new Vector3(0f, 0.63f, 1.05f), new Vector3(1.1f, 0.16f, 0.5f), DemoPalette.Linen);
         Box("Headboard", bed, new Vector3(0f, 0.7f, 1.45f), new Vector3(2f, 1.4f, 0.12f), DemoPalette.WoodLight);
 
-        Transform table = GameObject.Create("Table", null, new Vector3(-4.6f, 0f, -0.2f)).transform;
+        Transform table = GameObject.Create("Table", null, new Vector3(-3.7f, 0f, -0.2f)).transform;
         Primitives.Create(PrimitiveShape.Cylinder, "Top", table, new Vector3(0f, 0.75f, 0f), new Vector3(1.2f, 0.08f, 1.2f), DemoPalette.WoodLight);
         Primitives.Create(PrimitiveShape.Cylinder, "Leg", table, new Vector3(0f, 0.37f, 0f), new Vector3(0.14f, 0.74f, 0.14f), DemoPalette.Wood);
         Box("Stool", table, new Vector3(-1.05f, 0.22f, 0f), new Vector3(0.5f, 0.44f, 0.5f), DemoPalette.Wood);
@@ -111,7 +111,7 @@ internal static class DemoScene
             new CharacterLook { shirt = Color.FromHex("#A7E3C4"), pants = Color.FromHex("#6D6A8C"), hair = Color.FromHex("#2F2A33") });
         clerk.GetComponent<Animator>()!.SetBool("Waving", true);
 
-        GameObject diner = Character("Diner", new Vector3(-5.6f, 0f, -0.2f), 90f,
+        GameObject diner = Character("Diner", new Vector3(-4.7f, 0f, -0.2f), 90f,
             new CharacterLook { shirt = Color.FromHex("#FFD37A"), pants = Color.FromHex("#7B8FC4"), hair = Color.FromHex("#B5713F") });
         Animator a = diner.GetComponent<Animator>()!;
         a.SetBool("Sitting", true);

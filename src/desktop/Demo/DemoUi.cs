@@ -177,14 +177,14 @@ internal static class DemoUi
         sign.renderMode = CanvasRenderMode.WorldSpace;
         sign.transform.localPosition = new Vector3(0f, 2.3f, 1.2f);
         sign.transform.localScale = Vector3.One * 0.01f;
-        sign.rectTransform.sizeDelta = new Vector2(150f, 62f);
+        sign.rectTransform.sizeDelta = new Vector2(112f, 58f);
         sign.gameObject.AddComponent<DemoFaceCamera>();
-        Image back = UiFactory.CreateImage("Back", sign.transform, new Vector2(150f, 62f), art.Get(SpriteLibrary.Panel), Cream);
+        Image back = UiFactory.CreateImage("Back", sign.transform, new Vector2(112f, 58f), art.Get(SpriteLibrary.Panel), Cream);
         back.rectTransform.Stretch();
         back.gameObject.AddComponent<Outline>().effectColor = Ink.WithAlpha(0.35f);
-        Image coin = UiFactory.CreateImage("Coin", sign.transform, new Vector2(44f, 44f), art.Get(SpriteLibrary.Coin), anchoredPosition: new Vector2(-42f, 0f));
+        Image coin = UiFactory.CreateImage("Coin", sign.transform, new Vector2(42f, 42f), art.Get(SpriteLibrary.Coin), anchoredPosition: new Vector2(-27f, 0f));
         coin.preserveAspect = true;
-        Text price = UiFactory.CreateText("Price", sign.transform, new Vector2(80f, 50f), "40", 32f, TextAnchor.MiddleLeft, Ink, new Vector2(24f, 0f));
+        Text price = UiFactory.CreateText("Price", sign.transform, new Vector2(60f, 50f), "40", 32f, TextAnchor.MiddleCenter, Ink, new Vector2(22f, 0f));
         price.bold = true;
     }
 
