@@ -20,7 +20,7 @@ public static class GameScene
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("PlayerData").AddComponent<PlayerData>();
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
-        new GameObject("LevelManager").AddComponent<LevelManager>();
+        new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
         game._levelText = hud.LevelLabel;
         hud.NewHotelClose.onClick.AddPersistentListener(game.DeclineNewHotel);

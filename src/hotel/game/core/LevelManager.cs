@@ -3,8 +3,8 @@ namespace ZORVAN;
 /// <summary>Reloads the scene behind a transition and can wipe the stored preferences.</summary>
 public class LevelManager : Singleton<LevelManager>
 {
-    /// <summary>The transition shown while the scene changes.</summary>
-    public GameObject? _transition;
+    /// <summary>The transition shown while the scene changes; its trigger "Start" plays the closing curtain.</summary>
+    public Animator? _transition;
 
     /// <summary>The scene that was active when this component's first frame ran.</summary>
     public static string m_ActiveSceneName = "";
@@ -14,9 +14,9 @@ public class LevelManager : Singleton<LevelManager>
     IEnumerator ShowTransition()
     {
         m_ActiveSceneName = SceneManager.GetActiveSceneName();
-        _transition?.SetActive(true);
+        _transition?.gameObject.SetActive(true);
         yield return new WaitForSeconds(1f);
-        _transition?.SetActive(false);
+        _transition?.gameObject.SetActive(false);
     }
 
     public void RestartLevel() => StartCoroutine(LoadLevelAsynchronously(m_ActiveSceneName));
@@ -24,7 +24,11 @@ public class LevelManager : Singleton<LevelManager>
     IEnumerator LoadLevelAsynchronously(string sceneName)
     {
         Time.timeScale = 1f;
-        _transition?.SetActive(true);
+        if (_transition is not null)
+        {
+            _transition.gameObject.SetActive(true);
+            _transition.SetTrigger("Start");
+        }
         yield return new WaitForSeconds(1f);
         SceneManager.LoadScene(sceneName);
     }
