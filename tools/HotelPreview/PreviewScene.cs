@@ -8,7 +8,7 @@ internal static class PreviewScene
 {
     public static void Build(World world, HotelLayout layout, PreviewOptions o)
     {
-        Sky(world);
+        SceneLook.Sky(world);
         if (o.View == "items")
         {
             ItemShelf.Build();
@@ -37,19 +37,6 @@ internal static class PreviewScene
         {
             Overview(layout, o.Width / (float)o.Height);
         }
-    }
-
-    static void Sky(World world)
-    {
-        var sun = new GameObject("Sun");
-        // From behind the camera's left shoulder, so the faces the camera sees are the lit ones.
-        sun.transform.rotation = Rotation.Euler(50f, 20f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = Color.FromHex("#FFF4E6");
-        light.intensity = 0.36f;
-        RenderSystem render = world.GetSystem<RenderSystem>();
-        render.AmbientSky = new Color(0.8f, 0.8f, 0.86f);
-        render.AmbientGround = new Color(0.7f, 0.66f, 0.66f);
     }
 
     static void Camera(Vector3 at, Quaternion rotation, float fov)

@@ -32,16 +32,7 @@ internal static class DemoScene
         camera.fieldOfView = 50f;
         camera.backgroundColor = Color.FromHex("#CFE7F5");
 
-        var sun = new GameObject("Sun");
-        // From behind the camera's left shoulder, so the faces the camera sees are the lit ones.
-        sun.transform.rotation = Rotation.Euler(50f, 20f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.color = Color.FromHex("#FFF4E6");
-        light.intensity = 0.36f;
-
-        RenderSystem render = world.GetSystem<RenderSystem>();
-        render.AmbientSky = new Color(0.8f, 0.8f, 0.86f);
-        render.AmbientGround = new Color(0.7f, 0.66f, 0.66f);
+        SceneLook.Sky(world);
     }
 
     static void Room()

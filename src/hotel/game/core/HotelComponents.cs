@@ -58,10 +58,7 @@ public static class HotelComponents
         point._RoomPrice = room.Price;
         point._Room = g.Building;
         point._Door = g.Door;
-        var trigger = pointObject.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(2.2f, 1f, 2.2f);
-        trigger.center = new Vector3(0, 0.5f, 0);
+        BoxCollider trigger = PurchaseTrigger(pointObject);
         (point._RoomPeiceText, point._lockImage) = PriceSign(g.PriceAnchor, room.Price);
 
         if (room.Price == 0)
@@ -89,13 +86,20 @@ public static class HotelComponents
         point._SelectedMachine = machine.Kind == "soda" ? MachineUnlockController.AllMachine.SodaMachine : MachineUnlockController.AllMachine.BurgerMachine;
         point._MachineItem = g.Machine;
         point._MachineCarpet = g.Carpet;
-        var trigger = pointObject.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.size = new Vector3(2.2f, 1f, 2.2f);
-        trigger.center = new Vector3(0, 0.5f, 0);
+        BoxCollider trigger = PurchaseTrigger(pointObject);
         (point._MachinePeiceText, point._lockImage) = PriceSign(g.PriceAnchor, machine.Price);
         SetPurchasable(trigger, point._MachinePeiceText, point._lockImage, machine.Purchasable);
         return point;
+    }
+
+    /// <summary>The volume the character stands in to pay in at a purchase point.</summary>
+    static BoxCollider PurchaseTrigger(GameObject point)
+    {
+        var trigger = point.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(2.2f, 1f, 2.2f);
+        trigger.center = new Vector3(0, 0.5f, 0);
+        return trigger;
     }
 
     /// <summary>A point that is not yet purchasable: no trigger, lock shown, price hidden (machines unlock it later).</summary>
