@@ -29,13 +29,23 @@ internal sealed unsafe class MeshDrawer : IDisposable
         DrawCalls = 0;
     }
 
-    public void DrawSolid(RenderSystem scene, Vector3 cameraPosition)
+    /// <summary>Meshes left out of the last frame because they were off screen.</summary>
+    public int Culled { get; private set; }
+
+    public void DrawSolid(RenderSystem scene, Vector3 cameraPosition, Frustum view)
     {
         _seeThrough.Clear();
+        Culled = 0;
         foreach (MeshRenderer r in scene.Meshes)
         {
             Platform.Material m = r.sharedMaterial;
             if (m.color.a <= 0.001f) continue;
+            Transform t = r.transform;
+            if (!view.Intersects(t.position, Frustum.EnclosingRadius(t.lossyScale)))
+            {
+                Culled++;
+                continue;
+            }
             if (m.color.a < 0.999f)
             {
                 _seeThrough.Add((r, Vector3.DistanceSquared(r.transform.position, cameraPosition)));

@@ -33,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
 
         _meshes.BeginFrame(scene, eye);
-        _meshes.DrawSolid(scene, eye);
+        _meshes.DrawSolid(scene, eye, Frustum.Of(camera));
 
         // rlgl batches these shapes and draws them at the next flush, with the GL state of that moment: flush around
         // every state change.
