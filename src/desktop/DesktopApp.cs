@@ -52,10 +52,12 @@ public static class DesktopApp
         }
         catch (ContentException e)
         {
+            LogCrash(logPath, e);
             return Fail($"the game's content is broken: {e.Message} (log: {logPath})", UnexpectedErrorExitCode);
         }
         catch (Exception e)
         {
+            LogCrash(logPath, e);
             return Fail($"unexpected error: {e.Message} (log: {logPath})", UnexpectedErrorExitCode);
         }
     }
@@ -68,6 +70,13 @@ public static class DesktopApp
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
         if (o.Demo && (o.ScriptPath is not null || o.DumpPath is not null || o.Headless)) return "--demo shows the demo scene in a window; it takes no script, dump or --headless";
         return null;
+    }
+
+    /// <summary>Appends the failure with its stack to the run's log, so the log the message points to tells the whole story.</summary>
+    static void LogCrash(string logPath, Exception e)
+    {
+        try { File.AppendAllText(logPath, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [Error] The game stopped: {e}{Environment.NewLine}"); }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException) { /* the message on stderr still says what happened */ }
     }
 
     static int Fail(string message, int code)

@@ -45,6 +45,16 @@ public sealed class GameContent
         return settings;
     }
 
-    /// <summary>Makes the settings asset loadable by the game the way it asks for it.</summary>
-    public void RegisterResources(World world) => world.Resources.Register(SettingsResourcePath, Settings);
+    /// <summary>
+    /// Makes the settings asset loadable by the game the way it asks for it, with the player's own sound and
+    /// vibration choices from earlier runs: a game muted last time starts muted.
+    /// </summary>
+    public void RegisterResources(World world)
+    {
+        PreferenceStore prefs = world.Prefs;
+        if (prefs.HasKey("Sound")) Settings.soundStatus = prefs.GetString("Sound") == bool.TrueString;
+        if (prefs.HasKey("Vibrate")) Settings.vibrateStatus = prefs.GetString("Vibrate") == bool.TrueString;
+        world.GetSystem<HapticsService>().HapticsEnabled = Settings.vibrateStatus;
+        world.Resources.Register(SettingsResourcePath, Settings);
+    }
 }

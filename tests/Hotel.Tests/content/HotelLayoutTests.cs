@@ -94,3 +94,21 @@ public class GameContentTests
         finally { GameSettings.ResetForNewWorld(); }
     }
 }
+
+public class StoredChoicesTests
+{
+    [Theory]
+    [InlineData("True", "False", true, false)]
+    [InlineData("False", "True", false, true)]
+    public void Sound_and_vibration_choices_of_an_earlier_run_are_restored(string sound, string vibrate, bool muted, bool vibrates)
+    {
+        using var host = new HeadlessHost();
+        host.World.Prefs.SetString("Sound", sound);
+        host.World.Prefs.SetString("Vibrate", vibrate);
+        GameContent content = GameContent.Load();
+        content.RegisterResources(host.World);
+        Assert.Equal(muted, content.Settings.soundStatus);
+        Assert.Equal(vibrates, content.Settings.vibrateStatus);
+        Assert.Equal(vibrates, Haptics.HapticsEnabled);
+    }
+}
