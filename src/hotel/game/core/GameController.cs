@@ -272,7 +272,7 @@ public class GameController : Singleton<GameController>
     public void LevelFailedEvent(int levelCount, int attempts) { }
 
     /// <summary>Forgets every subscriber of the two events (a new game in the same process, a test).</summary>
-    internal static void ResetEvents()
+    public static void ResetEvents()
     {
         OnGameStart = () => { };
         OnGameFinish = _ => { };
