@@ -17,7 +17,7 @@ public static class StateDump
             ["time"] = Round(world.Clock.Time),
             ["frame"] = world.Clock.FrameCount,
             ["scene"] = world.Scenes.ActiveSceneName,
-            ["money"] = prefs.GetInt("MoneyScore", 0),
+            ["money"] = prefs.GetInt(PreferenceKey.MoneyScore, 0),
             ["hotel"] = LevelController.LevelIndex,
             ["started"] = game is not null && GraphManager.IsTimerOn,
             ["itemUnlockCount"] = prefs.GetInt("ItemUnlockCount", 0),

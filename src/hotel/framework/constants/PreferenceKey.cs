@@ -1,6 +1,6 @@
 namespace ZORVAN;
 
-/// <summary>Preference-store keys used through this table (the rest are written where they are used).</summary>
+/// <summary>Every preference-store key the game reads or writes; code names keys through this table.</summary>
 public static class PreferenceKey
 {
     public const string GamePlayCount = "GamePlayCount";
@@ -10,4 +10,9 @@ public static class PreferenceKey
     public const string Coins = "Coins";
     public const string Attempts = "Attempts";
     public const string ItemUnlockCount = "ItemUnlockCount";
+    public const string MoneyScore = "MoneyScore";
+    public const string TutorialComplete = "TutorialComplete";
+    public const string DustbinTutorial = "DustbinTutorial";
+    public const string Sound = "Sound";
+    public const string Vibrate = "Vibrate";
 }

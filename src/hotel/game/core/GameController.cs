@@ -106,7 +106,7 @@ public class GameController : Singleton<GameController>
         }
 
         if (!_CanUnlockNewHotel) return;
-        int money = World.Current.Prefs.GetInt("MoneyScore", 0);
+        int money = MoneyBalance.Read();
         SetNewHotelPrice(money);
         if (money < _NewHotelPrice) return;
         _CanUnlockNewHotel = false;
@@ -159,10 +159,8 @@ public class GameController : Singleton<GameController>
     public void ChangeHotel()
     {
         UnlockHotelEvent();
-        PreferenceStore prefs = World.Current.Prefs;
-        prefs.SetInt("MoneyScore", prefs.GetInt("MoneyScore", 0) - _NewHotelPrice);
+        MoneyBalance.Add(-_NewHotelPrice);
         UIManager ui = _UiManager ?? UIManager.Instance;
-        if (ui?._MoneyScore is not null) ui._MoneyScore.text = prefs.GetInt("MoneyScore", 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui?.CloseNewHotelOpenPanel();
         _IsSodaMachineAvailable = false;
         _IsBurgerMachineAvailable = false;
@@ -261,10 +259,7 @@ public class GameController : Singleton<GameController>
     /// <summary>A developer control: adds 1000 to the balance.</summary>
     public void AddMoney()
     {
-        PreferenceStore prefs = World.Current.Prefs;
-        int money = prefs.GetInt("MoneyScore", 0) + 1000;
-        prefs.SetInt("MoneyScore", money);
-        if (UIManager.Instance?._MoneyScore is { } label) label.text = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        MoneyBalance.Add(1000);
     }
 
     public void LevelStartEvent(int levelCount, int attempts) { }

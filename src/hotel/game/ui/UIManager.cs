@@ -13,7 +13,7 @@ public class UIManager : Singleton<UIManager>
 
     protected override void Start()
     {
-        if (_MoneyScore is not null) _MoneyScore.text = World.Current.Prefs.GetInt("MoneyScore", 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        MoneyBalance.Refresh();
     }
 
     /// <summary>Shows the new-hotel panel with its price on the open button, which runs <paramref name="action"/>.</summary>
