@@ -38,7 +38,8 @@ public sealed class CallbackException : Exception
 ///  2. pending Start calls;
 ///  3. physics steps of 0.02 s while the accumulator holds one (at most <see cref="Clock.MaxStepsPerFrame"/>):
 ///     FixedUpdate of every live component, then the physics systems (bodies move, triggers and contacts report),
-///     then routines waiting for the physics step;
+///     then routines waiting for the physics step, then the systems that close the step (drawing records the poses
+///     it blends between);
 ///  4. Update of every live component, then the systems that move things per frame (navigation agents);
 ///  5. timed routines, delayed calls by name, delayed actions;
 ///  6. tweens;
@@ -164,6 +165,7 @@ public sealed class World
                     Tick(TickKinds.Fixed);
                     RunSystems(Phase.AfterFixedUpdate, fixedDt);
                     Routines.Run(WaitKind.Fixed);
+                    RunSystems(Phase.AfterFixedStep, fixedDt);
                 }
                 finally
                 {
@@ -204,6 +206,7 @@ public sealed class World
     {
         BeginFrame,
         AfterFixedUpdate,
+        AfterFixedStep,
         AfterUpdate,
         AfterRoutines,
         AfterLateUpdate,
@@ -222,6 +225,7 @@ public sealed class World
                 {
                     case Phase.BeginFrame: s.BeginFrame(); break;
                     case Phase.AfterFixedUpdate: s.AfterFixedUpdate(dt); break;
+                    case Phase.AfterFixedStep: s.AfterFixedStep(); break;
                     case Phase.AfterUpdate: s.AfterUpdate(dt); break;
                     case Phase.AfterRoutines: s.AfterRoutines(); break;
                     case Phase.AfterLateUpdate: s.AfterLateUpdate(); break;
