@@ -40,7 +40,7 @@ public class BucketController : Behaviour
     {
         int limit = Math.Min(DirtyRooms(), MaxMops);
         if (Count >= limit || Count >= _mop.Length) yield break;
-        // Sound: "StackUp".
+        AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
         GameObject mop = _mop[Count];
         mop.SetActive(true);
         handList.Add(mop);
