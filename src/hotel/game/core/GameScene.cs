@@ -28,7 +28,7 @@ public static class GameScene
         hud.StartButton.onClick.AddPersistentListener(() =>
         {
             hud.StartButton.gameObject.SetActive(false);
-            GameController.Instance.StartGame();
+            GameController.Instance?.StartGame();
         });
         ReviewDialog.Create(hud.Canvas.transform);
         new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
