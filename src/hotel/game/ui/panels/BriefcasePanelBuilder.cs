@@ -26,7 +26,7 @@ public static class BriefcasePanelBuilder
         UiFactory.CreateImage("AdIcon", claim.transform, new Vector2(54, 40), sprites.Get(SpriteLibrary.Panel), PanelLook.Sky, new Vector2(-90, 0));
         UiFactory.CreateText("AdText", claim.transform, new Vector2(54, 40), "AD", 20, TextAnchor.MiddleCenter, PanelLook.Ink, new Vector2(-90, 0)).bold = true;
         Button nothanks = UiFactory.CreateButton("BriefcaseNothanksButton", panel.transform, new Vector2(200, 44), "No, thanks", sprites.Get(SpriteLibrary.White), Color.clear, new Vector2(0, -184));
-        nothanks.GetComponentInChildren<Text>()!.color = PanelLook.Ink;
+        nothanks.GetComponentInChildren<Text>(true)!.color = PanelLook.Ink;
         nothanks.gameObject.SetActive(false);
 
         ui._MoneyBriefcasePanel = panel.gameObject;
