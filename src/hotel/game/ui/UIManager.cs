@@ -52,7 +52,7 @@ public class UIManager : Singleton<UIManager>
     {
         _NewHotelPanel.Show();
         Text? price = _NewHotelOpenButton.GetComponentInChildren<Text>(true);
-        if (price is not null) price.text = GameController.Instance._NewHotelPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (price is not null) price.text = (GameController.Instance?._NewHotelPrice ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         _NewHotelOpenButton.onClick.RemoveAllListeners();
         _NewHotelOpenButton.onClick.AddListener(action);
     }
