@@ -114,6 +114,8 @@ public static class StateDump
         {
             ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
         };
+        HudDump.AddPanels((JsonObject)root["panels"]!);
+        root["ads"] = AdsDump.Capture();
         root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,

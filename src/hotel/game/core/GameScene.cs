@@ -23,6 +23,7 @@ public static class GameScene
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
+        ServicesSetup.Build(world, content.Services);
         game._levelText = hud.LevelLabel;
         hud.NewHotelClose.onClick.AddPersistentListener(game.DeclineNewHotel);
         hud.StartButton.onClick.AddPersistentListener(() =>
