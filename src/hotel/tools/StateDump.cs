@@ -114,6 +114,8 @@ public static class StateDump
         {
             ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
         };
+        HudDump.AddPanels((JsonObject)root["panels"]!);
+        root["ads"] = AdsDump.Capture();
         root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
@@ -122,6 +124,7 @@ public static class StateDump
             ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
         };
         root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
+        MoneyStateDump.Fill(root, InCurrentHotel);
         return root;
     }
 

@@ -39,7 +39,7 @@ public class MachineUnlockController : Behaviour
     /// <summary>Shows the machine and makes its product orderable. Restored machines appear without celebration.</summary>
     public void ShowMachine()
     {
-        GameController game = GameController.Instance;
+        GameController? game = GameController.Instance;
         if (_SelectedMachine == AllMachine.BurgerMachine && game is not null) game._IsBurgerMachineAvailable = true;
         _MachineCarpet?.SetActive(true);
         _MachineItem?.SetActive(true);
