@@ -42,7 +42,9 @@ public static class AppCommand
             HelpName = "PATH",
         };
         var uncapped = new Option<bool>("--uncapped") { Description = "No vsync and no frame cap" };
-        var benchmark = new Option<bool>("--benchmark") { Description = "Print the average and 95th-percentile frame time at the end" };
+        var benchmark = new Option<bool>("--benchmark") { Description = "Time the frames of a full first hotel (or, with --demo or --script, of that run) and print the figures" };
+        var benchmarkJson = new Option<string?>("--benchmark-json") { Description = "Also write the frame benchmark's figures as JSON to PATH", HelpName = "PATH" };
+        var unbatched = new Option<bool>("--unbatched") { Description = "Draw every shape on its own, not merged (a reference picture)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: $XDG_DATA_HOME/cozy-hotel or ~/.local/share/cozy-hotel)", HelpName = "DIR" };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's randomness, to repeat a run", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: step the game at fixed time as fast as the machine allows (needs --seconds or --script)" };
@@ -59,6 +61,7 @@ public static class AppCommand
         var root = new RootCommand("Cozy Hotel: run your own little hotel.")
         {
             size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, demo, settings,
+            benchmarkJson, unbatched,
         };
         root.SetAction(parse =>
         {
@@ -80,6 +83,8 @@ public static class AppCommand
                 DumpPath = parse.GetValue(dump),
                 Demo = parse.GetValue(demo),
                 Settings = parse.GetValue(settings) ?? Array.Empty<string>(),
+                BenchmarkJsonPath = parse.GetValue(benchmarkJson),
+                Unbatched = parse.GetValue(unbatched),
             });
         });
         return root;

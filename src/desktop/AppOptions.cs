@@ -26,6 +26,12 @@ public sealed record AppOptions
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Draw every shape on its own instead of in merged batches: the reference picture for comparisons.</summary>
+    public bool Unbatched { get; init; }
+
+    /// <summary>Where the frame benchmark also writes its figures as JSON.</summary>
+    public string? BenchmarkJsonPath { get; init; }
+
     /// <summary>Service settings changed for this run ("offline=true").</summary>
     public IReadOnlyList<string> Settings { get; init; } = Array.Empty<string>();
 }

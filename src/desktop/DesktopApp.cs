@@ -44,6 +44,7 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
+            if (options.Benchmark && options.ScriptPath is null) return Benchmark.FrameBenchmark.Run(options, GameContent.Load());
             GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings));
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             if (options.DumpPath is { } dump) session.WriteDump(dump);
@@ -68,6 +69,7 @@ public static class DesktopApp
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.Seconds is null && o.ScriptPath is null) return "--headless needs --seconds or --script, or it would never stop";
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
+        if (o.Headless && o.Benchmark && o.ScriptPath is null) return "--benchmark times window frames; leave out --headless";
         if (o.Demo && (o.ScriptPath is not null || o.DumpPath is not null || o.Headless)) return "--demo shows the demo scene in a window; it takes no script, dump or --headless";
         return null;
     }
@@ -104,6 +106,7 @@ public static class DesktopApp
         World world = session.World;
         world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
         WindowHost window = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        window.BatchStatic = !options.Unbatched;
         window.Open();
         try
         {
@@ -157,6 +160,7 @@ public static class DesktopApp
             world.Scenes.LoadScene(DemoScene.Name);
         }
         WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        host.BatchStatic = !options.Unbatched;
         host.Run();
         if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}");
         return 0;
