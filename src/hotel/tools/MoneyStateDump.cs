@@ -26,6 +26,26 @@ public static class MoneyStateDump
             root["cart"] = new JsonObject { ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2) };
         }
 
+        var briefcases = new JsonArray();
+        foreach (MoneyBriefcase b in EngineObject.FindObjectsOfType<MoneyBriefcase>().Where(c => inCurrentHotel(c)))
+        {
+            Vector3 p = b.transform.position;
+            briefcases.Add(new JsonObject
+            {
+                ["x"] = Math.Round(p.X, 2),
+                ["z"] = Math.Round(p.Z, 2),
+                ["bundles"] = b._BriefcaseMoney.Count(m => m.gameObject.activeSelf),
+                ["state"] = b.State switch
+                {
+                    MoneyBriefcase.Phase.Appearing => "appearing",
+                    MoneyBriefcase.Phase.Paying => "paying",
+                    MoneyBriefcase.Phase.Empty => "empty",
+                    _ => "waiting",
+                },
+            });
+        }
+        root["briefcases"] = briefcases;
+
         HelperController? helper = EngineObject.FindObjectsOfType<HelperController>().FirstOrDefault(c => inCurrentHotel(c));
         if (helper is not null)
             root["helper"] = new JsonObject
