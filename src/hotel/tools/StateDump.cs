@@ -120,6 +120,8 @@ public static class StateDump
         {
             ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
         };
+        HudDump.AddPanels((JsonObject)root["panels"]!);
+        root["ads"] = AdsDump.Capture();
         root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
@@ -129,6 +131,7 @@ public static class StateDump
             ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
         };
         root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
+        MoneyStateDump.Fill(root, InCurrentHotel);
         return root;
     }
 

@@ -38,14 +38,14 @@ public class PurchaseTests
         Assert.All(prices.Take(25), p => Assert.Equal(120, p));
         Assert.Equal(Enumerable.Repeat(1, 20).Concat(Enumerable.Repeat(2, 20)).Concat(Enumerable.Repeat(3, 20)), Steps(120, prices));
         Assert.Equal(380, h.Money);
-        Assert.Equal("380", UIManager.Instance._MoneyScore.text);
+        Assert.Equal("380", UIManager.Instance!._MoneyScore.text);
 
         h.Host.StepSeconds(2f);
         Transform point = six.transform;
         Vector3 expected = point.position + point.forward * 4f;
         Assert.True(VectorMath.FlatDistance(h.Player.transform.position, expected) < 0.05f, $"character at {h.Player.transform.position}, expected {expected}");
         Assert.Contains(EngineObject.FindObjectsOfType<RoomController>(), r => r.gameObject == six._Door);
-        Assert.Equal(2, GameController.Instance._TotelRoom.Count);
+        Assert.Equal(2, GameController.Instance!._TotelRoom.Count);
         Assert.False(six.gameObject.activeSelf, "the bought point did not retire");
         Assert.True(soda.IsPurchasable, "room 6 did not make the second machine purchasable");
         Assert.Equal(1, h.Host.World.Prefs.GetInt("ItemUnlockCount", 0));
@@ -135,7 +135,7 @@ public class PurchaseTests
                 Assert.Equal((0, 400), (burger._MachinePrice, h.Money));
                 Vector3 expected = burger.transform.position + burger.transform.forward * 3f;
                 Assert.True(VectorMath.FlatDistance(h.Player.transform.position, expected) < 0.05f);
-                Assert.True(GameController.Instance._IsBurgerMachineAvailable);
+                Assert.True(GameController.Instance!._IsBurgerMachineAvailable);
                 Assert.True(burger._MachineItem!.gameObject.activeInHierarchy);
                 Assert.False(burger.gameObject.activeSelf);
                 // The burger machine opens only the last room of the unlock list (room 6); the others wait for the soda machine.
@@ -144,7 +144,7 @@ public class PurchaseTests
             using (var again = new PlayedHotel(folder: folder))
             {
                 MachineUnlockController burger = again.Machine(MachineUnlockController.AllMachine.BurgerMachine);
-                Assert.True(GameController.Instance._IsBurgerMachineAvailable);
+                Assert.True(GameController.Instance!._IsBurgerMachineAvailable);
                 Assert.True(burger._MachineItem!.gameObject.activeInHierarchy);
                 Assert.Equal(new[] { 6 }, PurchasableRooms(again));
                 Assert.Equal(1, again.Host.World.Prefs.GetInt("ItemUnlockCount", 0));
@@ -172,16 +172,18 @@ public class PurchaseTests
         RoomUnlockController room = h.Room(buy);
         PayInAt(h, room, 4f);
         h.Host.StepSeconds(2f);
-        Assert.Equal(bought.Length + 2, GameController.Instance._TotelRoom.Count);
+        Assert.Equal(bought.Length + 2, GameController.Instance!._TotelRoom.Count);
         Assert.Equal(step, h.Host.World.GetSystem<StackIncrease>().LastShown);
-        Assert.Equal(helper, GameController.Instance._HelperCanHelpYou);
+        Assert.Equal(helper, GameController.Instance!._HelperCanHelpYou);
         if (!nextHotel) return;
 
-        // Ten rooms: the next hotel opens with the balance, through its panel.
-        Assert.True(h.Host.StepUntil(() => UIManager.Instance._NewHotelPanel.activeInHierarchy, 15f), "the new-hotel panel did not open");
+        // Ten rooms: the next hotel opens with the balance, through its panel (once the announcement is put away).
+        Assert.True(h.Host.StepUntil(() => UIManager.Instance!._NewHotelPanel.activeInHierarchy, 15f), "the new-hotel panel did not open");
+        h.Host.World.GetSystem<UiSystem>().ClickButton("StackIncreasePanelCloseButton");
+        h.Host.Step();
         h.Host.World.GetSystem<UiSystem>().ClickButton("NewHotelOpenButton");
         h.Host.Step(2);
         Assert.Equal(1, LevelController.LevelIndex);
-        Assert.False(GameController.Instance._IsBurgerMachineAvailable);
+        Assert.False(GameController.Instance!._IsBurgerMachineAvailable);
     }
 }

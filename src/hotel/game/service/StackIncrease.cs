@@ -23,15 +23,6 @@ public sealed class StackIncrease : WorldSystem
     public static void Show(int step)
     {
         World.Current.GetSystem<StackIncrease>().LastShown = step;
-        StackIncreasePanelSeam.Open(step);
+        UIManager.Instance?.OpenStackIncreasePanel(step);
     }
-}
-
-/// <summary>
-/// Where a purchase hands the announcement to the HUD. The stack-increase panel belongs to the HUD's UIManager; until
-/// it offers OpenStackIncreasePanel the announcement is only written to the log.
-/// </summary>
-public static class StackIncreasePanelSeam
-{
-    public static void Open(int step) => Debug.Log($"Stack increase step {step}");
 }
