@@ -44,7 +44,7 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load());
+            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings));
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             if (options.DumpPath is { } dump) session.WriteDump(dump);
             session.World.App.NotifyQuitting();

@@ -22,9 +22,13 @@ public static class SaveSystem
     /// </summary>
     public static string SAVE_FOLDER => Application.persistentDataPath + "/Saves/";
 
-    static SaveMode _mode = SaveMode.Binary;
+    sealed class Format
+    {
+        public SaveMode Mode = SaveMode.Binary;
+    }
 
-    public static SaveMode Mode => _mode;
+    /// <summary>The running game's format, chosen by <see cref="Init"/>.</summary>
+    public static SaveMode Mode => GameStatics.Of<Format>().Mode;
 
     static FileStore Files => World.Current.Files;
 
@@ -32,7 +36,7 @@ public static class SaveSystem
     public static void Init(SaveMode mode)
     {
         if (!Files.DirectoryExists(SAVE_FOLDER)) Files.CreateDirectory(SAVE_FOLDER);
-        _mode = mode;
+        GameStatics.Of<Format>().Mode = mode;
     }
 
     public static string PathOf(string fileName, SaveMode mode)
@@ -40,7 +44,7 @@ public static class SaveSystem
 
     public static void SaveData<T>(T dataObj, string fileName) where T : class
     {
-        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
+        if (Mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
         else SaveAsBinary(dataObj, fileName);
     }
 
@@ -55,7 +59,7 @@ public static class SaveSystem
     }
 
     public static bool LoadData<T>(string fileName, out T? result) where T : class
-        => _mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
+        => Mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
 
     public static bool LoadFromJSON<T>(string fileName, out T? result) where T : class
     {

@@ -9,7 +9,7 @@ public class MoneyBriefcaseTests
     {
         var f = new GameFixture(4);
         f.Game._MoneyBriefcase = MoneyBriefcaseTemplate.Briefcase;
-        UIManager ui = UIManager.Instance;
+        UIManager ui = UIManager.Instance!;
         ui.canvas = ui.transform;
         ui._Money = GameObject.Create("MoneySymbol", ui.transform, new Vector3(640, 690, 0)).transform;
         f.Host.Step();
@@ -27,7 +27,7 @@ public class MoneyBriefcaseTests
         using (f)
         {
             Vector3 p = briefcase.transform.position;
-            Assert.Contains(CustomerManager.Instance._AllLevels[0].MoneyBriefcasePoint, s => Vector3.Distance(s.position, p) < 0.01f);
+            Assert.Contains(CustomerManager.Instance!._AllLevels[0].MoneyBriefcasePoint, s => Vector3.Distance(s.position, p) < 0.01f);
             Assert.Equal(Vector3.One, briefcase.transform.localScale);
             Assert.Equal(-90f, Mathf.DeltaAngle(0f, briefcase._BriefcaseDoor!.transform.localEulerAngles.X), 1);
             float yaw = briefcase.transform.eulerAngles.Y;
@@ -59,7 +59,7 @@ public class MoneyBriefcaseTests
             Assert.Equal(steps[0].Time, steps[1].Time);   // the first bundle at the reward itself
             for (int i = 2; i < steps.Count; i++) Assert.Equal(0.1, steps[i].Time - steps[i - 1].Time, 2);
             Assert.All(briefcase._BriefcaseMoney, b => Assert.False(b.gameObject.activeSelf));
-            Assert.Equal(bundles, PoolManager.Instance.moneyImage.Length);   // an icon of its own for each bundle
+            Assert.Equal(bundles, PoolManager.Instance!.moneyImage.Length);   // an icon of its own for each bundle
 
             f.Host.StepSeconds(2f);
             Assert.False(briefcase._collider!.enabled);

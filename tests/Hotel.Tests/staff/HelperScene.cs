@@ -6,9 +6,9 @@ public sealed class HelperScene : IDisposable
     readonly string _folder = Path.Combine(Path.GetTempPath(), "helper-" + Guid.NewGuid().ToString("N"));
 
     public HeadlessHost Host { get; private set; } = null!;
-    public GameController Game => GameController.Instance;
+    public GameController Game => GameController.Instance!;
     public HelperController Helper => Game._HelperController!;
-    public Levels Level => CustomerManager.Instance._AllLevels[0];
+    public Levels Level => CustomerManager.Instance!._AllLevels[0];
     public Transform Character => GameObject.FindWithTag(Tags.PLAYER)!.transform;
 
     public HelperScene(int rooms)
@@ -16,7 +16,7 @@ public sealed class HelperScene : IDisposable
         using (HeadlessHost first = Start())
         {
             first.Step();
-            for (int n = 2; n <= rooms; n++) PlayerData.Instance.SaveRoomData(n, 0);
+            for (int n = 2; n <= rooms; n++) PlayerData.Instance!.SaveRoomData(n, 0);
         }
         Host = Start();
         Host.Step();

@@ -24,12 +24,13 @@ public static class GameScene
         game._MoneyBriefcase = MoneyBriefcaseTemplate.Briefcase;
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
+        ServicesSetup.Build(world, content.Services);
         game._levelText = hud.LevelLabel;
         hud.NewHotelClose.onClick.AddPersistentListener(game.DeclineNewHotel);
         hud.StartButton.onClick.AddPersistentListener(() =>
         {
             hud.StartButton.gameObject.SetActive(false);
-            GameController.Instance.StartGame();
+            GameController.Instance?.StartGame();
         });
         ReviewDialog.Create(hud.Canvas.transform);
         new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;

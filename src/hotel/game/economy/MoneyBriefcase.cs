@@ -62,18 +62,18 @@ public class MoneyBriefcase : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (IsPlayer(other)) BriefcasePanels.Open(_UIManager ?? UIManager.Instance, CollectBriefcaseMoney, LoseBriefcaseMoney);
+        if (IsPlayer(other)) (_UIManager ?? UIManager.Instance)?.OpenMoneyBriefcasePanel(CollectBriefcaseMoney, LoseBriefcaseMoney);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (IsPlayer(other)) BriefcasePanels.Close(_UIManager ?? UIManager.Instance);
+        if (IsPlayer(other)) (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
     static bool IsPlayer(Collider other) => (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Player>() is not null;
 
     /// <summary>The claim button: the money comes after a rewarded ad watched to the end.</summary>
-    public void CollectBriefcaseMoney() => RewardedFront.Show(ClaimMoney);
+    public void CollectBriefcaseMoney() => RewardedAds.ShowRewardedOrGrant(ClaimMoney);
 
     /// <summary>The reward: the payout, once. A second reward (a second press while paying) would pay it all again.</summary>
     public void ClaimMoney()
@@ -94,7 +94,7 @@ public class MoneyBriefcase : Behaviour
             MoneyBalance.Add(BundleValue);
             yield return wfs;
         }
-        BriefcasePanels.Close(_UIManager ?? UIManager.Instance);
+        (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
         yield return new WaitForSeconds(0.7f);
         HideMoneyBriefcase();
     }
@@ -103,7 +103,7 @@ public class MoneyBriefcase : Behaviour
     public void LoseBriefcaseMoney()
     {
         Destroy(gameObject);
-        BriefcasePanels.Close(_UIManager ?? UIManager.Instance);
+        (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
     /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks; the empty case stays unseen.</summary>

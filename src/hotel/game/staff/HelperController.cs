@@ -115,7 +115,7 @@ public class HelperController : Behaviour
     {
         GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
         if (visitor.GetComponent<Player>() is not null && !_IsReady && (_GameController?._TotelRoom.Count ?? 0) > RoomsBeforeHire)
-            HelperPanels.Open(_UIManager ?? UIManager.Instance, BuyHelper);
+            (_UIManager ?? UIManager.Instance)?.OpenHelperPanel(BuyHelper);
 
         if (other.gameObject.GetComponent<CleaningCenter>() is not null) ReachedCart();
     }
@@ -139,17 +139,17 @@ public class HelperController : Behaviour
         // More than the maximum: the next tick of the countdown sends it on.
     }
 
-    protected override void OnTriggerExit(Collider other) => HelperPanels.Close(_UIManager ?? UIManager.Instance);
+    protected override void OnTriggerExit(Collider other) => (_UIManager ?? UIManager.Instance)?.CloseHelperPanel();
 
     /// <summary>The helper panel's buy button: a rewarded ad, and the hire when it was watched to the end.</summary>
-    public void BuyHelper() => RewardedFront.Show(HireHelper);
+    public void BuyHelper() => RewardedAds.ShowRewardedOrGrant(HireHelper);
 
     public void HireHelper()
     {
         // A reward granted twice (or a hire while one runs) would start a second countdown beside the first.
         if (_IsReady) return;
         AudioManager.Instance?.Play(SoundConstants.Clip_ActivatetHaleper);
-        HelperPanels.Close(_UIManager ?? UIManager.Instance);
+        (_UIManager ?? UIManager.Instance)?.CloseHelperPanel();
         _IsReady = true;
         StartCoroutine(StartTimmer());
     }
