@@ -53,7 +53,7 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load());
+            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings));
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);

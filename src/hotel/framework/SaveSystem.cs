@@ -22,16 +22,20 @@ public static class SaveSystem
     /// </summary>
     public static string SAVE_FOLDER => Application.persistentDataPath + "/Saves/";
 
-    static SaveMode _mode = SaveMode.Binary;
+    sealed class Format
+    {
+        public SaveMode Mode = SaveMode.Binary;
+    }
 
-    public static SaveMode Mode => _mode;
+    /// <summary>The running game's format, chosen by <see cref="Init"/>.</summary>
+    public static SaveMode Mode => GameStatics.Of<Format>().Mode;
 
     static FileStore Files => World.Current.Files;
 
     /// <summary>Creates the save folder if needed, then selects the format.</summary>
     public static void Init(SaveMode mode)
     {
-        _mode = mode;
+        GameStatics.Of<Format>().Mode = mode;
         if (!Files.DirectoryExists(SAVE_FOLDER)) Files.CreateDirectory(SAVE_FOLDER);
         else AtomicFile.RemoveStaleTemps(Files.Resolve(SAVE_FOLDER)); // left by a run that was killed mid-save
     }
@@ -41,7 +45,7 @@ public static class SaveSystem
 
     public static void SaveData<T>(T dataObj, string fileName) where T : class
     {
-        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
+        if (Mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
         else SaveAsBinary(dataObj, fileName);
     }
 
@@ -56,7 +60,7 @@ public static class SaveSystem
     }
 
     public static bool LoadData<T>(string fileName, out T? result) where T : class
-        => _mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
+        => Mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
 
     public static bool LoadFromJSON<T>(string fileName, out T? result) where T : class
     {
@@ -91,8 +95,8 @@ public static class SaveSystem
     /// </summary>
     public static Loaded<T> LoadProgress<T>(string fileName, Logger log) where T : class
     {
-        string path = Files.Resolve(PathOf(fileName, _mode));
-        Func<byte[], T> parse = _mode == SaveMode.JSON
+        string path = Files.Resolve(PathOf(fileName, Mode));
+        Func<byte[], T> parse = Mode == SaveMode.JSON
             ? bytes => CompactJson.Deserialize<T>(System.Text.Encoding.UTF8.GetString(bytes))
             : bytes => BinaryRecord.Read<T>(new MemoryStream(bytes));
         return ProgressFile.Load(path, parse, log, "Hotel file");

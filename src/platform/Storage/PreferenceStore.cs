@@ -41,6 +41,25 @@ public sealed class PreferenceStore
     int _deferDepth;
     bool _writeOwed;
 
+    /// <summary>
+    /// A store that lives in memory only and never touches the disk: for a test or a tool that runs a world without a
+    /// data folder of its own. <see cref="Path"/> is empty.
+    /// </summary>
+    public static PreferenceStore InMemory(Logger log) => new(log);
+
+    PreferenceStore(Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        Path = "";
+        _log = log;
+        _inMemory = true;
+    }
+
+    readonly bool _inMemory;
+
+    /// <summary>True for a store made with <see cref="InMemory"/>.</summary>
+    public bool IsInMemory => _inMemory;
+
     public PreferenceStore(string path, Logger log)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -186,7 +205,7 @@ public sealed class PreferenceStore
 
     void Save()
     {
-        if (_readOnly) return;
+        if (_readOnly || _inMemory) return;
         if (_deferDepth > 0)
         {
             _writeOwed = true;

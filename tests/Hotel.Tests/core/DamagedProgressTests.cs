@@ -27,7 +27,7 @@ public class DamagedProgressTests
         Assert.Equal("{\"_RoomData\":[{\"_Ind", File.ReadAllText(file + ".corrupt"));
         Assert.True(host.Logs.Contains(LogLevel.Warning, "previous version"));
 
-        PlayerData.Instance.SaveRoomData(2, 100);
+        PlayerData.Instance!.SaveRoomData(2, 100);
         Assert.Contains("\"_RoomPrice\":100", File.ReadAllText(file));
     }
 
@@ -41,7 +41,7 @@ public class DamagedProgressTests
         HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
         host.LoadScene("Game");
 
-        PlayerData.Instance.SaveRoomData(1, 50);
+        PlayerData.Instance!.SaveRoomData(1, 50);
 
         Assert.Equal("garbage", File.ReadAllText(file));
         Assert.True(host.Logs.Contains(LogLevel.Error, "will not be saved this run"));
@@ -59,7 +59,7 @@ public class DamagedProgressTests
         HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
 
         host.LoadScene("Game");
-        PlayerData.Instance.SaveRoomData(1, 50);
+        PlayerData.Instance!.SaveRoomData(1, 50);
         host.Step();
 
         Assert.Equal(100, HotelFixture.RoomPoint(0, 1)._RoomPrice); // the scene's prices
