@@ -22,6 +22,7 @@ public static class GameScene
         new GameObject("PlayerData").AddComponent<PlayerData>();
         GameAudio.Create();
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
+        game._MoneyBriefcase = MoneyBriefcaseTemplate.Briefcase;
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
         ServicesSetup.Build(world, content.Services);
