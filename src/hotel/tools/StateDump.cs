@@ -130,7 +130,6 @@ public static class StateDump
             ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
             ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
         };
-        root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
         MoneyStateDump.Fill(root, InCurrentHotel);
         return root;
     }
@@ -175,6 +174,9 @@ public static class StateDump
                     foreach (var (k, v) in o) Walk(v, path.Length == 0 ? k : path + "." + k);
                     break;
                 case JsonArray a:
+                    // The array's own path answers its count too, so "briefcases >= 1" reads as it did when that
+                    // field was a plain count.
+                    result[path] = a.Count;
                     result[path + ".length"] = a.Count;
                     for (int i = 0; i < a.Count; i++) Walk(a[i], $"{path}[{i}]");
                     break;

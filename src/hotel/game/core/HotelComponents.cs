@@ -15,6 +15,7 @@ public static class HotelComponents
         level._HelperStadingPoint = g.HelperPoint;
         level._CleaningCart = g.CleaningCart.AddComponent<CleaningCenter>();
         level._CleaningCart._bagInfo = level._bagInfo;
+        HelperBuilder.Build(g.Root, g.HelperPoint, layout.HelperDuration, layout.HelperMaxBucketMops);
 
         var points = new Dictionary<int, RoomUnlockController>();
         foreach (RoomGeometry rg in g.Rooms)
