@@ -25,6 +25,9 @@ public sealed class AutoPlayer : WorldSystem
     /// <summary>Errands given up because they took too long, by name; a stuck errand is not retried for a while.</summary>
     public int GaveUp { get; private set; }
 
+    /// <summary>Why the last button it tried could not be clicked.</summary>
+    public string? LastRefusal { get; private set; }
+
     readonly StickPilot _pilot = new();
     readonly Dictionary<string, double> _resting = new(StringComparer.Ordinal);
     AutoplayErrand? _errand;
@@ -32,6 +35,19 @@ public sealed class AutoPlayer : WorldSystem
     int _frame;
 
     public void Enable() => Enabled = true;
+
+    /// <summary>The dump's "autoplay" entry, present only when the built-in player plays.</summary>
+    public static JsonObject? Dump(World world)
+    {
+        if (world.FindSystem<AutoPlayer>() is not { Enabled: true } player) return null;
+        return new JsonObject
+        {
+            ["errand"] = player.Errand,
+            ["firstHotelDoneAt"] = player.FirstHotelDoneAt is double t ? Math.Round(t, 2) : -1,
+            ["gaveUp"] = player.GaveUp,
+            ["lastRefusal"] = player.LastRefusal ?? "",
+        };
+    }
 
     public override void BeginFrame()
     {
@@ -79,7 +95,7 @@ public sealed class AutoPlayer : WorldSystem
         }
         if (errand.Press is { } button)
         {
-            World.GetSystem<UiSystem>().TryClickButton(button, out _);
+            if (!World.GetSystem<UiSystem>().TryClickButton(button, out string? why)) LastRefusal = why;
             _errand = errand.Then;
             if (_errand is not null) Begin(_errand, World.Clock.Time);
             return;
@@ -93,7 +109,8 @@ public sealed class AutoPlayer : WorldSystem
         if (errand.Push) _pilot.Steer(World, walker, target.Value, 0f);
         else if (_pilot.Steer(World, walker, target.Value, errand.Arrive) && errand.OnArrive is { } press && !errand.Pressed)
         {
-            if (World.GetSystem<UiSystem>().TryClickButton(press, out _)) errand.Pressed = true;
+            if (World.GetSystem<UiSystem>().TryClickButton(press, out string? why)) errand.Pressed = true;
+            else LastRefusal = why;
         }
     }
 }

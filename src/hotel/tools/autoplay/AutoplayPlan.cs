@@ -28,6 +28,8 @@ public static class AutoplayPlan
         string showing = (string?)d["ads"]?["showing"] ?? "none";
         if (showing == "rewarded") return Press("close ad", "SampleAdCloseButton");
         if (showing == "interstitial") return new AutoplayErrand { Name = "watch ad", IsDone = x => ((string?)x["ads"]?["showing"] ?? "none") == "none", Timeout = 60 };
+        // The store-review question comes after the fourth purchase and covers everything else.
+        if (GameObject.Find("ReviewDialog") is { activeInHierarchy: true }) return Press("answer review", "ReviewLaterButton");
         if (Flag(p, "newHotel")) return Press("open next hotel", "NewHotelOpenButton");
         if (Flag(p, "stackIncrease")) return Press("close stack panel", "StackIncreasePanelCloseButton");
         if (Flag(p, "helper")) return Press("close helper panel", "HelperPanelCloseButton");
