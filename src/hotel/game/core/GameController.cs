@@ -161,6 +161,8 @@ public class GameController : Singleton<GameController>
     /// <summary>The new-hotel panel's open button: pay, switch to the next hotel and start play there.</summary>
     public void ChangeHotel()
     {
+        // The payment and the new hotel index reach the store in one write: a crash keeps both or neither.
+        using IDisposable oneWrite = World.Current.Prefs.DeferWrites();
         UnlockHotelEvent();
         MoneyBalance.Add(-_NewHotelPrice);
         UIManager? ui = _UiManager ?? UIManager.Instance;

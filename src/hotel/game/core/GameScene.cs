@@ -16,6 +16,7 @@ public static class GameScene
 
     static void Build(World world, GameContent content)
     {
+        StoredBalance.Check(world.Prefs, world.Log);
         SceneLook.Sky(world);
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("PlayerData").AddComponent<PlayerData>();
