@@ -32,6 +32,9 @@ public sealed record AppOptions
     /// <summary>Where the frame benchmark also writes its figures as JSON.</summary>
     public string? BenchmarkJsonPath { get; init; }
 
+    /// <summary>The built-in player plays the game (headless or in the window).</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Service settings changed for this run ("offline=true").</summary>
     public IReadOnlyList<string> Settings { get; init; } = Array.Empty<string>();
 }
