@@ -80,9 +80,10 @@ public class GameController : Singleton<GameController>
         if (_countdown is not null) StopCoroutine(_countdown);
         Time = BriefcaseInterval;
         _countdown = StartCoroutine(StartTime());
-        if (_TotelRoom.Count > 3) _HelperCanHelpYou = true;
         _HelperController = FindObjectOfType<HelperController>();
         _TotelRoom = FindObjectsOfType<RoomController>().ToList();
+        // Counted after gathering: a game restored with four rooms or more has the helper on offer as one played there.
+        if (_TotelRoom.Count > 3) _HelperCanHelpYou = true;
         // The tenth room of the first hotel raises the offer once, at its purchase. A game that ended before the
         // offer was taken (closed, or quit during the flow) would never see it again, so a start in the first hotel
         // with its ten rooms offers it anew.
@@ -160,6 +161,8 @@ public class GameController : Singleton<GameController>
     /// <summary>The new-hotel panel's open button: pay, switch to the next hotel and start play there.</summary>
     public void ChangeHotel()
     {
+        // The payment and the new hotel index reach the store in one write: a crash keeps both or neither.
+        using IDisposable oneWrite = World.Current.Prefs.DeferWrites();
         UnlockHotelEvent();
         MoneyBalance.Add(-_NewHotelPrice);
         UIManager? ui = _UiManager ?? UIManager.Instance;

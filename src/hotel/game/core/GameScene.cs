@@ -16,11 +16,13 @@ public static class GameScene
 
     static void Build(World world, GameContent content)
     {
+        StoredBalance.Check(world.Prefs, world.Log);
         SceneLook.Sky(world);
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("PlayerData").AddComponent<PlayerData>();
         GameAudio.Create();
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
+        game._MoneyBriefcase = MoneyBriefcaseTemplate.Briefcase;
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
         ServicesSetup.Build(world, content.Services);
