@@ -33,7 +33,9 @@ public sealed class XvfbDisplay : IDisposable
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            if (Tools.WaitFor(() => p.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), 10000) && !p.HasExited)
+            // Two fixtures starting at once may pick the same number: the socket then belongs to the other one's
+            // server, and ours exits at once on finding the display taken. Wait a moment so that exit is seen.
+            if (Tools.WaitFor(() => p.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), 10000) && !p.WaitForExit(500))
             {
                 _server = p;
                 Name = $":{n}";
