@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace EndToEnd;
 
 /// <summary>
-/// A private virtual X display for the test run, on the first free display number from 90 up, so it never takes
-/// over a display someone is using. Mesa draws into it in software.
+/// A private virtual X display for the test run, on a display number the server found free, so it never takes over
+/// a display someone is using. Mesa draws into it in software.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -24,25 +24,26 @@ public sealed class XvfbDisplay : IDisposable
             Problem = $"Xvfb was not found on PATH: {Tools.InstallHint}";
             return;
         }
-        for (int n = 90; n < 250 && _server is null; n++)
+        // The server picks a free display number itself (-displayfd) and tells it on its output. Picking one here
+        // by looking for lock files races with every other test run on the machine starting a display at once.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        Process p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var number = new TaskCompletionSource<string?>();
+        p.OutputDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) number.TrySetResult(e.Data.Trim()); };
+        p.Exited += (_, _) => number.TrySetResult(null);
+        p.EnableRaisingEvents = true;
+        p.BeginOutputReadLine();
+        if (number.Task.Wait(15000) && number.Task.Result is { } n && int.TryParse(n, out int display) && !p.HasExited
+            && Tools.WaitFor(() => File.Exists($"/tmp/.X11-unix/X{display}"), 10000))
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            // Two fixtures starting at once may pick the same number: the socket then belongs to the other one's
-            // server, and ours exits at once on finding the display taken. Wait a moment so that exit is seen.
-            if (Tools.WaitFor(() => p.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), 10000) && !p.WaitForExit(500))
-            {
-                _server = p;
-                Name = $":{n}";
-            }
-            else if (!p.HasExited) p.Kill();
+            _server = p;
+            Name = $":{display}";
         }
-        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
+        else if (!p.HasExited) p.Kill();
+        if (_server is null) Problem = "Xvfb did not start";
     }
 
     /// <summary>Fails the calling test when the display is not there, telling what to install.</summary>
