@@ -49,6 +49,7 @@ public static class AppCommand
         var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S" };
         var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE" };
         var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH" };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Open the framework sandbox (sample items, drop zone, ragdoll, coins) instead of the hotel" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is { } v && (v <= 0 || !float.IsFinite(v))) r.AddError("--seconds must be a positive number"); });
 
@@ -56,7 +57,7 @@ public static class AppCommand
 
         var root = new RootCommand("Cozy Hotel: run your own little hotel.")
         {
-            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, demo,
+            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, sandbox, demo,
         };
         root.SetAction(parse =>
         {
@@ -76,6 +77,7 @@ public static class AppCommand
                 Seconds = parse.GetValue(seconds),
                 ScriptPath = parse.GetValue(script),
                 DumpPath = parse.GetValue(dump),
+                Sandbox = parse.GetValue(sandbox),
                 Demo = parse.GetValue(demo),
             });
         });
