@@ -65,6 +65,7 @@ public class CoinManager : Singleton<CoinManager>
         CoinAnimator? animator = CoinAnimator.Instance;
         float spawnTime = animator?.SpawnTimeDelay() ?? 0f;
         float flightTime = animator?.Delay() ?? 0f;
+        Show(_earnedCoinsText, 0, "+");
         if (_earnedCoinsText is not null)
             Count(_earnedCoinsText.gameObject, _earnedCoinsText, 0, VictoryReward, spawnTime, VictoryLead, "+");
         if (animator is { enabled: true }) animator.AnimateCoins();
