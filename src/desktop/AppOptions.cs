@@ -28,4 +28,7 @@ public sealed record AppOptions
 
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Service settings changed for this run ("offline=true").</summary>
+    public IReadOnlyList<string> Settings { get; init; } = Array.Empty<string>();
 }

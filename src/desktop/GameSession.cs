@@ -42,11 +42,6 @@ public sealed class GameSession
         return new GameSession(world, scenario);
     }
 
-    /// <summary>Writes the state dump to <paramref name="path"/>.</summary>
-    public void WriteDump(string path)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, StateDump.ToJson(StateDump.Capture(World)));
-    }
+    /// <summary>The state dump as JSON.</summary>
+    public string DumpJson() => StateDump.ToJson(StateDump.Capture(World));
 }

@@ -65,7 +65,7 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--size", "12x4" }, "--size must be WIDTHxHEIGHT" },
         { new[] { "--headless" }, "--headless needs --seconds or --script" },
         { new[] { "--headless", "--seconds", "1", "--screenshot", "x.png" }, "--screenshot needs a window" },
-        { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a positive number" },
+        { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a plain number of seconds above 0" },
         { new[] { "--headless", "--script", "/nonexistent/script.txt" }, "/nonexistent/script.txt: cannot be read" },
     };
 
@@ -95,5 +95,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(file, output);
         Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_dump_step_makes_its_folder_and_a_path_that_cannot_take_a_file_fails_the_step_with_code_3()
+    {
+        string nested = Path.Combine(_dir, "new", "deeper", "state.json");
+        string ok = Script("dump.txt", $"wait 0.1\ndump \"{nested}\"\n");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "d3"), "--script", ok);
+        Assert.True(code == 0, output);
+        Assert.Contains("\"money\"", File.ReadAllText(nested));
+
+        foreach (string bad in new[] { _dir, "/proc/cozy-hotel/state.json" })
+        {
+            string script = Script("bad-dump.txt", $"wait 0.1\ndump \"{bad}\"\n");
+            (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "d4"), "--script", script);
+            Assert.Equal(3, code);
+            Assert.Contains($"bad-dump.txt:2: 'dump \"{bad}\"' failed: cannot write '{bad}'", output);
+            Assert.DoesNotContain("unexpected error", output);
+        }
     }
 }

@@ -4,10 +4,16 @@
 /// </summary>
 public class FacebookAnalytics : Behaviour
 {
-    public static FacebookAnalytics? instance;
+    sealed class Sent
+    {
+        public FacebookAnalytics? Instance;
+        public readonly List<string> Events = new();
+    }
 
-    /// <summary>Every event sent this run, in order (a test or the developer overlay reads them).</summary>
-    public static readonly List<string> SentEvents = new();
+    public static FacebookAnalytics? instance { get => GameStatics.Of<Sent>().Instance; set => GameStatics.Of<Sent>().Instance = value; }
+
+    /// <summary>Every event the running game sent, in order (a test or the developer overlay reads them).</summary>
+    public static List<string> SentEvents => GameStatics.Of<Sent>().Events;
 
     public string AdjustToken = "";
 

@@ -27,11 +27,11 @@ public class LevelTests
         using var host = new HeadlessHost();
         HotelFixture.Register(host, Small, Small, Small);
         host.LoadScene("Game");                       // hotel 0, first visit
-        PlayerData.Instance.SaveRoomData(1, 0);        // room 1 of hotel 0 bought
+        PlayerData.Instance!.SaveRoomData(1, 0);        // room 1 of hotel 0 bought
         host.World.Prefs.SetInt("LevelIndex", 2);
-        LevelController.Instance.Initialize();         // now in hotel 2
+        LevelController.Instance!.Initialize();         // now in hotel 2
 
-        LevelController.Instance.NextLevel();
+        LevelController.Instance!.NextLevel();
         Assert.Equal(0, LevelController.LevelIndex);
         Assert.Equal(0, host.World.Prefs.GetInt("LevelIndex", -1));
         Assert.NotNull(GameObject.Find("Hotel0"));
@@ -47,7 +47,7 @@ public class LevelTests
         host.LoadScene("Game");
         new GameObject("LevelManager").AddComponent<LevelManager>();
         host.Step(); // its first frame remembers the scene
-        LevelController.Instance.LoadLevel(1);
+        LevelController.Instance!.LoadLevel(1);
         Assert.Equal(1, host.World.Prefs.GetInt("LevelIndex", -1));
         host.StepSeconds(1.1f);
         Assert.Equal(1, LevelController.LevelIndex);

@@ -33,8 +33,8 @@ public class StoredProgressTests
         Assert.Equal(150, HotelFixture.RoomPoint(0, 2)._RoomPrice);
         Assert.Equal(300, HotelFixture.RoomPoint(0, 3)._RoomPrice); // no record: keeps the scene price
 
-        PlayerData.Instance.SaveRoomData(2, 120);
-        PlayerData.Instance.SaveRoomData(3, 10); // no record for room 3: nothing is added
+        PlayerData.Instance!.SaveRoomData(2, 120);
+        PlayerData.Instance!.SaveRoomData(3, 10); // no record for room 3: nothing is added
         Assert.Equal(
             "{\"_RoomData\":[{\"_Index\":1,\"_RoomPrice\":0},{\"_Index\":2,\"_RoomPrice\":120},{\"_Index\":99,\"_RoomPrice\":5}],\"_MachineData\":[{\"_Index\":0,\"_Price\":400}]}",
             File.ReadAllText(HotelFixture.HotelFile(host, 0)));

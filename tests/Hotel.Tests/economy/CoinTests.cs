@@ -6,7 +6,7 @@ public class CoinTests
     sealed class Wallet : IDisposable
     {
         public HeadlessHost Host { get; }
-        public CoinManager Coins => CoinManager.Instance;
+        public CoinManager Coins => CoinManager.Instance!;
         public CoinAnimator? Burst => CoinAnimator.Instance;
         public Text Counter { get; private set; } = null!;
         public Text Earned { get; private set; } = null!;

@@ -50,7 +50,7 @@ public class ItemProgressTests : IDisposable
         Scene(nameAsTitle, step);
         _host.Step();
         GameController.RaiseGameFinish(won);
-        ItemManager.Instance.UnlockItem();
+        ItemManager.Instance!.UnlockItem();
         var shown = new List<string>();
         for (int i = 0; i < 150; i++)
         {
@@ -94,7 +94,7 @@ public class ItemProgressTests : IDisposable
         _host.Step();
         GameController.RaiseGameFinish(false);
         GameController.RaiseGameFinish(true);
-        ItemManager.Instance.UnlockItem();
+        ItemManager.Instance!.UnlockItem();
         _host.StepSeconds(3f);
         Assert.Equal(-1, Stored("Golden Burger"));
         Assert.False(_slider.gameObject.activeSelf && _percent.text.Length > 0);

@@ -9,7 +9,13 @@ public class LevelController : Singleton<LevelController>
     /// <summary>Play continues with this hotel after the last one.</summary>
     public const int REPEAT_LEVEL_INDEX = 0;
 
-    public static int LevelIndex { get; set; }
+    sealed class Current
+    {
+        public int LevelIndex;
+    }
+
+    /// <summary>The running game's current hotel (per world, like every shared static of the game).</summary>
+    public static int LevelIndex { get => GameStatics.Of<Current>().LevelIndex; set => GameStatics.Of<Current>().LevelIndex = value; }
 
     public bool _showLevelIndex;
 
@@ -39,7 +45,7 @@ public class LevelController : Singleton<LevelController>
         foreach (GameObject? root in _allLevels)
             if (root is not null) root.SetActive(false);
         if (_allLevels.Length > 0) _allLevels[LevelIndex]?.SetActive(true);
-        PlayerData.Instance.InitPlayerData();
+        PlayerData.Instance?.InitPlayerData();
     }
 
     public void NextLevel()
@@ -75,6 +81,6 @@ public class LevelController : Singleton<LevelController>
     {
         LevelIndex = index;
         World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
-        LevelManager.Instance.RestartLevel();
+        LevelManager.Instance?.RestartLevel();
     }
 }

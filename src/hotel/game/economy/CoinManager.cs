@@ -20,7 +20,17 @@ public class CoinManager : Singleton<CoinManager>
     public const float VictoryLead = 0.2f;
 
     /// <summary>The coin balance of this run; loaded when a wallet is created and stored after every change.</summary>
-    public static int Coins { get; private set; }
+    public static int Coins
+    {
+        get => GameStatics.OfCurrentOrNull<Balance>()?.Coins ?? 0;
+        private set => GameStatics.Of<Balance>().Coins = value;
+    }
+
+    /// <summary>The balance lives with the running game, so it outlives a scene change but not the game.</summary>
+    sealed class Balance
+    {
+        public int Coins;
+    }
 
     protected override void Awake()
     {

@@ -6,12 +6,23 @@ namespace ZORVAN;
 /// </summary>
 public class GraphManager : Behaviour
 {
-    public static bool IsTimerOn;
-    public static float deltaTime;
-    public static float gameTimer;
+    sealed class Readings
+    {
+        public bool IsTimerOn;
+        public float deltaTime;
+        public float gameTimer;
+        public GuiStyle style = NewStyle();
+    }
+
+    static Readings R => GameStatics.Of<Readings>();
+
+    // The overlay's readings are shared statics of the running game (per world).
+    public static bool IsTimerOn { get => R.IsTimerOn; set => R.IsTimerOn = value; }
+    public static float deltaTime { get => R.deltaTime; set => R.deltaTime = value; }
+    public static float gameTimer { get => R.gameTimer; set => R.gameTimer = value; }
 
     /// <summary>Bold, top-left, black; its size is set at every drawing. The level readout uses it too.</summary>
-    public static GuiStyle style = NewStyle();
+    public static GuiStyle style { get => R.style; set => R.style = value; }
 
     static GuiStyle NewStyle() => new() { fontStyle = FontStyle.Bold, alignment = TextAnchor.UpperLeft, textColor = new Color(0, 0, 0, 1) };
 

@@ -1,7 +1,6 @@
 /// <summary>
 /// Builds the heads-up display on the screen canvas "MainCanvas": the money counter, the level label, the start
-/// prompt and the new-hotel panel. The HUD's panels for the helper, the stack increase and the briefcase join it
-/// with their subsystems.
+/// prompt and the new-hotel panel; the helper, stack-increase and briefcase panels come from their own builders.
 /// </summary>
 public static class HudBuilder
 {
@@ -39,6 +38,7 @@ public static class HudBuilder
         Text level = UiFactory.CreateText("LevelLabel", root, new Vector2(260, 48), "LEVEL 1", 28, TextAnchor.MiddleLeft, Ink);
         level.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(260, 48));
         level.bold = true;
+        level.gameObject.AddComponent<LevelLabel>();
 
         // Start prompt: the first screen's control that starts play.
         Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), "TAP TO PLAY", sprites.Get(SpriteLibrary.Panel), Mint,
@@ -57,6 +57,9 @@ public static class HudBuilder
         ui._NewHotelOpenButton = open;
         ui._NewHotelPanelCloseButton = close;
         panel.gameObject.SetActive(false);
+        HelperPanelBuilder.Build(ui, root);
+        StackIncreasePanelBuilder.Build(ui, root);
+        BriefcasePanelBuilder.Build(ui, root);
 
         return new Hud { Canvas = canvas, Manager = ui, LevelLabel = level, StartButton = start, NewHotelClose = close };
     }
