@@ -132,6 +132,7 @@ public static class StateDump
         };
         MoneyStateDump.Fill(root, InCurrentHotel);
         root["sandbox"] = SandboxDump.Capture(world);
+        if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
         return root;
     }
 
