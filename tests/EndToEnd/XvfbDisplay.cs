@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace EndToEnd;
 
 /// <summary>
-/// A private virtual X display for the test run, on a display number the server found free, so it never takes over
-/// a display someone is using. Mesa draws into it in software.
+/// A private virtual X display for the test run, on the first free display number from 90 up, so it never takes
+/// over a display someone is using. Mesa draws into it in software.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -24,26 +24,30 @@ public sealed class XvfbDisplay : IDisposable
             Problem = $"Xvfb was not found on PATH: {Tools.InstallHint}";
             return;
         }
-        // The server picks a free display number itself (-displayfd) and tells it on its output. Picking one here
-        // by looking for lock files races with every other test run on the machine starting a display at once.
-        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        Process p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var number = new TaskCompletionSource<string?>();
-        p.OutputDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) number.TrySetResult(e.Data.Trim()); };
-        p.Exited += (_, _) => number.TrySetResult(null);
-        p.EnableRaisingEvents = true;
-        p.BeginOutputReadLine();
-        if (number.Task.Wait(15000) && number.Task.Result is { } n && int.TryParse(n, out int display) && !p.HasExited
-            && Tools.WaitFor(() => File.Exists($"/tmp/.X11-unix/X{display}"), 10000))
+        // The lock files only hint at a free number: another test run may take the same one at the same moment, and
+        // then the server that loses exits. So each try waits for the server to say it is ready (-displayfd writes
+        // the number once it accepts connections) or to exit, and only a ready one is ours.
+        for (int n = 90; n < 250 && _server is null; n++)
         {
-            _server = p;
-            Name = $":{display}";
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in new[] { $":{n}", "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var ready = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var p = new Process { StartInfo = psi, EnableRaisingEvents = true };
+            p.OutputDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) ready.TrySetResult(true); };
+            p.ErrorDataReceived += (_, _) => { };
+            p.Exited += (_, _) => ready.TrySetResult(false);
+            p.Start();
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            if (ready.Task.Wait(15000) && ready.Task.Result && !p.HasExited)
+            {
+                _server = p;
+                Name = $":{n}";
+            }
+            else if (!p.HasExited) p.Kill();
         }
-        else if (!p.HasExited) p.Kill();
-        if (_server is null) Problem = "Xvfb did not start";
+        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
     }
 
     /// <summary>Fails the calling test when the display is not there, telling what to install.</summary>
