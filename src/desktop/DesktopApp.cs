@@ -54,6 +54,7 @@ public static class DesktopApp
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
             GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings));
+            if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
@@ -78,6 +79,7 @@ public static class DesktopApp
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.Seconds is null && o.ScriptPath is null) return "--headless needs --seconds or --script, or it would never stop";
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
+        if (o.Demo && o.Autoplay) return "--autoplay plays the game; it does not go with --demo";
         if (o.Demo && (o.ScriptPath is not null || o.DumpPath is not null || o.Headless)) return "--demo shows the demo scene in a window; it takes no script, dump or --headless";
         return null;
     }
