@@ -41,8 +41,9 @@ public static class HudBuilder
         level.gameObject.AddComponent<LevelLabel>();
 
         // Start prompt: the first screen's control that starts play.
-        Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), "TAP TO PLAY", sprites.Get(SpriteLibrary.Panel), Mint,
+        Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), StartPrompt.Label, sprites.Get(SpriteLibrary.Panel), Mint,
             new Vector2(0, -180));
+        StartPrompt.Decorate(start);
 
         // New-hotel panel, hidden until the flow opens it.
         Image panel = UiFactory.CreateImage("NewHotelPanel", root, new Vector2(520, 340), sprites.Get(SpriteLibrary.Panel), Cream);
