@@ -10,6 +10,10 @@ public sealed class XvfbDisplay : IDisposable
 {
     Process? _server;
 
+    // Two test classes make their displays at the same time; probing one at a time keeps them off the same number
+    // (otherwise both may take one server, and the first class to finish kills the other's display).
+    static readonly object s_probing = new();
+
     public string Name { get; private set; } = "";
 
     /// <summary>Why the display could not be started; null when it runs.</summary>
@@ -24,9 +28,15 @@ public sealed class XvfbDisplay : IDisposable
             Problem = $"Xvfb was not found on PATH: {Tools.InstallHint}";
             return;
         }
-        // The lock files only hint at a free number: another test run may take the same one at the same moment, and
-        // then the server that loses exits. So each try waits for the server to say it is ready (-displayfd writes
-        // the number once it accepts connections) or to exit, and only a ready one is ours.
+        lock (s_probing) Probe(xvfb);
+        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
+    }
+
+    void Probe(string xvfb)
+    {
+        // The lock files only hint at a free number: another test run on the machine may take the same one at the
+        // same moment, and then the server that loses exits. So each try waits for the server to say it is ready
+        // (-displayfd writes the number once it accepts connections) or to exit, and only a ready one is ours.
         for (int n = 90; n < 250 && _server is null; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
@@ -47,7 +57,6 @@ public sealed class XvfbDisplay : IDisposable
             }
             else if (!p.HasExited) p.Kill();
         }
-        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
     }
 
     /// <summary>Fails the calling test when the display is not there, telling what to install.</summary>
