@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace EndToEnd;
 
 /// <summary>
-/// A private virtual X display for the test run, on the first free display number from 90 up, so it never takes
-/// over a display someone is using. Mesa draws into it in software.
+/// A private virtual X display for the test run, on a free display number, so it never takes over a display
+/// someone is using. Mesa draws into it in software.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
@@ -29,7 +29,7 @@ public sealed class XvfbDisplay : IDisposable
             return;
         }
         lock (s_probing) Probe(xvfb);
-        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
+        if (_server is null) Problem = "Xvfb did not start on any of a hundred display numbers tried";
     }
 
     void Probe(string xvfb)
@@ -37,7 +37,11 @@ public sealed class XvfbDisplay : IDisposable
         // The lock files only hint at a free number: another test run on the machine may take the same one at the
         // same moment, and then the server that loses exits. So each try waits for the server to say it is ready
         // (-displayfd writes the number once it accepts connections) or to exit, and only a ready one is ours.
-        for (int n = 90; n < 250 && _server is null; n++)
+        // Numbers are drawn from a wide range rather than counted up from a low one: a server in another sandbox on
+        // this machine does not show in our /tmp but still holds the same number's abstract socket, which clients
+        // try first, so a shared low number (xvfb-run starts at 99) ends in "cannot open display".
+        int first = 300 + Random.Shared.Next(30000);
+        for (int n = first; n < first + 100 && _server is null; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
