@@ -26,19 +26,19 @@ public static class AutoplayPlan
     {
         JsonNode? p = d["panels"];
         string showing = (string?)d["ads"]?["showing"] ?? "none";
-        if (showing == "rewarded") return Press("close ad", "SampleAdCloseButton");
+        // A rewarded ad pays only when watched to its end: close it once its countdown has run out.
+        if (showing == "rewarded")
+            return Num(d["ads"]?["showingSecondsLeft"]) > 0
+                ? new AutoplayErrand { Name = "watch ad", IsDone = x => Num(x["ads"]?["showingSecondsLeft"]) <= 0, Timeout = 60 }
+                : Press("close ad", "SampleAdCloseButton");
         if (showing == "interstitial") return new AutoplayErrand { Name = "watch ad", IsDone = x => ((string?)x["ads"]?["showing"] ?? "none") == "none", Timeout = 60 };
         // The store-review question comes after the fourth purchase and covers everything else.
         if (GameObject.Find("ReviewDialog") is { activeInHierarchy: true }) return Press("answer review", "ReviewLaterButton");
         if (Flag(p, "newHotel")) return Press("open next hotel", "NewHotelOpenButton");
         if (Flag(p, "stackIncrease")) return Press("close stack panel", "StackIncreasePanelCloseButton");
         if (Flag(p, "helper")) return Press("close helper panel", "HelperPanelCloseButton");
-        if (Flag(p, "briefcase")) return Flag(p, "briefcaseNoThanks") ? Press("decline briefcase", "BriefcaseNothanksButton") : new AutoplayErrand
-        {
-            Name = "wait briefcase",
-            IsDone = x => !Flag(x["panels"], "briefcase") || Flag(x["panels"], "briefcaseNoThanks"),
-            Timeout = 5,
-        };
+        // A briefcase is worth an ad: its bundles pay 10 each.
+        if (Flag(p, "briefcase")) return Press("claim briefcase", "BriefcaseClaimButton");
         return null;
     }
 
