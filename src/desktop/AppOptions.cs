@@ -23,6 +23,9 @@ public sealed record AppOptions
 
     public string? DumpPath { get; init; }
 
+    /// <summary>Open the framework sandbox instead of the hotel.</summary>
+    public bool Sandbox { get; init; }
+
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

@@ -34,6 +34,7 @@ public static class GameScene
             GameController.Instance?.StartGame();
         });
         ReviewDialog.Create(hud.Canvas.transform);
+        HotelSelectorPanel.Build(hud.Canvas.transform);
         new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
 
         ItemKinds kinds = ItemKinds.Create();
@@ -54,6 +55,7 @@ public static class GameScene
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
+            StreetTraffic.Attach(geometry);
             roots.Add(root);
         }
         customers._AllLevels = levels.ToArray();
