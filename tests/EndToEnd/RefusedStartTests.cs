@@ -49,7 +49,7 @@ public sealed class RefusedStartTests : IDisposable
         { ["--size", "99999x99999"], "to 16384x16384", null },
         { ["--headless", "--seconds", "1", "--dump", "/proc/cozy/dump.json"], "--dump: cannot write '/proc/cozy/dump.json'", null },
         { ["--headless", "--seconds", "1", "--dump", "/tmp"], "--dump: cannot write '/tmp': it is a folder", null },
-        { ["--frames", "5"], "names screen 5", ":75.5" },
+        { ["--frames", "5"], "nothing serves DISPLAY=:75.5", ":75.5" },
         { ["--frames", "5"], "is not a display name", "garbage" },
         { ["--frames", "5"], "no X server answers on localhost port 6000", "localhost:0" },
     };
@@ -62,6 +62,17 @@ public sealed class RefusedStartTests : IDisposable
         var (code, output) = Run([.. args, "--data-dir", data], display);
         AssertRefused(code, output, expected);
         Assert.False(Directory.Exists(data), "a refused start made the data folder");
+    }
+
+    [WindowFact]
+    public void A_screen_the_running_display_does_not_have_is_refused_before_the_data_folder_is_made()
+    {
+        using var display = new XvfbDisplay();
+        display.Require();
+        string data = Path.Combine(_dir, "data");
+        var (code, output) = Run(["--frames", "5", "--data-dir", data], display.Name + ".5");
+        AssertRefused(code, output, "cannot be opened (it may have no screen 5");
+        Assert.False(Directory.Exists(data));
     }
 
     [Fact]
