@@ -138,6 +138,43 @@ public sealed class RefusedStartTests : IDisposable
         Assert.Equal(before, Listing(data));
     }
 
+    /// <summary>
+    /// A store the player may not read is not damaged: it must not be moved aside or replaced by an empty one. The test
+    /// runs the game as an unprivileged user, since root reads every file.
+    /// </summary>
+    [Fact]
+    public void A_store_that_may_not_be_read_is_refused_not_treated_as_damaged()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_dir, "private");
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"MoneyScore\":500}}");
+        File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        string[] args = ["--headless", "--seconds", "1", "--data-dir", data];
+        (int code, string output) result;
+        if (Environment.UserName == "root")
+        {
+            string setpriv = Tools.Require("setpriv");
+            File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
+            File.SetUnixFileMode(data, (UnixFileMode)0x1FF); // the unprivileged run may lock the folder, not read the store
+            var (code, output) = Tools.Run(setpriv,
+                ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", Path.GetFullPath(AppUnderTest.DllPath), .. args],
+                timeoutMs: 60000);
+            result = (code, output.Trim());
+        }
+        else
+        {
+            File.SetUnixFileMode(prefs, UnixFileMode.None);
+            result = Run(args);
+        }
+
+        AssertRefused(result.code, result.output, $"cannot read '{prefs}'");
+        Assert.Equal(["prefs.json"], Listing(data));
+        File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("500", File.ReadAllText(prefs));
+    }
+
     [Fact]
     public void A_second_start_on_the_same_folder_names_the_running_game_and_leaves_it_alone()
     {
