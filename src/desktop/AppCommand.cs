@@ -50,13 +50,15 @@ public static class AppCommand
         var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S", CustomParser = r => CommandLineNumbers.Seconds(r, "--seconds") };
         var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--script", "a file") };
         var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--dump", "a file") };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Open the framework sandbox (sample items, drop zone, ragdoll, coins) instead of the hotel" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the game, through the stick and the buttons (headless needs --seconds)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var settings = new Option<string[]>("--set") { Description = "Change one service setting for this run, e.g. offline=true, disableAds=true, adFillRate=0, adLatencySeconds=3, analyticsEnabled=false (repeatable)", HelpName = "NAME=VALUE" };
         settings.Validators.Add(r => { try { new ServiceSettings().Apply(r.GetValueOrDefault<string[]>() ?? Array.Empty<string>()); } catch (ArgumentException e) { r.AddError("--set: " + e.Message); } });
 
         var root = new RootCommand("Cozy Hotel: run your own little hotel.")
         {
-            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, demo, settings,
+            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, sandbox, demo, settings, autoplay,
         };
         root.SetAction(parse =>
         {
@@ -76,7 +78,9 @@ public static class AppCommand
                 Seconds = parse.GetValue(seconds),
                 ScriptPath = parse.GetValue(script),
                 DumpPath = parse.GetValue(dump),
+                Sandbox = parse.GetValue(sandbox),
                 Demo = parse.GetValue(demo),
+                Autoplay = parse.GetValue(autoplay),
                 Settings = parse.GetValue(settings) ?? Array.Empty<string>(),
             });
         });

@@ -53,7 +53,9 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings));
+            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings),
+                scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
+            if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
@@ -78,6 +80,9 @@ public static class DesktopApp
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.Seconds is null && o.ScriptPath is null) return "--headless needs --seconds or --script, or it would never stop";
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
+        if (o.Demo && o.Sandbox) return "--demo and --sandbox are two different scenes; pick one";
+        if (o.Demo && o.Autoplay) return "--autoplay plays the game; it does not go with --demo";
+        if (o.Sandbox && o.Autoplay) return "--autoplay plays the hotel; it does not go with --sandbox";
         if (o.Demo && (o.ScriptPath is not null || o.DumpPath is not null || o.Headless)) return "--demo shows the demo scene in a window; it takes no script, dump or --headless";
         return null;
     }

@@ -21,7 +21,8 @@ public sealed class GameSession
     public string LogPath => Path.Combine(World.App.PersistentDataPath, "log.txt");
 
     /// <summary>Builds the world and loads the game. Content and script problems surface as their own exceptions.</summary>
-    public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false)
+    public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false,
+        string scene = GameScene.Name)
     {
         var world = new World(new WorldOptions
         {
@@ -35,7 +36,8 @@ public sealed class GameSession
         {
             if (scenario is not null) ScenarioRunner.ApplySetup(scenario, world.Prefs);
             GameScene.Register(world, content);
-            world.Scenes.LoadScene(GameScene.Name);
+            SandboxScene.Register(world);
+            world.Scenes.LoadScene(scene);
         }
         return new GameSession(world, scenario);
     }

@@ -75,6 +75,8 @@ public sealed class WindowHost
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         IsOpen = true;
 
+        if (!MouseButtonEvents.InstallForOpenWindow())
+            _world.Log.Info("Mouse buttons are read once a frame here: a click shorter than a frame may be missed");
         _input = new RaylibInput();
         _world.Input.AddDevice(_input);
         _renderer = new SceneRenderer();

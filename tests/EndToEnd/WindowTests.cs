@@ -207,3 +207,59 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return expected;
     }
 }
+
+/// <summary>The first screen in the real window: a quick click, Enter or Space starts play.</summary>
+public sealed class StartScreenWindowTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    readonly XvfbDisplay _display;
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartScreenWindowTests(XvfbDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_quick_click_on_the_start_control_and_the_submit_keys_each_start_play()
+    {
+        _display.Require();
+        string xdotool = Tools.Require("xdotool");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name };
+        // xdotool sends a click's press and release back to back, and "key" a key's: both land between two frames.
+        var ways = new (string Name, string[] Gesture)[]
+        {
+            ("click", new[] { "click", "1" }),
+            ("enter", new[] { "key", "Return" }),
+            ("space", new[] { "key", "space" }),
+        };
+        foreach ((string name, string[] gesture) in ways)
+        {
+            string dump = Path.Combine(_dir, name + ".json");
+            using AppUnderTest app = AppUnderTest.Start(new[]
+            {
+                "--data-dir", Path.Combine(_dir, name), "--seed", "1", "--size", "1280x720", "--frames", "400", "--dump", dump,
+            }, _display.Name);
+            (int found, string window) = Tools.Run(xdotool,
+                new[] { "search", "--sync", "--all", "--pid", app.Process.Id.ToString(), "--name", "^Cozy Hotel$" }, env, 30000);
+            Assert.True(found == 0, $"no window appeared: {window}\n{app.Output}");
+            string id = window.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+            Tools.Run(xdotool, new[] { "windowfocus", "--sync", id }, env);
+            // The start control sits 180 px below the centre of a 1280 × 720 screen.
+            Tools.Run(xdotool, new[] { "mousemove", "--window", id, "640", "540" }, env);
+            Thread.Sleep(1500);
+            Tools.Run(xdotool, gesture, env);
+
+            Assert.True(app.WaitForExit(120000), $"{name}: the run did not finish:\n{app.Output}");
+            Assert.True(app.Process.ExitCode == 0, $"{name}: exit code {app.Process.ExitCode}:\n{app.Output}");
+            string state = File.ReadAllText(dump);
+            Assert.True(state.Contains("\"started\": true") || state.Contains("\"started\":true"), $"{name} did not start play: {state}");
+        }
+    }
+}

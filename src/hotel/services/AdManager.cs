@@ -6,10 +6,13 @@ namespace ZORVAN;
 /// </summary>
 public class AdManager : Behaviour
 {
-    static AdManager? s_instance;
+    sealed class Registration
+    {
+        public AdManager? Instance;
+    }
 
     /// <summary>The registered instance of the running game, or null.</summary>
-    public static AdManager? Instance => s_instance is { IsDestroyed: false } i && ReferenceEquals(i.gameObject.World, World.CurrentOrNull) ? i : null;
+    public static AdManager? Instance => GameStatics.OfCurrentOrNull<Registration>()?.Instance is { IsDestroyed: false } live ? live : null;
 
     public static InterstitialAds? m_InterstitialAds => Instance?._interstitial;
     public static RewardedAds? m_RewardedAds => Instance?._rewarded;
@@ -37,7 +40,7 @@ public class AdManager : Behaviour
             Destroy(this);
             return;
         }
-        s_instance = this;
+        GameStatics.In(gameObject.World).Get<Registration>().Instance = this;
         DontDestroyOnLoad(gameObject);
         _interstitial = GetComponent<InterstitialAds>();
         _rewarded = GetComponent<RewardedAds>();

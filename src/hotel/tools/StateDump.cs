@@ -131,6 +131,8 @@ public static class StateDump
             ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
         };
         MoneyStateDump.Fill(root, InCurrentHotel);
+        root["sandbox"] = SandboxDump.Capture(world);
+        if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
         return root;
     }
 

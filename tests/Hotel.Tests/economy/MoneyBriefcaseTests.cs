@@ -84,3 +84,54 @@ public class MoneyBriefcaseTests
         }
     }
 }
+
+/// <summary>The briefcase in the shipped hotel, claimed and declined through its panel as a player does.</summary>
+public class MoneyBriefcaseScenarioTests
+{
+    static void Play(Hotel.Tests.staff.HelperScene s, string script)
+    {
+        ScenarioResult r = ScenarioRunner.Run(Scenario.Parse(script, "briefcase.txt"), new HeadlessScenarioHost(s.Host));
+        Assert.True(r.Passed, r.Failure);
+    }
+
+    [Fact]
+    public void Walking_into_a_briefcase_and_watching_the_ad_to_its_end_pays_its_bundles()
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        Play(s, """
+            until briefcases.length == 1 timeout 125
+            until briefcases[0].state == waiting timeout 2
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            expect panels.briefcaseNoThanks == false
+            press BriefcaseClaimButton
+            until ads.showing == rewarded timeout 5
+            until ads.showingSecondsLeft <= 0 timeout 10
+            wait 0.1
+            press SampleAdCloseButton
+            until briefcases[0].state == empty timeout 3
+            expect money == 60
+            expect briefcases[0].bundles == 0
+            until panels.briefcase == false timeout 2
+            """);
+    }
+
+    [Fact]
+    public void No_thanks_shows_two_seconds_after_the_panel_grew_and_takes_the_briefcase_away_unpaid()
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        Play(s, """
+            until briefcases.length == 1 timeout 125
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            wait 2.3
+            expect panels.briefcaseNoThanks == false
+            until panels.briefcaseNoThanks == true timeout 1
+            press BriefcaseNothanksButton
+            wait 0.1
+            expect briefcases.length == 0
+            expect money == 0
+            until panels.briefcase == false timeout 2
+            """);
+    }
+}

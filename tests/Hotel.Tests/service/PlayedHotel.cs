@@ -48,11 +48,14 @@ public sealed class PlayedHotel : IDisposable
     public MachineUnlockController Machine(MachineUnlockController.AllMachine kind) => EngineObject.FindObjectsOfType<MachineUnlockController>(includeInactive: true)
         .Single(p => p._SelectedMachine == kind && p.transform.IsChildOf(GameObject.Find("Hotel_0")!.transform));
 
-    /// <summary>Walks the character to <paramref name="target"/> with the stick and releases it there.</summary>
-    public void WalkTo(Vector3 target, float arrive = 0.3f, float timeout = 30f)
+    /// <summary>
+    /// Walks the character to <paramref name="target"/> with the stick and releases it there, or as soon as
+    /// <paramref name="stopWhen"/> holds.
+    /// </summary>
+    public void WalkTo(Vector3 target, float arrive = 0.3f, float timeout = 30f, Func<bool>? stopWhen = null)
     {
         _pilot.Reset();
-        bool arrived = Host.StepUntil(() => _pilot.Steer(Host.World, Player.transform, target, arrive), timeout);
+        bool arrived = Host.StepUntil(() => stopWhen?.Invoke() == true || _pilot.Steer(Host.World, Player.transform, target, arrive), timeout);
         Host.ReleaseStick();
         Assert.True(arrived, $"the character stopped at {Player.transform.position}, short of {target}");
     }

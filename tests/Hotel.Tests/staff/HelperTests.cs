@@ -110,3 +110,42 @@ public class HelperTests
         Assert.True(helper._CanIHelpYouText!.activeSelf);
     }
 }
+
+/// <summary>Hiring and claiming as a player does it: walking up, the panel's button, the sample ad watched to its end.</summary>
+public class HelperHireScenarioTests
+{
+    static ScenarioResult Play(HelperScene s, string script)
+        => ScenarioRunner.Run(Scenario.Parse(script, "hire.txt"), new HeadlessScenarioHost(s.Host));
+
+    [Fact]
+    public void Walking_up_to_the_helper_and_watching_the_ad_to_its_end_hires_it()
+    {
+        using var s = new HelperScene(rooms: 4);
+        ScenarioResult r = Play(s, """
+            walkto Helper timeout 40
+            until panels.helper == true timeout 3
+            press HelperBuyButton
+            until ads.showing == rewarded timeout 5
+            expect helper.hired == false
+            until ads.showingSecondsLeft <= 0 timeout 10
+            wait 0.1
+            press SampleAdCloseButton
+            until helper.hired == true timeout 2
+            expect panels.helper == false
+            expect helper.secondsLeft >= 29
+            """);
+        Assert.True(r.Passed, r.Failure + StateDump.ToJson(StateDump.Capture(s.Host.World)));
+    }
+
+    [Fact]
+    public void With_three_rooms_the_helper_offers_nothing_when_walked_up_to()
+    {
+        using var s = new HelperScene(rooms: 3);
+        ScenarioResult r = Play(s, """
+            walkto Helper timeout 40
+            wait 1
+            expect panels.helper == false
+            """);
+        Assert.True(r.Passed, r.Failure);
+    }
+}

@@ -4,7 +4,7 @@ namespace ZORVAN;
 /// The centre of play: the game events, the shared flags and room list, the counters kept in the preference store,
 /// the pick-up indicator and the new-hotel flow every frame, the briefcase countdown and the purchase counter.
 /// </summary>
-public class GameController : Singleton<GameController>
+public partial class GameController : Singleton<GameController>
 {
     // ----- events and counters shared by the whole game (kept per world, see GameControllerStatics) -----
 
@@ -113,8 +113,10 @@ public class GameController : Singleton<GameController>
         SetNewHotelPrice(money);
         if (money < _NewHotelPrice) return;
         _CanUnlockNewHotel = false;
+        if (OfferAgain()) return;
         StartCoroutine(UnlockNewHotel());
         _HelperController?.StopRoutines();
+        _helperAllowedBeforeOffer = _HelperCanHelpYou;
         _HelperCanHelpYou = false;
     }
 
@@ -179,22 +181,6 @@ public class GameController : Singleton<GameController>
         StartGame();
         int guests = _TotelRoom.Count + 3;
         for (int i = 0; i < guests; i++) customers?.SpawnCustomer();
-    }
-
-    /// <summary>Seconds after which a declined new-hotel offer comes back.</summary>
-    public const float DeclinedOfferDelay = 60f;
-
-    /// <summary>
-    /// The new-hotel panel's close button: the offer is put off, not lost; it comes back a minute later while the
-    /// player is still in the first hotel.
-    /// </summary>
-    public void DeclineNewHotel()
-    {
-        UIManager.Instance?.CloseNewHotelOpenPanel();
-        DelayedAction.Run(DeclinedOfferDelay, () =>
-        {
-            if (LevelController.LevelIndex == 0) _CanUnlockNewHotel = true;
-        }, owner: this);
     }
 
     public void UnlockHotelEvent()

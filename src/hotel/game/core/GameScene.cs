@@ -54,6 +54,7 @@ public static class GameScene
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
+            StreetTraffic.Attach(geometry);
             roots.Add(root);
         }
         customers._AllLevels = levels.ToArray();

@@ -99,18 +99,26 @@ public static class HelperBuilder
         return sign;
     }
 
-    /// <summary>The hire countdown: a ring that empties as the seconds go, the seconds in the middle.</summary>
+    /// <summary>A round disc with a soft edge, the face of the countdown.</summary>
+    static readonly Lazy<Sprite> s_disc = new(() =>
+    {
+        var g = new SpritePainter(96, 96);
+        g.Fill(p => Sdf.Circle(p, new Vector2(0.5f), 0.5f - g.Pixel), Color.white);
+        return g.ToSprite("HelperCountdownDisc");
+    });
+
+    /// <summary>The hire countdown: a disc that empties clockwise as the seconds go, the seconds in the middle.</summary>
     static (Image Timer, Image Fill, Text Seconds) Countdown(Transform helper)
     {
-        SpriteLibrary sprites = SpriteLibrary.Shared;
-        Canvas sign = Sign("HireCountdown", helper, 2.5f, new Vector2(120, 120));
-        Image back = UiFactory.CreateImage("Timmer", sign.transform, new Vector2(110, 110), sprites.Get(SpriteLibrary.Panel), Cream);
-        Image fill = UiFactory.CreateImage("Fill", back.transform, new Vector2(96, 96), sprites.Get(SpriteLibrary.White), Mint);
+        Canvas sign = Sign("HireCountdown", helper, 2.55f, new Vector2(120, 120));
+        Image back = UiFactory.CreateImage("Timmer", sign.transform, new Vector2(110, 110), s_disc.Value, Cream);
+        Image fill = UiFactory.CreateImage("Fill", back.transform, new Vector2(96, 96), s_disc.Value, Mint);
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Radial360;
         fill.fillOrigin = (int)Image.Origin360.Top;
         fill.fillAmount = 1f;
-        Text seconds = UiFactory.CreateText("Seconds", back.transform, new Vector2(100, 80), "0", 48, TextAnchor.MiddleCenter, Ink);
+        Image face = UiFactory.CreateImage("Face", back.transform, new Vector2(68, 68), s_disc.Value, Cream);
+        Text seconds = UiFactory.CreateText("Seconds", face.transform, new Vector2(100, 80), "0", 40, TextAnchor.MiddleCenter, Ink);
         seconds.bold = true;
         back.gameObject.SetActive(false);
         return (back, fill, seconds);

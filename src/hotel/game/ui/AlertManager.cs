@@ -11,14 +11,25 @@ public static class AlertManager
     public const string CanvasName = "MainCanvas";
     const string MarkerName = "AlertManager_Init_Global";
 
-    static Queue<Alert> alertList = new();
-    static GameObject? marker;
-    static Template? alertPrefab;
-    static GameObject? canvas;
+    /// <summary>The alert state of one game (see <see cref="GameStatics"/>), so games side by side never share alerts.</summary>
+    sealed class State
+    {
+        public Queue<Alert> alertList = new();
+        public GameObject? marker;
+        public Template? alertPrefab;
+        public GameObject? canvas;
+    }
+
+    static State S => GameStatics.Of<State>();
+
+    static Queue<Alert> alertList { get => S.alertList; set => S.alertList = value; }
+    static GameObject? marker { get => S.marker; set => S.marker = value; }
+    static Template? alertPrefab { get => S.alertPrefab; set => S.alertPrefab = value; }
+    static GameObject? canvas { get => S.canvas; set => S.canvas = value; }
 
     /// <summary>Every alert object of this scene, oldest first (tests and the state dump read it).</summary>
     public static IReadOnlyCollection<Alert> Alerts
-        => marker is { IsDestroyed: false } m && ReferenceEquals(m.World, World.CurrentOrNull) ? alertList : Array.Empty<Alert>();
+        => World.CurrentOrNull is not null && marker is { IsDestroyed: false } ? alertList : Array.Empty<Alert>();
 
     public static void Notification(string alertMessage, float duration, float delay)
     {
@@ -39,7 +50,7 @@ public static class AlertManager
     /// </summary>
     public static void InitIfNeeded()
     {
-        if (marker is { IsDestroyed: false } m && ReferenceEquals(m.World, World.CurrentOrNull)) return;
+        if (marker is { IsDestroyed: false }) return;
         marker = new GameObject(MarkerName);
         alertPrefab = Resources.Load<Template>(TemplatePath);
         alertList = new Queue<Alert>();

@@ -41,8 +41,9 @@ public static class HudBuilder
         level.gameObject.AddComponent<LevelLabel>();
 
         // Start prompt: the first screen's control that starts play.
-        Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), "TAP TO PLAY", sprites.Get(SpriteLibrary.Panel), Mint,
+        Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), StartPrompt.Label, sprites.Get(SpriteLibrary.Panel), Mint,
             new Vector2(0, -180));
+        StartPrompt.Decorate(start);
 
         // New-hotel panel, hidden until the flow opens it.
         Image panel = UiFactory.CreateImage("NewHotelPanel", root, new Vector2(520, 340), sprites.Get(SpriteLibrary.Panel), Cream);
@@ -51,6 +52,7 @@ public static class HudBuilder
         Button open = UiFactory.CreateButton("NewHotelOpenButton", panel.transform, new Vector2(260, 80), "", sprites.Get(SpriteLibrary.Panel), Mint, new Vector2(0, -70));
         UiFactory.CreateImage("Icon", open.transform, new Vector2(52, 52), sprites.Get(SpriteLibrary.Cash), null, new Vector2(-80, 0));
         UiFactory.CreateText("Price", open.transform, new Vector2(160, 60), "0", 32, TextAnchor.MiddleLeft, Ink, new Vector2(30, 0)).bold = true;
+        ButtonShine.AddTo(open);
         Button close = UiFactory.CreateButton("NewHotelCloseButton", panel.transform, new Vector2(56, 56), "X", sprites.Get(SpriteLibrary.Panel), Coral, new Vector2(230, 140));
         ui._NewHotelPanel = panel.gameObject;
         ui._NewHotelOpenButton = open;
