@@ -26,6 +26,7 @@ public static class GameScene
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
         ServicesSetup.Build(world, content.Services);
+        DeveloperToolsBuilder.Build(hud.Canvas.transform, content.Services);
         game._levelText = hud.LevelLabel;
         hud.NewHotelClose.onClick.AddPersistentListener(game.DeclineNewHotel);
         hud.StartButton.onClick.AddPersistentListener(() =>
@@ -35,7 +36,7 @@ public static class GameScene
         });
         ReviewDialog.Create(hud.Canvas.transform);
         HotelSelectorPanel.Build(hud.Canvas.transform);
-        new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
+        new GameObject("DeveloperOverlay").AddComponent<GraphManager>()._visible = false;
 
         ItemKinds kinds = ItemKinds.Create();
         GameObject character = SceneLook.Character(content.Hotels[0].PlayerStart.Position);
