@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using ZORVAN;
 
 namespace Desktop;
 
@@ -51,7 +52,7 @@ internal static class DemoUi
 
         var sound = hud.gameObject.AddComponent<AudioSource>();
         shop.Sound = sound;
-        shop.SaleClip = ClipSynth.Effect(ClipSynth.MoneyCollect);
+        shop.SaleClip = GameSoundClips.All[SoundConstants.Clip_MoneyCollect];
     }
 
     static Text MoneyCounter(Transform hud, SpriteLibrary art)
@@ -272,7 +273,7 @@ internal sealed class DemoMusic : Behaviour
         _source = gameObject.AddComponent<AudioSource>();
         _source.loop = true;
         _source.volume = _volume * Loudest;
-        _making = Task.Run(() => ClipSynth.Music("Music_Lobby"));
+        _making = Task.Run(() => GameMusicClips.Make(GameMusicClips.Lobby));
     }
 
     protected override void Update()

@@ -122,6 +122,7 @@ public static class StateDump
             ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
         };
         root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
+        MoneyStateDump.Fill(root, InCurrentHotel);
         return root;
     }
 

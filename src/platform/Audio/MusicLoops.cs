@@ -1,32 +1,18 @@
 namespace Platform;
 
 /// <summary>
-/// Short background loops: a chord pad, a bass line, a plucked pattern and light percussion over four bars. Notes
-/// that ring past the end continue at the start, so each loop repeats without a seam.
+/// A short background loop described by its harmony and tune: tempo, one chord per bar, a melody of eighth notes
+/// (-1 for a rest), a noise seed, whether the off-beats swing, and how loud the chord pad sits.
 /// </summary>
-static class MusicLoops
+public sealed record LoopSong(float Bpm, int[][] Chords, int[] Melody, uint Seed, bool Swing, float PadLevel);
+
+/// <summary>
+/// Renders a <see cref="LoopSong"/>: a chord pad, a bass line, a plucked melody and light percussion, one bar per
+/// chord. Notes that ring past the end continue at the start, so the loop repeats without a seam.
+/// </summary>
+public static class MusicLoops
 {
-    record Song(float Bpm, int[][] Chords, int[] Melody, uint Seed, bool Swing, float PadLevel);
-
-    public static AudioClip Lobby(string name, float peak) => Render(name, peak, new Song(
-        96f,
-        new[] { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } }, // C Am F G
-        new[] { 76, -1, 79, 76, 74, -1, 72, -1, 72, -1, 76, 74, 72, -1, 69, -1, 69, -1, 72, 74, 72, -1, 69, -1, 71, -1, 74, -1, 79, -1, 74, -1 },
-        101, false, 0.10f));
-
-    public static AudioClip Garden(string name, float peak) => Render(name, peak, new Song(
-        88f,
-        new[] { new[] { 53, 57, 60 }, new[] { 50, 53, 57 }, new[] { 58, 62, 65 }, new[] { 48, 52, 55 } }, // F Dm Bb C
-        new[] { 72, 69, 65, 69, 72, -1, 74, -1, 74, 69, 65, 69, 74, -1, 72, -1, 70, 74, 77, 74, 70, -1, 69, -1, 67, 72, 76, 72, 67, -1, -1, -1 },
-        202, false, 0.09f));
-
-    public static AudioClip Evening(string name, float peak) => Render(name, peak, new Song(
-        76f,
-        new[] { new[] { 57, 60, 64, 67 }, new[] { 50, 53, 57, 60 }, new[] { 55, 59, 62, 65 }, new[] { 48, 52, 55, 59 } }, // Am7 Dm7 G7 Cmaj7
-        new[] { 76, -1, -1, 72, 74, -1, 72, -1, 69, -1, -1, 72, 74, -1, 77, -1, 74, -1, -1, 71, 72, -1, 74, -1, 71, -1, 67, -1, -1, -1, -1, -1 },
-        303, true, 0.08f));
-
-    static AudioClip Render(string name, float peak, Song song)
+    public static AudioClip Render(string name, float peak, LoopSong song)
     {
         float beat = 60f / song.Bpm;
         int bars = song.Chords.Length;

@@ -19,6 +19,7 @@ public static class GameScene
         SceneLook.Sky(world);
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("PlayerData").AddComponent<PlayerData>();
+        GameAudio.Create();
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();

@@ -31,8 +31,6 @@ public class StackController : Behaviour
     public Player? _playerController;
     public GameController? _GameController;
 
-    // The audio manager arrives with the sound issue; the places that play a sound say which.
-
     protected override void Start()
     {
         _playerController = GetComponent<Player>();
@@ -108,7 +106,7 @@ public class StackController : Behaviour
         Transform anchor = _LeftHandFirstPoint.transform;
         GameObject placed = Instantiate(Item, position, anchor.rotation, anchor.parent);
         _AllLeftHandItem.Add(placed);
-        // Sound: "StackUp".
+        AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
         StartCoroutine(ItemAddInLeftHand(Item));
     }
 

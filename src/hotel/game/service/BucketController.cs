@@ -22,7 +22,6 @@ public class BucketController : Behaviour
     /// <summary>Shows the bucket and hands out mops while the character touches the cart.</summary>
     public void SpawnBucketMop(List<GameObject> handList)
     {
-        // Tutorial: until it is complete, the arrow points at the dirty room's door here.
         gameObject.SetActive(true);
         StartCoroutine(SpawnNumberOfMop(handList));
     }
@@ -38,9 +37,9 @@ public class BucketController : Behaviour
     /// <summary>One mop per dirty room, at most five; the limit is counted again before every mop.</summary>
     IEnumerator SpawnNumberOfMop(List<GameObject> handList)
     {
-        int limit = Math.Min(DirtyRooms(), MaxMops);
+        int limit = Math.Min(CleaningCenter.DirtyRooms(), MaxMops);
         if (Count >= limit || Count >= _mop.Length) yield break;
-        // Sound: "StackUp".
+        AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
         GameObject mop = _mop[Count];
         mop.SetActive(true);
         handList.Add(mop);
@@ -64,15 +63,5 @@ public class BucketController : Behaviour
         }
         yield return wfs;
         if (IsLooping) StartCoroutine(RemoveMop(true, handList));
-    }
-
-    static int DirtyRooms()
-    {
-        GameController? game = GameController.Instance;
-        if (game is null) return 0;
-        int dirty = 0;
-        foreach (RoomController room in game._TotelRoom)
-            if (room._RequiredRoomClean) dirty++;
-        return dirty;
     }
 }

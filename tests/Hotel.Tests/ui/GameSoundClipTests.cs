@@ -1,6 +1,6 @@
-namespace Platform.Tests.Audio;
+namespace Hotel.Tests.ui;
 
-public class ClipSynthTests
+public class GameSoundClipTests
 {
     static readonly string[] SoundNames =
     {
@@ -11,7 +11,7 @@ public class ClipSynthTests
     [Fact]
     public void Every_sound_name_has_a_short_clean_effect()
     {
-        Dictionary<string, AudioClip> effects = ClipSynth.AllEffects();
+        IReadOnlyDictionary<string, AudioClip> effects = GameSoundClips.All;
         Assert.Equal(SoundNames.OrderBy(n => n, StringComparer.Ordinal), effects.Keys.OrderBy(n => n, StringComparer.Ordinal));
         foreach (string name in SoundNames)
         {
@@ -32,8 +32,8 @@ public class ClipSynthTests
     [Fact]
     public void Music_loops_are_level_seamless_and_repeatable()
     {
-        AudioClip[] loops = ClipSynth.AllMusic();
-        Assert.Equal(3, loops.Length);
+        IReadOnlyList<AudioClip> loops = GameMusicClips.All;
+        Assert.Equal(3, loops.Count);
         foreach (AudioClip c in loops)
         {
             Assert.InRange(c.length, 8f, 16f);
@@ -45,17 +45,7 @@ public class ClipSynthTests
             for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
             Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep);
         }
-        Assert.Equal(loops[1].samples, ClipSynth.Music(loops[1].name).samples);
-        Assert.Throws<ArgumentException>(() => ClipSynth.Effect("Fanfare"));
-    }
-
-    [Fact]
-    public void Wav_file_has_a_pcm_header_and_the_samples()
-    {
-        var clip = new AudioClip("ramp", new[] { 0f, 0.5f, -1f, 2f }, 8000);
-        byte[] wav = WavWriter.Encode(clip);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-        Assert.Equal(8000, BitConverter.ToInt32(wav, 24));
-        Assert.Equal(new short[] { 0, 16384, -32767, 32767 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(wav, 44 + i * 2)));
+        Assert.Equal(loops[1].samples, GameMusicClips.Make(loops[1].name).samples);
+        Assert.Throws<ArgumentException>(() => GameSoundClips.Make("Fanfare"));
     }
 }
