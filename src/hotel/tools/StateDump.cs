@@ -123,6 +123,7 @@ public static class StateDump
         };
         root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
         MoneyStateDump.Fill(root, InCurrentHotel);
+        GuestDump.Add(root);
         return root;
     }
 
