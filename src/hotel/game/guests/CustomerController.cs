@@ -99,6 +99,8 @@ public class CustomerController : Behaviour
 
     protected override void Update()
     {
+        // A guest without its body (a bare stand-in in a test scene) has nothing to walk or show.
+        if (_NavAgent is null || _anim is null) return;
         if (_IsPlayer && _Player is { IsDestroyed: false })
         {
             // The destination follows the character every frame.
@@ -119,19 +121,22 @@ public class CustomerController : Behaviour
     /// <summary>Walks to <paramref name="target"/> at walking speed.</summary>
     public void NavAgentActive(Vector3 target)
     {
-        _NavAgent.enabled = true;
         _Target = target;
-        _NavAgent.SetDestination(target);
-        _NavAgent.speed = WalkSpeed;
-        _anim.SetBool(MoveId, false);
-        _anim.SetBool(WalkId, true);
+        if (_NavAgent is not null)
+        {
+            _NavAgent.enabled = true;
+            _NavAgent.SetDestination(target);
+            _NavAgent.speed = WalkSpeed;
+        }
+        _anim?.SetBool(MoveId, false);
+        _anim?.SetBool(WalkId, true);
     }
 
     /// <summary>Stops. The first stop of a guest is its arrival in the queue: it is ready and shows its sign.</summary>
     public void NavAgentInactive()
     {
-        _NavAgent.enabled = false;
-        _anim.SetBool(WalkId, false);
+        if (_NavAgent is not null) _NavAgent.enabled = false;
+        _anim?.SetBool(WalkId, false);
         if (_Trigger) return;
         if (_GameController is not null) _GameController._CustomerAvalable = true;
         _Trigger = true;
@@ -246,10 +251,12 @@ public class CustomerController : Behaviour
     float CountdownLength()
     {
         int rooms = (_GameController ?? GameController.Instance)?._TotelRoom.Count ?? 0;
-        if (rooms <= 5) return _FoodWaitingTime;
-        _FoodWaitingTime = 2 * rooms;
+        _FoodWaitingTime = CountdownSeconds(rooms, _FoodWaitingTime);
         return _FoodWaitingTime;
     }
+
+    /// <summary>Small hotels give the guest's own waiting time; from six rooms on, two seconds a room (more to walk).</summary>
+    public static int CountdownSeconds(int rooms, int configured) => rooms <= 5 ? configured : 2 * rooms;
 
     void CountdownEnded()
     {

@@ -81,11 +81,8 @@ public class CustomerManager : Singleton<CustomerManager>
         if (_customerBagColor.Length > 0 && customer._bag is { IsDestroyed: false } bag
             && bag.GetComponentInChildren<MeshRenderer>() is { } body)
             body.material.color = _customerBagColor[Helper.RandomInt(0, _customerBagColor.Length)];
-        if (customer._NavAgent is not null && customer._anim is not null)
-        {
-            customer.NavAgentActive(guest.transform.position);
-            customer._anim.SetLayerWeight(CustomerController.LuggageLayer, 1f);
-        }
+        customer.NavAgentActive(guest.transform.position);
+        customer._anim?.SetLayerWeight(CustomerController.LuggageLayer, 1f);
         SetCustomerTarget();
         AddCustomerDetails(customer);
     }
@@ -194,11 +191,17 @@ public class CustomerManager : Singleton<CustomerManager>
         }
     }
 
-    /// <summary>One frame later (once the cards are laid out), back to the start of the list.</summary>
+    /// <summary>
+    /// One frame later (once the cards are laid out), back to the start of the list. The list grows from nothing, and
+    /// a list of no size has no scroll position to set (setting one would throw the cards out of view), so this waits
+    /// for the grow to be under way.
+    /// </summary>
     public IEnumerator ResetScrollRect()
     {
         yield return null;
-        if (_customerDetailsScrollRect is { } list) list.normalizedPosition = new Vector2(1f, 1f);
+        if (_customerDetailsScrollRect is not { } list) yield break;
+        while (list.isActiveAndEnabled && list.transform.localScale.X < 0.01f) yield return null;
+        list.normalizedPosition = new Vector2(1f, 1f);
     }
 }
 

@@ -80,7 +80,7 @@ public static class GuestTemplates
 
             NavAgent agent = root.AddComponent<NavAgent>();
             agent.speed = CustomerController.WalkSpeed;
-            agent.radius = 0.4f;
+            agent.radius = 0.3f;
             agent.acceleration = 14f;
 
             Transform hold = GameObject.Create("BagHold", root.transform, BagHold).transform;
