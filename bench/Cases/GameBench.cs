@@ -46,11 +46,7 @@ public sealed class GameBench : IBenchSuite
             world.Step(1f / 60f);
         }, world, () => $"{world.GetSystem<PhysicsWorld>().ColliderCount} colliders, {world.GetSystem<RenderSystem>().Meshes.Count} meshes")
         {
-            Cleanup = () =>
-            {
-                GameController.ResetEvents();
-                cleanup();
-            },
+            Cleanup = cleanup,
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Parsing;
 
 namespace Desktop;
@@ -19,7 +20,7 @@ public static class AppCommand
         ParseResult parse = root.Parse(args);
         if (parse.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"cozy-hotel: {parse.Errors[0].Message} (see --help)");
+            Console.Error.WriteLine($"cozy-hotel: {CommandLineNumbers.Shown(parse.Errors[0].Message.ReplaceLineEndings(" "), 300)} (see --help)");
             return UsageExitCode;
         }
         return parse.Invoke();
@@ -35,7 +36,7 @@ public static class AppCommand
             CustomParser = ParseSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N", CustomParser = r => CommandLineNumbers.Frames(r, "--frames") };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write a PNG of the last frame to PATH; F12 during the run writes PATH-1.png, PATH-2.png…",
@@ -43,20 +44,21 @@ public static class AppCommand
         };
         var uncapped = new Option<bool>("--uncapped") { Description = "No vsync and no frame cap" };
         var benchmark = new Option<bool>("--benchmark") { Description = "Print the average and 95th-percentile frame time at the end" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: $XDG_DATA_HOME/cozy-hotel or ~/.local/share/cozy-hotel)", HelpName = "DIR" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: $XDG_DATA_HOME/cozy-hotel or ~/.local/share/cozy-hotel)", HelpName = "DIR", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--data-dir", "a folder") };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's randomness, to repeat a run", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: step the game at fixed time as fast as the machine allows (needs --seconds or --script)" };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S" };
-        var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE" };
-        var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH" };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S", CustomParser = r => CommandLineNumbers.Seconds(r, "--seconds") };
+        var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--script", "a file") };
+        var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--dump", "a file") };
+        var sandbox = new Option<bool>("--sandbox") { Description = "Open the framework sandbox (sample items, drop zone, ragdoll, coins) instead of the hotel" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the game, through the stick and the buttons (headless needs --seconds)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
-        seconds.Validators.Add(r => { if (r.GetValueOrDefault<float?>() is { } v && (v <= 0 || !float.IsFinite(v))) r.AddError("--seconds must be a positive number"); });
-
-        frames.Validators.Add(r => { if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be at least 1"); });
+        var settings = new Option<string[]>("--set") { Description = "Change one service setting for this run, e.g. offline=true, disableAds=true, adFillRate=0, adLatencySeconds=3, analyticsEnabled=false (repeatable)", HelpName = "NAME=VALUE" };
+        settings.Validators.Add(r => { try { new ServiceSettings().Apply(r.GetValueOrDefault<string[]>() ?? Array.Empty<string>()); } catch (ArgumentException e) { r.AddError("--set: " + e.Message); } });
 
         var root = new RootCommand("Cozy Hotel: run your own little hotel.")
         {
-            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, demo,
+            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, sandbox, demo, settings, autoplay,
         };
         root.SetAction(parse =>
         {
@@ -76,7 +78,10 @@ public static class AppCommand
                 Seconds = parse.GetValue(seconds),
                 ScriptPath = parse.GetValue(script),
                 DumpPath = parse.GetValue(dump),
+                Sandbox = parse.GetValue(sandbox),
                 Demo = parse.GetValue(demo),
+                Autoplay = parse.GetValue(autoplay),
+                Settings = parse.GetValue(settings) ?? Array.Empty<string>(),
             });
         });
         return root;
@@ -86,9 +91,10 @@ public static class AppCommand
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         string[] parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 180 && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 180 && w <= 16384 && h <= 16384)
             return (w, h);
-        result.AddError($"--size must be WIDTHxHEIGHT, at least 320x180 (got '{text}')");
+        result.AddError($"--size must be WIDTHxHEIGHT, from 320x180 to 16384x16384 (got '{CommandLineNumbers.Shown(text)}')");
         return (1280, 720);
     }
 }

@@ -23,6 +23,15 @@ public sealed record AppOptions
 
     public string? DumpPath { get; init; }
 
+    /// <summary>Open the framework sandbox instead of the hotel.</summary>
+    public bool Sandbox { get; init; }
+
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The built-in player plays the game (headless or in the window).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Service settings changed for this run ("offline=true").</summary>
+    public IReadOnlyList<string> Settings { get; init; } = Array.Empty<string>();
 }

@@ -21,14 +21,14 @@ public static class DesktopApp
     /// <summary>Game time of one frame in headless and scripted runs, so a run with the same seed repeats exactly.</summary>
     public const float FixedFrameTime = 1f / 60f;
 
+    /// <summary>
+    /// Every refusal comes before the data folder is touched (options, display, script, dump path), then the folder is
+    /// made and locked, and what is in it is checked; only then does the game start.
+    /// </summary>
     public static int Run(AppOptions options)
     {
         if (Refuse(options) is { } refusal) return Fail(refusal, AppCommand.UsageExitCode);
-
-        string dataFolder;
-        try { dataFolder = DataFolder.Resolve(FolderName, options.DataDir); }
-        catch (ArgumentException e) { return Fail(e.Message, AppCommand.UsageExitCode); }
-        if (DataFolder.CheckWritable(dataFolder) is { } notWritable) return Fail(notWritable, AppCommand.UsageExitCode);
+        if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } reason) return Fail(reason, NoDisplayExitCode);
 
         Scenario? scenario = null;
         if (options.ScriptPath is { } scriptPath)
@@ -36,17 +36,29 @@ public static class DesktopApp
             try { scenario = Scenario.Load(scriptPath); }
             catch (ScenarioException e) { return Fail(e.Message, AppCommand.UsageExitCode); }
         }
+        if (options.DumpPath is { } dumpPath && ScenarioFiles.WhyNotWritable(dumpPath) is { } badDump)
+            return Fail($"--dump: {badDump}", AppCommand.UsageExitCode);
 
-        if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } reason) return Fail(reason, NoDisplayExitCode);
+        string dataFolder;
+        try { dataFolder = DataFolder.Resolve(FolderName, options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return Fail($"no usable data folder: {StartChecks.Reason(e)}", AppCommand.UsageExitCode); }
+        if (DataFolder.CheckWritable(dataFolder) is { } notWritable) return Fail(notWritable, AppCommand.UsageExitCode);
+
+        using DataFolderLock? folderLock = StartChecks.Lock(dataFolder, out string? lockRefusal);
+        if (lockRefusal is not null) return Fail(lockRefusal, AppCommand.UsageExitCode);
+        if (StartChecks.WhyProgressUnusable(dataFolder) is { } unusable) return Fail(unusable, AppCommand.UsageExitCode);
 
         int seed = options.Seed ?? Environment.TickCount;
         string logPath = Path.Combine(dataFolder, "log.txt");
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load());
+            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings),
+                scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
+            if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
-            if (options.DumpPath is { } dump) session.WriteDump(dump);
+            if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
+                code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
             session.World.App.NotifyQuitting();
             return code;
         }
@@ -68,6 +80,9 @@ public static class DesktopApp
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.Seconds is null && o.ScriptPath is null) return "--headless needs --seconds or --script, or it would never stop";
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
+        if (o.Demo && o.Sandbox) return "--demo and --sandbox are two different scenes; pick one";
+        if (o.Demo && o.Autoplay) return "--autoplay plays the game; it does not go with --demo";
+        if (o.Sandbox && o.Autoplay) return "--autoplay plays the hotel; it does not go with --sandbox";
         if (o.Demo && (o.ScriptPath is not null || o.DumpPath is not null || o.Headless)) return "--demo shows the demo scene in a window; it takes no script, dump or --headless";
         return null;
     }
@@ -148,7 +163,8 @@ public static class DesktopApp
             ProductName = ProductName,
             DataFolder = dataFolder,
             Seed = seed,
-            LogSinks = new[] { new ConsoleLogSink() },
+            // Information (the native libraries' start-up report among it) goes to the log file only, as in the game.
+            LogSinks = new[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
         });
         world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
         using (world.MakeCurrent())

@@ -21,7 +21,8 @@ public sealed class GameSession
     public string LogPath => Path.Combine(World.App.PersistentDataPath, "log.txt");
 
     /// <summary>Builds the world and loads the game. Content and script problems surface as their own exceptions.</summary>
-    public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false)
+    public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false,
+        string scene = GameScene.Name)
     {
         var world = new World(new WorldOptions
         {
@@ -31,20 +32,18 @@ public sealed class GameSession
             ThrowOnCallbackErrors = throwOnCallbackErrors,
             LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
         });
+        // Every run can be repeated, also one that was not given a seed: the log tells which seed it drew.
+        world.Log.Info($"Seed {seed} (repeat this run with --seed {seed})");
         using (world.MakeCurrent())
         {
             if (scenario is not null) ScenarioRunner.ApplySetup(scenario, world.Prefs);
             GameScene.Register(world, content);
-            world.Scenes.LoadScene(GameScene.Name);
+            SandboxScene.Register(world);
+            world.Scenes.LoadScene(scene);
         }
         return new GameSession(world, scenario);
     }
 
-    /// <summary>Writes the state dump to <paramref name="path"/>.</summary>
-    public void WriteDump(string path)
-    {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllText(path, StateDump.ToJson(StateDump.Capture(World)));
-    }
+    /// <summary>The state dump as JSON.</summary>
+    public string DumpJson() => StateDump.ToJson(StateDump.Capture(World));
 }

@@ -9,13 +9,21 @@ namespace Platform.Raylib;
 public sealed class RaylibInput : IInputDevice
 {
     static readonly (KeyCode Code, KeyboardKey Key)[] s_keys = BuildKeyTable();
+    static readonly Dictionary<KeyboardKey, KeyCode> s_byRaylibKey = s_keys.ToDictionary(k => k.Key, k => k.Code);
     readonly StringBuilder _typed = new();
 
     public void Poll(InputState input)
     {
+        // Raylib queues key presses as they happen; a key pressed and let go between two frames is only in the queue.
+        // Reporting it down first and then its sampled state counts such a tap as a press and a release.
+        for (int k = GetKeyPressed(); k > 0; k = GetKeyPressed())
+            if (s_byRaylibKey.TryGetValue((KeyboardKey)k, out KeyCode code)) input.SetKey(code, true);
         foreach ((KeyCode code, KeyboardKey key) in s_keys) input.SetKey(code, IsKeyDown(key));
 
         input.MousePosition = GetMousePosition();
+        // Every button change since the last frame first, then the sampled state (the same, unless no changes are
+        // reported on this system).
+        MouseButtonEvents.Drain(input);
         input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
@@ -27,6 +35,7 @@ public sealed class RaylibInput : IInputDevice
         input.TypedText = _typed.ToString();
 
         input.GamepadLeftStick = ReadGamepad();
+        input.SetKey(KeyCode.JoystickButton0, IsGamepadAvailable(0) && IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
     }
 
     /// <summary>The left stick with y up, and the d-pad folded in, for pads whose stick is worn or missing.</summary>

@@ -66,7 +66,7 @@ public sealed class WindowHost
         string? noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.RouteTo(_world.Log);
         SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
@@ -75,6 +75,8 @@ public sealed class WindowHost
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         IsOpen = true;
 
+        if (!MouseButtonEvents.InstallForOpenWindow())
+            _world.Log.Info("Mouse buttons are read once a frame here: a click shorter than a frame may be missed");
         _input = new RaylibInput();
         _world.Input.AddDevice(_input);
         _renderer = new SceneRenderer();

@@ -50,6 +50,39 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void An_unseeded_run_tells_its_seed_and_that_seed_repeats_the_run()
+    {
+        // Guests arrive at random spots; a few seconds of play make the random draws show in the dump.
+        string script = Script("seed.txt", "press StartButton\nwait 6\n");
+        string first = Path.Combine(_dir, "first.json"), again = Path.Combine(_dir, "again.json");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "s1"), "--script", script, "--dump", first);
+        Assert.True(code == 0, output);
+        var dumped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(first))!;
+        int seed = (int)dumped["seed"]!;
+        Assert.Contains($"Seed {seed} (repeat this run with --seed {seed})", File.ReadAllText(Path.Combine(_dir, "s1", "log.txt")));
+
+        (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "s2"), "--seed", seed.ToString(), "--script", script, "--dump", again);
+        Assert.True(code == 0, output);
+        Assert.Equal(File.ReadAllText(first), File.ReadAllText(again));
+    }
+
+    [Fact]
+    public void The_sandbox_opens_from_the_command_line_and_a_script_wins_a_game_there()
+    {
+        string dump = Path.Combine(_dir, "sandbox.json");
+        string script = Script("sandbox.txt", """
+            expect scene == Sandbox
+            press WinButton
+            until sandbox.coinCounter == "500" timeout 6
+            """);
+        var (code, output) = Run("--sandbox", "--headless", "--data-dir", Path.Combine(_dir, "sb"), "--script", script, "--dump", dump);
+        Assert.True(code == 0, output);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal(500, (int)json["sandbox"]!["coins"]!);
+        Assert.Equal(50, (int)json["sandbox"]!["items"]![0]!["progress"]!);
+    }
+
+    [Fact]
     public void A_failing_step_exits_3_and_names_the_step()
     {
         string script = Script("fail.txt", "press StartButton\nwait 0.2\nexpect money >= 1000\n");
@@ -65,8 +98,9 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--size", "12x4" }, "--size must be WIDTHxHEIGHT" },
         { new[] { "--headless" }, "--headless needs --seconds or --script" },
         { new[] { "--headless", "--seconds", "1", "--screenshot", "x.png" }, "--screenshot needs a window" },
-        { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a positive number" },
+        { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a plain number of seconds above 0" },
         { new[] { "--headless", "--script", "/nonexistent/script.txt" }, "/nonexistent/script.txt: cannot be read" },
+        { new[] { "--demo", "--sandbox" }, "--demo and --sandbox are two different scenes" },
     };
 
     [Theory]
@@ -95,5 +129,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(file, output);
         Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_dump_step_makes_its_folder_and_a_path_that_cannot_take_a_file_fails_the_step_with_code_3()
+    {
+        string nested = Path.Combine(_dir, "new", "deeper", "state.json");
+        string ok = Script("dump.txt", $"wait 0.1\ndump \"{nested}\"\n");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "d3"), "--script", ok);
+        Assert.True(code == 0, output);
+        Assert.Contains("\"money\"", File.ReadAllText(nested));
+
+        foreach (string bad in new[] { _dir, "/proc/cozy-hotel/state.json" })
+        {
+            string script = Script("bad-dump.txt", $"wait 0.1\ndump \"{bad}\"\n");
+            (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "d4"), "--script", script);
+            Assert.Equal(3, code);
+            Assert.Contains($"bad-dump.txt:2: 'dump \"{bad}\"' failed: cannot write '{bad}'", output);
+            Assert.DoesNotContain("unexpected error", output);
+        }
     }
 }

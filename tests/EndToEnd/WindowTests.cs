@@ -206,4 +206,42 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(done, $"no screenshot at {expected}:\n{app.Output}");
         return expected;
     }
+
+    /// <summary>The first screen: a quick click on the start control, Enter or Space starts play.</summary>
+    [WindowFact]
+    public void A_quick_click_on_the_start_control_and_the_submit_keys_each_start_play()
+    {
+        _display.Require();
+        string xdotool = Tools.Require("xdotool");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name };
+        // xdotool sends a click's press and release back to back, and "key" a key's: both land between two frames.
+        var ways = new (string Name, string[] Gesture)[]
+        {
+            ("click", new[] { "click", "1" }),
+            ("enter", new[] { "key", "Return" }),
+            ("space", new[] { "key", "space" }),
+        };
+        foreach ((string name, string[] gesture) in ways)
+        {
+            string dump = Path.Combine(_dir, "start-" + name + ".json");
+            using AppUnderTest app = AppUnderTest.Start(new[]
+            {
+                "--data-dir", Path.Combine(_dir, "start-" + name), "--seed", "1", "--size", "1280x720", "--frames", "400", "--dump", dump,
+            }, _display.Name);
+            (int found, string window) = Tools.Run(xdotool,
+                new[] { "search", "--sync", "--all", "--pid", app.Process.Id.ToString(), "--name", "^Cozy Hotel$" }, env, 30000);
+            Assert.True(found == 0, $"no window appeared: {window}\n{app.Output}");
+            string id = window.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+            Tools.Run(xdotool, new[] { "windowfocus", "--sync", id }, env);
+            // The start control sits 180 px below the centre of a 1280 × 720 screen.
+            Tools.Run(xdotool, new[] { "mousemove", "--window", id, "640", "540" }, env);
+            Thread.Sleep(1500);
+            Tools.Run(xdotool, gesture, env);
+
+            Assert.True(app.WaitForExit(120000), $"{name}: the run did not finish:\n{app.Output}");
+            Assert.True(app.Process.ExitCode == 0, $"{name}: exit code {app.Process.ExitCode}:\n{app.Output}");
+            string state = File.ReadAllText(dump);
+            Assert.True(state.Contains("\"started\": true") || state.Contains("\"started\":true"), $"{name} did not start play: {state}");
+        }
+    }
 }

@@ -1,3 +1,2 @@
-// The game keeps its singletons, events and current hotel in static fields, as one running game does. Two tests
-// running at once would share them, so this assembly runs its tests one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game keeps its shared statics in its own world, and each test runs its own world on its own thread, so the
+// tests of this assembly run side by side.

@@ -11,6 +11,7 @@ public sealed class GameContent
         Folder = folder;
         Settings = settings;
         Hotels = hotels;
+        Services = ServiceSettings.Load(folder);
     }
 
     public string Folder { get; }
@@ -18,6 +19,16 @@ public sealed class GameContent
     public GameSettings Settings { get; }
 
     public IReadOnlyList<HotelLayout> Hotels { get; }
+
+    /// <summary>The release's advertising, analytics and developer settings (a run may override single values).</summary>
+    public ServiceSettings Services { get; }
+
+    /// <summary>Changes single service settings for this run ("offline=true"); see <see cref="ServiceSettings.Apply"/>.</summary>
+    public GameContent WithServiceSettings(IEnumerable<string> overrides)
+    {
+        Services.Apply(overrides);
+        return this;
+    }
 
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -52,8 +63,8 @@ public sealed class GameContent
     public void RegisterResources(World world)
     {
         PreferenceStore prefs = world.Prefs;
-        if (prefs.HasKey("Sound")) Settings.soundStatus = prefs.GetString("Sound") == bool.TrueString;
-        if (prefs.HasKey("Vibrate")) Settings.vibrateStatus = prefs.GetString("Vibrate") == bool.TrueString;
+        if (prefs.HasKey(PreferenceKey.Sound)) Settings.soundStatus = prefs.GetString(PreferenceKey.Sound) == bool.TrueString;
+        if (prefs.HasKey(PreferenceKey.Vibrate)) Settings.vibrateStatus = prefs.GetString(PreferenceKey.Vibrate) == bool.TrueString;
         world.GetSystem<HapticsService>().HapticsEnabled = Settings.vibrateStatus;
         world.Resources.Register(SettingsResourcePath, Settings);
     }

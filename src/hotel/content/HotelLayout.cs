@@ -49,6 +49,9 @@ public sealed class HotelLayout
     /// <summary>Seconds a hired helper works.</summary>
     public int HelperDuration { get; set; } = 30;
 
+    /// <summary>The helper's mop count: a refill at the cart gives it one more mop than this.</summary>
+    public int HelperMaxBucketMops { get; set; } = 2;
+
     public List<PlacedPoint> BriefcasePoints { get; set; } = new();
 
     /// <summary>Street entry points of the passing cars; each faces along the street.</summary>

@@ -61,6 +61,7 @@ public static class HotelLayoutValidator
         Point("dustbin", h.Dustbin.At);
         Point("helperPoint", h.HelperPoint.At);
         if (h.HelperDuration <= 0) Fail("helperDuration: must be positive");
+        if (h.HelperMaxBucketMops < 0) Fail("helperMaxBucketMops: must not be negative");
         if (h.SpawnPoints.Count == 0) Fail("spawnPoints: empty (guests need somewhere to appear)");
         for (int i = 0; i < h.SpawnPoints.Count; i++) Point($"spawnPoints[{i}]", h.SpawnPoints[i].At);
         if (h.BriefcasePoints.Count == 0) Fail("briefcasePoints: empty (a briefcase needs somewhere to drop)");

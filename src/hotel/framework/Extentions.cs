@@ -3,12 +3,21 @@ namespace ZORVAN;
 /// <summary>Small helpers on scene objects, components, transforms, vectors, arrays and lists.</summary>
 public static class Extentions
 {
-    /// <summary>Shared wait objects by duration, so a routine that waits the same time over and over allocates once.</summary>
-    public static readonly Dictionary<float, WaitForSeconds> WaitDictionary = new();
+    sealed class Waits
+    {
+        public readonly Dictionary<float, WaitForSeconds> ByDuration = new();
+    }
+
+    /// <summary>
+    /// Shared wait objects by duration, so a routine that waits the same time over and over allocates once. Each
+    /// world has its own, so games on two threads never write one dictionary at once.
+    /// </summary>
+    public static Dictionary<float, WaitForSeconds> WaitDictionary => GameStatics.Of<Waits>().ByDuration;
 
     public static WaitForSeconds WaitFor(float seconds)
     {
-        if (!WaitDictionary.TryGetValue(seconds, out WaitForSeconds? w)) WaitDictionary[seconds] = w = new WaitForSeconds(seconds);
+        Dictionary<float, WaitForSeconds> waits = WaitDictionary;
+        if (!waits.TryGetValue(seconds, out WaitForSeconds? w)) waits[seconds] = w = new WaitForSeconds(seconds);
         return w;
     }
 

@@ -22,17 +22,22 @@ public static class SaveSystem
     /// </summary>
     public static string SAVE_FOLDER => Application.persistentDataPath + "/Saves/";
 
-    static SaveMode _mode = SaveMode.Binary;
+    sealed class Format
+    {
+        public SaveMode Mode = SaveMode.Binary;
+    }
 
-    public static SaveMode Mode => _mode;
+    /// <summary>The running game's format, chosen by <see cref="Init"/>.</summary>
+    public static SaveMode Mode => GameStatics.Of<Format>().Mode;
 
     static FileStore Files => World.Current.Files;
 
     /// <summary>Creates the save folder if needed, then selects the format.</summary>
     public static void Init(SaveMode mode)
     {
+        GameStatics.Of<Format>().Mode = mode;
         if (!Files.DirectoryExists(SAVE_FOLDER)) Files.CreateDirectory(SAVE_FOLDER);
-        _mode = mode;
+        else AtomicFile.RemoveStaleTemps(Files.Resolve(SAVE_FOLDER)); // left by a run that was killed mid-save
     }
 
     public static string PathOf(string fileName, SaveMode mode)
@@ -40,22 +45,22 @@ public static class SaveSystem
 
     public static void SaveData<T>(T dataObj, string fileName) where T : class
     {
-        if (_mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
+        if (Mode == SaveMode.JSON) SaveAsJSON(dataObj, fileName);
         else SaveAsBinary(dataObj, fileName);
     }
 
     public static void SaveAsJSON<T>(T dataObj, string fileName) where T : class
-        => Files.WriteAllText(PathOf(fileName, SaveMode.JSON), CompactJson.Serialize(dataObj));
+        => Files.WriteAllText(PathOf(fileName, SaveMode.JSON), CompactJson.Serialize(dataObj), keepBackup: true);
 
     public static void SaveAsBinary<T>(T dataObj, string fileName) where T : class
     {
         using var buffer = new MemoryStream();
         BinaryRecord.Write(buffer, dataObj);
-        Files.WriteAllBytes(PathOf(fileName, SaveMode.Binary), buffer.ToArray());
+        Files.WriteAllBytes(PathOf(fileName, SaveMode.Binary), buffer.ToArray(), keepBackup: true);
     }
 
     public static bool LoadData<T>(string fileName, out T? result) where T : class
-        => _mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
+        => Mode == SaveMode.JSON ? LoadFromJSON(fileName, out result) : LoadFromBinary(fileName, out result);
 
     public static bool LoadFromJSON<T>(string fileName, out T? result) where T : class
     {
@@ -81,6 +86,20 @@ public static class SaveSystem
         using var stream = new MemoryStream(Files.ReadAllBytes(path));
         result = BinaryRecord.Read<T>(stream);
         return true;
+    }
+
+    /// <summary>
+    /// Loads a record in the current format the way progress must be loaded (see <see cref="ProgressFile"/>): never
+    /// throws for a bad file, keeps a damaged one aside, falls back to the previous version, and says when the file
+    /// must not be written over.
+    /// </summary>
+    public static Loaded<T> LoadProgress<T>(string fileName, Logger log) where T : class
+    {
+        string path = Files.Resolve(PathOf(fileName, Mode));
+        Func<byte[], T> parse = Mode == SaveMode.JSON
+            ? bytes => CompactJson.Deserialize<T>(System.Text.Encoding.UTF8.GetString(bytes))
+            : bytes => BinaryRecord.Read<T>(new MemoryStream(bytes));
+        return ProgressFile.Load(path, parse, log, "Hotel file");
     }
 
     /// <summary>Deletes every file directly inside the save folder; sub-folders stay.</summary>

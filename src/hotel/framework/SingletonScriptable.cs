@@ -1,18 +1,29 @@
 namespace ZORVAN;
 
-/// <summary>Shared state of every settings-asset singleton.</summary>
+/// <summary>Shared state of every settings-asset singleton, kept per world.</summary>
 public abstract class SingletonScriptable : ScriptableAsset
 {
-    /// <summary>Set once the application is closing; from then on no caller gets an asset.</summary>
-    public static bool Quitting { get; internal set; }
-
-    internal static void WatchForQuit(AppServices app)
+    sealed class QuitWatch
     {
-        app.Quitting -= OnQuitting;
-        app.Quitting += OnQuitting;
+        public bool Quitting;
+        public bool Watching;
     }
 
-    static void OnQuitting() => Quitting = true;
+    /// <summary>Set once the running application is closing; from then on no caller gets an asset.</summary>
+    public static bool Quitting
+    {
+        get => GameStatics.OfCurrentOrNull<QuitWatch>()?.Quitting ?? false;
+        internal set => GameStatics.Of<QuitWatch>().Quitting = value;
+    }
+
+    internal static void WatchForQuit(World world)
+    {
+        QuitWatch watch = GameStatics.In(world).Get<QuitWatch>();
+        if (watch.Watching) return;
+        watch.Watching = true;
+        watch.Quitting |= world.App.IsQuitting;
+        world.App.Quitting += () => watch.Quitting = true;
+    }
 }
 
 /// <summary>
@@ -21,7 +32,11 @@ public abstract class SingletonScriptable : ScriptableAsset
 /// </summary>
 public abstract class SingletonScriptable<T> : SingletonScriptable where T : SingletonScriptable<T>, new()
 {
-    static T? _instance;
+    sealed class Loaded
+    {
+        public T? Asset;
+    }
+
     static readonly object Lock = new();
 
     public static T Instance
@@ -29,7 +44,7 @@ public abstract class SingletonScriptable<T> : SingletonScriptable where T : Sin
         get
         {
             World world = World.Current;
-            WatchForQuit(world.App);
+            WatchForQuit(world);
             if (Quitting)
             {
                 world.Log.Warning($"[SingletonScriptable<{typeof(T).Name}>] Instance will not be returned because the application is quitting.");
@@ -37,31 +52,32 @@ public abstract class SingletonScriptable<T> : SingletonScriptable where T : Sin
             }
             lock (Lock)
             {
-                if (_instance is { IsDestroyed: false }) return _instance;
+                Loaded loaded = GameStatics.In(world).Get<Loaded>();
+                if (loaded.Asset is { IsDestroyed: false } asset) return asset;
                 T[] found = world.Resources.LoadAll<T>();
                 if (found.Length == 1)
                 {
-                    _instance = found[0];
+                    loaded.Asset = found[0];
                 }
                 else if (found.Length > 1)
                 {
                     world.Log.Warning($"[SingletonScriptable<{typeof(T).Name}>] There should never be more than one SingletonScriptable of type {typeof(T).Name} in the scene, but {found.Length} were found. The first instance found will be used, and all others will be destroyed.");
                     for (int i = 1; i < found.Length; i++) world.DestroyImmediate(found[i]);
-                    _instance = found[0];
+                    loaded.Asset = found[0];
                 }
                 else
                 {
                     world.Log.Info($"[SingletonScriptable<{typeof(T).Name}>] An instance is needed in the scene and no existing instances were found, so a new instance will be created.");
-                    _instance = new T();
+                    loaded.Asset = new T();
                 }
-                return _instance;
+                return loaded.Asset;
             }
         }
     }
 
-    /// <summary>Forgets the loaded asset so the next read loads again (a new world, a test).</summary>
+    /// <summary>Forgets the running world's loaded asset, so the next read loads it again from the resources.</summary>
     internal static void ResetForNewWorld()
     {
-        lock (Lock) _instance = null;
+        lock (Lock) GameStatics.Of<Loaded>().Asset = null;
     }
 }

@@ -25,14 +25,25 @@ public sealed class Scenario
     /// <summary>Preference values to write before the scene is built.</summary>
     public IEnumerable<ScenarioStep> Setup => Steps.Where(s => s.Kind == StepKind.SetPref);
 
+    /// <summary>A script is a page of steps; anything bigger is not a script (or not one a person wrote).</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     public static Scenario Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (string.IsNullOrWhiteSpace(path)) throw new ScenarioException("the script path is empty");
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new ScenarioException($"{path}: cannot be read: {e.Message}");
+            throw new ScenarioException($"{ScenarioParser.Shown(path)}: not a usable path: {e.Message}");
         }
+        ReadOutcome read = SafeRead.Bytes(full, MaxBytes);
+        string text = read.Status switch
+        {
+            ReadStatus.Read => new System.Text.UTF8Encoding(false, throwOnInvalidBytes: false).GetString(read.Bytes!),
+            ReadStatus.Missing => throw new ScenarioException($"{path}: cannot be read: there is no such file"),
+            _ => throw new ScenarioException($"{path}: cannot be read: {read.Reason}"),
+        };
         return Parse(text, path);
     }
 
@@ -104,10 +115,19 @@ static class ScenarioParser
 {
     public const float DefaultTimeout = 30f;
 
+    /// <summary>
+    /// The longest wait, hold or timeout a step may ask for: a day of game time. Beyond it a step would in effect never
+    /// end (and its frame count would not fit an int).
+    /// </summary>
+    public const float MaxSeconds = 86400f;
+
+    /// <summary>A line as error messages quote it: cut short, so a huge line does not flood the terminal.</summary>
+    public static string Shown(string text, int max = 120) => text.Length <= max ? text : text[..max] + $"… ({text.Length} characters)";
+
     public static ScenarioStep ParseLine(string line, string source, int number)
     {
         List<string> words = Tokenize(line, source, number);
-        string Fail(string expected) => throw new ScenarioException($"{source}:{number}: expected {expected} in '{line}'");
+        string Fail(string expected) => throw new ScenarioException($"{source}:{number}: expected {expected} in '{Shown(line)}'");
         float Number(int index, string what)
         {
             if (index >= words.Count || !float.TryParse(words[index], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
@@ -121,8 +141,8 @@ static class ScenarioParser
             int at = rest.LastIndexOf("timeout");
             if (at >= 0)
             {
-                if (at != rest.Count - 2 || !float.TryParse(rest[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) || timeout <= 0)
-                    Fail("'timeout SECONDS' at the end");
+                if (at != rest.Count - 2 || !float.TryParse(rest[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) || !(timeout > 0) || timeout > MaxSeconds)
+                    Fail($"'timeout SECONDS' at the end, with SECONDS above 0 and at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
                 rest.RemoveRange(at, 2);
             }
             return (rest, timeout);
@@ -132,13 +152,17 @@ static class ScenarioParser
         {
             case "set":
                 if (words.Count != 4 || words[1] != "pref") Fail("'set pref KEY VALUE'");
-                bool isInt = int.TryParse(words[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out int iv);
+                bool isInt = int.TryParse(words[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iv);
+                // A number that does not fit an int would otherwise be stored as text, and read back as 0.
+                string digits = words[3].StartsWith('-') ? words[3][1..] : words[3];
+                if (!isInt && digits.Length > 0 && digits.All(char.IsAsciiDigit))
+                    Fail($"a whole number from {int.MinValue} to {int.MaxValue} (or a quoted text)");
                 return new ScenarioStep { Kind = StepKind.SetPref, Text = line, Line = number, Name = words[2], IntValue = isInt ? iv : null, StringValue = isInt ? null : words[3] };
             case "wait":
             {
                 if (words.Count != 2) Fail("'wait SECONDS'");
                 float s = Number(1, "a number of seconds");
-                if (s < 0) Fail("a number of seconds that is not negative");
+                if (s < 0 || s > MaxSeconds) Fail($"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
                 return new ScenarioStep { Kind = StepKind.Wait, Text = line, Line = number, Seconds = s };
             }
             case "hold":
@@ -146,6 +170,7 @@ static class ScenarioParser
                 if (words.Count != 4) Fail("'hold X Y SECONDS'");
                 float x = Number(1, "an X axis value"), y = Number(2, "a Y axis value"), s = Number(3, "a number of seconds");
                 if (x is < -1 or > 1 || y is < -1 or > 1) Fail("axis values between -1 and 1");
+                if (s < 0 || s > MaxSeconds) Fail($"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
                 return new ScenarioStep { Kind = StepKind.Hold, Text = line, Line = number, X = x, Y = y, Seconds = s };
             }
             case "walkto":
@@ -169,7 +194,7 @@ static class ScenarioParser
                 if (words.Count != 2) Fail($"'{words[0]} PATH'");
                 return new ScenarioStep { Kind = words[0] == "dump" ? StepKind.Dump : StepKind.Screenshot, Text = line, Line = number, Name = words[1] };
             default:
-                throw new ScenarioException($"{source}:{number}: unknown step '{words[0]}' (expected set, wait, hold, walkto, press, until, expect, screenshot or dump)");
+                throw new ScenarioException($"{source}:{number}: unknown step '{Shown(words[0], 40)}' (expected set, wait, hold, walkto, press, until, expect, screenshot or dump)");
         }
     }
 
@@ -183,7 +208,7 @@ static class ScenarioParser
             if (line[i] == '"')
             {
                 int end = line.IndexOf('"', i + 1);
-                if (end < 0) throw new ScenarioException($"{source}:{number}: a quoted value is not closed in '{line}'");
+                if (end < 0) throw new ScenarioException($"{source}:{number}: a quoted value is not closed in '{Shown(line)}'");
                 words.Add(line[(i + 1)..end]);
                 i = end + 1;
                 continue;

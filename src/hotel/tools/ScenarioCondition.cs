@@ -16,7 +16,7 @@ public sealed class ScenarioCondition
 
     public static ScenarioCondition Parse(List<string> words, string source, int line, string text)
     {
-        ScenarioException Fail(string expected) => new($"{source}:{line}: expected {expected} in '{text}'");
+        ScenarioException Fail(string expected) => new($"{source}:{line}: expected {expected} in '{ScenarioParser.Shown(text)}'");
         if (words.Count == 0) throw Fail("a condition");
         var c = new ScenarioCondition { Text = string.Join(' ', words) };
         switch (words[0])

@@ -58,7 +58,7 @@ public static class ScenarioRunner
             {
                 host.World.Input.ClearAxisOverrides();
             }
-            if (failure is not null) return new ScenarioResult(step, $"{scenario.Source}:{step.Line}: '{step.Text}' failed: {failure}");
+            if (failure is not null) return new ScenarioResult(step, $"{scenario.Source}:{step.Line}: '{ScenarioParser.Shown(step.Text)}' failed: {failure}");
         }
         return new ScenarioResult(null, null);
     }
@@ -98,11 +98,9 @@ public static class ScenarioRunner
                 return step.Condition!.Evaluate(world, out string actual) ? null : $"the value is {actual}";
             case StepKind.Screenshot:
                 if (!host.CanScreenshot) return "screenshots need a window (this run is headless)";
-                host.Screenshot(step.Name);
-                return null;
+                return ScenarioFiles.Write(step.Name, () => host.Screenshot(step.Name));
             case StepKind.Dump:
-                File.WriteAllText(step.Name, StateDump.ToJson(StateDump.Capture(world)));
-                return null;
+                return ScenarioFiles.WriteText(step.Name, StateDump.ToJson(StateDump.Capture(world)));
             default:
                 return null;
         }

@@ -16,11 +16,12 @@ public static class StateDump
         {
             ["time"] = Round(world.Clock.Time),
             ["frame"] = world.Clock.FrameCount,
+            ["seed"] = world.Seed,
             ["scene"] = world.Scenes.ActiveSceneName,
             ["money"] = prefs.GetInt(PreferenceKey.MoneyScore, 0),
             ["hotel"] = LevelController.LevelIndex,
             ["started"] = game is not null && GraphManager.IsTimerOn,
-            ["itemUnlockCount"] = prefs.GetInt("ItemUnlockCount", 0),
+            ["itemUnlockCount"] = prefs.GetInt(PreferenceKey.ItemUnlockCount, 0),
             ["briefcaseIn"] = game?.Time ?? 0,
         };
 
@@ -32,7 +33,7 @@ public static class StateDump
             RoomController? room = point._Door?.GetComponent<RoomController>();
             bool unlocked = point._RoomPrice <= 0 || (room is not null && room.gameObject.activeInHierarchy);
             string state = room is null || !unlocked ? "locked" : RoomState(room);
-            rooms.Add(new JsonObject
+            var entry = new JsonObject
             {
                 ["number"] = point._RoomNumber,
                 ["unlocked"] = unlocked,
@@ -40,7 +41,9 @@ public static class StateDump
                 ["purchasable"] = point.gameObject.activeInHierarchy && (point.GetComponent<Collider>()?.enabled ?? false),
                 ["state"] = state,
                 ["door"] = room is null ? "none" : DoorState(room),
-            });
+            };
+            PurchaseDump.AddTo(entry, point);
+            rooms.Add(entry);
         }
         foreach (RoomController room in inPlaySet)
         {
@@ -66,13 +69,17 @@ public static class StateDump
 
         var machines = new JsonArray();
         foreach (MachineUnlockController m in EngineObject.FindObjectsOfType<MachineUnlockController>(includeInactive: true).Where(InCurrentHotel))
-            machines.Add(new JsonObject
+        {
+            var entry = new JsonObject
             {
                 ["number"] = m._MachineNumber,
                 ["kind"] = m._SelectedMachine == MachineUnlockController.AllMachine.SodaMachine ? "soda" : "burger",
                 ["bought"] = m._MachinePrice <= 0,
                 ["priceLeft"] = Math.Max(0, m._MachinePrice),
-            });
+            };
+            PurchaseDump.AddTo(entry, m);
+            machines.Add(entry);
+        }
         root["machines"] = new JsonObject
         {
             ["list"] = machines,
@@ -114,16 +121,20 @@ public static class StateDump
         {
             ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
         };
+        HudDump.AddPanels((JsonObject)root["panels"]!);
+        root["ads"] = AdsDump.Capture();
         root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
             ["helperCanHelpYou"] = game?._HelperCanHelpYou ?? false,
             ["customerAvailable"] = game?._CustomerAvalable ?? false,
             ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
+            ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
         };
-        root["briefcases"] = EngineObject.FindObjectsOfType<MoneyBriefcase>().Length;
         MoneyStateDump.Fill(root, InCurrentHotel);
         GuestDump.Add(root);
+        root["sandbox"] = SandboxDump.Capture(world);
+        if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
         return root;
     }
 
@@ -167,6 +178,9 @@ public static class StateDump
                     foreach (var (k, v) in o) Walk(v, path.Length == 0 ? k : path + "." + k);
                     break;
                 case JsonArray a:
+                    // The array's own path answers its count too, so "briefcases >= 1" reads as it did when that
+                    // field was a plain count.
+                    result[path] = a.Count;
                     result[path + ".length"] = a.Count;
                     for (int i = 0; i < a.Count; i++) Walk(a[i], $"{path}[{i}]");
                     break;

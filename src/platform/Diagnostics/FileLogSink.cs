@@ -6,7 +6,8 @@ namespace Platform;
 /// <summary>
 /// Writes the log to a file, one line per message with the wall-clock time and level:
 /// <c>2025-06-01 14:03:07.512 [Warning] message</c>. Each run starts a fresh file; the previous run's log is kept as
-/// "&lt;name&gt;.1" (one generation), which is the one a player sends after a crash.
+/// "&lt;name&gt;.1", the one before as "&lt;name&gt;.2" and so on up to <see cref="KeptRuns"/>, so the log of a crash is
+/// still there after the player has restarted the game a few times to see whether it happens again.
 ///
 /// The file is opened, appended to and closed for every line. That costs a little per line, but the line is on disk
 /// even if the game dies right after it, and no handle is held, so any number of worlds (tests make many) can log to
@@ -33,9 +34,15 @@ public sealed class FileLogSink : ILogSink
         {
             string? folder = System.IO.Path.GetDirectoryName(Path);
             if (folder is not null) Directory.CreateDirectory(folder);
-            if (File.Exists(Path)) File.Move(Path, Path + ".1", overwrite: true);
+            if (!File.Exists(Path)) return;
+            for (int n = KeptRuns - 1; n >= 1; n--)
+                if (File.Exists($"{Path}.{n}")) File.Move($"{Path}.{n}", $"{Path}.{n + 1}", overwrite: true);
+            File.Move(Path, Path + ".1", overwrite: true);
         });
     }
+
+    /// <summary>How many earlier runs' logs are kept next to the current one.</summary>
+    public const int KeptRuns = 5;
 
     public string Path { get; }
 

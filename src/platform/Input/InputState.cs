@@ -12,15 +12,26 @@ public interface IInputDevice
 /// What the player is pressing this frame. Devices write into it at the start of each frame; game code reads it
 /// through <see cref="Input"/>. Screen positions are in pixels from the top-left corner.
 /// A test (or a script) can pin an axis with <see cref="SetAxisOverride"/>; a pinned axis ignores the devices.
+///
+/// Presses and releases are kept as they happen, not only sampled once a frame: every change reported through
+/// <see cref="SetKey"/> or <see cref="SetMouseButton"/> since the last frame counts, so a click or a key tap that
+/// starts and ends between two frames is still a press (and a release) in the next frame. A device that knows of
+/// such a quick tap reports it as two changes in a row.
 /// </summary>
 public sealed class InputState
 {
     readonly HashSet<KeyCode> _held = new();
-    readonly HashSet<KeyCode> _heldLastFrame = new();
+    readonly HashSet<KeyCode> _pressedSince = new();
+    readonly HashSet<KeyCode> _releasedSince = new();
+    readonly HashSet<KeyCode> _pressedThisFrame = new();
+    readonly HashSet<KeyCode> _releasedThisFrame = new();
     readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
     readonly bool[] _mouse = new bool[3];
-    readonly bool[] _mouseLast = new bool[3];
+    readonly bool[] _mousePressedSince = new bool[3];
+    readonly bool[] _mouseReleasedSince = new bool[3];
+    readonly bool[] _mousePressedThisFrame = new bool[3];
+    readonly bool[] _mouseReleasedThisFrame = new bool[3];
     readonly List<IInputDevice> _devices = new();
 
     public Vector2 MousePosition { get; set; }
@@ -39,21 +50,41 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        _heldLastFrame.Clear();
-        _heldLastFrame.UnionWith(_held);
-        Array.Copy(_mouse, _mouseLast, 3);
         ScrollDelta = 0f;
         TypedText = "";
         foreach (IInputDevice d in _devices) d.Poll(this);
+        // This frame's edges are every change since the last frame, whether a device reported it just now or a
+        // test or tool set it between frames.
+        MoveInto(_pressedSince, _pressedThisFrame);
+        MoveInto(_releasedSince, _releasedThisFrame);
+        Array.Copy(_mousePressedSince, _mousePressedThisFrame, 3);
+        Array.Copy(_mouseReleasedSince, _mouseReleasedThisFrame, 3);
+        Array.Clear(_mousePressedSince);
+        Array.Clear(_mouseReleasedSince);
     }
 
+    static void MoveInto(HashSet<KeyCode> since, HashSet<KeyCode> thisFrame)
+    {
+        thisFrame.Clear();
+        thisFrame.UnionWith(since);
+        since.Clear();
+    }
+
+    /// <summary>The key went down or up. Reporting a down and an up in a row is a tap: one press, one release.</summary>
     public void SetKey(KeyCode key, bool down)
     {
-        if (down) _held.Add(key);
-        else _held.Remove(key);
+        if (down && _held.Add(key)) _pressedSince.Add(key);
+        else if (!down && _held.Remove(key)) _releasedSince.Add(key);
     }
 
-    public void SetMouseButton(int button, bool down) => _mouse[button] = down;
+    /// <summary>The button went down or up. Reporting a down and an up in a row is a click: one press, one release.</summary>
+    public void SetMouseButton(int button, bool down)
+    {
+        if (_mouse[button] == down) return;
+        _mouse[button] = down;
+        if (down) _mousePressedSince[button] = true;
+        else _mouseReleasedSince[button] = true;
+    }
 
     public void SetAxis(string name, float value) => _axes[name] = Math.Clamp(value, -1f, 1f);
 
@@ -68,17 +99,21 @@ public sealed class InputState
 
     public bool GetKey(KeyCode key) => _held.Contains(key);
 
-    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_heldLastFrame.Contains(key);
+    /// <summary>The key was pressed since the last frame (it may be up again already).</summary>
+    public bool GetKeyDown(KeyCode key) => _pressedThisFrame.Contains(key);
 
-    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _heldLastFrame.Contains(key);
+    /// <summary>The key was released since the last frame (it may be down again already).</summary>
+    public bool GetKeyUp(KeyCode key) => _releasedThisFrame.Contains(key);
 
     public bool AnyKey => _held.Count > 0 || _mouse[0] || _mouse[1] || _mouse[2];
 
     public bool GetMouseButton(int button) => _mouse[button];
 
-    public bool GetMouseButtonDown(int button) => _mouse[button] && !_mouseLast[button];
+    /// <summary>The button was pressed since the last frame (it may be up again already).</summary>
+    public bool GetMouseButtonDown(int button) => _mousePressedThisFrame[button];
 
-    public bool GetMouseButtonUp(int button) => !_mouse[button] && _mouseLast[button];
+    /// <summary>The button was released since the last frame (it may be down again already).</summary>
+    public bool GetMouseButtonUp(int button) => _mouseReleasedThisFrame[button];
 }
 
 /// <summary>Input as game code reads it, from the world current on this thread.</summary>

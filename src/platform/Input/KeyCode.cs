@@ -11,4 +11,7 @@ public enum KeyCode
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equals, Comma, Period, Slash,
+
+    /// <summary>The first gamepad's bottom face button (A on most pads).</summary>
+    JoystickButton0,
 }

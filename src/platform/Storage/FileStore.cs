@@ -64,14 +64,15 @@ public sealed class FileStore
     /// Replaces the file's content as one step: a reader (or the next run after a crash) sees the old text or the
     /// new, never a mix. Written as UTF-8 without a byte-order mark. The folder must exist.
     /// </summary>
-    public void WriteAllText(string path, string text)
+    /// <param name="keepBackup">keep the version being replaced as "name.bak" (see <see cref="AtomicFile"/>).</param>
+    public void WriteAllText(string path, string text, bool keepBackup = false)
     {
         ArgumentNullException.ThrowIfNull(text);
-        AtomicFile.WriteAllBytes(Resolve(path), s_utf8NoBom.GetBytes(text));
+        AtomicFile.WriteAllBytes(Resolve(path), s_utf8NoBom.GetBytes(text), keepBackup);
     }
 
     /// <inheritdoc cref="WriteAllText"/>
-    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(Resolve(path), bytes);
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false) => AtomicFile.WriteAllBytes(Resolve(path), bytes, keepBackup);
 
     /// <summary>
     /// The files directly inside a folder (not in its sub-folders), as paths relative to the root with '/' between

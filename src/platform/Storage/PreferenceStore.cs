@@ -14,9 +14,11 @@ namespace Platform;
 /// objects so a person can read it and the types survive:
 /// <code>{ "ints": { "MoneyScore": 150 }, "strings": { "Sound": "False" } }</code>
 ///
-/// Progress is precious, so nothing here throws at game code: a file that cannot be read is kept aside as
-/// "&lt;name&gt;.corrupt" (numbered, never overwriting an earlier copy) and the store starts empty; a failed write is
-/// logged and the value still changes in memory. Main thread only.
+/// Progress is precious, so nothing here throws at game code: a damaged file is kept aside as "&lt;name&gt;.corrupt"
+/// (numbered, never overwriting an earlier copy) and the previous version ("&lt;name&gt;.bak", kept on every write) is
+/// loaded instead, or the store starts empty when there is none; a file that cannot be read at all is left alone and
+/// the run keeps to memory (<see cref="ReadOnlyReason"/>); a failed write is logged and the value still changes in
+/// memory. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -36,6 +38,27 @@ public sealed class PreferenceStore
     // Set when a file we could not read is still in place: writing would destroy it, so this run keeps to memory.
     readonly bool _readOnly;
     bool _lastWriteFailed;
+    int _deferDepth;
+    bool _writeOwed;
+
+    /// <summary>
+    /// A store that lives in memory only and never touches the disk: for a test or a tool that runs a world without a
+    /// data folder of its own. <see cref="Path"/> is empty.
+    /// </summary>
+    public static PreferenceStore InMemory(Logger log) => new(log);
+
+    PreferenceStore(Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        Path = "";
+        _log = log;
+        _inMemory = true;
+    }
+
+    readonly bool _inMemory;
+
+    /// <summary>True for a store made with <see cref="InMemory"/>.</summary>
+    public bool IsInMemory => _inMemory;
 
     public PreferenceStore(string path, Logger log)
     {
@@ -43,11 +66,46 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(log);
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
-        bool firstRun = !File.Exists(Path);
-        _readOnly = !Load();
+        if (System.IO.Path.GetDirectoryName(Path) is { } folder)
+            AtomicFile.RemoveStaleTemps(folder, System.IO.Path.GetFileName(Path));
+        Loaded<Dictionary<string, object>> loaded = ProgressFile.Load(Path, Parse, log, "Preferences file");
+        if (loaded.Value is { } values)
+            foreach (var (k, v) in values) _values[k] = v;
+        _readOnly = loaded.Result == LoadResult.Untouchable;
+        ReadOnlyReason = _readOnly ? loaded.Message : null;
         // A first run leaves an (empty) store on disk at once, so the data folder shows where preferences live and a
-        // folder that cannot take the file is reported now rather than at the first purchase.
-        if (firstRun && !_readOnly) Save();
+        // folder that cannot take the file is reported now rather than at the first purchase. A store restored from
+        // its backup is written back at once too, so the main file is whole again.
+        if (loaded.Result is LoadResult.Missing or LoadResult.FromBackup) Save();
+    }
+
+    /// <summary>
+    /// Set when the file could not be read and had to stay where it is (permissions, not a regular file): the store
+    /// then keeps every change in memory only, so the file is never written over. Null otherwise.
+    /// </summary>
+    public string? ReadOnlyReason { get; }
+
+    /// <summary>
+    /// Holds back the writes until the returned handle is disposed, then writes once: changes that belong together
+    /// (a payment and what it bought) reach the disk in one replace of the file, so a crash keeps both or neither.
+    /// Nested holds write when the outermost ends.
+    /// </summary>
+    public IDisposable DeferWrites()
+    {
+        _deferDepth++;
+        return new WriteHold(this);
+    }
+
+    sealed class WriteHold(PreferenceStore store) : IDisposable
+    {
+        bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            if (--store._deferDepth == 0 && store._writeOwed) store.Save();
+        }
     }
 
     /// <summary>The absolute path of the preference file.</summary>
@@ -90,31 +148,9 @@ public sealed class PreferenceStore
 
     // ----- the file -----
 
-    /// <summary>Reads the file; false when an unreadable file had to stay where it is.</summary>
-    bool Load()
+    Dictionary<string, object> Parse(byte[] bytes)
     {
-        if (!File.Exists(Path)) return true;
-        string reason;
-        try
-        {
-            Parse(File.ReadAllBytes(Path));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            // InvalidOperationException: text that is not UTF-8 inside a key or string.
-            reason = $"not a valid preference file ({e.Message})";
-        }
-        _values.Clear();
-        return MoveAside(reason);
-    }
-
-    void Parse(byte[] bytes)
-    {
+        var values = new Dictionary<string, object>(StringComparer.Ordinal);
         // Editors such as Notepad put a byte-order mark in front; a hand-edited file is still ours.
         ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
         using JsonDocument document = JsonDocument.Parse(json);
@@ -123,9 +159,7 @@ public sealed class PreferenceStore
         if (root.TryGetProperty(IntsKey, out JsonElement ints))
         {
             foreach (JsonProperty p in Entries(ints, IntsKey))
-                _values[p.Name] = p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)
-                    ? i
-                    : throw new FormatException($"\"{p.Name}\" under \"{IntsKey}\" is not a 32-bit integer");
+                values[p.Name] = IntOf(p);
         }
         if (root.TryGetProperty(StringsKey, out JsonElement strings))
         {
@@ -133,41 +167,54 @@ public sealed class PreferenceStore
             {
                 if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"\"{p.Name}\" under \"{StringsKey}\" is not a string");
                 // We never write a key twice; a file that does was not written by us, so do not guess which wins.
-                if (_values.ContainsKey(p.Name)) throw new FormatException($"\"{p.Name}\" is both an int and a string");
-                _values[p.Name] = p.Value.GetString()!;
+                if (values.ContainsKey(p.Name)) throw new FormatException($"\"{p.Name}\" is both an int and a string");
+                values[p.Name] = p.Value.GetString()!;
             }
         }
+        return values;
+    }
+
+    /// <summary>
+    /// An int entry. A whole number past the int's range (a hand edit, another tool) is one bad value, not a bad file:
+    /// it is clamped to the nearest end with a warning rather than throwing the rest of the progress away.
+    /// </summary>
+    int IntOf(JsonProperty p)
+    {
+        JsonElement v = p.Value;
+        if (v.ValueKind == JsonValueKind.Number)
+        {
+            if (v.TryGetInt32(out int i)) return i;
+            if (v.TryGetDecimal(out decimal d) && d == decimal.Truncate(d))
+            {
+                int clamped = d < 0 ? int.MinValue : int.MaxValue;
+                _log.Warning($"Preferences file '{Path}': \"{p.Name}\" is {v.GetRawText()}, beyond what the game can hold; it is read as {clamped}.");
+                return clamped;
+            }
+            if (v.TryGetDouble(out double f) && double.IsFinite(f) && Math.Abs(f) > (double)decimal.MaxValue && f == Math.Floor(f))
+            {
+                int clamped = f < 0 ? int.MinValue : int.MaxValue;
+                _log.Warning($"Preferences file '{Path}': \"{p.Name}\" is {v.GetRawText()}, beyond what the game can hold; it is read as {clamped}.");
+                return clamped;
+            }
+        }
+        throw new FormatException($"\"{p.Name}\" under \"{IntsKey}\" is not a whole number");
     }
 
     static JsonElement.ObjectEnumerator Entries(JsonElement section, string name)
         => section.ValueKind == JsonValueKind.Object ? section.EnumerateObject() : throw new FormatException($"\"{name}\" is not an object");
 
-    /// <summary>Keeps the unreadable file aside (numbered, never overwriting an earlier copy).</summary>
-    bool MoveAside(string reason)
-    {
-        try
-        {
-            string? aside = CorruptFile.KeepAside(Path);
-            if (aside is not null)
-            {
-                _log.Warning($"Preferences file '{Path}' could not be read: {reason}. It was kept as '{aside}' and preferences start empty.");
-                return true;
-            }
-            _log.Error($"Preferences file '{Path}' could not be read ({reason}) and there are too many earlier corrupt copies to keep another. Preferences start empty and will not be saved this run.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Preferences file '{Path}' could not be read ({reason}) nor moved aside ({e.Message}). Preferences start empty and will not be saved this run, so the file is left untouched.");
-        }
-        return false;
-    }
-
     void Save()
     {
-        if (_readOnly) return;
+        if (_readOnly || _inMemory) return;
+        if (_deferDepth > 0)
+        {
+            _writeOwed = true;
+            return;
+        }
+        _writeOwed = false;
         try
         {
-            AtomicFile.WriteAllBytes(Path, Serialize());
+            AtomicFile.WriteAllBytes(Path, Serialize(), keepBackup: true);
             if (_lastWriteFailed) _log.Info($"Preferences are being saved to '{Path}' again.");
             _lastWriteFailed = false;
         }

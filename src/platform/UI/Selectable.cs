@@ -101,6 +101,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public readonly UiEvent onClick = new();
 
+    /// <summary>
+    /// The button the submit keys press (Enter, Space, a gamepad's A) while it is shown and no text field has the
+    /// keyboard; with several shown, the one drawn last (on top) is pressed.
+    /// </summary>
+    public bool isDefault;
+
     public void OnPointerClick(PointerEventData e)
     {
         if (IsInteractable()) onClick.Invoke();

@@ -76,7 +76,13 @@ public sealed class Slider : Selectable, IDragHandler
     {
         float n = normalizedValue;
         int axis = Vertical ? 1 : 0;
-        if (fillRect is not null)
+        if (fillRect?.gameObject.GetComponent<Image>() is { type: Image.Type.Filled } filled)
+        {
+            // A filled picture shows the value by its fill amount over its whole area, so the picture is not squashed.
+            filled.fillAmount = n;
+            SetAnchors(fillRect, Vector2.Zero, Vector2.One);
+        }
+        else if (fillRect is not null)
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (Reversed) SetAxis(ref min, axis, 1f - n);

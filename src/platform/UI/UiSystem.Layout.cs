@@ -119,9 +119,9 @@ public sealed partial class UiSystem
             scroll.Clamp(notify: false);
             _viewports[scroll.viewport] = scroll;
         }
-        if (_viewports.ContainsKey(rt))
+        if (_viewports.ContainsKey(rt) || go.GetComponent<RectMask2D>() is { enabled: true })
         {
-            // A scroll view's window clips what is drawn and hit below it.
+            // A scroll view's window, or a mask, clips what is drawn and hit below it.
             Rect clip = onScreen ? screen : default;
             inh.Clip = inh.HasClip ? inh.Clip.Intersect(clip) : clip;
             inh.HasClip = true;

@@ -47,9 +47,17 @@ public sealed partial class UiSystem
             hover?.OnPointerEnter(_pointer);
         }
 
-        if (input.GetMouseButtonDown(0)) PointerDown(pos, hitObject);
-        else if (_pressing && input.GetMouseButton(0)) PointerMove(pos);
-        else if (_pressing && !input.GetMouseButton(0)) PointerUp(pos, hitObject);
+        bool held = input.GetMouseButton(0);
+        if (input.GetMouseButtonDown(0))
+        {
+            // A press since the last frame. An earlier press still open was released in between; a press no longer
+            // held was a whole click between two frames (a quick click, a touchpad tap) and is handled as one.
+            if (_pressing) PointerUp(pos, hitObject);
+            PointerDown(pos, hitObject);
+            if (!held) PointerUp(pos, hitObject);
+        }
+        else if (_pressing && held) PointerMove(pos);
+        else if (_pressing) PointerUp(pos, hitObject);
 
         if (input.ScrollDelta != 0f) HandlerUp<IScrollHandler>(hitObject)?.OnScroll(_pointer);
     }

@@ -127,6 +127,26 @@ public sealed partial class UiSystem : WorldSystem
             if (_focused.IsDestroyed || !_focused.isActiveAndEnabled) _focused = null;
             else _focused.HandleTyping(World.Input);
         }
+        else if (SubmitPressed(World.Input)) DefaultButton()?.Press();
+    }
+
+    /// <summary>The keys that press the default button: Enter, Space and a gamepad's A.</summary>
+    public static readonly KeyCode[] SubmitKeys = { KeyCode.Return, KeyCode.Space, KeyCode.JoystickButton0 };
+
+    static bool SubmitPressed(InputState input)
+    {
+        foreach (KeyCode k in SubmitKeys)
+            if (input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>The shown, interactable default button drawn last; null when none is shown.</summary>
+    public Button? DefaultButton()
+    {
+        Button? found = null;
+        foreach (Button b in World.FindObjectsOfType<Button>(false))
+            if (b.isDefault && b.isActiveAndEnabled && b.IsInteractable()) found = b;
+        return found;
     }
 
     public override void AfterLateUpdate() => Rebuild();

@@ -81,17 +81,12 @@ public class GameContentTests
         using var host = new HeadlessHost();
         GameContent content = GameContent.Load();
         content.RegisterResources(host.World);
-        GameSettings.ResetForNewWorld();
-        try
-        {
-            GameSettings s = GameSettings.Instance;
-            Assert.Same(content.Settings, s);
-            Assert.StartsWith("https://", s.PrivacyPolicy);
-            Assert.True(s.useTestAds);
-            Assert.Equal(38, s.GoogleMobileAdsRewardedAdUnitId.Length);
-            Assert.Equal(8, s.IronSourceAppKey.Length);
-        }
-        finally { GameSettings.ResetForNewWorld(); }
+        GameSettings s = GameSettings.Instance;
+        Assert.Same(content.Settings, s);
+        Assert.StartsWith("https://", s.PrivacyPolicy);
+        Assert.True(s.useTestAds);
+        Assert.Equal(38, s.GoogleMobileAdsRewardedAdUnitId.Length);
+        Assert.Equal(8, s.IronSourceAppKey.Length);
     }
 }
 

@@ -33,7 +33,7 @@ public class GameControllerTests
         Assert.Equal(4, f.Game._TotelRoom.Count);
         Assert.All(f.Game._TotelRoom, r => Assert.StartsWith("Door0_", r.name));
         Assert.True(GraphManager.IsTimerOn);
-        Assert.True(CameraFollow.Instance.enabled);
+        Assert.True(CameraFollow.Instance!.enabled);
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class GameControllerTests
         f.Game._TotelRoom[0]._RequiredRoomClean = true;
         player._LeftHandBucket.SpawnBucketMop(hand._AllLeftHandItem);   // a mop from the cart
         Assert.Single(hand._AllLeftHandItem);
-        PoolManager pools = PoolManager.Instance;
+        PoolManager pools = PoolManager.Instance!;
         GameObject pile = pools.Pool(ref pools.money, GameFixture.Pile, Vector3.Zero, Quaternion.Identity);
 
         f.Game._CanUnlockNewHotel = true;
@@ -58,10 +58,10 @@ public class GameControllerTests
         Assert.False(f.Game._CanUnlockNewHotel);
         Assert.Equal(12340, f.Game._NewHotelPrice);
         f.Host.StepSeconds(6.9f);
-        Assert.False(UIManager.Instance._NewHotelPanel.activeSelf);
+        Assert.False(UIManager.Instance!._NewHotelPanel.activeSelf);
         f.Host.StepSeconds(0.2f);
-        Assert.True(UIManager.Instance._NewHotelPanel.activeSelf);
-        Assert.Equal("12340", UIManager.Instance._NewHotelOpenButton.GetComponentInChildren<Text>()!.text);
+        Assert.True(UIManager.Instance!._NewHotelPanel.activeSelf);
+        Assert.Equal("12340", UIManager.Instance!._NewHotelOpenButton.GetComponentInChildren<Text>()!.text);
         Assert.Empty(player._collectibles);
         Assert.True(item == null);
         Assert.Empty(player._CustomerWithPlayer);
@@ -69,13 +69,13 @@ public class GameControllerTests
         Assert.False(pile.activeSelf);
 
         f.Money += 20; // collected meanwhile
-        UIManager.Instance._NewHotelOpenButton.onClick.Invoke();
+        UIManager.Instance!._NewHotelOpenButton.onClick.Invoke();
         Assert.Equal(25, f.Money);
-        Assert.Equal("25", UIManager.Instance._MoneyScore.text);
-        Assert.False(UIManager.Instance._NewHotelPanel.activeSelf);
+        Assert.Equal("25", UIManager.Instance!._MoneyScore.text);
+        Assert.False(UIManager.Instance!._NewHotelPanel.activeSelf);
         Assert.Equal(1, LevelController.LevelIndex);
         Assert.Equal(7, f.Game._TotelRoom.Count);
-        Assert.Equal(10, CustomerManager.Instance._AllCustomerInGame.Count);   // 7 rooms + 3
+        Assert.Equal(10, CustomerManager.Instance!._AllCustomerInGame.Count);   // 7 rooms + 3
         Assert.Equal(new Vector3(100, 0, 0), player.transform.position);      // placed at the new hotel's start
     }
 
@@ -141,14 +141,14 @@ public class NewHotelOfferTests
         Assert.True(f.Game._CanUnlockNewHotel); // ten rooms in the first hotel already
         f.Money = 500;
         f.Host.StepSeconds(7.1f);
-        Assert.True(UIManager.Instance._NewHotelPanel.activeSelf);
+        Assert.True(UIManager.Instance!._NewHotelPanel.activeSelf);
 
         f.Game.DeclineNewHotel();
-        Assert.False(UIManager.Instance._NewHotelPanel.activeSelf);
+        Assert.False(UIManager.Instance!._NewHotelPanel.activeSelf);
         f.Host.StepSeconds(59f);
         Assert.False(f.Game._CanUnlockNewHotel);
         f.Host.StepSeconds(1.1f + 7.1f);
-        Assert.True(UIManager.Instance._NewHotelPanel.activeSelf);
+        Assert.True(UIManager.Instance!._NewHotelPanel.activeSelf);
         Assert.Equal(0, LevelController.LevelIndex);
         Assert.Equal(500, f.Money);
     }

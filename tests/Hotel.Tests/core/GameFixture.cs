@@ -7,7 +7,7 @@ namespace Hotel.Tests.core;
 public sealed class GameFixture : IDisposable
 {
     public HeadlessHost Host { get; }
-    public GameController Game => GameController.Instance;
+    public GameController Game => GameController.Instance!;
 
     public static readonly Template Guest = new("Guest", g => g.AddComponent<CustomerController>());
     public static readonly Template Briefcase = new("Briefcase", g => g.AddComponent<MoneyBriefcase>());
@@ -16,7 +16,6 @@ public sealed class GameFixture : IDisposable
     public GameFixture(params int[] roomsPerHotel)
     {
         Host = new HeadlessHost(frameTime: 0.02f);
-        GameController.ResetEvents();
         Host.World.Scenes.Register("Game", _ => Build(roomsPerHotel));
         Host.LoadScene("Game");
     }
@@ -82,7 +81,6 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
     }
 }

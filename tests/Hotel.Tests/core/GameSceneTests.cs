@@ -6,7 +6,6 @@ public class GameSceneTests
     static HeadlessHost Start(string? dataFolder = null)
     {
         var host = new HeadlessHost(dataFolder, frameTime: 0.02f, productName: "Cozy Hotel");
-        GameController.ResetEvents();
         GameScene.Register(host.World, GameContent.Load());
         host.LoadScene(GameScene.Name);
         return host;
@@ -20,7 +19,7 @@ public class GameSceneTests
         Assert.Equal(0, LevelController.LevelIndex);
         Assert.NotNull(GameObject.Find("Hotel_0"));
         Assert.Null(GameObject.Find("Hotel_1"));
-        Assert.Equal("LEVEL 1", GameController.Instance._levelText!.text);
+        Assert.Equal("LEVEL 1", GameController.Instance!._levelText!.text);
 
         HotelLayout first = GameContent.Load().Hotels[0];
         Transform player = GameObject.FindWithTag(Tags.PLAYER)!.transform;
@@ -47,8 +46,8 @@ public class GameSceneTests
                 host.Step();
                 host.World.GetSystem<UiSystem>().ClickButton("StartButton");
                 host.Step();
-                Assert.Single(GameController.Instance._TotelRoom); // the tutorial room
-                PlayerData.Instance.SaveRoomData(6, 40);
+                Assert.Single(GameController.Instance!._TotelRoom); // the tutorial room
+                PlayerData.Instance!.SaveRoomData(6, 40);
                 host.World.Prefs.SetInt("MoneyScore", 77);
             }
             using (HeadlessHost again = Start(folder))
@@ -57,7 +56,7 @@ public class GameSceneTests
                 RoomUnlockController six = EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true).Single(p => p._RoomNumber == 6 && p.transform.IsChildOf(GameObject.Find("Hotel_0")!.transform));
                 Assert.Equal(40, six._RoomPrice);
                 Assert.Equal("40", six._RoomPeiceText!.text);
-                Assert.Equal("77", UIManager.Instance._MoneyScore.text);
+                Assert.Equal("77", UIManager.Instance!._MoneyScore.text);
                 Assert.True(File.Exists(Path.Combine(folder, "prefs.json")));
             }
         }
@@ -74,7 +73,6 @@ public class GameSceneLayoutTests
     public void Room_volumes_stand_where_their_rooms_stand_once_shown()
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
-        GameController.ResetEvents();
         GameScene.Register(host.World, GameContent.Load());
         host.LoadScene(GameScene.Name);
         host.Step();

@@ -2,7 +2,7 @@ namespace Hotel.Tests.core;
 
 public class LevelTests
 {
-    static readonly HotelFixture.HotelSpec Small = new(2, 1);
+    static readonly HotelFixture.HotelPlan Small = new(2, 1);
 
     [Theory]
     [InlineData(null, 0)]
@@ -27,11 +27,11 @@ public class LevelTests
         using var host = new HeadlessHost();
         HotelFixture.Register(host, Small, Small, Small);
         host.LoadScene("Game");                       // hotel 0, first visit
-        PlayerData.Instance.SaveRoomData(1, 0);        // room 1 of hotel 0 bought
+        PlayerData.Instance!.SaveRoomData(1, 0);        // room 1 of hotel 0 bought
         host.World.Prefs.SetInt("LevelIndex", 2);
-        LevelController.Instance.Initialize();         // now in hotel 2
+        LevelController.Instance!.Initialize();         // now in hotel 2
 
-        LevelController.Instance.NextLevel();
+        LevelController.Instance!.NextLevel();
         Assert.Equal(0, LevelController.LevelIndex);
         Assert.Equal(0, host.World.Prefs.GetInt("LevelIndex", -1));
         Assert.NotNull(GameObject.Find("Hotel0"));
@@ -47,7 +47,7 @@ public class LevelTests
         host.LoadScene("Game");
         new GameObject("LevelManager").AddComponent<LevelManager>();
         host.Step(); // its first frame remembers the scene
-        LevelController.Instance.LoadLevel(1);
+        LevelController.Instance!.LoadLevel(1);
         Assert.Equal(1, host.World.Prefs.GetInt("LevelIndex", -1));
         host.StepSeconds(1.1f);
         Assert.Equal(1, LevelController.LevelIndex);
@@ -61,8 +61,8 @@ public class LevelListTests
     public void The_selector_makes_one_button_per_hotel_labelled_with_two_digits()
     {
         using var host = new HeadlessHost();
-        var specs = Enumerable.Repeat(new HotelFixture.HotelSpec(1, 0), 12).ToArray();
-        HotelFixture.Register(host, specs);
+        var twelveHotels = Enumerable.Repeat(new HotelFixture.HotelPlan(1, 0), 12).ToArray();
+        HotelFixture.Register(host, twelveHotels);
         host.LoadScene("Game");
         var button = new Template("LevelButton", b =>
         {

@@ -7,7 +7,7 @@ public class MoneyPileTests
 {
     static Money Lay(Template template, Vector3 at)
     {
-        PoolManager pools = PoolManager.Instance;
+        PoolManager pools = PoolManager.Instance!;
         GameObject pile = template == MoneyPileTemplates.Gold
             ? pools.Pool(ref pools.gold, template, at, Quaternion.Identity)
             : pools.Pool(ref pools.money, template, at, Quaternion.Identity);
@@ -19,7 +19,7 @@ public class MoneyPileTests
     static GameFixture Playing()
     {
         var f = new GameFixture(4);
-        UIManager ui = UIManager.Instance;
+        UIManager ui = UIManager.Instance!;
         ui.canvas = ui.transform;
         ui._Money = GameObject.Create("MoneySymbol", ui.transform, new Vector3(640, 690, 0)).transform;
         f.Host.Step();
@@ -46,9 +46,9 @@ public class MoneyPileTests
 
         Assert.Equal(12355, f.Money);
         // The full figure, never an abbreviation.
-        Assert.Equal("12355", UIManager.Instance._MoneyScore.text);
+        Assert.Equal("12355", UIManager.Instance!._MoneyScore.text);
         Assert.All(piles, p => Assert.False(p.gameObject.activeSelf));
-        PoolManager pools = PoolManager.Instance;
+        PoolManager pools = PoolManager.Instance!;
         Assert.Equal(2, pools.moneyImage.Length);
         Assert.Single(pools.goldImage);
     }
@@ -57,7 +57,7 @@ public class MoneyPileTests
     public void A_pile_still_in_its_drop_cannot_be_collected_and_can_once_it_has_landed()
     {
         using GameFixture f = Playing();
-        PoolManager pools = PoolManager.Instance;
+        PoolManager pools = PoolManager.Instance!;
         GameObject pile = pools.Pool(ref pools.money, MoneyPileTemplates.Cash, new Vector3(0, 0, 1.5f), Quaternion.Identity);
         Money money = pile.GetComponent<Money>()!;
         // Dropped toward a spot right beside the character: it is in the air over the character for a whole second.
@@ -106,7 +106,7 @@ public class MoneyPileTests
         f.Host.ReleaseStick();
         f.Host.StepSeconds(0.5f);
         Assert.Equal(2 * Money.Value, f.Money);
-        PoolManager pools = PoolManager.Instance;
+        PoolManager pools = PoolManager.Instance!;
         Assert.Single(pools.money);
         Assert.Single(pools.moneyImage);
     }

@@ -25,7 +25,6 @@ public class SingletonTests
     public void Settings_asset_load_warnings_and_quit()
     {
         using var host = new HeadlessHost();
-        GameSettings.ResetForNewWorld();
         GameSettings created = GameSettings.Instance;
         Assert.True(host.Logs.Contains(LogLevel.Info, "[SingletonScriptable<GameSettings>] An instance is needed in the scene and no existing instances were found, so a new instance will be created."));
         Assert.Same(created, GameSettings.Instance);
@@ -39,17 +38,9 @@ public class SingletonTests
         Assert.True(host.Logs.Contains(LogLevel.Warning, "There should never be more than one SingletonScriptable of type GameSettings in the scene, but 2 were found."));
         Assert.True(b.IsDestroyed);
 
-        try
-        {
-            host.World.App.NotifyQuitting();
-            Assert.Null(GameSettings.Instance);
-            Assert.True(host.Logs.Contains(LogLevel.Warning, "[SingletonScriptable<GameSettings>] Instance will not be returned because the application is quitting."));
-        }
-        finally
-        {
-            SingletonScriptable.Quitting = false;
-            GameSettings.ResetForNewWorld();
-        }
+        host.World.App.NotifyQuitting();
+        Assert.Null(GameSettings.Instance);
+        Assert.True(host.Logs.Contains(LogLevel.Warning, "[SingletonScriptable<GameSettings>] Instance will not be returned because the application is quitting."));
     }
 
     [Fact]

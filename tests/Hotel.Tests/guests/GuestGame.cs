@@ -12,17 +12,25 @@ public sealed class GuestGame : IDisposable
     public HeadlessHost Host { get; }
     readonly string _folder;
 
-    public GuestGame(int[]? boughtRooms = null, int[]? boughtMachines = null, int seed = 7)
+    /// <param name="vip">Only VIP guests (true), only ordinary ones (false), or the game's own mix (null).</param>
+    public GuestGame(int[]? boughtRooms = null, int[]? boughtMachines = null, int seed = 7, bool? vip = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "guests-" + Guid.NewGuid().ToString("N"));
         if (boughtRooms is { Length: > 0 } || boughtMachines is { Length: > 0 })
         {
             using HeadlessHost first = Start(_folder, seed);
             first.Step();
-            foreach (int r in boughtRooms ?? Array.Empty<int>()) PlayerData.Instance.SaveRoomData(r, 0);
-            foreach (int m in boughtMachines ?? Array.Empty<int>()) PlayerData.Instance.SaveMachineData(m, 0);
+            foreach (int r in boughtRooms ?? Array.Empty<int>()) PlayerData.Instance!.SaveRoomData(r, 0);
+            foreach (int m in boughtMachines ?? Array.Empty<int>()) PlayerData.Instance!.SaveMachineData(m, 0);
         }
         Host = Start(_folder, seed);
+        if (vip is bool only)
+        {
+            // Before the first frame, when the hotel's first guests are made.
+            using var _ = Host.World.MakeCurrent();
+            CustomerManager manager = CustomerManager.Instance!;
+            manager._CustomerPrefab = manager._CustomerPrefab.Where(t => t.name.StartsWith("Vip", StringComparison.Ordinal) == only).ToArray();
+        }
         Host.Step();
         Host.World.GetSystem<UiSystem>().ClickButton("StartButton");
         Host.Step();
@@ -37,7 +45,7 @@ public sealed class GuestGame : IDisposable
         return host;
     }
 
-    public CustomerManager Customers => CustomerManager.Instance;
+    public CustomerManager Customers => CustomerManager.Instance!;
     public Player Player => EngineObject.FindObjectOfType<Player>()!;
     public float Time => (float)Host.World.Clock.Time;
 

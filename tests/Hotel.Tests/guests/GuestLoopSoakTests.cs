@@ -37,7 +37,7 @@ public class GuestLoopSoakTests
             foreach (CustomerController c in firstSeen.Keys.Where(c => c.Phase == GuestPhase.Leaving)) leftAt.TryAdd(c, now);
             foreach ((CustomerController c, float t) in leftAt)
                 Assert.True(c.IsDestroyed || now - t < 21f, $"{c.gameObject.name} left at {t:0} s and is still there");
-            foreach (RoomController room in GameController.Instance._TotelRoom)
+            foreach (RoomController room in GameController.Instance!._TotelRoom)
             {
                 if (!room._IsOccupied)
                 {
@@ -58,7 +58,7 @@ public class GuestLoopSoakTests
     static void Act(GuestGame g)
     {
         JsonObject d = g.Dump();
-        var rooms = GameController.Instance._TotelRoom;
+        var rooms = GameController.Instance!._TotelRoom;
         int mops = (int)d["leftHand"]!["count"]!;
         bool bag = ((JsonArray)d["stack"]!["items"]!).Any(i => (string)i! == "bag");
         RoomController? toClean = rooms.FirstOrDefault(r => r._RequiredRoomClean && r._IsMoneySpawn);
@@ -73,7 +73,7 @@ public class GuestLoopSoakTests
             g.TryPlay("walkto CleaningCart timeout 15\nwait 0.4");
         else if (free is not null && (int)d["guests"]!["followers"]! > 0)
             g.TryPlay($"walkto {VolumeOf(free)} timeout 15");
-        else if ((int)d["guests"]!["ready"]! > 0 && GameController.Instance.GetUnOccupiedRoomNumber() > (int)d["guests"]!["followers"]!)
+        else if ((int)d["guests"]!["ready"]! > 0 && GameController.Instance!.GetUnOccupiedRoomNumber() > (int)d["guests"]!["followers"]!)
             g.TryPlay("walkto Hotel_0/Points/ReceptionPoint timeout 15\nuntil panels.guestDetails == true timeout 2\nwait 1\npress ServeButton\nwait 0.5");
         else
             g.Host.StepSeconds(0.5f);

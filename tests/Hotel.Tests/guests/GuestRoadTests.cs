@@ -37,7 +37,7 @@ public class GuestRoadTests
     public void A_serve_takes_as_many_ready_guests_as_free_rooms_not_yet_promised_one_every_0_15_s()
     {
         using var g = new GuestGame(boughtRooms: new[] { 2, 3 });
-        Assert.Equal(3, GameController.Instance.GetUnOccupiedRoomNumber());
+        Assert.Equal(3, GameController.Instance!.GetUnOccupiedRoomNumber());
         g.Customers.SpawnCustomer();
         g.Customers.SpawnCustomer();
         g.Host.StepUntil(() => g.Customers._waitingCustomer.Count(c => c._IsCustomerReady) == 6, 40f);
@@ -94,10 +94,12 @@ public class GuestRoadTests
         Assert.Equal(GuestPhase.Following, followers[1].Phase);
     }
 
-    [Fact]
-    public void Without_machines_a_guest_sleeps_3_to_9_s_leaves_and_its_shut_door_drops_five_piles()
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 10)]
+    public void Without_machines_a_guest_sleeps_3_to_9_s_leaves_and_its_shut_door_drops_its_piles(bool vip, int piles)
     {
-        using var g = new GuestGame();
+        using var g = new GuestGame(vip: vip);
         g.ServeAtDesk();
         g.Host.StepSeconds(1f);
         CustomerController guest = g.Player._CustomerWithPlayer.Single();
@@ -119,10 +121,10 @@ public class GuestRoadTests
         Assert.Empty(PilesIn(g.Host));
         g.WaitUntil(() => room._IsMoneySpawn, 1f, "the money dropped");
         Assert.InRange(g.Time - left, 0.46f, 0.56f);
-        List<Money> piles = PilesIn(g.Host);
-        Assert.Equal(5, piles.Count);
-        Assert.All(piles, p => Assert.True(p._IsMoney));
-        Assert.All(piles, p => Assert.InRange(Flat(p.transform.position, guest.transform.position), 0f, 3.5f));
+        List<Money> dropped = PilesIn(g.Host);
+        Assert.Equal(piles, dropped.Count);
+        Assert.All(dropped, p => Assert.Equal(!vip, p._IsMoney));
+        Assert.All(dropped, p => Assert.InRange(Flat(p.transform.position, guest.transform.position), 0f, 3.5f));
         Assert.True(room._CleanerPrefab!.activeSelf);
         Assert.True(room._AllRooms[1].activeSelf);
         Assert.False(room._AllRooms[0].activeSelf);

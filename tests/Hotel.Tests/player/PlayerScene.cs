@@ -20,7 +20,6 @@ public sealed class PlayerScene : IDisposable
 
     public PlayerScene(int rooms = 4)
     {
-        GameController.ResetEvents();
         Host = new HeadlessHost(frameTime: Step);
         Host.World.Scenes.Register("PlayerTest", _ => Build(rooms));
         Host.LoadScene("PlayerTest");
@@ -46,7 +45,7 @@ public sealed class PlayerScene : IDisposable
         Camera._followOffset = new Vector3(0, 15, -11);
     }
 
-    public GameController Game => GameController.Instance;
+    public GameController Game => GameController.Instance!;
 
     public Transform Body => Player.transform;
 
@@ -69,7 +68,6 @@ public sealed class PlayerScene : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
     }
 }

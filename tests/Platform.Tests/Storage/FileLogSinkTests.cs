@@ -25,7 +25,14 @@ public class FileLogSinkTests
 
         Assert.Equal(["2025-06-01 12:00:05.250 [Error] third run", "2025-06-01 12:00:05.250 [Info] still third"], File.ReadAllLines(path));
         Assert.Equal(["2025-06-01 12:00:05.250 [Warning] second run"], File.ReadAllLines(path + ".1"));
-        Assert.Equal(["log.txt", "log.txt.1"], Directory.GetFiles(temp.File("logs")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["2025-06-01 12:00:05.250 [Info] first run"], File.ReadAllLines(path + ".2"));
+        Assert.Equal(["log.txt", "log.txt.1", "log.txt.2"], Directory.GetFiles(temp.File("logs")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        // Only so many runs are kept: the oldest falls off the end.
+        for (int run = 4; run <= FileLogSink.KeptRuns + 3; run++) new FileLogSink(path, s_noon).Write(LogLevel.Info, $"run {run}");
+        Assert.Equal(["2025-06-01 12:00:05.250 [Info] run 7"], File.ReadAllLines(path + ".1"));
+        Assert.Equal(["2025-06-01 12:00:05.250 [Error] third run", "2025-06-01 12:00:05.250 [Info] still third"], File.ReadAllLines($"{path}.{FileLogSink.KeptRuns}"));
+        Assert.False(File.Exists($"{path}.{FileLogSink.KeptRuns + 1}"));
     }
 
     [Fact]

@@ -87,7 +87,8 @@ public class PreferenceStoreTests : IDisposable
         PreferenceStore store = Open();
         for (int i = 0; i < 20; i++) store.SetInt("MoneyScore", i);
 
-        Assert.Equal([PreferenceStore.FileName], _folder.Entries());
+        // The store and its previous version, nothing else.
+        Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + AtomicFile.BackupSuffix], _folder.Entries());
     }
 
     [Theory]

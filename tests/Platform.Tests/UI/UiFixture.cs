@@ -9,9 +9,17 @@ sealed class ScriptedMouse : IInputDevice
     public bool Down;
     public float Scroll;
 
+    /// <summary>Clicks that began and ended since the last poll, as a window reports a quick click: down, then up.</summary>
+    public int QuickClicks;
+
     public void Poll(InputState input)
     {
         input.MousePosition = Position;
+        for (; QuickClicks > 0; QuickClicks--)
+        {
+            input.SetMouseButton(0, true);
+            input.SetMouseButton(0, false);
+        }
         input.SetMouseButton(0, Down);
         input.ScrollDelta = Scroll;
         Scroll = 0f;
@@ -63,6 +71,14 @@ sealed class UiFixture : IDisposable
     {
         Mouse.Position = new Vector2(x, y);
         Mouse.Scroll = notches;
+        Step();
+    }
+
+    /// <summary>A click whose press and release both fall between two frames.</summary>
+    public void QuickClick(float x, float y)
+    {
+        Mouse.Position = new Vector2(x, y);
+        Mouse.QuickClicks++;
         Step();
     }
 

@@ -4,21 +4,23 @@ namespace ZORVAN;
 /// The centre of play: the game events, the shared flags and room list, the counters kept in the preference store,
 /// the pick-up indicator and the new-hotel flow every frame, the briefcase countdown and the purchase counter.
 /// </summary>
-public class GameController : Singleton<GameController>
+public partial class GameController : Singleton<GameController>
 {
-    // ----- events and counters shared by the whole process -----
+    // ----- events and counters shared by the whole game (kept per world, see GameControllerStatics) -----
+
+    static GameControllerStatics S => GameStatics.Of<GameControllerStatics>();
 
     /// <summary>Raised when play starts (the first start and after every hotel change). Safe with no subscribers.</summary>
-    public static event Action OnGameStart = () => { };
+    public static event Action OnGameStart { add => S.OnGameStart += value; remove => S.OnGameStart -= value; }
 
     /// <summary>The framework's finish notification; the hotel game never raises it.</summary>
-    public static event Action<bool> OnGameFinish = _ => { };
+    public static event Action<bool> OnGameFinish { add => S.OnGameFinish += value; remove => S.OnGameFinish -= value; }
 
-    public static bool IsGameOver { get; set; }
-    public static int GamePlayCount { get; set; }
-    public static int Attempts { get; set; }
-    public static int ItemUnlockCount;
-    public static HapticPattern HapticType;
+    public static bool IsGameOver { get => S.IsGameOver; set => S.IsGameOver = value; }
+    public static int GamePlayCount { get => S.GamePlayCount; set => S.GamePlayCount = value; }
+    public static int Attempts { get => S.Attempts; set => S.Attempts = value; }
+    public static int ItemUnlockCount { get => S.ItemUnlockCount; set => S.ItemUnlockCount = value; }
+    public static HapticPattern HapticType { get => S.HapticType; set => S.HapticType = value; }
 
     // ----- the board other parts read and write -----
 
@@ -62,9 +64,9 @@ public class GameController : Singleton<GameController>
         base.Awake();
         if (!IsRegisteredInstance) return;
         PreferenceStore prefs = World.Current.Prefs;
-        Attempts = prefs.GetInt("Attempts", 1);
-        GamePlayCount = prefs.GetInt("GamePlayCount", 1);
-        ItemUnlockCount = prefs.GetInt("ItemUnlockCount", 0);
+        Attempts = prefs.GetInt(PreferenceKey.Attempts, 1);
+        GamePlayCount = prefs.GetInt(PreferenceKey.GamePlayCount, 1);
+        ItemUnlockCount = prefs.GetInt(PreferenceKey.ItemUnlockCount, 0);
         if (_levelText is not null) _levelText.text = "LEVEL " + GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         OnLoad.Invoke();
         IsGameOver = false;
@@ -78,20 +80,21 @@ public class GameController : Singleton<GameController>
         if (_countdown is not null) StopCoroutine(_countdown);
         Time = BriefcaseInterval;
         _countdown = StartCoroutine(StartTime());
-        if (_TotelRoom.Count > 3) _HelperCanHelpYou = true;
         _HelperController = FindObjectOfType<HelperController>();
         _TotelRoom = FindObjectsOfType<RoomController>().ToList();
+        // Counted after gathering: a game restored with four rooms or more has the helper on offer as one played there.
+        if (_TotelRoom.Count > 3) _HelperCanHelpYou = true;
         // The tenth room of the first hotel raises the offer once, at its purchase. A game that ended before the
         // offer was taken (closed, or quit during the flow) would never see it again, so a start in the first hotel
         // with its ten rooms offers it anew.
         if (LevelController.LevelIndex == 0 && _TotelRoom.Count > 9) _CanUnlockNewHotel = true;
-        OnGameStart();
+        S.OnGameStart?.Invoke();
         OnStart.Invoke();
         GraphManager.IsTimerOn = true;
         _UiManager = UIManager.Instance;
     }
 
-    public static void RaiseGameFinish(bool won) => OnGameFinish(won);
+    public static void RaiseGameFinish(bool won) => S.OnGameFinish?.Invoke(won);
 
     protected override void Update()
     {
@@ -110,8 +113,10 @@ public class GameController : Singleton<GameController>
         SetNewHotelPrice(money);
         if (money < _NewHotelPrice) return;
         _CanUnlockNewHotel = false;
+        if (OfferAgain()) return;
         StartCoroutine(UnlockNewHotel());
         _HelperController?.StopRoutines();
+        _helperAllowedBeforeOffer = _HelperCanHelpYou;
         _HelperCanHelpYou = false;
     }
 
@@ -152,20 +157,22 @@ public class GameController : Singleton<GameController>
     IEnumerator OpenNewHotel()
     {
         yield return new WaitForSeconds(2f);
-        UIManager.Instance.OpenNewHotelPanel(ChangeHotel);
+        UIManager.Instance?.OpenNewHotelPanel(ChangeHotel);
     }
 
     /// <summary>The new-hotel panel's open button: pay, switch to the next hotel and start play there.</summary>
     public void ChangeHotel()
     {
+        // The payment and the new hotel index reach the store in one write: a crash keeps both or neither.
+        using IDisposable oneWrite = World.Current.Prefs.DeferWrites();
         UnlockHotelEvent();
         MoneyBalance.Add(-_NewHotelPrice);
-        UIManager ui = _UiManager ?? UIManager.Instance;
+        UIManager? ui = _UiManager ?? UIManager.Instance;
         ui?.CloseNewHotelOpenPanel();
         _IsSodaMachineAvailable = false;
         _IsBurgerMachineAvailable = false;
         if (CameraFollow.Instance is { } camera) camera.enabled = true;
-        LevelController.Instance.NextLevel();
+        LevelController.Instance?.NextLevel();
         FindObjectOfType<Movable>()?.Move();
         CustomerManager? customers = CustomerManager.Instance;
         customers?._AllCustomerInGame.Clear();
@@ -174,22 +181,6 @@ public class GameController : Singleton<GameController>
         StartGame();
         int guests = _TotelRoom.Count + 3;
         for (int i = 0; i < guests; i++) customers?.SpawnCustomer();
-    }
-
-    /// <summary>Seconds after which a declined new-hotel offer comes back.</summary>
-    public const float DeclinedOfferDelay = 60f;
-
-    /// <summary>
-    /// The new-hotel panel's close button: the offer is put off, not lost; it comes back a minute later while the
-    /// player is still in the first hotel.
-    /// </summary>
-    public void DeclineNewHotel()
-    {
-        UIManager.Instance?.CloseNewHotelOpenPanel();
-        DelayedAction.Run(DeclinedOfferDelay, () =>
-        {
-            if (LevelController.LevelIndex == 0) _CanUnlockNewHotel = true;
-        }, owner: this);
     }
 
     public void UnlockHotelEvent()
@@ -231,7 +222,7 @@ public class GameController : Singleton<GameController>
     public void UnlockItem()
     {
         ItemUnlockCount++;
-        World.Current.Prefs.SetInt("ItemUnlockCount", ItemUnlockCount);
+        World.Current.Prefs.SetInt(PreferenceKey.ItemUnlockCount, ItemUnlockCount);
         ItemUnlockEvent(ItemUnlockCount);
     }
 
@@ -266,10 +257,10 @@ public class GameController : Singleton<GameController>
     public void LevelCompleteEvent(int levelCount, int attempts) { }
     public void LevelFailedEvent(int levelCount, int attempts) { }
 
-    /// <summary>Forgets every subscriber of the two events (a new game in the same process, a test).</summary>
+    /// <summary>Forgets every subscriber of the two events of the running game (a new world starts without any).</summary>
     public static void ResetEvents()
     {
-        OnGameStart = () => { };
-        OnGameFinish = _ => { };
+        S.OnGameStart = () => { };
+        S.OnGameFinish = _ => { };
     }
 }

@@ -16,22 +16,27 @@ public static class GameScene
 
     static void Build(World world, GameContent content)
     {
+        StoredBalance.Check(world.Prefs, world.Log);
         SceneLook.Sky(world);
         new GameObject("PoolManager").AddComponent<PoolManager>();
         new GameObject("PlayerData").AddComponent<PlayerData>();
         GameAudio.Create();
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
+        game._MoneyBriefcase = MoneyBriefcaseTemplate.Briefcase;
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
+        ServicesSetup.Build(world, content.Services);
+        DeveloperToolsBuilder.Build(hud.Canvas.transform, content.Services);
         game._levelText = hud.LevelLabel;
         hud.NewHotelClose.onClick.AddPersistentListener(game.DeclineNewHotel);
         hud.StartButton.onClick.AddPersistentListener(() =>
         {
             hud.StartButton.gameObject.SetActive(false);
-            GameController.Instance.StartGame();
+            GameController.Instance?.StartGame();
         });
         ReviewDialog.Create(hud.Canvas.transform);
-        new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
+        HotelSelectorPanel.Build(hud.Canvas.transform);
+        new GameObject("DeveloperOverlay").AddComponent<GraphManager>()._visible = false;
 
         ItemKinds kinds = ItemKinds.Create();
         GameObject character = SceneLook.Character(content.Hotels[0].PlayerStart.Position);
@@ -53,6 +58,7 @@ public static class GameScene
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
             GuestSetup.AttachSpots(layout, geometry, guestPanel.Serve);
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
+            StreetTraffic.Attach(geometry);
             roots.Add(root);
         }
         customers._AllLevels = levels.ToArray();

@@ -15,6 +15,7 @@ public static class HotelComponents
         level._HelperStadingPoint = g.HelperPoint;
         level._CleaningCart = g.CleaningCart.AddComponent<CleaningCenter>();
         level._CleaningCart._bagInfo = level._bagInfo;
+        HelperBuilder.Build(g.Root, g.HelperPoint, layout.HelperDuration, layout.HelperMaxBucketMops);
 
         var points = new Dictionary<int, RoomUnlockController>();
         foreach (RoomGeometry rg in g.Rooms)
@@ -28,9 +29,10 @@ public static class HotelComponents
         foreach (MachineGeometry mg in g.Machines)
         {
             MachineLayout machine = layout.Machines.First(m => m.Number == mg.Number);
-            machines[mg.Number] = AttachMachine(machine, mg);
+            machines[mg.Number] = AttachMachine(machine, mg, level);
         }
         level._Lock2ndMachine = machines[layout.SecondMachine];
+        AttachDustbin(g, kinds);
         return level;
     }
 
@@ -56,6 +58,9 @@ public static class HotelComponents
         RoomUnlockController point = pointObject.AddComponent<RoomUnlockController>();
         point._RoomNumber = room.Number;
         point._RoomPrice = room.Price;
+        point.TempMoney = room.Price;
+        point._RoomHeight = g.FinalHeight;
+        point._Celebration = Celebration(g.Door.transform.parent!, g.Door.transform.position + Vector3.UnitY * 1.2f);
         point._Room = g.Building;
         point._Door = g.Door;
         BoxCollider trigger = PurchaseTrigger(pointObject);
@@ -77,19 +82,70 @@ public static class HotelComponents
         return point;
     }
 
-    static MachineUnlockController AttachMachine(MachineLayout machine, MachineGeometry g)
+    static MachineUnlockController AttachMachine(MachineLayout machine, MachineGeometry g, Levels level)
     {
         GameObject pointObject = g.PurchasePoint.gameObject;
         MachineUnlockController point = pointObject.AddComponent<MachineUnlockController>();
         point._MachineNumber = machine.Number;
         point._MachinePrice = machine.Price;
-        point._SelectedMachine = machine.Kind == "soda" ? MachineUnlockController.AllMachine.SodaMachine : MachineUnlockController.AllMachine.BurgerMachine;
-        point._MachineItem = g.Machine;
+        point.TempMoney = machine.Price;
+        bool soda = machine.Kind == "soda";
+        point._SelectedMachine = soda ? MachineUnlockController.AllMachine.SodaMachine : MachineUnlockController.AllMachine.BurgerMachine;
+        PickUpItem shown = g.Machine.AddComponent<PickUpItem>();
+        Transform effects = Celebration(g.Machine.transform, g.Machine.transform.position + Vector3.UnitY * 1.5f);
+        shown.ConfettiBlastRainbow = effects.GetChild(0).GetComponent<ParticleSystem>();
+        shown.SmokeCircleBright = effects.GetChild(1).GetComponent<ParticleSystem>();
+        point._MachineItem = shown;
+        AttachDispenser(g, level, soda ? 1 : 0);
         point._MachineCarpet = g.Carpet;
         BoxCollider trigger = PurchaseTrigger(pointObject);
         (point._MachinePeiceText, point._lockImage) = PriceSign(g.PriceAnchor, machine.Price);
         SetPurchasable(trigger, point._MachinePeiceText, point._lockImage, machine.Purchasable);
         return point;
+    }
+
+    /// <summary>
+    /// The dispenser in front of the machine: a volume where the player stands to be handed the machine's kind (the
+    /// burger machine makes entry 0 of the hotel's order list, the soda machine entry 1). It sits under the machine, so
+    /// it is there only once the machine is.
+    /// </summary>
+    static void AttachDispenser(MachineGeometry g, Levels level, int orderEntry)
+    {
+        if (orderEntry >= level._AllOrderItem.Count) return;
+        var spot = new GameObject("Dispenser", g.Machine.transform);
+        spot.transform.SetPositionAndRotation(g.ServePoint.position, g.ServePoint.rotation);
+        var volume = spot.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(1.8f, 1f, 1.4f);
+        volume.center = new Vector3(0, 0.5f, 0);
+        ResourceManager dispenser = spot.AddComponent<ResourceManager>();
+        dispenser._Info = level._AllOrderItem[orderEntry];
+        dispenser._bagInfo = level._bagInfo;
+        dispenser._spawnPoint = g.ItemSpawnPoint;
+    }
+
+    static void AttachDustbin(HotelGeometry g, ItemKinds kinds)
+    {
+        Dustbin bin = g.Dustbin.AddComponent<Dustbin>();
+        bin.DustbinTop = g.DustbinLid;
+        bin._DustingItemPoint = g.DustbinDropPoint;
+        SpriteLibrary sprites = SpriteLibrary.Shared;
+        bin._ItrmImageSprite = new[] { sprites.Get(SpriteLibrary.Mop), sprites.Get(SpriteLibrary.Burger), sprites.Get(SpriteLibrary.Drink) };
+    }
+
+    /// <summary>Confetti and a puff of smoke, silent until a purchase in play sets them off.</summary>
+    static Transform Celebration(Transform parent, Vector3 at)
+    {
+        var root = new GameObject("Celebration", parent);
+        root.transform.position = at;
+        foreach ((string name, ParticlePreset preset) in new[] { ("ConfettiBlastRainbow", ParticlePreset.Confetti), ("SmokeCircleBright", ParticlePreset.Smoke) })
+        {
+            var effect = new GameObject(name, root.transform).AddComponent<ParticleSystem>();
+            effect.ApplyPreset(preset);
+            effect.loop = false;
+            effect.playOnAwake = false;
+        }
+        return root.transform;
     }
 
     /// <summary>The volume the character stands in to pay in at a purchase point.</summary>

@@ -9,7 +9,13 @@ public class LevelController : Singleton<LevelController>
     /// <summary>Play continues with this hotel after the last one.</summary>
     public const int REPEAT_LEVEL_INDEX = 0;
 
-    public static int LevelIndex { get; set; }
+    sealed class Current
+    {
+        public int LevelIndex;
+    }
+
+    /// <summary>The running game's current hotel (per world, like every shared static of the game).</summary>
+    public static int LevelIndex { get => GameStatics.Of<Current>().LevelIndex; set => GameStatics.Of<Current>().LevelIndex = value; }
 
     public bool _showLevelIndex;
 
@@ -28,7 +34,7 @@ public class LevelController : Singleton<LevelController>
     /// <summary>Enters the hotel at the stored index (hotel 0 when the stored index names no hotel).</summary>
     public void Initialize()
     {
-        int stored = World.Current.Prefs.GetInt("LevelIndex", 0);
+        int stored = World.Current.Prefs.GetInt(PreferenceKey.LevelIndex, 0);
         if (_allLevels.Length > 0 && (stored < 0 || stored >= _allLevels.Length))
         {
             Debug.LogWarning($"Stored hotel index {stored} is outside the {_allLevels.Length} hotels; starting in hotel 0");
@@ -39,14 +45,14 @@ public class LevelController : Singleton<LevelController>
         foreach (GameObject? root in _allLevels)
             if (root is not null) root.SetActive(false);
         if (_allLevels.Length > 0) _allLevels[LevelIndex]?.SetActive(true);
-        PlayerData.Instance.InitPlayerData();
+        PlayerData.Instance?.InitPlayerData();
     }
 
     public void NextLevel()
     {
         LevelIndex++;
         if (LevelIndex >= TotalLevels) LevelIndex = REPEAT_LEVEL_INDEX;
-        World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
+        World.Current.Prefs.SetInt(PreferenceKey.LevelIndex, LevelIndex);
         Initialize();
     }
 
@@ -74,7 +80,7 @@ public class LevelController : Singleton<LevelController>
     public void LoadLevel(int index)
     {
         LevelIndex = index;
-        World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
-        LevelManager.Instance.RestartLevel();
+        World.Current.Prefs.SetInt(PreferenceKey.LevelIndex, LevelIndex);
+        LevelManager.Instance?.RestartLevel();
     }
 }

@@ -7,7 +7,12 @@ public class LevelManager : Singleton<LevelManager>
     public Animator? _transition;
 
     /// <summary>The scene that was active when this component's first frame ran.</summary>
-    public static string m_ActiveSceneName = "";
+    sealed class ActiveScene
+    {
+        public string Name = "";
+    }
+
+    public static string m_ActiveSceneName { get => GameStatics.Of<ActiveScene>().Name; set => GameStatics.Of<ActiveScene>().Name = value; }
 
     protected override void Start() => StartCoroutine(ShowTransition());
 

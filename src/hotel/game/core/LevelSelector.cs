@@ -9,7 +9,7 @@ public class LevelSelector : Behaviour
     protected override void Start()
     {
         if (_levelLoaderBtnTemplate is null) return;
-        int total = LevelController.Instance.TotalLevels;
+        int total = LevelController.Instance?.TotalLevels ?? 0;
         for (int i = 1; i <= total; i++)
         {
             GameObject made = Instantiate(_levelLoaderBtnTemplate, _parent);
@@ -41,5 +41,5 @@ public class LevelLoaderButton : Behaviour
         button?.onClick.AddPersistentListener(OnClick);
     }
 
-    public void OnClick() => LevelController.Instance.LoadLevel(Index);
+    public void OnClick() => LevelController.Instance?.LoadLevel(Index);
 }

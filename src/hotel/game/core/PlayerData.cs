@@ -35,8 +35,24 @@ public class PlayerData : Singleton<PlayerData>
     /// <summary>Called on entering a hotel, after only its root has been made active.</summary>
     public void InitPlayerData()
     {
-        SaveSystem.Init(SaveSystem.SaveMode.JSON);
+        _saveBlocked = null;
+        try { SaveSystem.Init(SaveSystem.SaveMode.JSON); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file named "Saves", a folder we may not write: the hotel plays, but its progress cannot be kept.
+            BlockSaves($"the save folder '{SaveSystem.SAVE_FOLDER}' cannot be made ({e.Message})");
+        }
         LoadHotelData(LevelController.LevelIndex);
+    }
+
+    // Why this hotel's file must not be written this run (it failed to read and is still there), or null.
+    string? _saveBlocked;
+    bool _reportedSaveFailure;
+
+    void BlockSaves(string why)
+    {
+        _saveBlocked = why;
+        Debug.LogError($"Progress of hotel {LevelController.LevelIndex} will not be saved this run: {why}");
     }
 
     public void LoadHotelData(int number)
@@ -47,6 +63,7 @@ public class PlayerData : Singleton<PlayerData>
         if (TryLoad(number, out Hotel? loaded))
         {
             _Hotel = loaded;
+            StoredPrices.Check(_Hotel, rooms, machines, number);
             foreach (RoomData record in _Hotel._RoomData)
                 Array.Find(rooms, r => r._RoomNumber == record._Index)?.LoadRoomData(record._RoomPrice);
             foreach (MachineData record in _Hotel._MachineData)
@@ -61,39 +78,40 @@ public class PlayerData : Singleton<PlayerData>
     }
 
     /// <summary>
-    /// Reads the hotel's file. A file that exists but cannot be read is kept aside as "*.corrupt" with a warning and the
-    /// hotel starts from the scene's prices, as on a first visit: progress in it is not silently overwritten.
+    /// Reads the hotel's file. A damaged file is kept aside as "*.corrupt" and its previous version is loaded, or the
+    /// hotel starts from the scene's prices as on a first visit; a file that cannot be read at all is never written
+    /// over this run.
     /// </summary>
     bool TryLoad(int number, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Hotel? hotel)
     {
-        string name = FileNameOf(number);
-        try
-        {
-            if (SaveSystem.LoadData(name, out hotel) && hotel is not null)
-            {
-                hotel._RoomData ??= new List<RoomData>();
-                hotel._MachineData ??= new List<MachineData>();
-                hotel._RoomData.RemoveAll(r => r is null);
-                hotel._MachineData.RemoveAll(m => m is null);
-                return true;
-            }
-        }
-        catch (Exception e) when (e is RecordFormatException or FormatException or IOException or UnauthorizedAccessException)
-        {
-            string path = World.Current.Files.Resolve(SaveSystem.PathOf(name, SaveSystem.Mode));
-            string? aside = null;
-            try { aside = CorruptFile.KeepAside(path); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError($"Hotel file '{path}' could not be read ({e.Message}) nor moved aside ({moveError.Message})");
-            }
-            if (aside is not null) Debug.LogWarning($"Hotel file '{path}' could not be read ({e.Message}); kept as '{aside}', progress of this hotel starts from the scene");
-        }
         hotel = null;
-        return false;
+        if (_saveBlocked is not null) return false;
+        Loaded<Hotel> loaded = SaveSystem.LoadProgress<Hotel>(FileNameOf(number), World.Current.Log);
+        if (loaded.Result == LoadResult.Untouchable) BlockSaves(loaded.Message ?? "its file cannot be read");
+        hotel = loaded.Value;
+        if (hotel is null) return false;
+        hotel._RoomData ??= new List<RoomData>();
+        hotel._MachineData ??= new List<MachineData>();
+        hotel._RoomData.RemoveAll(r => r is null);
+        hotel._MachineData.RemoveAll(m => m is null);
+        return true;
     }
 
-    public void SaveHotelData(int number) => SaveSystem.SaveData(_Hotel, FileNameOf(number));
+    /// <summary>Writes the hotel's file; a failure is logged (once until a save works again) and play goes on.</summary>
+    public void SaveHotelData(int number)
+    {
+        if (_saveBlocked is not null) return;
+        try
+        {
+            SaveSystem.SaveData(_Hotel, FileNameOf(number));
+            _reportedSaveFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_reportedSaveFailure) Debug.LogError($"Could not save the progress of hotel {number}; it is kept in memory until a save works: {e.Message}");
+            _reportedSaveFailure = true;
+        }
+    }
 
     /// <summary>Updates the record of a room point and writes the file; a point without a record is not added.</summary>
     public void SaveRoomData(int RoomNumber, int roomPrice)

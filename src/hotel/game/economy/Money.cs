@@ -70,7 +70,9 @@ public class Money : Behaviour
         // One touch pays once: brushing the pile again while it flies must not start a second flight and credit.
         if (IsFlying) return;
         IsFlying = true;
-        Tweens.KillById(TweenId); // the spin
+        // The spin, whoever started it.
+        Tweens.KillById(TweenId);
+        Tweens.KillByTarget(transform);
         if (Trail is { } trail) trail.enabled = true;
         AudioManager.Instance?.Play(SoundConstants.Clip_MoneyCollect);
         Vector3 target = Player.transform.position;
@@ -99,6 +101,8 @@ public class Money : Behaviour
     protected override void OnDisable()
     {
         // A pile hidden mid-drop or mid-spin (a hotel change clears the floor) must not keep turning in the pool.
-        if (!IsFlying) Tweens.KillById(TweenId);
+        if (IsFlying) return;
+        Tweens.KillById(TweenId);
+        Tweens.KillByTarget(transform);
     }
 }

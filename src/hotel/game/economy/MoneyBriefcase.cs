@@ -1,11 +1,134 @@
-/// <summary>The bonus briefcase that pops up every two minutes. Its panel and payout arrive with the money briefcase.</summary>
+/// <summary>
+/// The bonus briefcase that pops up every two minutes at one of the hotel's briefcase spots. It rises, opens and spins;
+/// walking into it opens the briefcase panel. Claiming (after a rewarded ad watched to the end) pays 10 per bundle,
+/// bundle by bundle, each sending an icon to the counter, then the briefcase closes and sinks away; no thanks removes it.
+/// </summary>
 public class MoneyBriefcase : Behaviour
 {
-    /// <summary>The appearance: grows from nothing and rises one unit.</summary>
+    /// <summary>What one bundle pays.</summary>
+    public const int BundleValue = 10;
+
+    public enum Phase { Appearing, Waiting, Paying, Empty }
+
+    /// <summary>The lid, hinged about its local x axis: closed at (0, 0, 0), open at (−90, 0, 0).</summary>
+    public GameObject? _BriefcaseDoor;
+
+    /// <summary>The bundles lying inside; their number sets the payout.</summary>
+    public Money[] _BriefcaseMoney = Array.Empty<Money>();
+
+    /// <summary>The icon flown to the counter for each bundle.</summary>
+    public Template? _MoneyPrefabUI;
+
+    public UIManager? _UIManager;
+
+    public readonly WaitForSeconds wfs = new(0.1f);
+
+    public Collider? _collider;
+
+    public Phase State { get; private set; } = Phase.Waiting;
+
+    object TweenId => gameObject.GetInstanceID();
+    object LidId => _BriefcaseDoor?.GetInstanceID() ?? 0;
+
+    protected override void Start() => _UIManager = UIManager.Instance;
+
+    /// <summary>The appearance: grows from nothing and rises one unit, then opens.</summary>
     public void StartAnimation()
     {
+        State = Phase.Appearing;
         transform.localScale = new Vector3(0.001f);
-        transform.TweenScale(Vector3.One, 0.7f).WithEase(Ease.OutBack).WithId(gameObject.GetInstanceID());
-        transform.TweenMoveY(transform.position.Y + 1f, 0.5f).WithEase(Ease.OutBack).WithId(gameObject.GetInstanceID());
+        transform.TweenScale(Vector3.One, 0.7f).WithEase(Ease.OutBack).WithId(TweenId);
+        transform.TweenMoveY(transform.position.Y + 1f, 0.5f).WithEase(Ease.OutBack).WithId(TweenId).OnComplete(OpenBriefcase);
+    }
+
+    public void OpenBriefcase()
+    {
+        if (_BriefcaseDoor is null)
+        {
+            RotateBriefcase();
+            return;
+        }
+        _BriefcaseDoor.transform.TweenLocalRotate(new Vector3(-90f, 0f, 0f), 0.3f, RotateMode.Beyond360)
+            .WithEase(Ease.OutBack).WithId(LidId).OnComplete(RotateBriefcase);
+    }
+
+    /// <summary>A steady turn about the vertical axis, once a second, until it is claimed or declined.</summary>
+    public void RotateBriefcase()
+    {
+        if (State == Phase.Appearing) State = Phase.Waiting;
+        transform.TweenRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.Additive)
+            .WithEase(Ease.Linear).WithLoops(-1).WithId(TweenId);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsPlayer(other)) (_UIManager ?? UIManager.Instance)?.OpenMoneyBriefcasePanel(CollectBriefcaseMoney, LoseBriefcaseMoney);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (IsPlayer(other)) (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
+    }
+
+    static bool IsPlayer(Collider other) => (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Player>() is not null;
+
+    /// <summary>The claim button: the money comes after a rewarded ad watched to the end.</summary>
+    public void CollectBriefcaseMoney() => RewardedAds.ShowRewardedOrGrant(ClaimMoney);
+
+    /// <summary>The reward: the payout, once. A second reward (a second press while paying) would pay it all again.</summary>
+    public void ClaimMoney()
+    {
+        if (State is Phase.Paying or Phase.Empty || IsDestroyed) return;
+        State = Phase.Paying;
+        StartCoroutine(CollectBriefcaseMoneyAnimation());
+    }
+
+    IEnumerator CollectBriefcaseMoneyAnimation()
+    {
+        foreach (Money bundle in _BriefcaseMoney)
+        {
+            AudioManager.Instance?.Play(SoundConstants.Clip_MoneyCollect);
+            GameController.Vibrate();
+            if (MoneyIcons.Take(cash: true, _MoneyPrefabUI, transform.position) is { } icon) MoneyIcons.FlyToCounter(icon);
+            bundle.gameObject.Hide();
+            MoneyBalance.Add(BundleValue);
+            yield return wfs;
+        }
+        (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
+        yield return new WaitForSeconds(0.7f);
+        HideMoneyBriefcase();
+    }
+
+    /// <summary>The no-thanks button: the briefcase is gone at once, nothing paid.</summary>
+    public void LoseBriefcaseMoney()
+    {
+        Destroy(gameObject);
+        (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
+    }
+
+    /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks; the empty case stays unseen.</summary>
+    public void HideMoneyBriefcase()
+    {
+        State = Phase.Empty;
+        if ((_collider ??= GetComponent<Collider>()) is { } c) c.enabled = false;
+        Tweens.KillById(TweenId);
+        if (_BriefcaseDoor is null)
+        {
+            Sink();
+            return;
+        }
+        _BriefcaseDoor.transform.TweenLocalRotate(Vector3.Zero, 0.3f).WithEase(Ease.OutBack).WithId(LidId).OnComplete(Sink);
+    }
+
+    void Sink()
+    {
+        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId);
+        transform.TweenMoveY(transform.position.Y - 1f, 0.5f).WithEase(Ease.OutBack).WithId(TweenId);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.KillById(TweenId);
+        Tweens.KillById(LidId);
     }
 }

@@ -1,14 +1,20 @@
 /// <summary>
-/// The purchase point of a food machine. This file holds its stored-progress side: the number that keys its record,
-/// the remaining price and which machine it sells. Paying in and the machine's appearance come with machine purchase.
+/// The purchase point of a food machine. Paying in is shared with the rooms (<see cref="PurchasePoint"/>); this file
+/// holds what is the machine's own: its record in the hotel's file, the machine rising into place, its product
+/// becoming orderable, and the room points it opens (the soda machine every one, the burger machine the last).
 /// </summary>
-public class MachineUnlockController : Behaviour
+public class MachineUnlockController : PurchasePoint
 {
     public enum AllMachine
     {
         SodaMachine = 0,
         BurgerMachine = 1,
     }
+
+    public const float RiseDuration = 0.2f;
+
+    /// <summary>How far below its place a hidden machine waits, so it can rise in.</summary>
+    public const float RiseDepth = 1.2f;
 
     public int _MachineNumber;
 
@@ -20,30 +26,84 @@ public class MachineUnlockController : Behaviour
 
     public GameObject? _MachineCarpet;
 
-    /// <summary>The machine itself, hidden until bought.</summary>
-    public GameObject? _MachineItem;
+    /// <summary>The machine itself, hidden until bought; it carries the celebration effects.</summary>
+    public PickUpItem? _MachineItem;
 
     public Image? _lockImage;
 
-    /// <summary>True when the machine was bought in play, not restored from the save.</summary>
-    public bool _OTP;
+    /// <summary>Amount moved per step; grows by one every 20 steps and is kept between visits.</summary>
+    public int MoneyDeductor = 1;
+
+    public override int StepSize { get => MoneyDeductor; set => MoneyDeductor = value; }
+    public override int Price { get => _MachinePrice; set => _MachinePrice = value; }
+    protected override float PushOutDistance => 3f;
+
+    protected override void SavePrice(int price) => PlayerData.Instance?.SaveMachineData(_MachineNumber, price);
+
+    protected override void ShowPrice(int price)
+    {
+        if (_MachinePeiceText is not null) _MachinePeiceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void ShowBought() => ShowMachine();
 
     /// <summary>Applies the saved remaining price; a price of 0 or less shows the machine at once.</summary>
     public void LoadMachineData(int RoomPrice)
     {
         _MachinePrice = RoomPrice;
-        if (_MachinePeiceText is not null) _MachinePeiceText.text = _MachinePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowPrice(_MachinePrice);
         if (_MachinePrice <= 0) ShowMachine();
     }
 
-    /// <summary>Shows the machine and makes its product orderable. Restored machines appear without celebration.</summary>
+    /// <summary>Called when room 6 is bought: the point can now be paid in.</summary>
+    public void MakePurchasable() => MakePurchasable(GetComponent<Collider>(), _MachinePeiceText, _lockImage);
+
+    /// <summary>
+    /// Shows the machine and makes its product orderable, then opens the room points it unlocks. A machine bought now
+    /// rises in with confetti; one restored from the save simply stands in place, with the same effect on the game.
+    /// </summary>
     public void ShowMachine()
     {
-        GameController game = GameController.Instance;
-        if (_SelectedMachine == AllMachine.BurgerMachine && game is not null) game._IsBurgerMachineAvailable = true;
+        GameController? game = GameController.Instance;
+        Levels? level = CurrentLevel();
+        RoomUnlockController[] rooms = level?._AllLockRooms ?? Array.Empty<RoomUnlockController>();
+        switch (_SelectedMachine)
+        {
+            case AllMachine.SodaMachine:
+                if (game is not null) game._IsSodaMachineAvailable = true;
+                foreach (RoomUnlockController room in rooms) room.MakePurchasable();
+                break;
+            case AllMachine.BurgerMachine:
+                if (game is not null) game._IsBurgerMachineAvailable = true;
+                if (rooms.Length > 0) rooms[^1].MakePurchasable();
+                break;
+            default:
+                return;
+        }
         _MachineCarpet?.SetActive(true);
-        _MachineItem?.SetActive(true);
-        if (_SelectedMachine == AllMachine.SodaMachine && game is not null) game._IsSodaMachineAvailable = true;
-        gameObject.SetActive(false);
+        GameObject? machine = _MachineItem?.gameObject;
+        if (machine is null || !_OTP)
+        {
+            machine?.SetActive(true);
+            gameObject.SetActive(false);
+            return;
+        }
+        Transform t = machine.transform;
+        float place = t.position.Y;
+        t.position = t.position with { Y = place - RiseDepth };
+        machine.SetActive(true);
+        t.TweenMoveY(place, RiseDuration).WithEase(Ease.Linear).WithId(machine.GetInstanceID()).OnComplete(() =>
+        {
+            _MachineItem!.Celebrate();
+            _AudioManager?.Play(SoundConstants.Clip_ActiveUnlockItem);
+            gameObject.SetActive(false);
+        });
+    }
+
+    static Levels? CurrentLevel()
+    {
+        CustomerManager? customers = CustomerManager.Instance;
+        if (customers is null || LevelController.LevelIndex >= customers._AllLevels.Length) return null;
+        return customers._AllLevels[LevelController.LevelIndex];
     }
 }

@@ -1,57 +1,78 @@
 /// <summary>
-/// The order point on a guest: it picks what the guest orders from the machines there are, shows it in the bubble,
-/// and takes the ordered item out of the character's stack when the character walks up to the guest.
+/// A guest's order point: it picks what the guest orders from the machines the hotel has, shows it in the guest's
+/// bubble, and takes the ordered item out of the character's stack when the character comes by.
 /// </summary>
 public class PickOutItem : Behaviour
 {
-    /// <summary>Where a received item is held.</summary>
+    /// <summary>Where a received item is held, a child of the guest.</summary>
     public Transform? _PickOutPoint;
 
-    /// <summary>The ordered kind; empty until an order is made, and again after a lost order.</summary>
+    /// <summary>The ordered kind; empty until an order is made and again once it is lost.</summary>
     public CollectibleInfo? _RequiredItem;
 
     public Collectible? _ReceivedItem;
 
-    /// <summary>The order bubble over the guest, hidden until an order is made.</summary>
+    /// <summary>The order bubble over the guest, inactive until an order is made.</summary>
     public GameObject? _DisplayRequiredItem;
 
     public Image? _itemImage;
 
-    /// <summary>An order is open and may be served.</summary>
+    public GameController? _GameController;
+    public CustomerController? _CustomerController;
+    public CustomerManager? _CustomerManager;
+
+    /// <summary>True while an order is open and may be served.</summary>
     public bool _Trigger;
 
-    /// <summary>Opens an order: a burger, a drink, or either when both machines are there.</summary>
+    protected override void Start()
+    {
+        _GameController = GameController.Instance;
+        _CustomerManager = CustomerManager.Instance;
+        _CustomerController = GetComponent<CustomerController>();
+    }
+
+    /// <summary>
+    /// Opens an order for what the bought machines make: the burger machine's kind (entry 0 of the hotel's order list),
+    /// the soda machine's (entry 1), or with both any entry of the list. With no machine nothing is ordered.
+    /// </summary>
     public void GetOrder()
     {
-        GameController? game = GameController.Instance;
-        CustomerManager? manager = CustomerManager.Instance;
-        if (game is null || manager is null || manager._AllLevels.Length == 0) return;
-        List<CollectibleInfo> items = manager.CurrentLevel._AllOrderItem;
-        bool burger = game._IsBurgerMachineAvailable, soda = game._IsSodaMachineAvailable;
-        int index = burger && soda ? Rand.Range(0, items.Count) : burger ? 0 : soda ? 1 : -1;
-        if (index < 0 || index >= items.Count) return;
+        GameController? game = _GameController ?? GameController.Instance;
+        CustomerManager? customers = _CustomerManager ?? CustomerManager.Instance;
+        if (game is null || customers is null || customers._AllLevels.Length == 0) return;
+        List<CollectibleInfo> items = customers._AllLevels[LevelController.LevelIndex]._AllOrderItem;
+        int index = OrderIndex(game._IsBurgerMachineAvailable, game._IsSodaMachineAvailable, items.Count);
+        if (index < 0) return;
         _RequiredItem = items[index];
         if (_itemImage is not null) _itemImage.sprite = _RequiredItem._image;
         _DisplayRequiredItem?.SetActive(true);
         _Trigger = true;
     }
 
+    /// <summary>Which entry of an order list of <paramref name="count"/> kinds is ordered, or -1 for no order.</summary>
+    public static int OrderIndex(bool burger, bool soda, int count)
+    {
+        if (burger && soda) return count > 0 ? Helper.RandomInt(0, count) : -1;
+        if (soda) return count > 1 ? 1 : -1;
+        if (burger) return count > 0 ? 0 : -1;
+        return -1;
+    }
+
+    /// <summary>The character brings the ordered kind: the one stacked last goes to the guest, who pays and eats.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (!_Trigger || _RequiredItem is null) return;
-        Player? player = (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Player>();
+        Player? player = other.gameObject.GetComponent<Player>();
         Collectible? item = player?.GetFromStack(_RequiredItem);
         if (player is null || item is null) return;
         player.RemoveFromStack(item);
         _ReceivedItem = item;
-        if (_PickOutPoint is not null)
-        {
-            item.transform.SetParent(_PickOutPoint.parent, true);
-            item.LocalPosition = _PickOutPoint.localPosition;
-            item.TweenCollectible(isJump: false, hideAfterComplete: false);
-        }
+        Transform hold = _PickOutPoint ?? transform;
+        item.transform.SetParent(hold, true);
+        item.LocalPosition = Vector3.Zero;
+        item.TweenCollectible(isJump: false, hideAfterComplete: false);
         _Trigger = false;
-        if (_DisplayRequiredItem is { IsDestroyed: false } bubble) Destroy(bubble);
-        GetComponent<CustomerController>()?.GettingFood();
+        if (_DisplayRequiredItem is not null) Destroy(_DisplayRequiredItem);
+        (_CustomerController ??= GetComponent<CustomerController>())?.GettingFood();
     }
 }

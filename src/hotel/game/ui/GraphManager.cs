@@ -2,16 +2,27 @@ namespace ZORVAN;
 
 /// <summary>
 /// The developer overlay in the top-left corner: smoothed frame time, frames per second and a play timer. Drawn while
-/// the component is active.
+/// the component is active and visible (developer mode shows it).
 /// </summary>
 public class GraphManager : Behaviour
 {
-    public static bool IsTimerOn;
-    public static float deltaTime;
-    public static float gameTimer;
+    sealed class Readings
+    {
+        public bool IsTimerOn;
+        public float deltaTime;
+        public float gameTimer;
+        public GuiStyle style = NewStyle();
+    }
+
+    static Readings R => GameStatics.Of<Readings>();
+
+    // The overlay's readings are shared statics of the running game (per world).
+    public static bool IsTimerOn { get => R.IsTimerOn; set => R.IsTimerOn = value; }
+    public static float deltaTime { get => R.deltaTime; set => R.deltaTime = value; }
+    public static float gameTimer { get => R.gameTimer; set => R.gameTimer = value; }
 
     /// <summary>Bold, top-left, black; its size is set at every drawing. The level readout uses it too.</summary>
-    public static GuiStyle style = NewStyle();
+    public static GuiStyle style { get => R.style; set => R.style = value; }
 
     static GuiStyle NewStyle() => new() { fontStyle = FontStyle.Bold, alignment = TextAnchor.UpperLeft, textColor = new Color(0, 0, 0, 1) };
 
@@ -29,8 +40,15 @@ public class GraphManager : Behaviour
         if (IsTimerOn) gameTimer += Time.deltaTime;
     }
 
+    /// <summary>
+    /// Whether the overlay is drawn. The readings keep counting while it is not, so a developer who switches it on
+    /// later sees the whole play time.
+    /// </summary>
+    public bool _visible = true;
+
     protected override void LateUpdate()
     {
+        if (!_visible) return;
         Rect rect = OverlayRect(out int fontSize);
         style.fontSize = fontSize;
         CountFPS(rect);

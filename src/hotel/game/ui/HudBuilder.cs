@@ -1,7 +1,6 @@
 /// <summary>
 /// Builds the heads-up display on the screen canvas "MainCanvas": the money counter, the level label, the start
-/// prompt and the new-hotel panel. The HUD's panels for the helper, the stack increase and the briefcase join it
-/// with their subsystems.
+/// prompt and the new-hotel panel; the helper, stack-increase and briefcase panels come from their own builders.
 /// </summary>
 public static class HudBuilder
 {
@@ -39,10 +38,12 @@ public static class HudBuilder
         Text level = UiFactory.CreateText("LevelLabel", root, new Vector2(260, 48), "LEVEL 1", 28, TextAnchor.MiddleLeft, Ink);
         level.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(260, 48));
         level.bold = true;
+        level.gameObject.AddComponent<LevelLabel>();
 
         // Start prompt: the first screen's control that starts play.
-        Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), "TAP TO PLAY", sprites.Get(SpriteLibrary.Panel), Mint,
+        Button start = UiFactory.CreateButton("StartButton", root, new Vector2(320, 96), StartPrompt.Label, sprites.Get(SpriteLibrary.Panel), Mint,
             new Vector2(0, -180));
+        StartPrompt.Decorate(start);
 
         // New-hotel panel, hidden until the flow opens it.
         Image panel = UiFactory.CreateImage("NewHotelPanel", root, new Vector2(520, 340), sprites.Get(SpriteLibrary.Panel), Cream);
@@ -51,11 +52,15 @@ public static class HudBuilder
         Button open = UiFactory.CreateButton("NewHotelOpenButton", panel.transform, new Vector2(260, 80), "", sprites.Get(SpriteLibrary.Panel), Mint, new Vector2(0, -70));
         UiFactory.CreateImage("Icon", open.transform, new Vector2(52, 52), sprites.Get(SpriteLibrary.Cash), null, new Vector2(-80, 0));
         UiFactory.CreateText("Price", open.transform, new Vector2(160, 60), "0", 32, TextAnchor.MiddleLeft, Ink, new Vector2(30, 0)).bold = true;
+        ButtonShine.AddTo(open);
         Button close = UiFactory.CreateButton("NewHotelCloseButton", panel.transform, new Vector2(56, 56), "X", sprites.Get(SpriteLibrary.Panel), Coral, new Vector2(230, 140));
         ui._NewHotelPanel = panel.gameObject;
         ui._NewHotelOpenButton = open;
         ui._NewHotelPanelCloseButton = close;
         panel.gameObject.SetActive(false);
+        HelperPanelBuilder.Build(ui, root);
+        StackIncreasePanelBuilder.Build(ui, root);
+        BriefcasePanelBuilder.Build(ui, root);
 
         return new Hud { Canvas = canvas, Manager = ui, LevelLabel = level, StartButton = start, NewHotelClose = close };
     }

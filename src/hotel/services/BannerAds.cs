@@ -1,0 +1,49 @@
+namespace ZORVAN;
+
+/// <summary>The banner at the bottom of the screen: loaded and shown as soon as the network is ready.</summary>
+public class BannerAds : Behaviour
+{
+    public int _retryAttempt;
+    public string _adUnitId = "";
+
+    /// <summary>The delay of the reload waiting after a failure, or 0 when none is waiting.</summary>
+    public float PendingRetryDelay { get; private set; }
+
+    public void Initialize(string adUnitId)
+    {
+        _adUnitId = adUnitId;
+        LoadBanner();
+        AdManager.Network.Banner.OnAdLoadedEvent += OnBannerAdLoadedEvent;
+        AdManager.Network.Banner.OnAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
+        AdManager.Network.Banner.OnAdClickedEvent += OnBannerAdClickedEvent;
+    }
+
+    public void LoadBanner()
+    {
+        PendingRetryDelay = 0f;
+        SampleAdNetwork network = AdManager.Network;
+        network.CreateBanner(_adUnitId);
+        network.SetBannerBackgroundColor(_adUnitId, new Color(1f, 1f, 1f, 1f));
+    }
+
+    void OnBannerAdLoadedEvent(string adUnitId, AdInfo info)
+    {
+        Debug.Log("OnBannerAdLoadedEvent");
+        _retryAttempt = 0;
+        ShowBanner();
+    }
+
+    void OnBannerAdLoadFailedEvent(string adUnitId, AdError error)
+    {
+        Debug.Log("OnBannerAdLoadFailedEvent_" + error.Code);
+        _retryAttempt++;
+        PendingRetryDelay = RetryDelay.After(_retryAttempt);
+        Invoke(nameof(LoadBanner), PendingRetryDelay);
+    }
+
+    void OnBannerAdClickedEvent(string adUnitId, AdInfo info) => Debug.Log("OnBannerAdClickedEvent");
+
+    public void ShowBanner() => AdManager.Network.ShowBanner(_adUnitId);
+
+    public void HideBanner() => AdManager.Network.HideBanner(_adUnitId);
+}

@@ -1,0 +1,129 @@
+namespace ZORVAN;
+
+/// <summary>
+/// Rewarded ads the player chooses to watch (hiring the helper, claiming a briefcase). The reward action runs only
+/// when the network reported the reward and the ad has closed, on the next frame tick; or at once with ads off.
+/// </summary>
+public class RewardedAds : Behaviour
+{
+    public bool _isClosed;
+    public bool _isRewarded;
+    public string _adUnitId = "";
+    public int _retryAttempt;
+
+    /// <summary>What the pending request grants; one request at a time, a new one replaces it.</summary>
+    public static Action? _rewardAction
+    {
+        get => AdManager.m_RewardedAds?._pending;
+        set
+        {
+            if (AdManager.m_RewardedAds is { } ads) ads._pending = value;
+        }
+    }
+
+    // Kept on the game's own instance so that two games in one process never grant each other's rewards.
+    Action? _pending;
+
+    /// <summary>The delay of the reload waiting after a failure, or 0 when none is waiting.</summary>
+    public float PendingRetryDelay { get; private set; }
+
+    public bool IsReady => _adUnitId.Length > 0 && AdManager.Network.IsRewardedAdReady(_adUnitId);
+
+    /// <summary>
+    /// The rewarded front for game code: asks this game's rewarded ads, or grants at once when the scene has no
+    /// advertising at all (a bare test scene).
+    /// </summary>
+    public static void ShowRewardedOrGrant(Action rewardAction)
+    {
+        if (AdManager.m_RewardedAds is { } ads) ads.ShowRewarded(rewardAction);
+        else rewardAction();
+    }
+
+    public void Initialize(string adUnitId)
+    {
+        _adUnitId = adUnitId;
+        AdFormatEvents events = AdManager.Network.Rewarded;
+        events.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
+        events.OnAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
+        events.OnAdHiddenEvent += OnRewardedAdHiddenEvent;
+        events.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
+        events.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+        LoadRewarded();
+    }
+
+    public void LoadRewarded()
+    {
+        PendingRetryDelay = 0f;
+        // With ads off the network was never started: granting a reward must not ask it for anything.
+        if (_adUnitId.Length == 0 || AdManager.Instance is not { AreAdsOn: true }) return;
+        AdManager.Network.LoadRewardedAd(_adUnitId);
+    }
+
+    public void ShowRewarded(Action rewardAction)
+    {
+        _pending = rewardAction;
+        TryShowRewardedAd();
+    }
+
+    public void TryShowRewardedAd()
+    {
+        if (AdManager.Instance is not { AreAdsOn: true })
+        {
+            RewardedAdClosed();
+            return;
+        }
+        if (Application.internetReachability == NetworkReachability.NotReachable)
+        {
+            AlertManager.Notification("No Internet Connection", 1f, 0.5f);
+            return;
+        }
+        if (IsReady)
+        {
+            AdManager.Network.ShowRewardedAd(_adUnitId);
+            return;
+        }
+        AlertManager.Notification("Ad Not Available", 1f, 1.5f);
+        LoadRewarded();
+    }
+
+    protected override void Update()
+    {
+        if (!_isClosed) return;
+        _isClosed = false;
+        if (!_isRewarded)
+        {
+            AlertManager.Notification("No Reward : Please watch the full video", 1f, 0.5f);
+            return;
+        }
+        RewardedAdClosed();
+        _isRewarded = false;
+    }
+
+    public void RewardedAdClosed()
+    {
+        LoadRewarded();
+        Action? action = _pending;
+        _pending = null;
+        action?.Invoke();
+        if (AdManager.m_InterstitialAds is { } interstitial) interstitial._timeVar = 0f;
+    }
+
+    void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info) => _retryAttempt = 0;
+
+    void OnRewardedAdLoadFailedEvent(string adUnitId, AdError error)
+    {
+        _retryAttempt++;
+        PendingRetryDelay = RetryDelay.After(_retryAttempt);
+        Invoke(nameof(LoadRewarded), PendingRetryDelay);
+    }
+
+    void OnRewardedAdHiddenEvent(string adUnitId, AdInfo info)
+    {
+        _isClosed = true;
+        LoadRewarded();
+    }
+
+    void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info) => LoadRewarded();
+
+    void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info) => _isRewarded = true;
+}

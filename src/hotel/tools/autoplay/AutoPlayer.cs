@@ -1,0 +1,152 @@
+using System.Text.Json.Nodes;
+
+/// <summary>
+/// The built-in player: a test tool and a demo mode, not part of the rules. It plays only as a person would — the
+/// joystick axes and the UI buttons — and reads the game as the state dump does, never changing any state itself:
+/// it closes panels, checks followers into free rooms, fetches and delivers orders, mops dirty rooms, picks up money,
+/// buys what it can afford, serves guests at the desk and opens the next hotel. Switched on per world; it thinks a
+/// few times a second and steers every frame.
+/// </summary>
+public sealed class AutoPlayer : WorldSystem
+{
+    /// <summary>Frames between two looks at the game.</summary>
+    public const int ThinkEvery = 6;
+
+    public AutoPlayer(World world) : base(world) { }
+
+    public bool Enabled { get; private set; }
+
+    /// <summary>What it is doing now, for the dump and for a watcher.</summary>
+    public string Errand => _errand?.Name ?? "idle";
+
+    /// <summary>The game time at which play moved on from the first hotel, or null.</summary>
+    public double? FirstHotelDoneAt { get; private set; }
+
+    /// <summary>Errands given up because they took too long, by name; a stuck errand is not retried for a while.</summary>
+    public int GaveUp { get; private set; }
+
+    /// <summary>Why the last button it tried could not be clicked.</summary>
+    public string? LastRefusal { get; private set; }
+
+    readonly StickPilot _pilot = new();
+    readonly Dictionary<string, double> _resting = new(StringComparer.Ordinal);
+    AutoplayErrand? _errand;
+    JsonObject? _seen;
+    int _frame;
+
+    public void Enable() => Enabled = true;
+
+    /// <summary>The dump's "autoplay" entry, present only when the built-in player plays.</summary>
+    public static JsonObject? Dump(World world)
+    {
+        if (world.FindSystem<AutoPlayer>() is not { Enabled: true } player) return null;
+        return new JsonObject
+        {
+            ["errand"] = player.Errand,
+            ["firstHotelDoneAt"] = player.FirstHotelDoneAt is double t ? Math.Round(t, 2) : -1,
+            ["gaveUp"] = player.GaveUp,
+            ["lastRefusal"] = player.LastRefusal ?? "",
+        };
+    }
+
+    public override void BeginFrame()
+    {
+        if (!Enabled || World.Scenes.ActiveSceneName != GameScene.Name) return;
+        _frame++;
+        if (_frame % ThinkEvery == 0 || _errand is null) Think();
+        Act();
+    }
+
+    void Think()
+    {
+        _seen = StateDump.Capture(World);
+        if (FirstHotelDoneAt is null && (int?)_seen["hotel"] > 0) FirstHotelDoneAt = World.Clock.Time;
+        double now = World.Clock.Time;
+        if (_errand is not null)
+        {
+            if (_errand.IsDone(_seen)) _errand = null;
+            else if (now - _errand.StartedAt > _errand.Timeout)
+            {
+                _resting[_errand.Name] = now + 8;
+                GaveUp++;
+                _errand = null;
+            }
+            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
+        }
+        if (_errand is null && AutoplayPlan.Next(_seen, World, name => _resting.TryGetValue(name, out double until) && until > now) is { } next)
+            Begin(next, now);
+    }
+
+    void Begin(AutoplayErrand errand, double now)
+    {
+        errand.StartedAt = now;
+        _errand = errand;
+        _pilot.Reset();
+    }
+
+    void Act()
+    {
+        AutoplayErrand? errand = _errand;
+        Transform? walker = EngineObject.FindObjectOfType<Player>()?.transform;
+        if (errand is null || walker is null)
+        {
+            _pilot.Release(World);
+            return;
+        }
+        if (errand.Press is { } buttons)
+        {
+            UiSystem ui = World.GetSystem<UiSystem>();
+            string? why = null;
+            if (!buttons.Any(b => ui.TryClickButton(b, out why))) LastRefusal = why;
+            _errand = errand.Then;
+            if (_errand is not null) Begin(_errand, World.Clock.Time);
+            return;
+        }
+        Vector3? target = errand.Target?.Invoke();
+        if (target is null)
+        {
+            _pilot.Release(World);
+            return;
+        }
+        if (errand.Push) _pilot.Steer(World, walker, target.Value, 0f);
+        else if (_pilot.Steer(World, walker, target.Value, errand.Arrive) && errand.OnArrive is { } press && !errand.Pressed)
+        {
+            if (World.GetSystem<UiSystem>().TryClickButton(press, out string? why)) errand.Pressed = true;
+            else LastRefusal = why;
+        }
+    }
+}
+
+/// <summary>One thing the built-in player is about: where to walk, when it is over, and what to press there.</summary>
+public sealed class AutoplayErrand
+{
+    public required string Name { get; init; }
+
+    /// <summary>Where to walk, asked every frame (a guest moves); null stands still.</summary>
+    public Func<Vector3?>? Target { get; init; }
+
+    public float Arrive { get; init; } = 0.3f;
+
+    /// <summary>Keep walking into the target (a solid cart or bin) instead of stopping near it.</summary>
+    public bool Push { get; init; }
+
+    /// <summary>Buttons to try in turn, clicking the first that can be clicked; no walking.</summary>
+    public string[]? Press { get; init; }
+
+    /// <summary>A button to click once arrived.</summary>
+    public string? OnArrive { get; init; }
+
+    public bool Pressed { get; set; }
+
+    /// <summary>What comes straight after a press.</summary>
+    public AutoplayErrand? Then { get; init; }
+
+    public Func<JsonObject, bool> IsDone { get; init; } = _ => false;
+
+    public float Timeout { get; init; } = 20f;
+
+    /// <summary>May be dropped for a more urgent errand (an order whose countdown runs).</summary>
+    public bool Interruptible { get; init; }
+
+    public double StartedAt { get; set; }
+}

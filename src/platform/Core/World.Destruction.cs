@@ -1,0 +1,123 @@
+namespace Platform;
+
+/// <summary>
+/// Destruction: at the end of the frame (or once a delay runs out) with OnDisable and OnDestroy callbacks, top-down
+/// while the hierarchy is still whole, and objects kept across scene loads.
+/// </summary>
+public sealed partial class World
+{
+    readonly List<EngineObject> _destroyQueue = new();
+    readonly List<(EngineObject Obj, double Due)> _delayedDestroys = new();
+
+    internal void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (obj is Transform) throw new InvalidOperationException("Destroy the scene object, not its transform");
+        if (delay > 0f) _delayedDestroys.Add((obj, Clock.Time + delay));
+        else
+        {
+            if (obj is GameObject go) go._pendingDestroy = true;
+            _destroyQueue.Add(obj);
+        }
+        if (!InFrame && delay <= 0f) ProcessDestroys();
+    }
+
+    /// <summary>Destroys at once, with callbacks. Prefer <see cref="EngineObject.Destroy(EngineObject?)"/>.</summary>
+    public void DestroyImmediate(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Behaviour b: DestroyBehaviour(b); break;
+            case Component c when c is not Transform:
+                c.gameObject.RemoveComponent(c);
+                c.IsDestroyed = true;
+                break;
+            case Component:
+                break;
+            default:
+                obj.IsDestroyed = true; // assets and templates: nothing to tear down
+                break;
+        }
+    }
+
+    void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            double now = Clock.Time;
+            for (int i = 0; i < _delayedDestroys.Count; i++)
+            {
+                if (_delayedDestroys[i].Due > now + 1e-5) continue;
+                _destroyQueue.Add(_delayedDestroys[i].Obj);
+                _delayedDestroys.RemoveAt(i--);
+            }
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            EngineObject[] batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (EngineObject o in batch)
+                if (!o.IsDestroyed) DestroyImmediate(o);
+        }
+    }
+
+    void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Callbacks first, top-down, while the hierarchy is still whole; then unlink.
+        NotifyDestroy(go);
+        if (go.transform.parent is null) _roots.Remove(go);
+        else go.transform.Unlink();
+        MarkDestroyed(go);
+    }
+
+    void NotifyDestroy(GameObject go)
+    {
+        Routines.StopAllOn(go);
+        Invokes.CancelAllOn(go);
+        foreach (Component c in go._components.ToArray())
+        {
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (b._live)
+            {
+                b._live = false;
+                RemoveTick(b);
+                Call(b, static x => x.OnDisable(), "OnDisable");
+            }
+        }
+        foreach (Component c in go._components.ToArray())
+            if (c is Behaviour { _awoken: true, IsDestroyed: false } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        foreach (Transform child in go.transform.Children.ToArray()) NotifyDestroy(child.gameObject);
+    }
+
+    static void MarkDestroyed(GameObject go)
+    {
+        foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
+        foreach (Component c in go._components) c.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    void DestroyBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        Routines.StopAll(b);
+        Invokes.Cancel(b, null);
+        if (b._live)
+        {
+            b._live = false;
+            RemoveTick(b);
+            Call(b, static x => x.OnDisable(), "OnDisable");
+        }
+        if (b._awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        b.gameObject.RemoveComponent(b);
+        b.IsDestroyed = true;
+    }
+
+    internal void DontDestroyOnLoad(EngineObject obj)
+    {
+        GameObject? go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
+        if (go is null) return;
+        go.transform.root.gameObject._keptAcrossLoads = true;
+    }
+}

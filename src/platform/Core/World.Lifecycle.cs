@@ -1,0 +1,209 @@
+using System.Reflection;
+
+namespace Platform;
+
+/// <summary>
+/// Component lifecycle: which objects are active in the hierarchy, when a component wakes, is enabled, starts and
+/// is disabled, and the tick list that the frame walks for FixedUpdate, Update and LateUpdate.
+/// </summary>
+public sealed partial class World
+{
+    readonly List<GameObject> _roots = new();
+    readonly List<Behaviour?> _ticking = new();
+    int _tombstones;
+    readonly List<Behaviour> _startQueue = new();
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    internal void Register(GameObject go, Transform? parent)
+    {
+        if (parent is null) _roots.Add(go);
+        go._activeInHierarchy = parent is null ? go.activeSelf : go.activeSelf && parent.gameObject.activeInHierarchy;
+    }
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent, Action apply)
+    {
+        if (oldParent is null) _roots.Remove(go);
+        apply();
+        if (newParent is null) _roots.Add(go);
+        RecomputeActive(go);
+    }
+
+    internal void OnActiveChanged(GameObject go) => RecomputeActive(go);
+
+    /// <summary>
+    /// Re-derives active-in-hierarchy after a flag or parent change. Children are always consistent with their parent,
+    /// so an object whose own value did not change needs no walk below it.
+    /// </summary>
+    void RecomputeActive(GameObject go)
+    {
+        bool parentActive = go.transform.parent?.gameObject.activeInHierarchy ?? true;
+        bool now = go.activeSelf && parentActive;
+        if (now == go._activeInHierarchy) return;
+        go._activeInHierarchy = now;
+        if (now) Refresh(go);
+        else
+        {
+            Routines.StopAllOn(go);
+            RefreshLiveness(go);
+        }
+        foreach (Transform child in go.transform.Children.ToArray()) RecomputeActive(child.gameObject);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        b._tickKinds = TickKindsOf(b.GetType());
+        RefreshBehaviour(b);
+    }
+
+    internal void OnEnabledChanged(Behaviour b) => RefreshBehaviour(b);
+
+    /// <summary>Brings every component of the object in line with its active state.</summary>
+    void Refresh(GameObject go)
+    {
+        for (int i = 0; i < go._components.Count; i++)
+            if (go._components[i] is Behaviour b) RefreshBehaviour(b);
+    }
+
+    /// <summary>Only turns components off (used when an object goes inactive: no Awake for the inactive).</summary>
+    void RefreshLiveness(GameObject go)
+    {
+        for (int i = 0; i < go._components.Count; i++)
+            if (go._components[i] is Behaviour { _live: true } b) RefreshBehaviour(b);
+    }
+
+    void RefreshBehaviour(Behaviour b)
+    {
+        GameObject go = b.gameObject;
+        if (b.IsDestroyed) return;
+        if (_deferDepth > 0 && go._activeInHierarchy)
+        {
+            if (!go._queuedForRefresh) { go._queuedForRefresh = true; _refreshQueue.Add(go); }
+            return;
+        }
+        if (go._activeInHierarchy && !b._awoken)
+        {
+            b._awoken = true;
+            Call(b, static x => x.Awake(), "Awake");
+        }
+        bool shouldLive = b._awoken && go._activeInHierarchy && b.enabled && !b.IsDestroyed;
+        if (shouldLive && !b._live)
+        {
+            b._live = true;
+            AddTick(b);
+            Call(b, static x => x.OnEnable(), "OnEnable");
+            if (!b._started && !b._startQueued && b._live)
+            {
+                b._startQueued = true;
+                _startQueue.Add(b);
+            }
+        }
+        else if (!shouldLive && b._live)
+        {
+            b._live = false;
+            RemoveTick(b);
+            Call(b, static x => x.OnDisable(), "OnDisable");
+        }
+    }
+
+    void AddTick(Behaviour b)
+    {
+        if (b._tickKinds == TickKinds.None || b._tickSlot >= 0) return;
+        b._tickSlot = _ticking.Count;
+        _ticking.Add(b);
+    }
+
+    void RemoveTick(Behaviour b)
+    {
+        if (b._tickSlot < 0) return;
+        _ticking[b._tickSlot] = null;
+        b._tickSlot = -1;
+        _tombstones++;
+    }
+
+    void CompactTicks()
+    {
+        if (_tombstones == 0) return;
+        int w = 0;
+        for (int r = 0; r < _ticking.Count; r++)
+        {
+            Behaviour? b = _ticking[r];
+            if (b is null) continue;
+            b._tickSlot = w;
+            _ticking[w++] = b;
+        }
+        _ticking.RemoveRange(w, _ticking.Count - w);
+        _tombstones = 0;
+    }
+
+    static readonly Dictionary<Type, TickKinds> s_tickKinds = new();
+
+    static TickKinds TickKindsOf(Type type)
+    {
+        lock (s_tickKinds)
+        {
+            if (s_tickKinds.TryGetValue(type, out TickKinds k)) return k;
+            k = TickKinds.None;
+            if (Overrides(type, nameof(Behaviour.FixedUpdate))) k |= TickKinds.Fixed;
+            if (Overrides(type, nameof(Behaviour.Update))) k |= TickKinds.Update;
+            if (Overrides(type, nameof(Behaviour.LateUpdate))) k |= TickKinds.Late;
+            s_tickKinds[type] = k;
+            return k;
+        }
+    }
+
+    static bool Overrides(Type type, string method)
+    {
+        MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+
+    void Tick(TickKinds kind)
+    {
+        int count = _ticking.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? b = _ticking[i];
+            if (b is null || !b._live || !b._started || (b._tickKinds & kind) == 0) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TickKinds.Fixed: b.FixedUpdate(); break;
+                    case TickKinds.Update: b.Update(); break;
+                    case TickKinds.Late: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) when (e is not CallbackException)
+            {
+                ReportError($"{kind} of {b.GetType().Name} on '{b.name}' failed", e);
+            }
+        }
+    }
+
+    void RunStarts()
+    {
+        // Start may enable further components; keep going until none is waiting, with a guard against loops.
+        for (int round = 0; _startQueue.Count > 0 && round < 64; round++)
+        {
+            Behaviour[] batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (Behaviour b in batch)
+            {
+                b._startQueued = false;
+                if (b._started || !b._live) continue;
+                b._started = true;
+                Call(b, static x => x.Start(), "Start");
+            }
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using Hotel.Tests.core;
+
+namespace Hotel.Tests.economy;
+
+/// <summary>The bonus briefcase: it drops in every two minutes, pays 10 a bundle when claimed, vanishes when declined.</summary>
+public class MoneyBriefcaseTests
+{
+    static (GameFixture F, MoneyBriefcase Case) Dropped()
+    {
+        var f = new GameFixture(4);
+        f.Game._MoneyBriefcase = MoneyBriefcaseTemplate.Briefcase;
+        UIManager ui = UIManager.Instance!;
+        ui.canvas = ui.transform;
+        ui._Money = GameObject.Create("MoneySymbol", ui.transform, new Vector3(640, 690, 0)).transform;
+        f.Host.Step();
+        f.Game.StartGame();
+        f.Host.StepSeconds(GameController.BriefcaseInterval + 0.5f);
+        MoneyBriefcase briefcase = Assert.Single(EngineObject.FindObjectsOfType<MoneyBriefcase>());
+        f.Host.StepSeconds(1.5f);   // risen, open, spinning
+        return (f, briefcase);
+    }
+
+    [Fact]
+    public void A_briefcase_drops_in_after_two_minutes_rises_opens_and_spins_at_a_briefcase_spot()
+    {
+        (GameFixture f, MoneyBriefcase briefcase) = Dropped();
+        using (f)
+        {
+            Vector3 p = briefcase.transform.position;
+            Assert.Contains(CustomerManager.Instance!._AllLevels[0].MoneyBriefcasePoint, s => Vector3.Distance(s.position, p) < 0.01f);
+            Assert.Equal(Vector3.One, briefcase.transform.localScale);
+            Assert.Equal(-90f, Mathf.DeltaAngle(0f, briefcase._BriefcaseDoor!.transform.localEulerAngles.X), 1);
+            float yaw = briefcase.transform.eulerAngles.Y;
+            f.Host.StepSeconds(0.25f);
+            Assert.InRange(Mathf.DeltaAngle(yaw, briefcase.transform.eulerAngles.Y), 80f, 100f);   // a turn a second
+            Assert.Equal("waiting", StateDump.Flatten(StateDump.Capture(f.Host.World))["briefcases[0].state"]!.GetValue<string>());
+        }
+    }
+
+    [Fact]
+    public void A_claim_pays_ten_a_bundle_a_tenth_of_a_second_apart_once_only_then_the_case_closes_and_sinks()
+    {
+        (GameFixture f, MoneyBriefcase briefcase) = Dropped();
+        using (f)
+        {
+            int bundles = briefcase._BriefcaseMoney.Length;
+            var steps = new List<(double Time, int Money)>();
+            int last = f.Money;
+            steps.Add((f.Host.World.Clock.Time, last));
+            briefcase.ClaimMoney();
+            briefcase.ClaimMoney();   // a second reward while paying
+            for (int frame = 0; frame < 100; frame++)
+            {
+                if (f.Money != last) steps.Add((f.Host.World.Clock.Time, last = f.Money));
+                f.Host.Step();
+            }
+            Assert.Equal(bundles * MoneyBriefcase.BundleValue, f.Money);
+            Assert.Equal(Enumerable.Range(0, bundles + 1).Select(i => i * MoneyBriefcase.BundleValue), steps.Select(s => s.Money));
+            Assert.Equal(steps[0].Time, steps[1].Time);   // the first bundle at the reward itself
+            for (int i = 2; i < steps.Count; i++) Assert.Equal(0.1, steps[i].Time - steps[i - 1].Time, 2);
+            Assert.All(briefcase._BriefcaseMoney, b => Assert.False(b.gameObject.activeSelf));
+            Assert.Equal(bundles, PoolManager.Instance!.moneyImage.Length);   // an icon of its own for each bundle
+
+            f.Host.StepSeconds(2f);
+            Assert.False(briefcase._collider!.enabled);
+            Assert.Equal(Vector3.Zero, briefcase.transform.localScale);
+            briefcase.ClaimMoney();
+            f.Host.StepSeconds(1f);
+            Assert.Equal(bundles * MoneyBriefcase.BundleValue, f.Money);
+        }
+    }
+
+    [Fact]
+    public void Declining_removes_the_briefcase_at_once_and_pays_nothing()
+    {
+        (GameFixture f, MoneyBriefcase briefcase) = Dropped();
+        using (f)
+        {
+            briefcase.LoseBriefcaseMoney();
+            f.Host.Step();
+            Assert.Empty(EngineObject.FindObjectsOfType<MoneyBriefcase>());
+            Assert.Equal(0, f.Money);
+            Assert.Equal(0, StateDump.Flatten(StateDump.Capture(f.Host.World))["briefcases"]!.GetValue<int>());
+        }
+    }
+}
+
+/// <summary>The briefcase in the shipped hotel, claimed and declined through its panel as a player does.</summary>
+public class MoneyBriefcaseScenarioTests
+{
+    static void Play(Hotel.Tests.staff.HelperScene s, string script)
+    {
+        ScenarioResult r = ScenarioRunner.Run(Scenario.Parse(script, "briefcase.txt"), new HeadlessScenarioHost(s.Host));
+        Assert.True(r.Passed, r.Failure);
+    }
+
+    [Fact]
+    public void Walking_into_a_briefcase_and_watching_the_ad_to_its_end_pays_its_bundles()
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        Play(s, """
+            until briefcases.length == 1 timeout 125
+            until briefcases[0].state == waiting timeout 2
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            expect panels.briefcaseNoThanks == false
+            press BriefcaseClaimButton
+            until ads.showing == rewarded timeout 5
+            until ads.showingSecondsLeft <= 0 timeout 10
+            wait 0.1
+            press SampleAdCloseButton
+            until briefcases[0].state == empty timeout 3
+            expect money == 60
+            expect briefcases[0].bundles == 0
+            until panels.briefcase == false timeout 2
+            """);
+    }
+
+    [Fact]
+    public void No_thanks_shows_two_seconds_after_the_panel_grew_and_takes_the_briefcase_away_unpaid()
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        Play(s, """
+            until briefcases.length == 1 timeout 125
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            wait 2.3
+            expect panels.briefcaseNoThanks == false
+            until panels.briefcaseNoThanks == true timeout 1
+            press BriefcaseNothanksButton
+            wait 0.1
+            expect briefcases.length == 0
+            expect money == 0
+            until panels.briefcase == false timeout 2
+            """);
+    }
+}
