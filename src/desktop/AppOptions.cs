@@ -32,7 +32,10 @@ public sealed record AppOptions
     /// <summary>Draw every shape on its own instead of in merged batches: the reference picture for comparisons.</summary>
     public bool Unbatched { get; init; }
 
-    /// <summary>Where the frame benchmark also writes its figures as JSON.</summary>
+    /// <summary>Time the heavy scene (a full first hotel in a data folder of its own) instead of playing.</summary>
+    public bool HeavyScene { get; init; }
+
+    /// <summary>Where the heavy-scene benchmark also writes its figures as JSON.</summary>
     public string? BenchmarkJsonPath { get; init; }
 
     /// <summary>The built-in player plays the game (headless or in the window).</summary>
