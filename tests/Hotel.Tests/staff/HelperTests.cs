@@ -36,10 +36,13 @@ public class HelperTests
         Assert.False(s.Helper._IsReady);
     }
 
-    [Fact]
-    public void A_hired_helper_fetches_one_mop_more_than_its_maximum_at_the_cart_then_heads_for_the_first_dirty_room_in_the_list()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_hired_helper_fetches_one_mop_more_than_its_maximum_at_the_cart_then_heads_for_the_first_dirty_room_in_the_list(int hotel)
     {
-        using var s = new HelperScene(rooms: 4);
+        using var s = new HelperScene(rooms: 4, hotel);
+        Assert.Equal(hotel, LevelController.LevelIndex);
         List<RoomController> rooms = s.Game._TotelRoom;
         Assert.Equal(4, rooms.Count);
         rooms[2]._RequiredRoomClean = true;
