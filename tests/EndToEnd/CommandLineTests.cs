@@ -50,6 +50,22 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_sandbox_opens_from_the_command_line_and_a_script_wins_a_game_there()
+    {
+        string dump = Path.Combine(_dir, "sandbox.json");
+        string script = Script("sandbox.txt", """
+            expect scene == Sandbox
+            press WinButton
+            until sandbox.coinCounter == "500" timeout 6
+            """);
+        var (code, output) = Run("--sandbox", "--headless", "--data-dir", Path.Combine(_dir, "sb"), "--script", script, "--dump", dump);
+        Assert.True(code == 0, output);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal(500, (int)json["sandbox"]!["coins"]!);
+        Assert.Equal(50, (int)json["sandbox"]!["items"]![0]!["progress"]!);
+    }
+
+    [Fact]
     public void A_failing_step_exits_3_and_names_the_step()
     {
         string script = Script("fail.txt", "press StartButton\nwait 0.2\nexpect money >= 1000\n");
@@ -67,6 +83,7 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--headless", "--seconds", "1", "--screenshot", "x.png" }, "--screenshot needs a window" },
         { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a plain number of seconds above 0" },
         { new[] { "--headless", "--script", "/nonexistent/script.txt" }, "/nonexistent/script.txt: cannot be read" },
+        { new[] { "--demo", "--sandbox" }, "--demo and --sandbox are two different scenes" },
     };
 
     [Theory]

@@ -206,26 +206,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(done, $"no screenshot at {expected}:\n{app.Output}");
         return expected;
     }
-}
 
-/// <summary>The first screen in the real window: a quick click, Enter or Space starts play.</summary>
-public sealed class StartScreenWindowTests : IClassFixture<XvfbDisplay>, IDisposable
-{
-    readonly XvfbDisplay _display;
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-start-" + Guid.NewGuid().ToString("N"));
-
-    public StartScreenWindowTests(XvfbDisplay display)
-    {
-        _display = display;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
+    /// <summary>The first screen: a quick click on the start control, Enter or Space starts play.</summary>
     [WindowFact]
     public void A_quick_click_on_the_start_control_and_the_submit_keys_each_start_play()
     {
@@ -241,10 +223,10 @@ public sealed class StartScreenWindowTests : IClassFixture<XvfbDisplay>, IDispos
         };
         foreach ((string name, string[] gesture) in ways)
         {
-            string dump = Path.Combine(_dir, name + ".json");
+            string dump = Path.Combine(_dir, "start-" + name + ".json");
             using AppUnderTest app = AppUnderTest.Start(new[]
             {
-                "--data-dir", Path.Combine(_dir, name), "--seed", "1", "--size", "1280x720", "--frames", "400", "--dump", dump,
+                "--data-dir", Path.Combine(_dir, "start-" + name), "--seed", "1", "--size", "1280x720", "--frames", "400", "--dump", dump,
             }, _display.Name);
             (int found, string window) = Tools.Run(xdotool,
                 new[] { "search", "--sync", "--all", "--pid", app.Process.Id.ToString(), "--name", "^Cozy Hotel$" }, env, 30000);

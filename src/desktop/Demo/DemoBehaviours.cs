@@ -35,10 +35,10 @@ internal sealed class DemoWalker : Behaviour
         }
         _animator.SetBool(CharacterRig.MoveId, moving);
 
-        if (Input.GetKeyDown(KeyCode.Alpha1)) Toggle(CharacterRig.StackLayer);
-        if (Input.GetKeyDown(KeyCode.Alpha2)) Toggle(CharacterRig.LeftHandLayer);
-        if (Input.GetKeyDown(KeyCode.Alpha3)) Toggle(CharacterRig.MopLayer);
-        _stack.SetActive(_animator.GetLayerWeight(CharacterRig.StackLayer) > 0.5f);
+        if (Input.GetKeyDown(KeyCode.Alpha1)) Toggle(ZORVAN.AnimatorLayers.Stack);
+        if (Input.GetKeyDown(KeyCode.Alpha2)) Toggle(ZORVAN.AnimatorLayers.LeftHand);
+        if (Input.GetKeyDown(KeyCode.Alpha3)) Toggle(ZORVAN.AnimatorLayers.Mop);
+        _stack.SetActive(_animator.GetLayerWeight(ZORVAN.AnimatorLayers.Stack) > 0.5f);
     }
 
     void Toggle(int layer) => _animator.SetLayerWeight(layer, _animator.GetLayerWeight(layer) > 0.5f ? 0f : 1f);

@@ -13,9 +13,10 @@ public class SandboxDirector : Behaviour
 
     DelayedAction? _noticeOff;
 
-    protected override void Start()
+    // Wired on creation, so the controls work from the very first frame. The item manager is made before this
+    // director, so its handler has recorded the step when this one shows it.
+    protected override void Awake()
     {
-        // After every creation, so the item manager's own handler has recorded the step when this one shows it.
         GameController.OnGameFinish += OnFinish;
         Dictionary<string, Button> b = Screen.Buttons;
         b["WinButton"].onClick.AddPersistentListener(() => GameController.RaiseGameFinish(true));
@@ -29,8 +30,9 @@ public class SandboxDirector : Behaviour
         b["ContinueButton"].onClick.AddPersistentListener(() => SceneManager.LoadScene(SandboxScene.Name));
         b["BackButton"].onClick.AddPersistentListener(() => SceneManager.LoadScene(GameScene.Name));
         ShowStyle();
-        GameController.Instance?.StartGame();
     }
+
+    protected override void Start() => GameController.Instance?.StartGame();
 
     protected override void OnDestroy() => GameController.OnGameFinish -= OnFinish;
 

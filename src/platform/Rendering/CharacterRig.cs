@@ -1,5 +1,18 @@
 namespace Platform;
 
+/// <summary>The poses a <see cref="CharacterRig"/> can hold with its arms, each blended in by one animator layer's weight.</summary>
+public enum HeldPose
+{
+    /// <summary>The left forearm raised, carrying a column of things.</summary>
+    LeftHandCarry,
+    /// <summary>The right arm down and a little out, holding a bag.</summary>
+    RightHandLuggage,
+    /// <summary>Both arms forward, carrying a stack in front.</summary>
+    FrontStack,
+    /// <summary>Both hands together, holding a mop.</summary>
+    BothHandsMop,
+}
+
 /// <summary>What a <see cref="CharacterRig"/> is showing.</summary>
 public enum RigState
 {
@@ -15,8 +28,9 @@ public enum RigState
 /// <see cref="Animator"/> on the same object (or a parent). The parameters it understands:
 /// bool "Move" runs and bool "Walk" walks; trigger "Sleeping" lies down until the character moves again;
 /// bool "Sitting" sits, with "Eatting" or "Drinking" bringing a hand to the mouth; bool "Waving" waves.
-/// Layer weights blend held poses over the arms: 2 the left hand carrying, 5 luggage in the right hand,
-/// 6 a stack carried in front with both arms, 7 a mop held in both hands.
+/// Layer weights blend the <see cref="HeldPose"/>s over the arms; which animator layer drives which pose belongs to
+/// whoever owns the animator's layers: <see cref="DefaultHoldLayers"/> for every new rig, <see cref="SetHoldLayer"/>
+/// for one. A pose with no layer is never held.
 /// Poses ease into each other, so a state change never pops.
 /// </summary>
 public sealed class CharacterRig : Behaviour
@@ -28,7 +42,27 @@ public sealed class CharacterRig : Behaviour
     public static readonly int DrinkingId = Animator.StringToHash("Drinking");
     public static readonly int SleepingId = Animator.StringToHash("Sleeping");
     public static readonly int WavingId = Animator.StringToHash("Waving");
-    public const int LeftHandLayer = 2, LuggageLayer = 5, StackLayer = 6, MopLayer = 7;
+
+    /// <summary>The animator layer of each held pose that a new rig starts with; set once by the application.</summary>
+    public static IReadOnlyDictionary<HeldPose, int> DefaultHoldLayers { get; set; } = new Dictionary<HeldPose, int>();
+
+    readonly int[] _holdLayers = NoLayers();
+
+    static int[] NoLayers()
+    {
+        int[] layers = new int[Enum.GetValues<HeldPose>().Length];
+        Array.Fill(layers, -1);
+        foreach ((HeldPose pose, int layer) in DefaultHoldLayers) layers[(int)pose] = layer;
+        return layers;
+    }
+
+    /// <summary>The animator layer whose weight blends the pose in; -1 when the pose has none.</summary>
+    public int HoldLayer(HeldPose pose) => _holdLayers[(int)pose];
+
+    /// <summary>Lets the animator layer <paramref name="layer"/> blend the pose in (-1: never hold it).</summary>
+    public void SetHoldLayer(HeldPose pose, int layer) => _holdLayers[(int)pose] = layer < 0 ? -1 : layer;
+
+    float Weight(Animator a, HeldPose pose) => HoldLayer(pose) is int layer and >= 0 ? a.GetLayerWeight(layer) : 0f;
 
     /// <summary>How fast poses ease toward their target, per second.</summary>
     const float Ease = 12f;
@@ -193,18 +227,18 @@ public sealed class CharacterRig : Behaviour
         var h = _held;
         h.CopyFrom(t);
         h[Joint.LShoulderPitch] = -22f; h[Joint.LShoulderRoll] = -14f; h[Joint.LElbowPitch] = -40f; h[Joint.LElbowRoll] = 0f;
-        t.BlendArms(h, a.GetLayerWeight(LeftHandLayer), left: true, right: false);
+        t.BlendArms(h, Weight(a, HeldPose.LeftHandCarry), left: true, right: false);
 
         h[Joint.RShoulderPitch] = 0f; h[Joint.RShoulderRoll] = 12f; h[Joint.RElbowPitch] = -6f; h[Joint.RElbowRoll] = 0f;
-        t.BlendArms(h, a.GetLayerWeight(LuggageLayer), left: false, right: true);
+        t.BlendArms(h, Weight(a, HeldPose.RightHandLuggage), left: false, right: true);
 
         h[Joint.LShoulderPitch] = -40f; h[Joint.LShoulderRoll] = -6f; h[Joint.LElbowPitch] = -55f;
         h[Joint.RShoulderPitch] = -55f; h[Joint.RShoulderRoll] = -18f; h[Joint.RElbowPitch] = -35f;
-        t.BlendArms(h, a.GetLayerWeight(MopLayer), left: true, right: true);
+        t.BlendArms(h, Weight(a, HeldPose.BothHandsMop), left: true, right: true);
 
         h[Joint.LShoulderPitch] = h[Joint.RShoulderPitch] = -72f;
         h[Joint.LShoulderRoll] = 4f; h[Joint.RShoulderRoll] = -4f;
         h[Joint.LElbowPitch] = h[Joint.RElbowPitch] = -22f;
-        t.BlendArms(h, a.GetLayerWeight(StackLayer), left: true, right: true);
+        t.BlendArms(h, Weight(a, HeldPose.FrontStack), left: true, right: true);
     }
 }

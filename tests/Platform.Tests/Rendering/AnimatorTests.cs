@@ -81,12 +81,12 @@ public class AnimatorTests
         using var host = new HeadlessHost();
         var go = new GameObject("player");
         var animator = go.AddComponent<Animator>();
-        go.AddComponent<CharacterRig>();
+        go.AddComponent<CharacterRig>().SetHoldLayer(HeldPose.FrontStack, 3);
         host.Step(30);
         Transform left = animator.GetBoneTransform(HumanBone.LeftHand)!, right = animator.GetBoneTransform(HumanBone.RightHand)!;
         float restingZ = left.position.Z;
 
-        animator.SetLayerWeight(CharacterRig.StackLayer, 1f);
+        animator.SetLayerWeight(3, 1f);
         host.Step(30);
 
         Assert.True(left.position.Z > restingZ + 0.3f, $"left hand z {left.position.Z}");

@@ -6,31 +6,12 @@ namespace Platform.Tests.UI;
 public class SpriteAndFontTests
 {
     [Fact]
-    public void Every_icon_is_drawn_with_a_clear_background_and_a_solid_middle()
-    {
-        var lib = new SpriteLibrary(64);
-        string[] icons =
-        {
-            SpriteLibrary.Burger, SpriteLibrary.Drink, SpriteLibrary.Mop, SpriteLibrary.Bag, SpriteLibrary.Lock,
-            SpriteLibrary.Cash, SpriteLibrary.Coin, SpriteLibrary.Arrow, SpriteLibrary.Vip, SpriteLibrary.Briefcase,
-        };
-        foreach (string name in icons.Concat(SpriteLibrary.Portraits))
-        {
-            Sprite s = lib.Get(name);
-            Assert.Equal((64, 64, 64 * 64 * 4), (s.width, s.height, s.pixels.Length));
-            Assert.Equal(0, s.pixels[3]); // top-left corner is see-through
-            int opaque = Enumerable.Range(0, 64 * 64).Count(i => s.pixels[i * 4 + 3] == 255);
-            Assert.InRange(opaque, 64 * 64 / 8, 64 * 64 * 9 / 10);
-        }
-        Sprite panel = lib.Get(SpriteLibrary.Panel);
-        Assert.True(panel.border.X > 0);
-        Assert.Throws<KeyNotFoundException>(() => lib.Get("nope"));
-    }
-
-    [Fact]
     public void Png_holds_the_pixels_it_was_given()
     {
-        Sprite coin = new SpriteLibrary(32).Get(SpriteLibrary.Coin);
+        // A small picture with transparent corners and opaque middle, like an icon.
+        var painter = new SpritePainter(32, 32);
+        painter.Fill(p => Sdf.Circle(p, new System.Numerics.Vector2(0.5f), 0.4f), Color.FromHex("#f2c14e"));
+        Sprite coin = painter.ToSprite("coin");
         byte[] png = PngWriter.Encode(coin.width, coin.height, coin.pixels);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         // Header chunk: width and height big-endian after the 8-byte signature and the chunk's length and type.

@@ -34,6 +34,7 @@ public static class GameScene
             GameController.Instance?.StartGame();
         });
         ReviewDialog.Create(hud.Canvas.transform);
+        HotelSelectorPanel.Build(hud.Canvas.transform);
         new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
 
         ItemKinds kinds = ItemKinds.Create();

@@ -9,7 +9,7 @@ public partial class Player
     public const int MAX_CAPACITY = 10;
 
     /// <summary>Carrying pose of the animator: both arms round the stack.</summary>
-    public const int StackLayer = 6;
+    public const int StackLayer = AnimatorLayers.Stack;
 
     /// <summary>The carry stack, bottom first: index 0 is the oldest item, the last one the top.</summary>
     public List<Collectible> _collectibles = new();

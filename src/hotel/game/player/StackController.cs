@@ -10,7 +10,7 @@ public class StackController : Behaviour
     public const string MopTag = "Cleaner";
 
     /// <summary>Animator layer of the left hand carrying something.</summary>
-    public const int LeftHandLayer = 2;
+    public const int LeftHandLayer = AnimatorLayers.LeftHand;
 
     /// <summary>Height between two objects of the column in the hand.</summary>
     public const float ColumnGap = 0.46f;

@@ -9,7 +9,7 @@ public class BucketController : Behaviour
     public const int MaxMops = 5;
 
     /// <summary>Animator layer of the character holding a mop.</summary>
-    public const int MopLayer = 7;
+    public const int MopLayer = AnimatorLayers.Mop;
 
     /// <summary>The mops standing in the bucket, inactive until given, each tagged "Cleaner".</summary>
     public GameObject[] _mop = Array.Empty<GameObject>();

@@ -1,7 +1,3 @@
-using System.Numerics;
-
-namespace Platform;
-
 /// <summary>The drawings of <see cref="SpriteLibrary"/>. Coordinates run 0..1 across the icon, y down.</summary>
 static class SpriteArt
 {

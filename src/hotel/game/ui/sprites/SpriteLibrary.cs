@@ -1,10 +1,6 @@
-using System.Numerics;
-
-namespace Platform;
-
 /// <summary>
-/// The game's pictures, drawn in code at start-up in a soft pastel sticker style (rounded shapes, a warm dark rim and
-/// a soft shadow), so the game ships no image files. Icons are square; plain images use the white square (tinted by
+/// The game's pictures, drawn in code at start-up with the engine's sprite painter in a soft pastel sticker style
+/// (rounded shapes, a warm dark rim and a soft shadow), so the game ships no image files. Icons are square; plain images use the white square (tinted by
 /// the image colour) or the rounded panel, a nine-slice sprite whose corners keep their size.
 /// </summary>
 public sealed class SpriteLibrary
