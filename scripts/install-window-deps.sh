@@ -10,10 +10,11 @@
 #   GL:    libGL.so.1 (with GLX through Mesa's software rasteriser, llvmpipe) and libEGL.so.1
 #   audio: libasound.so.2 (without it sound reports "not ready" and the game stays silent)
 # and a TrueType font for the interface text (DejaVu Sans; without one the text falls back to Raylib's pixel font).
+# xauth is for xvfb-run, which runs the game under a virtual display by hand (see the README).
 set -euo pipefail
 
 packages=(
-    xvfb xdotool
+    xvfb xauth xdotool
     libx11-6 libx11-xcb1 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libxxf86vm1
     libgl1 libglx0 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0
     libasound2

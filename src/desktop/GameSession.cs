@@ -32,6 +32,8 @@ public sealed class GameSession
             ThrowOnCallbackErrors = throwOnCallbackErrors,
             LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
         });
+        // Every run can be repeated, also one that was not given a seed: the log tells which seed it drew.
+        world.Log.Info($"Seed {seed} (repeat this run with --seed {seed})");
         using (world.MakeCurrent())
         {
             if (scenario is not null) ScenarioRunner.ApplySetup(scenario, world.Prefs);

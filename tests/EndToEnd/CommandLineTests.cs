@@ -50,6 +50,23 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void An_unseeded_run_tells_its_seed_and_that_seed_repeats_the_run()
+    {
+        // Guests arrive at random spots; a few seconds of play make the random draws show in the dump.
+        string script = Script("seed.txt", "press StartButton\nwait 6\n");
+        string first = Path.Combine(_dir, "first.json"), again = Path.Combine(_dir, "again.json");
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "s1"), "--script", script, "--dump", first);
+        Assert.True(code == 0, output);
+        var dumped = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(first))!;
+        int seed = (int)dumped["seed"]!;
+        Assert.Contains($"Seed {seed} (repeat this run with --seed {seed})", File.ReadAllText(Path.Combine(_dir, "s1", "log.txt")));
+
+        (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "s2"), "--seed", seed.ToString(), "--script", script, "--dump", again);
+        Assert.True(code == 0, output);
+        Assert.Equal(File.ReadAllText(first), File.ReadAllText(again));
+    }
+
+    [Fact]
     public void The_sandbox_opens_from_the_command_line_and_a_script_wins_a_game_there()
     {
         string dump = Path.Combine(_dir, "sandbox.json");

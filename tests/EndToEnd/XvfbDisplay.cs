@@ -10,6 +10,10 @@ public sealed class XvfbDisplay : IDisposable
 {
     Process? _server;
 
+    // Two test classes make their displays at the same time; probing one at a time keeps them off the same number
+    // (otherwise both may take one server, and the first class to finish kills the other's display).
+    static readonly object s_probing = new();
+
     public string Name { get; private set; } = "";
 
     /// <summary>Why the display could not be started; null when it runs.</summary>
@@ -24,6 +28,12 @@ public sealed class XvfbDisplay : IDisposable
             Problem = $"Xvfb was not found on PATH: {Tools.InstallHint}";
             return;
         }
+        lock (s_probing) Probe(xvfb);
+        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
+    }
+
+    void Probe(string xvfb)
+    {
         for (int n = 90; n < 250 && _server is null; n++)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
@@ -40,7 +50,6 @@ public sealed class XvfbDisplay : IDisposable
             }
             else if (!p.HasExited) p.Kill();
         }
-        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
     }
 
     /// <summary>Fails the calling test when the display is not there, telling what to install.</summary>

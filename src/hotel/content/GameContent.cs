@@ -63,8 +63,8 @@ public sealed class GameContent
     public void RegisterResources(World world)
     {
         PreferenceStore prefs = world.Prefs;
-        if (prefs.HasKey("Sound")) Settings.soundStatus = prefs.GetString("Sound") == bool.TrueString;
-        if (prefs.HasKey("Vibrate")) Settings.vibrateStatus = prefs.GetString("Vibrate") == bool.TrueString;
+        if (prefs.HasKey(PreferenceKey.Sound)) Settings.soundStatus = prefs.GetString(PreferenceKey.Sound) == bool.TrueString;
+        if (prefs.HasKey(PreferenceKey.Vibrate)) Settings.vibrateStatus = prefs.GetString(PreferenceKey.Vibrate) == bool.TrueString;
         world.GetSystem<HapticsService>().HapticsEnabled = Settings.vibrateStatus;
         world.Resources.Register(SettingsResourcePath, Settings);
     }

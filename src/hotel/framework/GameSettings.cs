@@ -81,7 +81,7 @@ public class GameSettings : SingletonScriptable<GameSettings>
         set
         {
             soundStatus = value;
-            World.Current.Prefs.SetString("Sound", value.ToString());
+            World.Current.Prefs.SetString(PreferenceKey.Sound, value.ToString());
         }
     }
 
@@ -92,7 +92,7 @@ public class GameSettings : SingletonScriptable<GameSettings>
         set
         {
             vibrateStatus = value;
-            World.Current.Prefs.SetString("Vibrate", value.ToString());
+            World.Current.Prefs.SetString(PreferenceKey.Vibrate, value.ToString());
         }
     }
 

@@ -1,6 +1,7 @@
 /// <summary>
-/// The analytics front the game calls. The SDKs behind it are local stand-ins that arrive with analytics; for now the
-/// events are written to the log so they can be followed.
+/// The analytics front the game calls: it starts the social, game-analytics and attribution stand-ins and reports
+/// every purchase (as a completed progression level) and every new hotel. With analytics switched off in the release
+/// settings no SDK is started and nothing is written; the log lines stay.
 /// </summary>
 public class FacebookAnalytics : Behaviour
 {
@@ -17,11 +18,90 @@ public class FacebookAnalytics : Behaviour
 
     public string AdjustToken = "";
 
+    /// <summary>Analytics switched on in the release settings.</summary>
+    public bool Enabled = true;
+
+    static LocalSocialSdk Social => World.Current.GetSystem<LocalSocialSdk>();
+    static LocalGameAnalytics GameAnalytics => World.Current.GetSystem<LocalGameAnalytics>();
+
+    protected override void Awake()
+    {
+        if (instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        GameAnalytics.Enabled = Enabled;
+        if (!Enabled) return;
+        FacebookInit();
+        GameAnalytics.Initialize();
+    }
+
+    protected override void Start()
+    {
+        if (Enabled && ReferenceEquals(instance, this)) InitAdjust(AdjustToken);
+    }
+
+    public void FacebookInit()
+    {
+        if (Social.IsInitialized)
+        {
+            Debug.Log("App Activated");
+            Social.ActivateApp();
+            return;
+        }
+        Debug.Log("Init Called");
+        Social.Init(InitCallback, OnHideGame);
+    }
+
+    public void InitCallback()
+    {
+        if (Social.IsInitialized)
+        {
+            Social.ActivateApp();
+            Debug.Log("Init Called Successfully");
+        }
+        else Debug.Log("Failed to Initialize the Facebook SDK");
+    }
+
+    /// <summary>The game stands still while the social screen covers it.</summary>
+    public void OnHideGame(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
+
+    public void InitAdjust(string adjustAppToken)
+    {
+        var config = new AdjustConfig(adjustAppToken, AdjustConfig.EnvironmentProduction, true);
+        config.setLogLevel("info");
+        config.setSendInBackground(true);
+        new GameObject("Adjust").AddComponent<Adjust>();
+        Adjust.start(config);
+    }
+
+    public void LogLevelStartedEvent(int levelNo, int attemptNo)
+    {
+        Debug.Log("level start yoyo" + levelNo);
+        Send(ProgressionStatus.Start, levelNo);
+    }
+
     public void LogLevelCompleteEvent(int levelNo, int attemptNo)
     {
         Debug.Log("level complete yoyo" + levelNo);
-        SentEvents.Add("Complete:" + levelNo);
+        Send(ProgressionStatus.Complete, levelNo);
     }
 
-    public void LogNewHotelUnlockedEvent() => SentEvents.Add("NewHotelUnlocked : NewHotel");
+    public void LogLevelFailedEvent(int levelNo, int attemptNo) => Debug.Log("level failed yoyo" + levelNo);
+
+    public void LogNewHotelUnlockedEvent()
+    {
+        SentEvents.Add("NewHotelUnlocked : NewHotel");
+        if (Enabled) GameAnalytics.NewDesignEvent("NewHotelUnlocked : NewHotel");
+    }
+
+    void Send(ProgressionStatus status, int levelNo)
+    {
+        string level = levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SentEvents.Add(status + ":" + level);
+        if (Enabled) GameAnalytics.NewProgressionEvent(status, level);
+    }
 }

@@ -16,11 +16,12 @@ public static class StateDump
         {
             ["time"] = Round(world.Clock.Time),
             ["frame"] = world.Clock.FrameCount,
+            ["seed"] = world.Seed,
             ["scene"] = world.Scenes.ActiveSceneName,
             ["money"] = prefs.GetInt(PreferenceKey.MoneyScore, 0),
             ["hotel"] = LevelController.LevelIndex,
             ["started"] = game is not null && GraphManager.IsTimerOn,
-            ["itemUnlockCount"] = prefs.GetInt("ItemUnlockCount", 0),
+            ["itemUnlockCount"] = prefs.GetInt(PreferenceKey.ItemUnlockCount, 0),
             ["briefcaseIn"] = game?.Time ?? 0,
         };
 

@@ -73,8 +73,8 @@ internal static class NativeFile
         {
             int fd = open(folder, ORdOnly | ODirectory | OCloExec);
             if (fd < 0) return;
-            fsync(fd);
-            close(fd);
+            _ = fsync(fd);   // best effort, as the summary says: a failure leaves nothing to undo
+            _ = close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

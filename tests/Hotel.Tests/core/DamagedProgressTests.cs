@@ -19,7 +19,7 @@ public class DamagedProgressTests
         using HeadlessHost host = WithSaves(out string file);
         File.WriteAllText(file + ".bak", TwoRooms);
         File.WriteAllText(file, "{\"_RoomData\":[{\"_Ind");
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(2, 1));
         host.LoadScene("Game");
 
         Assert.False(HotelFixture.RoomPoint(0, 1).gameObject.activeSelf); // bought in the previous version
@@ -38,7 +38,7 @@ public class DamagedProgressTests
         File.WriteAllText(file, "garbage");
         File.WriteAllText(file + ".corrupt", "");
         for (int n = 1; n < 1000; n++) File.WriteAllText($"{file}.{n}.corrupt", "");
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(2, 1));
         host.LoadScene("Game");
 
         PlayerData.Instance!.SaveRoomData(1, 50);
@@ -56,7 +56,7 @@ public class DamagedProgressTests
         string saves = Path.Combine(host.DataFolder, "Saves");
         if (shape == "save folder is a file") File.WriteAllText(saves, "in the way");
         else Directory.CreateDirectory(HotelFixture.HotelFile(host, 0));
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(2, 1));
 
         host.LoadScene("Game");
         PlayerData.Instance!.SaveRoomData(1, 50);
@@ -72,7 +72,7 @@ public class DamagedProgressTests
     {
         using HeadlessHost host = WithSaves(out string file);
         File.WriteAllText(file, "{\"_RoomData\":[{\"_Index\":1,\"_RoomPrice\":-40},{\"_Index\":2,\"_RoomPrice\":999999}],\"_MachineData\":[{\"_Index\":0,\"_Price\":-1}]}");
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(2, 1));
         host.LoadScene("Game");
 
         Assert.Equal(0, HotelFixture.RoomPoint(0, 1)._RoomPrice);   // below zero: bought, as 0 is

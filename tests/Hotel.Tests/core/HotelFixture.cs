@@ -3,14 +3,15 @@ namespace Hotel.Tests.core;
 /// <summary>A bare scene with hotel roots holding room and machine purchase points, and the progress singletons.</summary>
 public static class HotelFixture
 {
-    public sealed record HotelSpec(int Rooms, int Machines, int RoomPrice = 100, int MachinePrice = 400);
+    /// <summary>How many rooms and machines a test hotel has, and their base prices.</summary>
+    public sealed record HotelPlan(int Rooms, int Machines, int RoomPrice = 100, int MachinePrice = 400);
 
-    public static void Register(HeadlessHost host, params HotelSpec[] hotels)
+    public static void Register(HeadlessHost host, params HotelPlan[] hotels)
     {
         host.World.Scenes.Register("Game", _ => Build(hotels));
     }
 
-    static void Build(HotelSpec[] hotels)
+    static void Build(HotelPlan[] hotels)
     {
         new GameObject("PlayerData").AddComponent<PlayerData>();
         var roots = new List<GameObject?>();

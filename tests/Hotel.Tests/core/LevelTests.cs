@@ -2,7 +2,7 @@ namespace Hotel.Tests.core;
 
 public class LevelTests
 {
-    static readonly HotelFixture.HotelSpec Small = new(2, 1);
+    static readonly HotelFixture.HotelPlan Small = new(2, 1);
 
     [Theory]
     [InlineData(null, 0)]
@@ -61,8 +61,8 @@ public class LevelListTests
     public void The_selector_makes_one_button_per_hotel_labelled_with_two_digits()
     {
         using var host = new HeadlessHost();
-        var specs = Enumerable.Repeat(new HotelFixture.HotelSpec(1, 0), 12).ToArray();
-        HotelFixture.Register(host, specs);
+        var twelveHotels = Enumerable.Repeat(new HotelFixture.HotelPlan(1, 0), 12).ToArray();
+        HotelFixture.Register(host, twelveHotels);
         host.LoadScene("Game");
         var button = new Template("LevelButton", b =>
         {

@@ -6,7 +6,7 @@ public class StoredProgressTests
     public void First_visit_writes_one_record_per_point_with_the_scene_prices()
     {
         using var host = new HeadlessHost();
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(10, 2));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(10, 2));
         host.LoadScene("Game");
 
         string json = File.ReadAllText(HotelFixture.HotelFile(host, 0));
@@ -24,7 +24,7 @@ public class StoredProgressTests
         Directory.CreateDirectory(Path.Combine(host.DataFolder, "Saves"));
         File.WriteAllText(HotelFixture.HotelFile(host, 0),
             "{\"_RoomData\":[{\"_Index\":1,\"_RoomPrice\":0},{\"_Index\":2,\"_RoomPrice\":150},{\"_Index\":99,\"_RoomPrice\":5}],\"_MachineData\":[{\"_Index\":0,\"_Price\":400}]}");
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(3, 1));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(3, 1));
         host.LoadScene("Game");
 
         RoomUnlockController bought = HotelFixture.RoomPoint(0, 1);
@@ -50,7 +50,7 @@ public class StoredProgressTests
         Directory.CreateDirectory(Path.Combine(host.DataFolder, "Saves"));
         string file = HotelFixture.HotelFile(host, 0);
         File.WriteAllText(file, content);
-        HotelFixture.Register(host, new HotelFixture.HotelSpec(2, 1));
+        HotelFixture.Register(host, new HotelFixture.HotelPlan(2, 1));
         host.LoadScene("Game");
 
         Assert.Equal(content, File.ReadAllText(file + ".corrupt"));

@@ -49,6 +49,10 @@ public class SandboxSceneTests
             press StandButton
             wait 0.2
             expect sandbox.ragdoll == false
+            press BackButton
+            wait 0.5
+            expect scene == Game
+            expect active StartButton
             """, "sandbox.txt");
         ScenarioResult result = ScenarioRunner.Run(script, new HeadlessScenarioHost(host));
         Assert.True(result.Passed, result.Failure);

@@ -64,9 +64,9 @@ public partial class GameController : Singleton<GameController>
         base.Awake();
         if (!IsRegisteredInstance) return;
         PreferenceStore prefs = World.Current.Prefs;
-        Attempts = prefs.GetInt("Attempts", 1);
-        GamePlayCount = prefs.GetInt("GamePlayCount", 1);
-        ItemUnlockCount = prefs.GetInt("ItemUnlockCount", 0);
+        Attempts = prefs.GetInt(PreferenceKey.Attempts, 1);
+        GamePlayCount = prefs.GetInt(PreferenceKey.GamePlayCount, 1);
+        ItemUnlockCount = prefs.GetInt(PreferenceKey.ItemUnlockCount, 0);
         if (_levelText is not null) _levelText.text = "LEVEL " + GamePlayCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         OnLoad.Invoke();
         IsGameOver = false;
@@ -222,7 +222,7 @@ public partial class GameController : Singleton<GameController>
     public void UnlockItem()
     {
         ItemUnlockCount++;
-        World.Current.Prefs.SetInt("ItemUnlockCount", ItemUnlockCount);
+        World.Current.Prefs.SetInt(PreferenceKey.ItemUnlockCount, ItemUnlockCount);
         ItemUnlockEvent(ItemUnlockCount);
     }
 

@@ -34,7 +34,7 @@ public class LevelController : Singleton<LevelController>
     /// <summary>Enters the hotel at the stored index (hotel 0 when the stored index names no hotel).</summary>
     public void Initialize()
     {
-        int stored = World.Current.Prefs.GetInt("LevelIndex", 0);
+        int stored = World.Current.Prefs.GetInt(PreferenceKey.LevelIndex, 0);
         if (_allLevels.Length > 0 && (stored < 0 || stored >= _allLevels.Length))
         {
             Debug.LogWarning($"Stored hotel index {stored} is outside the {_allLevels.Length} hotels; starting in hotel 0");
@@ -52,7 +52,7 @@ public class LevelController : Singleton<LevelController>
     {
         LevelIndex++;
         if (LevelIndex >= TotalLevels) LevelIndex = REPEAT_LEVEL_INDEX;
-        World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
+        World.Current.Prefs.SetInt(PreferenceKey.LevelIndex, LevelIndex);
         Initialize();
     }
 
@@ -80,7 +80,7 @@ public class LevelController : Singleton<LevelController>
     public void LoadLevel(int index)
     {
         LevelIndex = index;
-        World.Current.Prefs.SetInt("LevelIndex", LevelIndex);
+        World.Current.Prefs.SetInt(PreferenceKey.LevelIndex, LevelIndex);
         LevelManager.Instance?.RestartLevel();
     }
 }

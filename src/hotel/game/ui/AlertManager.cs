@@ -68,7 +68,7 @@ public static class AlertManager
     public static Template CreateTemplate() => new("AlertPrefab", root =>
     {
         RectTransform rt = root.AddComponent<RectTransform>();
-        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(620, 64));
+        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(620, 64));
         root.AddComponent<CanvasGroup>();
         Image back = UiFactory.CreateImage("Back", root.transform, new Vector2(620, 64), SpriteLibrary.Shared.Get(SpriteLibrary.Panel), new Color(0.16f, 0.12f, 0.22f, 0.85f));
         back.raycastTarget = false;

@@ -10,7 +10,7 @@ public static class HudDump
         panels["stackIncrease"] = ui?._StackIncreasePanel?.activeInHierarchy ?? false;
         panels["stackStep"] = ui?._StackIncreasePanel?.activeInHierarchy == true ? ui._ImageIndex : -1;
         panels["briefcase"] = ui?.IsBriefcasePanelOpen ?? false;
-        panels["briefcaseNoThanks"] = ui?._BriefcaseNothanksButton is { } b && b.gameObject.activeInHierarchy && b.transform.localScale.X > 0.01f;
+        panels["briefcaseNoThanks"] = ui is { IsBriefcasePanelOpen: true } && ui._BriefcaseNothanksButton is { } b && b.gameObject.activeInHierarchy && b.transform.localScale.X > 0.01f;
         panels["alerts"] = AlertTexts();
     }
 
