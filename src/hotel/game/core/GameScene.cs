@@ -26,6 +26,7 @@ public static class GameScene
         new GameObject("LevelManager").AddComponent<LevelManager>()._transition = SceneTransition.Create();
         HudBuilder.Hud hud = HudBuilder.Build();
         ServicesSetup.Build(world, content.Services);
+        DeveloperToolsBuilder.Build(hud.Canvas.transform, content.Services);
         game._levelText = hud.LevelLabel;
         hud.NewHotelClose.onClick.AddPersistentListener(game.DeclineNewHotel);
         hud.StartButton.onClick.AddPersistentListener(() =>
@@ -35,7 +36,7 @@ public static class GameScene
         });
         ReviewDialog.Create(hud.Canvas.transform);
         HotelSelectorPanel.Build(hud.Canvas.transform);
-        new GameObject("DeveloperOverlay").AddComponent<GraphManager>().enabled = false;
+        new GameObject("DeveloperOverlay").AddComponent<GraphManager>()._visible = false;
 
         ItemKinds kinds = ItemKinds.Create();
         GameObject character = SceneLook.Character(content.Hotels[0].PlayerStart.Position);
@@ -44,6 +45,7 @@ public static class GameScene
 
         CustomerManager customers = new GameObject("CustomerManager").AddComponent<CustomerManager>();
         camera._CustomerManager = customers;
+        GuestDetailsPanel.Parts guestPanel = GuestSetup.Attach(customers, hud.Canvas.transform, kinds);
 
         var roots = new List<GameObject?>();
         var levels = new List<Levels>();
@@ -54,6 +56,7 @@ public static class GameScene
             var root = new GameObject($"Hotel_{i}");
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
+            GuestSetup.AttachSpots(layout, geometry, guestPanel.Serve);
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
             StreetTraffic.Attach(geometry);
             roots.Add(root);

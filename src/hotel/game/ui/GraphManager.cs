@@ -2,7 +2,7 @@ namespace ZORVAN;
 
 /// <summary>
 /// The developer overlay in the top-left corner: smoothed frame time, frames per second and a play timer. Drawn while
-/// the component is active.
+/// the component is active and visible (developer mode shows it).
 /// </summary>
 public class GraphManager : Behaviour
 {
@@ -40,8 +40,15 @@ public class GraphManager : Behaviour
         if (IsTimerOn) gameTimer += Time.deltaTime;
     }
 
+    /// <summary>
+    /// Whether the overlay is drawn. The readings keep counting while it is not, so a developer who switches it on
+    /// later sees the whole play time.
+    /// </summary>
+    public bool _visible = true;
+
     protected override void LateUpdate()
     {
+        if (!_visible) return;
         Rect rect = OverlayRect(out int fontSize);
         style.fontSize = fontSize;
         CountFPS(rect);
