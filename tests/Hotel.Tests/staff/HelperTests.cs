@@ -71,6 +71,32 @@ public class HelperTests
     }
 
     [Fact]
+    public void With_two_dirty_rooms_the_helper_cleans_the_first_in_the_list_first_one_mop_each_then_goes_back_to_its_point()
+    {
+        using var s = new HelperScene(rooms: 4);
+        List<RoomController> rooms = s.Game._TotelRoom;
+        foreach (RoomController room in new[] { rooms[3], rooms[1] })
+        {
+            // A guest has left: the door has shut behind it and its money is on the floor.
+            room._IsOccupied = true;
+            room._RequiredRoomClean = true;
+            room._IsMoneySpawn = true;
+        }
+        HelperController helper = s.Helper;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => !rooms[1]._RequiredRoomClean, 25f), "the first dirty room in the list was never cleaned");
+        Assert.True(rooms[3]._RequiredRoomClean);
+        Assert.Equal(helper._MaxBucketMopCount, helper._TotelMop.Count);
+        Assert.True(s.Host.StepUntil(() => !rooms[3]._RequiredRoomClean, 20f), "the second dirty room was never cleaned");
+        Assert.Equal(helper._MaxBucketMopCount - 1, helper._TotelMop.Count);
+        Assert.True(s.Host.StepUntil(() => helper._IsStadind, 20f), "the helper did not go back to its point");
+        Assert.True(helper._IsReady);
+        Assert.Equal("idle", s.Dump("helper.state")!.GetValue<string>());
+        s.Host.StepSeconds(3f);
+        Assert.All(rooms, r => Assert.False(r._IsOccupied));
+    }
+
+    [Fact]
     public void With_nothing_dirty_a_hired_helper_stays_on_its_point_and_leaves_within_a_second_of_a_room_turning_dirty()
     {
         using var s = new HelperScene(rooms: 4);
