@@ -163,7 +163,8 @@ public static class DesktopApp
             ProductName = ProductName,
             DataFolder = dataFolder,
             Seed = seed,
-            LogSinks = new[] { new ConsoleLogSink() },
+            // Information (the native libraries' start-up report among it) goes to the log file only, as in the game.
+            LogSinks = new[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
         });
         world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
         using (world.MakeCurrent())

@@ -49,7 +49,7 @@ public static class StartChecks
         {
             ReadOutcome read = SafeRead.Bytes(file);
             if (read.Status is ReadStatus.NotAFile or ReadStatus.Unreadable)
-                return $"cannot read '{file}': {read.Reason}; it is left as it is";
+                return $"cannot read '{file}': {read.Reason?.TrimEnd('.')}; it is left as it is";
         }
         return null;
     }

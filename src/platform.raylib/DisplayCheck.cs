@@ -22,8 +22,8 @@ public static class DisplayCheck
 
     /// <summary>
     /// DISPLAY is "[host]:number[.screen]". A local display (no host, or "unix") is served through a socket that can be
-    /// knocked on; a host is reached over TCP on port 6000 + number. The window always opens on the display's default
-    /// screen, and the library crashes on a screen the server does not have, so only screen 0 is accepted.
+    /// knocked on; a host is reached over TCP on port 6000 + number. Last, the X library itself opens the display (with
+    /// its screen and the user's access), since the window library crashes where the X library only says no.
     /// </summary>
     static string? WhyUnusable(string display)
     {
@@ -34,13 +34,18 @@ public static class DisplayCheck
         string[] parts = display[(colon + 1)..].Split('.');
         if (parts.Length > 2 || !IsNumber(parts[0]) || (parts.Length == 2 && !IsNumber(parts[1])))
             return $"no display: DISPLAY={shown} is not a display name (expected :N, e.g. :0)";
-        if (parts.Length == 2 && parts[1].TrimStart('0').Length > 0)
-            return $"no display: DISPLAY={shown} names screen {parts[1]}; the game opens its window on screen 0 only (use DISPLAY={host}:{parts[0]})";
         int number = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        if (host.Length == 0 || host == "unix") return WhyLocalDisplayMissing(shown, number);
-        return AnswersOverTcp(host, 6000 + number)
-            ? null
-            : $"no display: nothing serves DISPLAY={shown} (no X server answers on {host} port {6000 + number})";
+        string? missing = host.Length == 0 || host == "unix"
+            ? WhyLocalDisplayMissing(shown, number)
+            : AnswersOverTcp(host, 6000 + number) ? null : $"no display: nothing serves DISPLAY={shown} (no X server answers on {host} port {6000 + number})";
+        if (missing is not null) return missing;
+        // A server answers; whether it lets us in and has the screen asked for only the X library can tell.
+        return X11Probe.CanOpen(display) switch
+        {
+            false when parts.Length == 2 => $"no display: the X server of DISPLAY={shown} cannot be opened (it may have no screen {parts[1]}, or refuse this user)",
+            false => $"no display: the X server of DISPLAY={shown} cannot be opened (it refuses this user, or is not an X server)",
+            _ => null,
+        };
     }
 
     static bool IsNumber(string s) => s.Length is > 0 and <= 5 && s.All(char.IsAsciiDigit);

@@ -66,7 +66,7 @@ public sealed class WindowHost
         string? noDisplay = DisplayCheck.WhyNoDisplay();
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.RouteTo(_world.Log);
         SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");

@@ -49,7 +49,7 @@ public sealed class RefusedStartTests : IDisposable
         { ["--size", "99999x99999"], "to 16384x16384", null },
         { ["--headless", "--seconds", "1", "--dump", "/proc/cozy/dump.json"], "--dump: cannot write '/proc/cozy/dump.json'", null },
         { ["--headless", "--seconds", "1", "--dump", "/tmp"], "--dump: cannot write '/tmp': it is a folder", null },
-        { ["--frames", "5"], "names screen 5", ":75.5" },
+        { ["--frames", "5"], "nothing serves DISPLAY=:75.5", ":75.5" },
         { ["--frames", "5"], "is not a display name", "garbage" },
         { ["--frames", "5"], "no X server answers on localhost port 6000", "localhost:0" },
     };
@@ -62,6 +62,17 @@ public sealed class RefusedStartTests : IDisposable
         var (code, output) = Run([.. args, "--data-dir", data], display);
         AssertRefused(code, output, expected);
         Assert.False(Directory.Exists(data), "a refused start made the data folder");
+    }
+
+    [WindowFact]
+    public void A_screen_the_running_display_does_not_have_is_refused_before_the_data_folder_is_made()
+    {
+        using var display = new XvfbDisplay();
+        display.Require();
+        string data = Path.Combine(_dir, "data");
+        var (code, output) = Run(["--frames", "5", "--data-dir", data], display.Name + ".5");
+        AssertRefused(code, output, "cannot be opened (it may have no screen 5");
+        Assert.False(Directory.Exists(data));
     }
 
     [Fact]
@@ -125,6 +136,43 @@ public sealed class RefusedStartTests : IDisposable
 
         AssertRefused(code, output, expected);
         Assert.Equal(before, Listing(data));
+    }
+
+    /// <summary>
+    /// A store the player may not read is not damaged: it must not be moved aside or replaced by an empty one. The test
+    /// runs the game as an unprivileged user, since root reads every file.
+    /// </summary>
+    [Fact]
+    public void A_store_that_may_not_be_read_is_refused_not_treated_as_damaged()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string data = Path.Combine(_dir, "private");
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, "prefs.json");
+        File.WriteAllText(prefs, "{\"ints\":{\"MoneyScore\":500}}");
+        File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        string[] args = ["--headless", "--seconds", "1", "--data-dir", data];
+        (int code, string output) result;
+        if (Environment.UserName == "root")
+        {
+            string setpriv = Tools.Require("setpriv");
+            File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
+            File.SetUnixFileMode(data, (UnixFileMode)0x1FF); // the unprivileged run may lock the folder, not read the store
+            var (code, output) = Tools.Run(setpriv,
+                ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", Path.GetFullPath(AppUnderTest.DllPath), .. args],
+                timeoutMs: 60000);
+            result = (code, output.Trim());
+        }
+        else
+        {
+            File.SetUnixFileMode(prefs, UnixFileMode.None);
+            result = Run(args);
+        }
+
+        AssertRefused(result.code, result.output, $"cannot read '{prefs}'");
+        Assert.Equal(["prefs.json"], Listing(data));
+        File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Contains("500", File.ReadAllText(prefs));
     }
 
     [Fact]

@@ -3,16 +3,12 @@ using System.Diagnostics;
 namespace EndToEnd;
 
 /// <summary>
-/// A private virtual X display for the test run, on the first free display number from 90 up, so it never takes
-/// over a display someone is using. Mesa draws into it in software.
+/// A private virtual X display for the test run, on a display number the server finds free, so it never takes over
+/// a display someone is using. Mesa draws into it in software.
 /// </summary>
 public sealed class XvfbDisplay : IDisposable
 {
     Process? _server;
-
-    // Two test classes make their displays at the same time; probing one at a time keeps them off the same number
-    // (otherwise both may take one server, and the first class to finish kills the other's display).
-    static readonly object s_probing = new();
 
     public string Name { get; private set; } = "";
 
@@ -28,28 +24,22 @@ public sealed class XvfbDisplay : IDisposable
             Problem = $"Xvfb was not found on PATH: {Tools.InstallHint}";
             return;
         }
-        lock (s_probing) Probe(xvfb);
-        if (_server is null) Problem = "Xvfb did not start on any display from :90 to :249";
-    }
-
-    void Probe(string xvfb)
-    {
-        for (int n = 90; n < 250 && _server is null; n++)
+        // The server picks a free display number itself and says which once it accepts clients: tests running side
+        // by side (and other people's servers) can never end up sharing one display, where each window would take the
+        // other's keyboard focus.
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        Process p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        Task<string?> number = p.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int n) && !p.HasExited)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            if (Tools.WaitFor(() => p.HasExited || File.Exists($"/tmp/.X11-unix/X{n}"), 10000) && !p.HasExited)
-            {
-                _server = p;
-                Name = $":{n}";
-            }
-            else if (!p.HasExited) p.Kill();
+            _server = p;
+            Name = $":{n}";
         }
+        else if (!p.HasExited) p.Kill();
+        if (_server is null) Problem = "Xvfb did not start (it did not report a display number)";
     }
 
     /// <summary>Fails the calling test when the display is not there, telling what to install.</summary>

@@ -17,6 +17,7 @@ public static class StateDump
             ["time"] = Round(world.Clock.Time),
             ["frame"] = world.Clock.FrameCount,
             ["seed"] = world.Seed,
+            ["settings"] = SettingsPanel.Dump(),
             ["scene"] = world.Scenes.ActiveSceneName,
             ["money"] = prefs.GetInt(PreferenceKey.MoneyScore, 0),
             ["hotel"] = LevelController.LevelIndex,
@@ -132,6 +133,7 @@ public static class StateDump
             ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
         };
         MoneyStateDump.Fill(root, InCurrentHotel);
+        GuestDump.Add(root);
         root["sandbox"] = SandboxDump.Capture(world);
         if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
         return root;

@@ -9,7 +9,7 @@ public class SpriteLibraryTests
         string[] icons =
         {
             SpriteLibrary.Burger, SpriteLibrary.Drink, SpriteLibrary.Mop, SpriteLibrary.Bag, SpriteLibrary.Lock,
-            SpriteLibrary.Cash, SpriteLibrary.Coin, SpriteLibrary.Arrow, SpriteLibrary.Vip, SpriteLibrary.Briefcase,
+            SpriteLibrary.Cash, SpriteLibrary.Coin, SpriteLibrary.Arrow, SpriteLibrary.Vip, SpriteLibrary.Briefcase, SpriteLibrary.Gear,
         };
         foreach (string name in icons.Concat(SpriteLibrary.Portraits))
         {

@@ -61,6 +61,7 @@ public static class HudBuilder
         HelperPanelBuilder.Build(ui, root);
         StackIncreasePanelBuilder.Build(ui, root);
         BriefcasePanelBuilder.Build(ui, root);
+        SettingsPanel.Build(root);
 
         return new Hud { Canvas = canvas, Manager = ui, LevelLabel = level, StartButton = start, NewHotelClose = close };
     }

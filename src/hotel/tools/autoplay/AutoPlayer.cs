@@ -93,9 +93,11 @@ public sealed class AutoPlayer : WorldSystem
             _pilot.Release(World);
             return;
         }
-        if (errand.Press is { } button)
+        if (errand.Press is { } buttons)
         {
-            if (!World.GetSystem<UiSystem>().TryClickButton(button, out string? why)) LastRefusal = why;
+            UiSystem ui = World.GetSystem<UiSystem>();
+            string? why = null;
+            if (!buttons.Any(b => ui.TryClickButton(b, out why))) LastRefusal = why;
             _errand = errand.Then;
             if (_errand is not null) Begin(_errand, World.Clock.Time);
             return;
@@ -128,9 +130,10 @@ public sealed class AutoplayErrand
     /// <summary>Keep walking into the target (a solid cart or bin) instead of stopping near it.</summary>
     public bool Push { get; init; }
 
-    /// <summary>A button to click, at once (with no target) or once arrived.</summary>
-    public string? Press { get; init; }
+    /// <summary>Buttons to try in turn, clicking the first that can be clicked; no walking.</summary>
+    public string[]? Press { get; init; }
 
+    /// <summary>A button to click once arrived.</summary>
     public string? OnArrive { get; init; }
 
     public bool Pressed { get; set; }

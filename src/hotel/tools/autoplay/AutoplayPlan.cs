@@ -12,6 +12,10 @@ public static class AutoplayPlan
     {
         if (!(bool)(d["started"] ?? false)) return Press("start", "StartButton");
         if (Panels(d) is { } panel) return panel;
+        // Ten rooms in the first hotel: the next one opens in a few seconds. Guests served now would follow the
+        // character into the new hotel without a room to go to.
+        if (Int(d["hotel"]) == 0 && Int(d["rooms"]?["inPlay"]) >= 10)
+            return new AutoplayErrand { Name = "wait for the next hotel", IsDone = _ => true, Timeout = 1 };
         foreach (AutoplayErrand? errand in new[] { CheckIn(d), Orders(d), Cleaning(d), Purchase(d), Piles(d), Serve(d) })
             if (errand is not null && !resting(errand.Name)) return errand;
         return Idle(d);
@@ -20,25 +24,26 @@ public static class AutoplayPlan
     /// <summary>Errands worth dropping the current one for: a panel in the way, an order to fetch or hand over.</summary>
     public static AutoplayErrand? Urgent(JsonObject d) => Panels(d) ?? Orders(d);
 
-    static AutoplayErrand Press(string name, string button) => new() { Name = name, Press = button, IsDone = _ => true };
+    /// <summary>Clicks the first of <paramref name="buttons"/> that can be clicked now.</summary>
+    static AutoplayErrand Press(string name, params string[] buttons) => new() { Name = name, Press = buttons, IsDone = _ => true };
 
     static AutoplayErrand? Panels(JsonObject d)
     {
         JsonNode? p = d["panels"];
         string showing = (string?)d["ads"]?["showing"] ?? "none";
-        if (showing == "rewarded") return Press("close ad", "SampleAdCloseButton");
+        // A rewarded ad pays only when watched to its end: close it once its countdown has run out.
+        if (showing == "rewarded")
+            return Num(d["ads"]?["showingSecondsLeft"]) > 0
+                ? new AutoplayErrand { Name = "watch ad", IsDone = x => Num(x["ads"]?["showingSecondsLeft"]) <= 0, Timeout = 60 }
+                : Press("close ad", "SampleAdCloseButton");
         if (showing == "interstitial") return new AutoplayErrand { Name = "watch ad", IsDone = x => ((string?)x["ads"]?["showing"] ?? "none") == "none", Timeout = 60 };
-        // The store-review question comes after the fourth purchase and covers everything else.
+        // Topmost first: the store-review question (after the fourth purchase), a briefcase (worth an ad: its bundles
+        // pay 10 each; declined if the ad cannot be had), the stack announcement, the helper, the next hotel.
         if (GameObject.Find("ReviewDialog") is { activeInHierarchy: true }) return Press("answer review", "ReviewLaterButton");
-        if (Flag(p, "newHotel")) return Press("open next hotel", "NewHotelOpenButton");
+        if (Flag(p, "briefcase")) return Press("claim briefcase", "BriefcaseClaimButton", "BriefcaseNothanksButton");
         if (Flag(p, "stackIncrease")) return Press("close stack panel", "StackIncreasePanelCloseButton");
         if (Flag(p, "helper")) return Press("close helper panel", "HelperPanelCloseButton");
-        if (Flag(p, "briefcase")) return Flag(p, "briefcaseNoThanks") ? Press("decline briefcase", "BriefcaseNothanksButton") : new AutoplayErrand
-        {
-            Name = "wait briefcase",
-            IsDone = x => !Flag(x["panels"], "briefcase") || Flag(x["panels"], "briefcaseNoThanks"),
-            Timeout = 5,
-        };
+        if (Flag(p, "newHotel")) return Press("open next hotel", "NewHotelOpenButton");
         return null;
     }
 

@@ -146,6 +146,26 @@ static class SpriteArt
         DrawNote(V(0.53f, 0.58f), 6f);
     }
 
+    /// <summary>The settings control: a cog with eight teeth and a hole.</summary>
+    public static void Gear(SpritePainter g)
+    {
+        Vector2 c = V(0.5f, 0.5f);
+        float Cog(Vector2 p)
+        {
+            float d = Sdf.Circle(p, c, 0.28f);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                Vector2 tooth = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.31f;
+                d = Sdf.Union(d, Sdf.Box(p, tooth, V(0.075f, 0.065f), 0.02f, i * 45f));
+            }
+            return Sdf.Subtract(d, Sdf.Circle(p, c, 0.12f));
+        }
+        g.Shadow(Cog, ShadowOffset);
+        Part(g, Cog, Vertical(Hex("#C9D3E3"), Hex("#8E9BB3"), 0.12f, 0.88f));
+        Shine(g, V(0.36f, 0.3f), V(0.07f, 0.035f));
+    }
+
     public static void Coin(SpritePainter g)
     {
         Vector2 c = V(0.5f, 0.5f);
