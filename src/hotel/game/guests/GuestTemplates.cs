@@ -120,7 +120,7 @@ public static class GuestTemplates
         Image badge = UiFactory.CreateImage("Badge", canvas.transform, new Vector2(110, 110), sprites.Get(SpriteLibrary.Panel), Color.FromHex("#FFF6E8"));
         badge.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#3B2F4A");
         UiFactory.CreateImage("Icon", badge.transform, new Vector2(84, 84), sprites.Get(SpriteLibrary.Bag));
-        canvas.gameObject.SetActive(false);
+        badge.gameObject.SetActive(false);
         return badge;
     }
 
