@@ -142,15 +142,15 @@ public static class GuestTemplates
         return (timer, fill, bubble.gameObject, picture);
     }
 
-    /// <summary>A small world-space canvas over the guest that always faces the camera.</summary>
-    public static Canvas WorldSign(string name, Transform guest, float height, Vector2 size)
+    /// <summary>A small world-space canvas over the guest, turned to the camera unless its caller turns it.</summary>
+    public static Canvas WorldSign(string name, Transform guest, float height, Vector2 size, bool faceCamera = true)
     {
         Canvas canvas = UiFactory.CreateCanvas(name, parent: guest);
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.transform.localPosition = new Vector3(0f, height, 0f);
         canvas.transform.localScale = new Vector3(0.006f);
         canvas.rectTransform.sizeDelta = size;
-        canvas.gameObject.AddComponent<Billboard>();
+        if (faceCamera) canvas.gameObject.AddComponent<Billboard>();
         return canvas;
     }
 }
