@@ -120,7 +120,7 @@ public static class GuestTemplates
         Image badge = UiFactory.CreateImage("Badge", canvas.transform, new Vector2(110, 110), sprites.Get(SpriteLibrary.Panel), Color.FromHex("#FFF6E8"));
         badge.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#3B2F4A");
         UiFactory.CreateImage("Icon", badge.transform, new Vector2(84, 84), sprites.Get(SpriteLibrary.Bag));
-        badge.gameObject.SetActive(false);
+        canvas.gameObject.SetActive(false);
         return badge;
     }
 
@@ -142,15 +142,16 @@ public static class GuestTemplates
         return (timer, fill, bubble.gameObject, picture);
     }
 
-    /// <summary>A small world-space canvas over the guest, turned to the camera unless its caller turns it.</summary>
-    public static Canvas WorldSign(string name, Transform guest, float height, Vector2 size, bool faceCamera = true)
+    /// <summary>A small world-space canvas over the guest that always faces the camera (the VIP logo with its own turner).</summary>
+    public static Canvas WorldSign(string name, Transform guest, float height, Vector2 size, bool vipLogo = false)
     {
         Canvas canvas = UiFactory.CreateCanvas(name, parent: guest);
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.transform.localPosition = new Vector3(0f, height, 0f);
         canvas.transform.localScale = new Vector3(0.006f);
         canvas.rectTransform.sizeDelta = size;
-        if (faceCamera) canvas.gameObject.AddComponent<Billboard>();
+        if (vipLogo) canvas.gameObject.AddComponent<BillbordVIPLogo>();
+        else canvas.gameObject.AddComponent<Billboard>();
         return canvas;
     }
 }

@@ -5,12 +5,12 @@
 /// </summary>
 public static class HelperCleaning
 {
-    /// <summary>True when the helper holds a mop and this room is its target; one mop then goes from its bucket.</summary>
+    /// <summary>True when the helper holds a mop meant for this room and has used it.</summary>
     public static bool TryClean(HelperController helper, RoomController room) => helper.UseMopFor(room);
 
     /// <summary>The room is being cleaned: the helper forgets it as a target and picks its next job.</summary>
     public static void Done(HelperController helper) => helper.RoomCleaned();
 
-    /// <summary>The helper walked into a room that does not need it: it plans again.</summary>
+    /// <summary>The helper walked into a room that does not need it (or not yet, its door still shutting): it plans again.</summary>
     public static void Replan(HelperController helper) => helper.CleanRoom();
 }
