@@ -105,15 +105,16 @@ public sealed class WindowHost
         if (FrameCount > 0) FrameTimes.Add(dt * 1000.0);
         _last = now;
 
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         _appliedFps = ApplyFrameCap(_appliedFps);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
 
         _world.Step(fixedDelta ?? dt);
         UpdateAudio();
+        // Read from the world's input, which keeps a key tapped between two frames as a press.
+        if (_world.Input.GetKeyDown(KeyCode.F11)) ToggleBorderlessWindowed();
 
         bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
-        DrawFrame(_renderer!, screenshotAtEnd: lastFrame);
+        DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
         return true;
     }
@@ -141,7 +142,7 @@ public sealed class WindowHost
         }
     }
 
-    void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd)
+    void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd, bool shotKeyPressed = false)
     {
         using IDisposable _ = _world.MakeCurrent();
         BeginDrawing();
@@ -154,7 +155,7 @@ public sealed class WindowHost
             _pendingShot = null;
             SaveShot(asked);
         }
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (shotKeyPressed)
             SaveShot(Screenshot.Numbered(_options.ScreenshotPath ?? Path.Combine(_world.App.PersistentDataPath, "screenshot.png"), ++_shots));
         EndDrawing();
     }
