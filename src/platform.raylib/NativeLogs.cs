@@ -61,7 +61,7 @@ public static unsafe class NativeLogs
     static void RouteSoundLibraryErrors()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { SetAlsaErrorHandler(&OnSoundLibraryError); }
+        try { _ = SetAlsaErrorHandler(&OnSoundLibraryError); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* no ALSA, no noise */ }
     }
 

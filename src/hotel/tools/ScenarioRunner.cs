@@ -132,7 +132,7 @@ public static class ScenarioRunner
         for (int i = 0; i < frames; i++)
         {
             Vector3 from = walker.position, to = target.position;
-            if (VectorMath.FlatDistance(from, to) <= ArriveDistance) return null;
+            if (WalkArrival.Reached(walker, target)) return null;
             if (i % replanEvery == 0)
             {
                 using var _ = world.MakeCurrent();
@@ -145,6 +145,8 @@ public static class ScenarioRunner
             }
             while (corner < path.corners.Count - 1 && VectorMath.FlatDistance(from, path.corners[corner]) < 0.3f) corner++;
             Vector3 aim = path.corners.Count > 0 ? path.corners[corner] : to;
+            // At the path's end (the nearest walkable spot to a solid target), press on toward the target to touch it.
+            if (corner == path.corners.Count - 1 && VectorMath.FlatDistance(from, aim) < 0.3f) aim = to;
             Vector3 dir = (aim - from).Flat().Normalized();
             world.Input.SetAxisOverride(Axis.HORIZONTAL, dir.X);
             world.Input.SetAxisOverride(Axis.VERTICAL, dir.Z);

@@ -133,6 +133,7 @@ public static class StateDump
             ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
         };
         MoneyStateDump.Fill(root, InCurrentHotel);
+        GuestDump.Add(root);
         root["sandbox"] = SandboxDump.Capture(world);
         if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
         return root;

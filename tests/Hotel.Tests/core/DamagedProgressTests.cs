@@ -26,6 +26,7 @@ public class DamagedProgressTests
         Assert.Equal(150, HotelFixture.RoomPoint(0, 2)._RoomPrice);
         Assert.Equal("{\"_RoomData\":[{\"_Ind", File.ReadAllText(file + ".corrupt"));
         Assert.True(host.Logs.Contains(LogLevel.Warning, "previous version"));
+        Assert.Equal(TwoRooms, File.ReadAllText(file)); // whole again at once
 
         PlayerData.Instance!.SaveRoomData(2, 100);
         Assert.Contains("\"_RoomPrice\":100", File.ReadAllText(file));

@@ -45,6 +45,7 @@ public static class GameScene
 
         CustomerManager customers = new GameObject("CustomerManager").AddComponent<CustomerManager>();
         camera._CustomerManager = customers;
+        GuestDetailsPanel.Parts guestPanel = GuestSetup.Attach(customers, hud.Canvas.transform, kinds);
 
         var roots = new List<GameObject?>();
         var levels = new List<Levels>();
@@ -55,6 +56,7 @@ public static class GameScene
             var root = new GameObject($"Hotel_{i}");
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
+            GuestSetup.AttachSpots(layout, geometry, guestPanel.Serve);
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
             StreetTraffic.Attach(geometry);
             roots.Add(root);

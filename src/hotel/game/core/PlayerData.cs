@@ -48,6 +48,7 @@ public class PlayerData : Singleton<PlayerData>
     // Why this hotel's file must not be written this run (it failed to read and is still there), or null.
     string? _saveBlocked;
     bool _reportedSaveFailure;
+    bool _restoredFromBackup;
 
     void BlockSaves(string why)
     {
@@ -68,6 +69,8 @@ public class PlayerData : Singleton<PlayerData>
                 Array.Find(rooms, r => r._RoomNumber == record._Index)?.LoadRoomData(record._RoomPrice);
             foreach (MachineData record in _Hotel._MachineData)
                 Array.Find(machines, m => m._MachineNumber == record._Index)?.LoadMachineData(record._Price);
+            // Played from the previous version: make the file whole again now, not at the next payment.
+            if (_restoredFromBackup) SaveHotelData(number);
             return;
         }
 
@@ -88,6 +91,7 @@ public class PlayerData : Singleton<PlayerData>
         if (_saveBlocked is not null) return false;
         Loaded<Hotel> loaded = SaveSystem.LoadProgress<Hotel>(FileNameOf(number), World.Current.Log);
         if (loaded.Result == LoadResult.Untouchable) BlockSaves(loaded.Message ?? "its file cannot be read");
+        _restoredFromBackup = loaded.Result == LoadResult.FromBackup;
         hotel = loaded.Value;
         if (hotel is null) return false;
         hotel._RoomData ??= new List<RoomData>();

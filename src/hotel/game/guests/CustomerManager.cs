@@ -1,9 +1,23 @@
+using System.Globalization;
+
 /// <summary>
-/// Creates guests and keeps the guest registries, and holds the per-hotel layout records. Queue slots, profile cards
-/// and the details panel arrive with guest spawning.
+/// The one place guests are created. Keeps the two guest registries (every guest in the hotel, and the queue at the
+/// desk), gives each queuing guest its slot, keeps the guest details panel with one card per guest not yet collected,
+/// and holds the per-hotel layout records.
 /// </summary>
 public class CustomerManager : Singleton<CustomerManager>
 {
+    /// <summary>Queuing guests stand this far apart, back from the queue's head.</summary>
+    public const float QueueSpacing = 1.3f;
+
+    /// <summary>Cards cycle through these many decorative room labels, "101" to "304".</summary>
+    public const int RoomLabels = 12;
+
+    public GameObject? _customerDetailsPanel;
+    public GameObject? _serveButton;
+    public ScrollRect? _customerDetailsScrollRect;
+    public Template? _customerProfilePrefab;
+
     /// <summary>One record per hotel, indexed by the current hotel index.</summary>
     public Levels[] _AllLevels = Array.Empty<Levels>();
 
@@ -15,9 +29,44 @@ public class CustomerManager : Singleton<CustomerManager>
     /// <summary>The reception queue: guests not yet collected; index = queue slot.</summary>
     public List<CustomerController> _waitingCustomer = new();
 
+    public Template[] _HappyEmojiEfect = Array.Empty<Template>();
+    public Template[] _SadEmojiEfect = Array.Empty<Template>();
+    public Color[] _customerBagColor = Array.Empty<Color>();
+
+    public List<CustomerDetails> AllCustomerDetails = new();
+
+    /// <summary>Picks the next card's room label; runs on across hotels.</summary>
+    public int _customerCount;
+
     public Levels CurrentLevel => _AllLevels[LevelController.LevelIndex];
 
-    /// <summary>Creates one guest at a random spawn point of the current hotel and queues it.</summary>
+    /// <summary>Whether the details panel is showing.</summary>
+    public bool IsPanelOpen => _customerDetailsPanel is { IsDestroyed: false } p && p.activeSelf;
+
+    /// <summary>The cards in the panel, in list order.</summary>
+    public IEnumerable<CustomerProfile> Cards
+        => _customerDetailsScrollRect?.content is { } content
+            ? content.transform.Children.Select(c => c.gameObject.GetComponent<CustomerProfile>()).OfType<CustomerProfile>()
+            : Enumerable.Empty<CustomerProfile>();
+
+    /// <summary>First frame: as many guests as the rooms in play plus three, all at once.</summary>
+    protected override void Start()
+    {
+        GameController? game = GameController.Instance;
+        if (game is null) return;
+        if (game._TotelRoom.Count == 0) game._TotelRoom.AddRange(RoomsOpenFromStart());
+        int guests = game._TotelRoom.Count + 3;
+        for (int i = 0; i < guests; i++) SpawnCustomer();
+    }
+
+    /// <summary>
+    /// The current hotel's rooms that stand open by the hotel's own plan. Rooms restored from the save bring their own
+    /// guest when they are shown, so they are not counted here.
+    /// </summary>
+    static IEnumerable<RoomController> RoomsOpenFromStart()
+        => FindObjectsOfType<RoomController>().Where(r => r.GetComponent<OpenFromStart>() is not null);
+
+    /// <summary>Creates one guest at a random street spawn point of the current hotel and queues it.</summary>
     public void SpawnCustomer()
     {
         if (_CustomerPrefab.Length == 0 || _AllLevels.Length == 0) return;
@@ -29,5 +78,132 @@ public class CustomerManager : Singleton<CustomerManager>
         CustomerController customer = guest.GetComponent<CustomerController>() ?? guest.AddComponent<CustomerController>();
         _waitingCustomer.Add(customer);
         _AllCustomerInGame.Add(customer);
+        if (_customerBagColor.Length > 0 && customer._bag is { IsDestroyed: false } bag
+            && bag.GetComponentInChildren<MeshRenderer>() is { } body)
+            body.material.color = _customerBagColor[Helper.RandomInt(0, _customerBagColor.Length)];
+        customer.NavAgentActive(guest.transform.position);
+        customer._anim?.SetLayerWeight(CustomerController.LuggageLayer, 1f);
+        SetCustomerTarget();
+        AddCustomerDetails(customer);
+    }
+
+    /// <summary>Sends every queuing guest to its slot: the head of the queue first, then 1.3 apart backwards.</summary>
+    public void SetCustomerTarget()
+    {
+        if (_AllLevels.Length == 0) return;
+        Transform head = CurrentLevel._CustonerSpawnTargetPoint;
+        if (head is null) return;
+        for (int i = 0; i < _waitingCustomer.Count; i++)
+        {
+            CustomerController guest = _waitingCustomer[i];
+            if (guest._NavAgent is null) continue;
+            guest.NavAgentActive(QueueSlot(head, i));
+        }
+    }
+
+    public static Vector3 QueueSlot(Transform head, int index)
+        => index == 0 ? head.position : head.position - head.forward * QueueSpacing * index;
+
+    /// <summary>Makes the guest's card: a name of its gender (another one when the first is already on a card), an age, a room label.</summary>
+    public void AddCustomerDetails(CustomerController customerController)
+    {
+        var details = new CustomerDetails
+        {
+            NameString = Helper.GetNameByGender(customerController.Gender),
+            AgeString = Helper.RandomInt(25, 46).ToString(CultureInfo.InvariantCulture),
+            GenderString = customerController.Gender,
+            ProfileIcon = customerController.ProfileIcon,
+            IsVIP = customerController.IsVIP,
+        };
+        string clash = details.NameString;
+        if (AllCustomerDetails.Any(d => d.NameString == clash))
+        {
+            // Only the first clash is avoided; the fresh name may still match another card.
+            // A gender without a name list only ever gives the one fallback name, so the draws are bounded.
+            string fresh = clash;
+            for (int tries = 0; fresh == clash && tries < 100; tries++) fresh = Helper.GetNameByGender(details.GenderString);
+            details.NameString = fresh;
+        }
+        details.RoomNoString = RoomLabel(_customerCount);
+        AllCustomerDetails.Add(details);
+        _customerCount++;
+        if (_customerCount == RoomLabels) _customerCount = 0;
+        if (_customerProfilePrefab is not null && _customerDetailsScrollRect?.content is { } content)
+        {
+            GameObject card = Instantiate(_customerProfilePrefab, content.transform);
+            card.GetComponent<CustomerProfile>()?.Refresh(details);
+        }
+        customerController.gameObject.name = details.NameString;
+    }
+
+    /// <summary>"101" … "104", "201" … "304" for counts 0 … 11.</summary>
+    public static string RoomLabel(int count)
+        => string.Format(CultureInfo.InvariantCulture, "{0}0{1}", count / 4 + 1, count % 4 + 1);
+
+    /// <summary>Takes the cards of guests just collected out of the panel, by name.</summary>
+    public void RemoveServerCustomerFromList(CustomerController[] servedCustomers)
+    {
+        foreach (CustomerController served in servedCustomers)
+        {
+            string name = served.gameObject.name;
+            if (!AllCustomerDetails.Any(d => d.NameString == name)) continue;
+            AllCustomerDetails.RemoveAll(d => d.NameString == name);
+            CustomerProfile? card = Cards.FirstOrDefault(c => c.gameObject.name == name);
+            if (card is not null) Destroy(card.gameObject);
+        }
+    }
+
+    public void OpenCustomerDetailsPanel()
+    {
+        if (_customerDetailsPanel is null) return;
+        _customerDetailsPanel.Show();
+        if (_customerDetailsScrollRect is { } list)
+        {
+            Transform t = list.transform;
+            t.localScale = Vector3.Zero;
+            t.TweenScale(Vector3.One, 0.5f).WithEase(Ease.OutBack).WithId(t.gameObject.GetInstanceID());
+        }
+        if (_serveButton is not null)
+        {
+            Transform b = _serveButton.transform;
+            b.localScale = Vector3.Zero;
+            b.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack).WithDelay(0.7f).WithId(b.gameObject.GetInstanceID());
+        }
+        StartCoroutine(ResetScrollRect());
+    }
+
+    public void CloseCustomerDetailsPanel()
+    {
+        if (_customerDetailsPanel is null) return;
+        GameObject panel = _customerDetailsPanel;
+        if (_customerDetailsScrollRect is { } list)
+        {
+            Transform t = list.transform;
+            Tweens.KillById(t.gameObject.GetInstanceID());
+            t.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).WithId(t.gameObject.GetInstanceID()).OnComplete(panel.Hide);
+        }
+        else panel.Hide();
+        if (_serveButton is not null)
+        {
+            Transform b = _serveButton.transform;
+            Tweens.KillById(b.gameObject.GetInstanceID());
+            b.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).WithDelay(0.1f).WithId(b.gameObject.GetInstanceID());
+        }
+    }
+
+    /// <summary>
+    /// One frame later (once the cards are laid out), back to the start of the list. The list grows from nothing, and
+    /// a list of no size has no scroll position to set (setting one would throw the cards out of view), so this waits
+    /// for the grow to be under way.
+    /// </summary>
+    public IEnumerator ResetScrollRect()
+    {
+        yield return null;
+        if (_customerDetailsScrollRect is not { } list) yield break;
+        while (list.isActiveAndEnabled && list.transform.localScale.X < 0.01f) yield return null;
+        list.normalizedPosition = new Vector2(1f, 1f);
     }
 }
+
+/// <summary>Marks a room that the hotel's plan opens from the start (no price to pay).</summary>
+public sealed class OpenFromStart : Behaviour { }

@@ -1,9 +1,10 @@
 namespace ZORVAN;
 
 /// <summary>
-/// The framework's generic stacking character. The hotel game steers <see cref="Player"/>; this one only answers the
-/// framework's loose-item pickup and its drop zone. Its movement style is fixed at creation, and its stack is the
-/// plain version: no carrying pose, and removed items leave the others standing where they are.
+/// The framework's generic stacking character, played in the framework sandbox. The hotel game steers
+/// <see cref="Player"/>; this one only answers the framework's loose-item pickup and its drop zone. Its movement style
+/// is fixed at creation, and its stack is the plain version: no carrying pose, and removed items leave the others
+/// standing where they are.
 /// </summary>
 public class PlayerController : Singleton<PlayerController>
 {

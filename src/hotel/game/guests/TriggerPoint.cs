@@ -1,0 +1,129 @@
+/// <summary>
+/// A service point: the reception at the desk, a bed in a room, or a seat. Guests reaching a bed lie down, guests
+/// reaching a seat sit down to eat. The character standing in a point while a room is free and a guest waits opens the
+/// guest details panel; its serve button hands the waiting guests to the character, one every 0.15 s, as many as there
+/// are free rooms not yet promised to a follower.
+/// </summary>
+public class TriggerPoint : Behaviour
+{
+    public enum TriggerItem
+    {
+        ReceptionTable = 0,
+        RelaxPoint = 1,
+        EattingPoint = 2,
+    }
+
+    /// <summary>The pause before each guest of a serve joins the character.</summary>
+    public const float ServeInterval = 0.15f;
+
+    /// <summary>Seat points only: where the guest sits.</summary>
+    public Transform? _SittingPoint;
+
+    public TriggerItem _Item;
+
+    /// <summary>Reception only: the details panel's serve button.</summary>
+    public Button? _serveCustomerButton;
+
+    /// <summary>The guests the current serve has handed over.</summary>
+    public List<CustomerController> tempCustomers = new();
+
+    /// <summary>A serve is under way; a second press meanwhile is ignored.</summary>
+    public bool IsServing { get; private set; }
+
+    protected override void Start()
+    {
+        if (_serveCustomerButton is null) return;
+        _serveCustomerButton.onClick.RemoveAllListeners();
+        _serveCustomerButton.onClick.AddListener(() =>
+        {
+            if (!IsServing) StartCoroutine(ServeCustomer());
+        });
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        if (visitor.GetComponent<CustomerController>() is { } guest)
+        {
+            GuestArrived(guest);
+            return;
+        }
+        if (visitor.GetComponent<Player>() is { } player && CanTakeMore(player) && PickUpIndicatorShown())
+            CustomerManager.Instance?.OpenCustomerDetailsPanel();
+    }
+
+    void GuestArrived(CustomerController guest)
+    {
+        switch (_Item)
+        {
+            case TriggerItem.RelaxPoint:
+                // Only a guest on its way to bed stops here; one passing by later (up to order, or leaving) walks on.
+                if (guest.Phase != GuestPhase.ToRoom) return;
+                guest.CustomerSleping();
+                guest.NavAgentInactive();
+                break;
+            case TriggerItem.EattingPoint:
+                if (_SittingPoint is not null) guest.EattingFood(_SittingPoint);
+                break;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        if (visitor.GetComponent<Player>() is not null) CustomerManager.Instance?.CloseCustomerDetailsPanel();
+    }
+
+    /// <summary>Free rooms not yet promised to a follower.</summary>
+    static int Capacity(Player player) => (GameController.Instance?.GetUnOccupiedRoomNumber() ?? 0) - player._CustomerWithPlayer.Count;
+
+    static bool CanTakeMore(Player player) => Capacity(player) >= 1;
+
+    static bool PickUpIndicatorShown()
+    {
+        GameController? game = GameController.Instance;
+        int hotel = LevelController.LevelIndex;
+        return game is not null && hotel < game._CustomerPickUpParticaleSystem.Length
+            && game._CustomerPickUpParticaleSystem[hotel] is { IsDestroyed: false } indicator
+            && indicator.gameObject.activeInHierarchy;
+    }
+
+    /// <summary>
+    /// The serve button: clears everything but luggage from the stack, puts the mops away, then every 0.15 s hands
+    /// the next waiting guest to the character while rooms remain. The capacity and the waiting guests are taken once,
+    /// at the press.
+    /// </summary>
+    public IEnumerator ServeCustomer()
+    {
+        IsServing = true;
+        InterstitialStandIn.Show();
+        CustomerManager? manager = CustomerManager.Instance;
+        manager?.CloseCustomerDetailsPanel();
+        AudioManager.Instance?.Play(SoundConstants.Clip_CustomerPickUp);
+        Player? player = FindObjectOfType<Player>();
+        tempCustomers.Clear();
+        if (player is null || manager is null)
+        {
+            IsServing = false;
+            yield break;
+        }
+        int capacity = Capacity(player);
+        CustomerController[] candidates = manager._waitingCustomer.Where(c => c._IsCustomerReady).ToArray();
+        if (manager._AllLevels.Length > 0) player.ClearStackItemIgnoreBag(manager.CurrentLevel._bagInfo);
+        if (player.GetComponent<StackController>() is { } hand) player._LeftHandBucket?.RemoveBucketMop(true, hand._AllLeftHandItem);
+        for (byte i = 0; i < capacity; i++)
+        {
+            yield return new WaitForSeconds(ServeInterval);
+            if (i >= candidates.Length) break;
+            CustomerController guest = candidates[i];
+            // A guest of a hotel left behind meanwhile is gone; skip it rather than lead a ghost.
+            if (guest.IsDestroyed) continue;
+            guest.FollowPlayer(player);
+            if (guest._bag is { IsDestroyed: false } bag) player.AddToStack(bag);
+            tempCustomers.Add(guest);
+            AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
+        }
+        manager.RemoveServerCustomerFromList(tempCustomers.ToArray());
+        IsServing = false;
+    }
+}
