@@ -36,10 +36,13 @@ public class HelperTests
         Assert.False(s.Helper._IsReady);
     }
 
-    [Fact]
-    public void A_hired_helper_fetches_one_mop_more_than_its_maximum_at_the_cart_then_heads_for_the_first_dirty_room_in_the_list()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_hired_helper_fetches_one_mop_more_than_its_maximum_at_the_cart_then_heads_for_the_first_dirty_room_in_the_list(int hotel)
     {
-        using var s = new HelperScene(rooms: 4);
+        using var s = new HelperScene(rooms: 4, hotel);
+        Assert.Equal(hotel, LevelController.LevelIndex);
         List<RoomController> rooms = s.Game._TotelRoom;
         Assert.Equal(4, rooms.Count);
         rooms[2]._RequiredRoomClean = true;
@@ -65,6 +68,32 @@ public class HelperTests
         Assert.Same(rooms[1], helper._TargetedRoom);
         Assert.Equal("cleaning", s.Dump("helper.state")!.GetValue<string>());
         Assert.True(helper._RightHandBucket!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void With_two_dirty_rooms_the_helper_cleans_the_first_in_the_list_first_one_mop_each_then_goes_back_to_its_point()
+    {
+        using var s = new HelperScene(rooms: 4);
+        List<RoomController> rooms = s.Game._TotelRoom;
+        foreach (RoomController room in new[] { rooms[3], rooms[1] })
+        {
+            // A guest has left: the door has shut behind it and its money is on the floor.
+            room._IsOccupied = true;
+            room._RequiredRoomClean = true;
+            room._IsMoneySpawn = true;
+        }
+        HelperController helper = s.Helper;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => !rooms[1]._RequiredRoomClean, 25f), "the first dirty room in the list was never cleaned");
+        Assert.True(rooms[3]._RequiredRoomClean);
+        Assert.Equal(helper._MaxBucketMopCount, helper._TotelMop.Count);
+        Assert.True(s.Host.StepUntil(() => !rooms[3]._RequiredRoomClean, 20f), "the second dirty room was never cleaned");
+        Assert.Equal(helper._MaxBucketMopCount - 1, helper._TotelMop.Count);
+        Assert.True(s.Host.StepUntil(() => helper._IsStadind, 20f), "the helper did not go back to its point");
+        Assert.True(helper._IsReady);
+        Assert.Equal("idle", s.Dump("helper.state")!.GetValue<string>());
+        s.Host.StepSeconds(3f);
+        Assert.All(rooms, r => Assert.False(r._IsOccupied));
     }
 
     [Fact]
