@@ -96,7 +96,7 @@ public class TriggerPoint : Behaviour
     public IEnumerator ServeCustomer()
     {
         IsServing = true;
-        InterstitialStandIn.Show();
+        AdManager.m_InterstitialAds?.ShowInterstitial();
         CustomerManager? manager = CustomerManager.Instance;
         manager?.CloseCustomerDetailsPanel();
         AudioManager.Instance?.Play(SoundConstants.Clip_CustomerPickUp);
