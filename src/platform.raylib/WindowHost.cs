@@ -117,7 +117,6 @@ public sealed class WindowHost
         if (FrameCount > 0) FrameTimes.Add(dt * 1000.0);
         _last = now;
 
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         _appliedFps = ApplyFrameCap(_appliedFps);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
 
@@ -125,9 +124,11 @@ public sealed class WindowHost
         _world.Step(fixedDelta ?? dt);
         UpdateAudio();
         _stepTicks = Stopwatch.GetTimestamp() - t0;
+        // Read from the world's input, which keeps a key tapped between two frames as a press.
+        if (_world.Input.GetKeyDown(KeyCode.F11)) ToggleBorderlessWindowed();
 
         bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
-        DrawFrame(_renderer!, screenshotAtEnd: lastFrame);
+        DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
         return true;
     }
@@ -157,7 +158,7 @@ public sealed class WindowHost
 
     long _stepTicks;
 
-    void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd)
+    void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd, bool shotKeyPressed = false)
     {
         using IDisposable _ = _world.MakeCurrent();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -167,6 +168,7 @@ public sealed class WindowHost
         MeshDrawCalls = renderer.DrawCalls;
         MeshTriangles = renderer.Triangles;
         long t1 = Stopwatch.GetTimestamp();
+        long sceneAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         DrawOverlays();
         long t2 = Stopwatch.GetTimestamp();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -176,13 +178,13 @@ public sealed class WindowHost
             _pendingShot = null;
             SaveShot(asked);
         }
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (shotKeyPressed)
             SaveShot(Screenshot.Numbered(_options.ScreenshotPath ?? Path.Combine(_world.App.PersistentDataPath, "screenshot.png"), ++_shots));
         long t3 = Stopwatch.GetTimestamp();
         EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         Profile.Add(_stepTicks * 1000.0 / Stopwatch.Frequency, FrameProfile.Ms(t0, t1), FrameProfile.Ms(t1, t2), FrameProfile.Ms(t3, t4),
-            MeshDrawCalls, MeshTriangles, allocated);
+            MeshDrawCalls, MeshTriangles, sceneAllocated, allocated - sceneAllocated);
     }
 
     void SaveShot(string path)

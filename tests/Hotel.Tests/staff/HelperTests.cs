@@ -25,15 +25,19 @@ public class HelperTests
     }
 
     [Fact]
-    public void The_hire_ends_thirty_one_seconds_after_it_started()
+    public void The_hire_ends_thirty_one_seconds_after_it_started_even_if_the_reward_came_twice()
     {
         using var s = new HelperScene(rooms: 4);
         s.Helper.HireHelper();
-        s.Host.StepSeconds(30.9f);
+        s.Host.StepSeconds(10f);
+        s.Helper.HireHelper();   // a second grant must neither restart nor double the countdown
+        s.Host.StepSeconds(20.9f);
         Assert.True(s.Helper._IsReady);
         Assert.Equal(0, s.Dump("helper.secondsLeft")!.GetValue<int>());
         s.Host.StepSeconds(0.2f);
         Assert.False(s.Helper._IsReady);
+        s.Host.StepSeconds(5f);
+        Assert.Equal(-1, s.Helper.SecondsLeft);   // no second countdown still running
     }
 
     [Theory]

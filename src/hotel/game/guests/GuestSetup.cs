@@ -47,11 +47,25 @@ public static class GuestSetup
                 point._Item = TriggerPoint.TriggerItem.RelaxPoint;
                 bed.gameObject.layer = GuestPointLayer;
             }
+            if (room.Door.GetComponent<RoomController>() is { } logic) logic._SmokeParticleSystem = CleaningSmoke(room);
             TriggerPoint seat = Volume(room.EatingPoint.gameObject, new Vector3(1.2f, 2f, 1.2f), Vector3.Zero);
             seat._Item = TriggerPoint.TriggerItem.EattingPoint;
             seat._SittingPoint = room.SittingPoint;
             room.EatingPoint.gameObject.layer = GuestPointLayer;
         }
+    }
+
+    /// <summary>A puff of smoke over the middle of the room when the mop goes in; it moves with the building.</summary>
+    static ParticleSystem CleaningSmoke(RoomGeometry room)
+    {
+        var go = new GameObject("CleaningSmoke", room.VolumeCentre);
+        go.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+        ParticleSystem smoke = go.AddComponent<ParticleSystem>();
+        smoke.ApplyPreset(ParticlePreset.Smoke);
+        smoke.loop = false;
+        smoke.playOnAwake = false;
+        smoke.shapeRadius = 1.2f;
+        return smoke;
     }
 
     static TriggerPoint Volume(GameObject at, Vector3 size, Vector3 centre)
