@@ -18,15 +18,18 @@ public sealed class FrameProfile
     public readonly List<int> DrawCalls = new(Capacity);
     public readonly List<int> Triangles = new(Capacity);
 
-    /// <summary>Managed bytes allocated on the drawing thread while the scene and the overlays were drawn.</summary>
-    public readonly List<long> DrawAllocatedBytes = new(Capacity);
+    /// <summary>Managed bytes allocated on the drawing thread while the 3D scene was drawn.</summary>
+    public readonly List<long> SceneAllocatedBytes = new(Capacity);
+
+    /// <summary>Managed bytes allocated on the drawing thread while the overlays (the interface, the stick) were drawn.</summary>
+    public readonly List<long> OverlayAllocatedBytes = new(Capacity);
 
     /// <summary>Off until asked for, so an ordinary run records nothing.</summary>
     public bool Enabled { get; set; }
 
     public static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    internal void Add(double step, double scene, double overlays, double swap, int draws, int triangles, long allocated)
+    internal void Add(double step, double scene, double overlays, double swap, int draws, int triangles, long sceneAllocated, long overlayAllocated)
     {
         if (!Enabled || StepMs.Count == Capacity) return;
         StepMs.Add(step);
@@ -35,7 +38,8 @@ public sealed class FrameProfile
         SwapMs.Add(swap);
         DrawCalls.Add(draws);
         Triangles.Add(triangles);
-        DrawAllocatedBytes.Add(allocated);
+        SceneAllocatedBytes.Add(sceneAllocated);
+        OverlayAllocatedBytes.Add(overlayAllocated);
     }
 
     public void Clear()
@@ -46,6 +50,7 @@ public sealed class FrameProfile
         SwapMs.Clear();
         DrawCalls.Clear();
         Triangles.Clear();
-        DrawAllocatedBytes.Clear();
+        SceneAllocatedBytes.Clear();
+        OverlayAllocatedBytes.Clear();
     }
 }

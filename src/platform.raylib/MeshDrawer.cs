@@ -24,6 +24,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
     readonly MeshStreams _solidStreams = new(StreamCapacity);
     readonly MeshStreams _seeThroughStreams = new(StreamCapacity);
     readonly List<(MeshRenderer Renderer, float Distance, Matrix4x4 World)> _seeThrough = new();
+    readonly List<(StaticBatches.Cell Cell, float Distance)> _visibleCells = new();
     Raylib_cs.Material _material;
     int _frame;
     int _listVersion = -1;
@@ -109,16 +110,22 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _static.DropUnseen(_frame);
         }
         _static.RebuildDirty();
-        foreach (StaticBatches.Cell cell in _static.Cells)
+        // Near to far, so the depth test throws away what lies behind before it is shaded.
+        _visibleCells.Clear();
+        IReadOnlyList<StaticBatches.Cell> cells = _static.Cells;
+        for (int i = 0; i < cells.Count; i++)
         {
-            if (cell.Mesh is not { } mesh) continue;
+            StaticBatches.Cell cell = cells[i];
+            if (cell.Mesh is null) continue;
             if (!view.Intersects(cell.Centre, cell.Radius))
             {
                 Culled++;
                 continue;
             }
-            Submit(mesh);
+            _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
+        _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach ((StaticBatches.Cell cell, _) in _visibleCells) Submit(cell.Mesh!);
         EndStreams(_solidStreams);
     }
 

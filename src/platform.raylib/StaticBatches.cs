@@ -27,8 +27,12 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Frames a renderer must look unchanged before it is merged: a tween that pauses for a frame is not a wall.</summary>
     public const int SettleFrames = 30;
 
-    /// <summary>Ground size of a cell, in metres: a handful of rooms, so rebuilding one stays cheap.</summary>
-    const float CellSize = 8f;
+    /// <summary>
+    /// Ground size of a cell, in metres: small enough that culling whole cells still leaves most of an off-screen
+    /// hotel out (software rendering shades the corners of every triangle sent, seen or not), large enough that the
+    /// view holds a few dozen cells, and rebuilding one stays cheap.
+    /// </summary>
+    const float CellSize = 4f;
 
     public sealed class Cell
     {
@@ -39,7 +43,10 @@ internal sealed class StaticBatches : IDisposable
         public float Radius;
     }
 
-    readonly Dictionary<(int, int), Cell> _cells = new();
+    /// <summary>Cells for large shapes are this many small cells across.</summary>
+    const int LargeCellFactor = 6;
+
+    readonly Dictionary<(int, int, bool), Cell> _cells = new();
     readonly List<Cell> _list = new();
     readonly ShapeGeometry _geometry;
 
@@ -53,7 +60,11 @@ internal sealed class StaticBatches : IDisposable
     public void Join(MeshRenderer r, DrawnRenderer state)
     {
         Vector3 p = r.transform.position;
-        var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        // A long wall or a floor would stretch a small cell's bounds over half the hotel and keep everything in it
+        // drawn: large shapes share coarse cells of their own.
+        bool large = Frustum.EnclosingRadius(r.transform.lossyScale) > CellSize;
+        float size = large ? CellSize * LargeCellFactor : CellSize;
+        var key = ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size), large);
         if (!_cells.TryGetValue(key, out Cell? cell))
         {
             cell = new Cell();

@@ -168,6 +168,7 @@ public sealed class WindowHost
         MeshDrawCalls = renderer.DrawCalls;
         MeshTriangles = renderer.Triangles;
         long t1 = Stopwatch.GetTimestamp();
+        long sceneAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         DrawOverlays();
         long t2 = Stopwatch.GetTimestamp();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
@@ -183,7 +184,7 @@ public sealed class WindowHost
         EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         Profile.Add(_stepTicks * 1000.0 / Stopwatch.Frequency, FrameProfile.Ms(t0, t1), FrameProfile.Ms(t1, t2), FrameProfile.Ms(t3, t4),
-            MeshDrawCalls, MeshTriangles, allocated);
+            MeshDrawCalls, MeshTriangles, sceneAllocated, allocated - sceneAllocated);
     }
 
     void SaveShot(string path)

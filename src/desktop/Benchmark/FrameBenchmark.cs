@@ -111,7 +111,8 @@ internal static class FrameBenchmark
             ["swapMs"] = Stats(p.SwapMs),
             ["drawCalls"] = Stats(p.DrawCalls.ConvertAll(v => (double)v)),
             ["triangles"] = Stats(p.Triangles.ConvertAll(v => (double)v)),
-            ["drawAllocatedBytesPerFrame"] = Stats(p.DrawAllocatedBytes.ConvertAll(v => (double)v)),
+            ["sceneAllocatedBytesPerFrame"] = Stats(p.SceneAllocatedBytes.ConvertAll(v => (double)v)),
+            ["overlayAllocatedBytesPerFrame"] = Stats(p.OverlayAllocatedBytes.ConvertAll(v => (double)v)),
             ["staticRebuilds"] = window.StaticRebuilds,
             ["gcCollections"] = new JsonObject { ["gen0"] = collections.Item1, ["gen1"] = collections.Item2, ["gen2"] = collections.Item3 },
         };
@@ -155,7 +156,8 @@ internal static class FrameBenchmark
             $"  overlays:   {S("overlayMs")}",
             $"  swap:       {S("swapMs")}",
             $"draw calls: {S("drawCalls", "")}; triangles: {S("triangles", "")}",
-            $"drawing allocated per frame: {S("drawAllocatedBytesPerFrame", " B")}; static batches rebuilt: {r["staticRebuilds"]}",
+            $"allocated per frame by the 3D scene: {S("sceneAllocatedBytesPerFrame", " B")}; by the overlays: {S("overlayAllocatedBytesPerFrame", " B")}",
+            $"static batches rebuilt: {r["staticRebuilds"]}",
             $"collections while measuring: gen0 {gc["gen0"]}, gen1 {gc["gen1"]}, gen2 {gc["gen2"]}");
     }
 }

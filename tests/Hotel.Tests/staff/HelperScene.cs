@@ -31,7 +31,6 @@ public sealed class HelperScene : IDisposable
     HeadlessHost Start()
     {
         var host = new HeadlessHost(_folder, frameTime: 0.02f, productName: "Cozy Hotel");
-        GameController.ResetEvents();
         GameScene.Register(host.World, GameContent.Load());
         host.LoadScene(GameScene.Name);
         return host;
@@ -41,7 +40,6 @@ public sealed class HelperScene : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
         Directory.Delete(_folder, true);
     }

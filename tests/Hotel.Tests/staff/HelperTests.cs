@@ -25,15 +25,19 @@ public class HelperTests
     }
 
     [Fact]
-    public void The_hire_ends_thirty_one_seconds_after_it_started()
+    public void The_hire_ends_thirty_one_seconds_after_it_started_even_if_the_reward_came_twice()
     {
         using var s = new HelperScene(rooms: 4);
         s.Helper.HireHelper();
-        s.Host.StepSeconds(30.9f);
+        s.Host.StepSeconds(10f);
+        s.Helper.HireHelper();   // a second grant must neither restart nor double the countdown
+        s.Host.StepSeconds(20.9f);
         Assert.True(s.Helper._IsReady);
         Assert.Equal(0, s.Dump("helper.secondsLeft")!.GetValue<int>());
         s.Host.StepSeconds(0.2f);
         Assert.False(s.Helper._IsReady);
+        s.Host.StepSeconds(5f);
+        Assert.Equal(-1, s.Helper.SecondsLeft);   // no second countdown still running
     }
 
     [Theory]
@@ -94,6 +98,23 @@ public class HelperTests
         Assert.Equal("idle", s.Dump("helper.state")!.GetValue<string>());
         s.Host.StepSeconds(3f);
         Assert.All(rooms, r => Assert.False(r._IsOccupied));
+    }
+
+    [Fact]
+    public void Hired_again_on_its_way_home_the_helper_goes_back_to_work()
+    {
+        using var s = new HelperScene(rooms: 4);
+        RoomController dirty = s.Game._TotelRoom[1];
+        dirty._IsOccupied = dirty._RequiredRoomClean = dirty._IsMoneySpawn = true;
+        HelperController helper = s.Helper;
+        helper._Duration = 2;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => !helper._IsReady, 5f));
+        Assert.NotNull(helper._NavAgent);
+        s.Host.Step();
+        helper._Duration = 30;
+        helper.HireHelper();   // the player watched a second ad before the helper reached its point
+        Assert.True(s.Host.StepUntil(() => !dirty._RequiredRoomClean, 30f), "the helper never went back to work");
     }
 
     [Fact]
