@@ -56,6 +56,7 @@ public static class GameScene
             var root = new GameObject($"Hotel_{i}");
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
+            if (i == 0) TutorialSetup.Attach(character, layout, geometry, levels[0]);
             GuestSetup.AttachSpots(layout, geometry, guestPanel.Serve);
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
             StreetTraffic.Attach(geometry);
