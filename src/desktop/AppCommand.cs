@@ -43,7 +43,10 @@ public static class AppCommand
             HelpName = "PATH",
         };
         var uncapped = new Option<bool>("--uncapped") { Description = "No vsync and no frame cap" };
-        var benchmark = new Option<bool>("--benchmark") { Description = "Print the average and 95th-percentile frame time at the end" };
+        var benchmark = new Option<bool>("--benchmark") { Description = "Print the median, 95th and 99th percentile frame time, draw calls and triangles at the end" };
+        var heavyScene = new Option<bool>("--heavy-scene") { Description = "Time the frames of a full first hotel in a data folder of its own and print the figures (see the README)" };
+        var benchmarkJson = new Option<string?>("--benchmark-json") { Description = "With --heavy-scene, also write its figures as JSON to PATH", HelpName = "PATH" };
+        var unbatched = new Option<bool>("--unbatched") { Description = "Draw every shape on its own, not merged (a reference picture)" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: $XDG_DATA_HOME/cozy-hotel or ~/.local/share/cozy-hotel)", HelpName = "DIR", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--data-dir", "a folder") };
         var seed = new Option<int?>("--seed") { Description = "Seed for the game's randomness, to repeat a run", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "No window and no sound: step the game at fixed time as fast as the machine allows (needs --seconds or --script)" };
@@ -59,6 +62,7 @@ public static class AppCommand
         var root = new RootCommand("Cozy Hotel: run your own little hotel.")
         {
             size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, sandbox, demo, settings, autoplay,
+            heavyScene, benchmarkJson, unbatched,
         };
         root.SetAction(parse =>
         {
@@ -82,6 +86,9 @@ public static class AppCommand
                 Demo = parse.GetValue(demo),
                 Autoplay = parse.GetValue(autoplay),
                 Settings = parse.GetValue(settings) ?? Array.Empty<string>(),
+                HeavyScene = parse.GetValue(heavyScene),
+                BenchmarkJsonPath = parse.GetValue(benchmarkJson),
+                Unbatched = parse.GetValue(unbatched),
             });
         });
         return root;

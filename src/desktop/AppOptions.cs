@@ -29,6 +29,15 @@ public sealed record AppOptions
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Draw every shape on its own instead of in merged batches: the reference picture for comparisons.</summary>
+    public bool Unbatched { get; init; }
+
+    /// <summary>Time the heavy scene (a full first hotel in a data folder of its own) instead of playing.</summary>
+    public bool HeavyScene { get; init; }
+
+    /// <summary>Where the heavy-scene benchmark also writes its figures as JSON.</summary>
+    public string? BenchmarkJsonPath { get; init; }
+
     /// <summary>The built-in player plays the game (headless or in the window).</summary>
     public bool Autoplay { get; init; }
 

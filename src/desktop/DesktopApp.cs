@@ -53,6 +53,7 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
+            if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, GameContent.Load());
             GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings),
                 scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
@@ -80,6 +81,8 @@ public static class DesktopApp
         if (o.Headless && o.ScreenshotPath is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.Seconds is null && o.ScriptPath is null) return "--headless needs --seconds or --script, or it would never stop";
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
+        if (o.HeavyScene && (o.Headless || o.Demo || o.Sandbox || o.ScriptPath is not null || o.Autoplay))
+            return "--heavy-scene times its own scene in a window; it takes no --headless, --demo, --sandbox, --script or --autoplay";
         if (o.Demo && o.Sandbox) return "--demo and --sandbox are two different scenes; pick one";
         if (o.Demo && o.Autoplay) return "--autoplay plays the game; it does not go with --demo";
         if (o.Sandbox && o.Autoplay) return "--autoplay plays the hotel; it does not go with --sandbox";
@@ -119,6 +122,7 @@ public static class DesktopApp
         World world = session.World;
         world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
         WindowHost window = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        window.BatchStatic = !options.Unbatched;
         window.Open();
         try
         {
@@ -141,7 +145,7 @@ public static class DesktopApp
         {
             window.Close();
         }
-        if (options.Benchmark) Console.WriteLine($"{window.FrameTimes.Report()}, mesh draws per frame: {window.MeshDrawCalls}");
+        if (options.Benchmark) Console.WriteLine($"{window.FrameTimes.Report()}, mesh draws per frame: {window.MeshDrawCalls}, triangles: {window.MeshTriangles}");
         return 0;
     }
 
@@ -173,8 +177,9 @@ public static class DesktopApp
             world.Scenes.LoadScene(DemoScene.Name);
         }
         WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        host.BatchStatic = !options.Unbatched;
         host.Run();
-        if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}");
+        if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}, triangles: {host.MeshTriangles}");
         return 0;
     }
 

@@ -45,6 +45,9 @@ public static class StartChecks
             try { files.AddRange(Directory.EnumerateFileSystemEntries(saves, "HotelData_*").Where(f => f.EndsWith(".txt", StringComparison.Ordinal) || f.EndsWith(".fun", StringComparison.Ordinal))); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read the save folder '{saves}': {e.Message}"; }
         }
+        // The log is not progress, but a FIFO or a device in its place would block the start or swallow the log.
+        string log = Path.Combine(dataFolder, "log.txt");
+        if (!SafeRead.IsFileOrNothing(log)) return $"cannot write the log '{log}': it is not a regular file; move it away";
         foreach (string file in files)
         {
             ReadOutcome read = SafeRead.Bytes(file);

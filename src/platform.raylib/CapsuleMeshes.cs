@@ -19,12 +19,15 @@ internal sealed unsafe class CapsuleMeshes : IDisposable
     /// <summary>A capsule of radius 1 whose straight part is about <paramref name="halfLength"/> × 2 long.</summary>
     public Mesh Get(float halfLength)
     {
-        int key = (int)MathF.Round(MathF.Max(0f, halfLength) / Step);
+        int key = KeyOf(halfLength);
         if (_byLength.TryGetValue(key, out Mesh mesh)) return mesh;
         mesh = Build(key * Step);
         _byLength[key] = mesh;
         return mesh;
     }
+
+    /// <summary>Which cached capsule serves a straight part of <paramref name="halfLength"/>.</summary>
+    public static int KeyOf(float halfLength) => (int)MathF.Round(MathF.Max(0f, halfLength) / Step);
 
     static Mesh Build(float half)
     {

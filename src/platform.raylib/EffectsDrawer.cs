@@ -14,13 +14,15 @@ internal sealed class EffectsDrawer
     readonly List<float> _widths = new();
     readonly List<RColor> _colors = new();
 
-    public void DrawShadows(RenderSystem scene)
+    public void DrawShadows(RenderSystem scene, MotionBlend blend)
     {
-        foreach (BlobShadow s in scene.Shadows)
+        IReadOnlyList<BlobShadow> shadows = scene.Shadows;
+        for (int i = 0; i < shadows.Count; i++)
         {
+            BlobShadow s = shadows[i];
             float alpha = s.CurrentOpacity;
             if (alpha <= 0.001f) continue;
-            Vector3 p = s.transform.position;
+            Vector3 p = blend.DrawnPosition(s.transform); // under the drawn body, not a step ahead of it
             Vector3 centre = Space.Point(new Vector3(p.X, s.groundHeight + 0.015f, p.Z));
             var inner = new RColor((byte)20, (byte)16, (byte)30, (byte)(alpha * 255f));
             var rim = new RColor((byte)20, (byte)16, (byte)30, (byte)0);
@@ -31,8 +33,10 @@ internal sealed class EffectsDrawer
     public void DrawTrailsAndLines(RenderSystem scene, Vector3 cameraEngine, double now)
     {
         Vector3 eye = Space.Point(cameraEngine);
-        foreach (TrailRenderer t in scene.Trails)
+        IReadOnlyList<TrailRenderer> trails = scene.Trails;
+        for (int ti = 0; ti < trails.Count; ti++)
         {
+            TrailRenderer t = trails[ti];
             Clear();
             Platform.Color tint = t.sharedMaterial.color;
             for (int i = 0; i < t.positionCount; i++)
@@ -44,8 +48,10 @@ internal sealed class EffectsDrawer
             // Oldest first was recorded; the ribbon does not care about direction.
             Flush(eye);
         }
-        foreach (LineRenderer l in scene.Lines)
+        IReadOnlyList<LineRenderer> lines = scene.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            LineRenderer l = lines[li];
             Clear();
             int n = l.positionCount;
             Platform.Color tint = l.sharedMaterial.color;
@@ -77,12 +83,15 @@ internal sealed class EffectsDrawer
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_widths),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colors), eye);
 
-    public static void DrawParticles(RenderSystem scene, Camera camera)
+    /// <summary>Particles face the drawn camera, whose right and up (engine space) are given.</summary>
+    public static void DrawParticles(RenderSystem scene, Vector3 right, Vector3 up)
     {
-        Vector3 right = Space.Point(camera.transform.right);
-        Vector3 up = Space.Point(camera.transform.up);
-        foreach (ParticleSystem ps in scene.ParticleSystems)
+        right = Space.Point(right);
+        up = Space.Point(up);
+        IReadOnlyList<ParticleSystem> systems = scene.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
         {
+            ParticleSystem ps = systems[i];
             foreach (ref readonly Particle p in ps.Particles)
             {
                 Vector3 at = Space.Point(ps.WorldPositionOf(p));

@@ -31,5 +31,5 @@ public sealed class FrameTimes
 
     public string Report()
         => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frames: {Count} (after {WarmupFrames} warm-up), average: {AverageMs:0.00} ms ({(AverageMs > 0 ? 1000 / AverageMs : 0):0} fps), 95th percentile: {Percentile95Ms:0.00} ms");
+            $"frames: {Count} (after {WarmupFrames} warm-up), average: {AverageMs:0.00} ms ({(AverageMs > 0 ? 1000 / AverageMs : 0):0} fps), median: {Percentile(0.5):0.00} ms, 95th percentile: {Percentile95Ms:0.00} ms, 99th percentile: {Percentile(0.99):0.00} ms");
 }

@@ -7,19 +7,27 @@ namespace Platform.Raylib;
 /// <summary>
 /// The one shader for solid shapes: a directional light plus a sky/ground ambient, with faceted normals taken from
 /// screen-space derivatives, so every shape gets the flat low-poly look whatever normals its mesh has. The normal is
-/// turned toward the viewer, which also makes mirrored (negatively scaled) objects light correctly.
+/// turned toward the viewer, which also makes mirrored (negatively scaled) objects light correctly. Shapes arrive
+/// batched in world space, so each corner carries its colour and, in its first texture coordinate, whether it ignores
+/// the light.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 worldPos;
+        out vec4 tint;
+        out float unlit;
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            tint = vertexColor;
+            unlit = vertexTexCoord.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -27,13 +35,14 @@ internal sealed class LitShader : IDisposable
     const string Fragment = """
         #version 330
         in vec3 worldPos;
+        in vec4 tint;
+        in float unlit;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
@@ -42,13 +51,13 @@ internal sealed class LitShader : IDisposable
             // Wrapped a little past the terminator: faces turned from the sun fall off softly instead of going flat.
             float diffuse = max((dot(n, -lightDir) + 0.3) / 1.3, 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = colDiffuse.rgb * (ambient + lightColor * diffuse);
-            finalColor = vec4(mix(lit, colDiffuse.rgb, unlit), colDiffuse.a);
+            vec4 base = colDiffuse * tint;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
 
-    readonly int _lightDir, _lightColor, _sky, _ground, _view, _unlit;
-    float _lastUnlit = -1f;
+    readonly int _lightDir, _lightColor, _sky, _ground, _view;
 
     public LitShader()
     {
@@ -58,7 +67,6 @@ internal sealed class LitShader : IDisposable
         _sky = GetShaderLocation(Shader, "ambientSky");
         _ground = GetShaderLocation(Shader, "ambientGround");
         _view = GetShaderLocation(Shader, "viewPos");
-        _unlit = GetShaderLocation(Shader, "unlit");
     }
 
     public Shader Shader { get; }
@@ -71,16 +79,6 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, _sky, sky, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ground, ground, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
-        _lastUnlit = -1f;
-        SetUnlit(false);
-    }
-
-    public void SetUnlit(bool unlit)
-    {
-        float v = unlit ? 1f : 0f;
-        if (v == _lastUnlit) return;
-        _lastUnlit = v;
-        SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadShader(Shader);

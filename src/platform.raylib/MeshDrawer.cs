@@ -1,24 +1,58 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
-/// <summary>Draws every live <see cref="MeshRenderer"/> with the lit shader: solid ones first, see-through ones after, far to near.</summary>
+/// <summary>
+/// Draws every live <see cref="MeshRenderer"/> with the lit shader in a few large meshes: what stays put merged per
+/// ground cell (<see cref="StaticBatches"/>), what moves placed on the CPU into meshes refilled every frame, solid
+/// shapes first, see-through ones after, far to near. Moving things are drawn at their blended pose
+/// (<see cref="MotionBlend"/>). With batching off every shape is its own draw, as a reference picture.
+/// </summary>
 internal sealed unsafe class MeshDrawer : IDisposable
 {
-    readonly PrimitiveMeshes _meshes = new();
-    readonly LitShader _shader = new();
-    readonly List<(MeshRenderer Renderer, float Distance)> _seeThrough = new();
-    Raylib_cs.Material _material;
+    /// <summary>Corners in one streamed mesh; more moving shapes than that fill the next one.</summary>
+    const int StreamCapacity = 1 << 16;
 
-    public MeshDrawer()
+    readonly PrimitiveMeshes _meshes = new();
+    readonly ShapeGeometry _geometry;
+    readonly StaticBatches _static;
+    readonly LitShader _shader = new();
+    // Solid and see-through shapes stream into their own meshes, so no buffer is rewritten after a draw in a frame.
+    readonly MeshStreams _solidStreams = new(StreamCapacity);
+    readonly MeshStreams _seeThroughStreams = new(StreamCapacity);
+    readonly List<(MeshRenderer Renderer, float Distance, Matrix4x4 World)> _seeThrough = new();
+    readonly List<(StaticBatches.Cell Cell, float Distance)> _visibleCells = new();
+    Raylib_cs.Material _material;
+    int _frame;
+    int _listVersion = -1;
+
+    public MeshDrawer(bool batchStatic = true)
     {
+        BatchStatic = batchStatic;
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+        _geometry = new ShapeGeometry(_meshes);
+        _static = new StaticBatches(_geometry);
     }
 
+    /// <summary>Off: nothing is merged between frames (moving shapes are still streamed); the reference for comparisons.</summary>
+    public bool BatchStatic { get; }
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles those draws sent.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Meshes left out of the last frame because they were off screen (a skipped cell counts once).</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Static cells built again so far.</summary>
+    public int StaticRebuilds => _static.Rebuilds;
 
     public void BeginFrame(RenderSystem scene, Vector3 cameraPosition)
     {
@@ -27,32 +61,88 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Vector3 lightColor = sun is null ? Vector3.Zero : Space.Rgb(sun.color) * sun.intensity;
         _shader.SetScene(lightDir, lightColor, Space.Rgb(scene.AmbientSky), Space.Rgb(scene.AmbientGround), Space.Point(cameraPosition));
         DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
     }
 
-    /// <summary>Meshes left out of the last frame because they were off screen.</summary>
-    public int Culled { get; private set; }
-
-    public void DrawSolid(RenderSystem scene, Vector3 cameraPosition, Frustum view)
+    public void DrawSolid(RenderSystem scene, MotionBlend blend, Vector3 cameraPosition, Frustum view)
     {
+        _frame++;
         _seeThrough.Clear();
-        Culled = 0;
-        foreach (MeshRenderer r in scene.Meshes)
+        _solidStreams.Begin();
+        IReadOnlyList<MeshRenderer> meshes = scene.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
         {
-            Platform.Material m = r.sharedMaterial;
-            if (m.color.a <= 0.001f) continue;
+            MeshRenderer r = meshes[i];
             Transform t = r.transform;
-            if (!view.Intersects(t.position, Frustum.EnclosingRadius(t.lossyScale)))
+            Platform.Material m = r.sharedMaterial;
+            if (r.DrawerState is not DrawnRenderer state)
+            {
+                state = new DrawnRenderer();
+                r.DrawerState = state;
+            }
+            state.SeenFrame = _frame;
+            bool seeThrough = m.color.a < 0.999f;
+            if (Changed(state, t, m, r.shape) || seeThrough) StaticBatches.Leave(r, state);
+            if (m.color.a <= 0.001f) continue;
+            if (state.Cell is not null) continue; // drawn with its cell
+
+            bool hasShift = blend.TryGetCorrection(t, out Matrix4x4 correction);
+            if (BatchStatic && !seeThrough && !hasShift && state.StillFrames >= StaticBatches.SettleFrames)
+            {
+                _static.Join(r, state);
+                continue;
+            }
+
+            Matrix4x4 world = hasShift ? t.localToWorldMatrix * correction : t.localToWorldMatrix;
+            Vector3 at = world.Translation;
+            if (!view.Intersects(at, Frustum.EnclosingRadius(t.lossyScale)))
             {
                 Culled++;
                 continue;
             }
-            if (m.color.a < 0.999f)
+            if (seeThrough) _seeThrough.Add((r, Vector3.DistanceSquared(at, cameraPosition), world));
+            else Stream(_solidStreams, r, m, world);
+        }
+        if (scene.MeshListVersion != _listVersion)
+        {
+            _listVersion = scene.MeshListVersion;
+            _static.DropUnseen(_frame);
+        }
+        _static.RebuildDirty();
+        // Near to far, so the depth test throws away what lies behind before it is shaded.
+        _visibleCells.Clear();
+        IReadOnlyList<StaticBatches.Cell> cells = _static.Cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            StaticBatches.Cell cell = cells[i];
+            if (cell.Mesh is null) continue;
+            if (!view.Intersects(cell.Centre, cell.Radius))
             {
-                _seeThrough.Add((r, Vector3.DistanceSquared(r.transform.position, cameraPosition)));
+                Culled++;
                 continue;
             }
-            Draw(r, m);
+            _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
+        _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach ((StaticBatches.Cell cell, _) in _visibleCells) Submit(cell.Mesh!);
+        EndStreams(_solidStreams);
+    }
+
+    /// <summary>True when the renderer looks different from last frame; counts the frames it has looked the same.</summary>
+    static bool Changed(DrawnRenderer s, Transform t, Platform.Material m, PrimitiveShape shape)
+    {
+        bool changed = s.Version != t.Version || s.Color != m.color || s.Unlit != m.unlit || s.Shape != shape;
+        if (changed)
+        {
+            s.Version = t.Version;
+            s.Color = m.color;
+            s.Unlit = m.unlit;
+            s.Shape = shape;
+            s.StillFrames = 0;
+        }
+        else if (s.StillFrames < int.MaxValue) s.StillFrames++;
+        return changed;
     }
 
     public void DrawSeeThrough()
@@ -61,49 +151,39 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _seeThrough.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach ((MeshRenderer r, _) in _seeThrough) Draw(r, r.sharedMaterial);
+        // One stream in far-to-near order blends exactly like one draw per shape in that order.
+        _seeThroughStreams.Begin();
+        foreach ((MeshRenderer r, _, Matrix4x4 world) in _seeThrough) Stream(_seeThroughStreams, r, r.sharedMaterial, world);
+        EndStreams(_seeThroughStreams);
         Rlgl.EnableDepthMask();
     }
 
-    void Draw(MeshRenderer r, Platform.Material m)
+    void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.Color(m.color);
-        _shader.SetUnlit(m.unlit);
-        Matrix4x4 world = r.transform.localToWorldMatrix;
-        switch (r.shape)
-        {
-            case PrimitiveShape.Box: Submit(_meshes.Box, Matrix4x4.Identity, world); break;
-            case PrimitiveShape.Sphere: Submit(Ball(r.transform.lossyScale), Matrix4x4.Identity, world); break;
-            case PrimitiveShape.Plane: Submit(_meshes.Plane, Matrix4x4.Identity, world); break;
-            case PrimitiveShape.Cylinder: Submit(_meshes.Cylinder, PrimitiveMeshes.StandingToCentred, world); break;
-            case PrimitiveShape.Cone: Submit(_meshes.Cone, PrimitiveMeshes.StandingToCentred, world); break;
-            case PrimitiveShape.Capsule: DrawCapsule(r.transform.lossyScale, world); break;
-        }
+        Transform t = r.transform;
+        if (!_geometry.TryGet(r.shape, world, t.lossyScale, out Vector3[] tris, out Matrix4x4 model)) return;
+        BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit);
+        if (full is not null) Submit(full);
+        if (!BatchStatic && streams.Flush() is { } single) Submit(single); // the reference: one draw per shape
     }
 
-    Mesh Ball(Vector3 scale)
-        => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) < PrimitiveMeshes.SmallSphereSize
-            ? _meshes.SmallSphere : _meshes.Sphere;
-
-    /// <summary>The object's scale is taken out and put back as radius and length, so the ends stay round when it is stretched.</summary>
-    void DrawCapsule(Vector3 scale, Matrix4x4 world)
+    void EndStreams(MeshStreams streams)
     {
-        if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f || MathF.Abs(scale.Z) < 1e-6f) return;
-        Matrix4x4 unscaled = Matrix4x4.CreateScale(1f / scale.X, 1f / scale.Y, 1f / scale.Z) * world;
-        float radius = 0.5f * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
-        float height = MathF.Max(MathF.Abs(scale.Y), 2f * radius);
-        float halfStraight = (height - 2f * radius) * 0.5f / radius;
-        Submit(_meshes.Capsules.Get(halfStraight), Matrix4x4.CreateScale(radius), unscaled);
+        if (streams.Flush() is { } last) Submit(last);
     }
 
-    void Submit(Mesh mesh, Matrix4x4 shapeLocal, Matrix4x4 world)
+    void Submit(BatchMesh mesh)
     {
-        DrawMesh(mesh, _material, Space.Model(shapeLocal, world));
+        mesh.Draw(_material);
         DrawCalls++;
+        Triangles += mesh.Triangles;
     }
 
     public void Dispose()
     {
+        _static.Dispose();
+        _solidStreams.Dispose();
+        _seeThroughStreams.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

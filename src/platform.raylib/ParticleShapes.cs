@@ -31,7 +31,7 @@ internal static class ParticleShapes
         Vector3 u = (right * MathF.Cos(a) + up * MathF.Sin(a)) * (size * 0.5f);
         Vector3 v = (-right * MathF.Sin(a) + up * MathF.Cos(a)) * (size * 0.5f);
         const float waist = 0.18f;
-        Vector3[] tips = { u, v, -u, -v };
+        Span<Vector3> tips = stackalloc Vector3[] { u, v, -u, -v }; // on the stack: one per sparkle per frame
         for (int i = 0; i < 4; i++)
         {
             Vector3 tip = tips[i], next = tips[(i + 1) % 4];

@@ -5,13 +5,23 @@ using static Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>Draws a world's 3D scene through its main camera: solid shapes, blob shadows, see-through shapes, trails, lines, particles.</summary>
+/// Bodies and the camera are drawn at their blended pose between physics steps (<see cref="MotionBlend"/>).
 public sealed class SceneRenderer : IDisposable
 {
-    readonly MeshDrawer _meshes = new();
+    readonly MeshDrawer _meshes;
     readonly EffectsDrawer _effects = new();
 
-    /// <summary>Mesh draw calls of the last frame (a capsule counts three).</summary>
+    /// <param name="batchStatic">False draws every shape on its own: the reference picture for the batched one.</param>
+    public SceneRenderer(bool batchStatic = true) { _meshes = new MeshDrawer(batchStatic); }
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _meshes.DrawCalls;
+
+    /// <summary>Triangles the mesh draws of the last frame sent.</summary>
+    public int Triangles => _meshes.Triangles;
+
+    /// <summary>Static cells built again so far: a room or machine appearing rebuilds the one or two it stands in.</summary>
+    public int StaticRebuilds => _meshes.StaticRebuilds;
 
     public void Draw(World world)
     {
@@ -20,12 +30,14 @@ public sealed class SceneRenderer : IDisposable
         ClearBackground(Space.Color(camera?.backgroundColor ?? Platform.Color.black));
         if (camera is null) return;
 
-        Vector3 eye = camera.transform.position;
+        MotionBlend blend = world.GetSystem<MotionBlend>();
+        blend.GetDrawnPose(camera.transform, out Vector3 eye, out Quaternion look);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, look), up = Vector3.Transform(Vector3.UnitY, look);
         var view = new Camera3D
         {
             Position = Space.Point(eye),
-            Target = Space.Point(eye + camera.transform.forward),
-            Up = Space.Point(camera.transform.up),
+            Target = Space.Point(eye + forward),
+            Up = Space.Point(up),
             FovY = camera.fieldOfView,
             Projection = CameraProjection.Perspective,
         };
@@ -33,14 +45,14 @@ public sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
 
         _meshes.BeginFrame(scene, eye);
-        _meshes.DrawSolid(scene, eye, Frustum.Of(camera));
+        _meshes.DrawSolid(scene, blend, eye, new Frustum(eye, look, camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane));
 
         // rlgl batches these shapes and draws them at the next flush, with the GL state of that moment: flush around
         // every state change.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _effects.DrawShadows(scene);
+        _effects.DrawShadows(scene, blend);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -51,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _effects.DrawTrailsAndLines(scene, eye, world.Clock.Time);
-        EffectsDrawer.DrawParticles(scene, camera);
+        EffectsDrawer.DrawParticles(scene, right: Vector3.Transform(Vector3.UnitX, look), up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();

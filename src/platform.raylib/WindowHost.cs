@@ -30,8 +30,20 @@ public sealed class WindowHost
 
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>Per-phase times of every frame, recorded once enabled (the benchmark does).</summary>
+    public FrameProfile Profile { get; } = new();
+
     /// <summary>Mesh draw calls of the last frame drawn.</summary>
     public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Triangles of the last frame's mesh draws.</summary>
+    public int MeshTriangles { get; private set; }
+
+    /// <summary>Static cells built again so far.</summary>
+    public int StaticRebuilds => _renderer?.StaticRebuilds ?? 0;
+
+    /// <summary>False draws every shape on its own (the reference for the batched picture); set before opening.</summary>
+    public bool BatchStatic { get; set; } = true;
 
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
@@ -79,7 +91,7 @@ public sealed class WindowHost
             _world.Log.Info("Mouse buttons are read once a frame here: a click shorter than a frame may be missed");
         _input = new RaylibInput();
         _world.Input.AddDevice(_input);
-        _renderer = new SceneRenderer();
+        _renderer = new SceneRenderer(BatchStatic);
         _appliedFps = ApplyFrameCap(int.MinValue);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
         WindowWiring.Connect(_world);
@@ -105,15 +117,18 @@ public sealed class WindowHost
         if (FrameCount > 0) FrameTimes.Add(dt * 1000.0);
         _last = now;
 
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
         _appliedFps = ApplyFrameCap(_appliedFps);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
 
+        long t0 = Stopwatch.GetTimestamp();
         _world.Step(fixedDelta ?? dt);
         UpdateAudio();
+        _stepTicks = Stopwatch.GetTimestamp() - t0;
+        // Read from the world's input, which keeps a key tapped between two frames as a press.
+        if (_world.Input.GetKeyDown(KeyCode.F11)) ToggleBorderlessWindowed();
 
         bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
-        DrawFrame(_renderer!, screenshotAtEnd: lastFrame);
+        DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
         return true;
     }
@@ -141,22 +156,35 @@ public sealed class WindowHost
         }
     }
 
-    void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd)
+    long _stepTicks;
+
+    void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd, bool shotKeyPressed = false)
     {
         using IDisposable _ = _world.MakeCurrent();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
         renderer.Draw(_world);
         MeshDrawCalls = renderer.DrawCalls;
+        MeshTriangles = renderer.Triangles;
+        long t1 = Stopwatch.GetTimestamp();
+        long sceneAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         DrawOverlays();
+        long t2 = Stopwatch.GetTimestamp();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (screenshotAtEnd && _options.ScreenshotPath is { } path) SaveShot(path);
         if (_pendingShot is { } asked)
         {
             _pendingShot = null;
             SaveShot(asked);
         }
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (shotKeyPressed)
             SaveShot(Screenshot.Numbered(_options.ScreenshotPath ?? Path.Combine(_world.App.PersistentDataPath, "screenshot.png"), ++_shots));
+        long t3 = Stopwatch.GetTimestamp();
         EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        Profile.Add(_stepTicks * 1000.0 / Stopwatch.Frequency, FrameProfile.Ms(t0, t1), FrameProfile.Ms(t1, t2), FrameProfile.Ms(t3, t4),
+            MeshDrawCalls, MeshTriangles, sceneAllocated, allocated - sceneAllocated);
     }
 
     void SaveShot(string path)
@@ -195,13 +223,15 @@ public sealed class WindowHost
     void DrawOverlays()
     {
         int w = GetScreenWidth(), h = GetScreenHeight();
-        foreach (IOverlayDrawer overlay in Overlays.ToArray())
+        // By index, not over a copy: a frame allocates nothing here.
+        for (int i = 0; i < Overlays.Count; i++)
         {
+            IOverlayDrawer overlay = Overlays[i];
             try { overlay.Draw(_world, w, h); }
             catch (Exception e)
             {
                 _world.Log.Error($"Overlay {overlay.GetType().Name} failed and was removed", e);
-                Overlays.Remove(overlay);
+                Overlays.RemoveAt(i--);
             }
         }
     }

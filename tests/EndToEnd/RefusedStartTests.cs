@@ -47,6 +47,8 @@ public sealed class RefusedStartTests : IDisposable
         { ["--frames", "0"], "--frames must be a whole number", null },
         { ["--headless", "--script", ""], "--script needs a file", null },
         { ["--size", "99999x99999"], "to 16384x16384", null },
+        { ["--headless", "--script", "/dev/zero"], "/dev/zero: cannot be read: it is not a regular file", null },
+        { ["--headless", "--seconds", "1", "--dump", "/dev/null"], "--dump: cannot write '/dev/null': it is not a regular file", null },
         { ["--headless", "--seconds", "1", "--dump", "/proc/cozy/dump.json"], "--dump: cannot write '/proc/cozy/dump.json'", null },
         { ["--headless", "--seconds", "1", "--dump", "/tmp"], "--dump: cannot write '/tmp': it is a folder", null },
         { ["--frames", "5"], "nothing serves DISPLAY=:75.5", ":75.5" },
@@ -114,6 +116,7 @@ public sealed class RefusedStartTests : IDisposable
         { "hotel-folder", "it is a folder, not a file" },
         { "prefs-fifo", "it is not a regular file" },
         { "prefs-zero", "it is not a regular file" },
+        { "log-fifo", "cannot write the log" },
     };
 
     [Theory]
@@ -129,6 +132,7 @@ public sealed class RefusedStartTests : IDisposable
             case "hotel-folder": Directory.CreateDirectory(Path.Combine(data, "Saves", "HotelData_0.txt")); break;
             case "prefs-fifo": Tools.Run("mkfifo", [Path.Combine(data, "prefs.json")]); break;
             case "prefs-zero": File.CreateSymbolicLink(Path.Combine(data, "prefs.json"), "/dev/zero"); break;
+            case "log-fifo": Tools.Run("mkfifo", [Path.Combine(data, "log.txt")]); break;
         }
         string[] before = Listing(data);
 
@@ -181,6 +185,8 @@ public sealed class RefusedStartTests : IDisposable
         string data = Path.Combine(_dir, "shared");
         string script = Path.Combine(_dir, "long.txt");
         File.WriteAllText(script, "set pref MoneyScore 4321\npress StartButton\nwait 86400\n");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "log.txt"), "an earlier run's log\n"); // the first run keeps it as log.txt.1
         using AppUnderTest first = AppUnderTest.Start(["--headless", "--script", script, "--data-dir", data], display: null);
         string prefs = Path.Combine(data, "prefs.json");
         for (int i = 0; i < 600 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("4321")); i++) Thread.Sleep(100);
@@ -191,7 +197,8 @@ public sealed class RefusedStartTests : IDisposable
         AssertRefused(code, output, $"is in use by another run of the game (process {first.Process.Id}");
         Assert.False(first.Process.HasExited, "the refused start disturbed the running game");
         Assert.Contains("4321", File.ReadAllText(prefs));
-        Assert.False(File.Exists(Path.Combine(data, "log.txt.1")), "the refused start rotated the running game's log");
+        Assert.False(File.Exists(Path.Combine(data, "log.txt.2")), "the refused start rotated the running game's log");
+        Assert.Equal("an earlier run's log\n", File.ReadAllText(Path.Combine(data, "log.txt.1")));
     }
 
     static string[] Listing(string folder) => Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)

@@ -50,6 +50,21 @@ public static class ScreenAnalysis
         return changed / (double)total;
     }
 
+    /// <summary>The share of all pixels whose colours differ by more than <paramref name="tolerance"/> (summed over r, g, b).</summary>
+    public static double ShareOfPixelsApart(PngImage a, PngImage b, int tolerance)
+    {
+        if (a.Width != b.Width || a.Height != b.Height) return 1;
+        int apart = 0;
+        for (int y = 0; y < a.Height; y++)
+        for (int x = 0; x < a.Width; x++)
+        {
+            var (r1, g1, b1) = a[x, y];
+            var (r2, g2, b2) = b[x, y];
+            if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > tolerance) apart++;
+        }
+        return apart / (double)(a.Width * a.Height);
+    }
+
     public static Blob FindPlayer(PngImage image)
     {
         long sx = 0, sy = 0;

@@ -186,7 +186,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         => Path.Combine(Path.GetDirectoryName(basePath)!, $"{Path.GetFileNameWithoutExtension(basePath)}-{n}.png");
 
     /// <summary>
-    /// F12 is held for a moment: a press and release inside one frame would never be seen as a press.
+    /// F12 is held for a moment, as a person presses it (a tap between two frames counts too).
     /// Returns once the PNG is completely written.
     /// </summary>
     static string TakeShot(string xdotool, Dictionary<string, string?> env, AppUnderTest app, string expected)

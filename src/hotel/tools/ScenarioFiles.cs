@@ -33,6 +33,7 @@ public static class ScenarioFiles
         {
             string full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return $"cannot write '{path}': it is a folder";
+            if (!SafeRead.IsFileOrNothing(full)) return $"cannot write '{path}': it is not a regular file (a device, FIFO or socket)";
             string? folder = Path.GetDirectoryName(full);
             if (folder is not null) Directory.CreateDirectory(folder);
             bool existed = File.Exists(full);

@@ -101,7 +101,13 @@ public static class StateDump
         if (player is not null)
         {
             Vector3 p = player.transform.position;
-            root["player"] = new JsonObject { ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2), ["enabled"] = player.enabled };
+            // Where the character is drawn this frame: blended between physics steps, so it moves on every frame.
+            Vector3 drawn = World.Current.GetSystem<MotionBlend>().DrawnPosition(player.transform);
+            root["player"] = new JsonObject
+            {
+                ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2), ["enabled"] = player.enabled,
+                ["drawnX"] = Math.Round(drawn.X, 3), ["drawnZ"] = Math.Round(drawn.Z, 3),
+            };
         }
 
         var stack = new JsonArray();
@@ -124,6 +130,7 @@ public static class StateDump
         };
         HudDump.AddPanels((JsonObject)root["panels"]!);
         root["ads"] = AdsDump.Capture();
+        root["tutorial"] = TutorialDump.Capture(prefs);
         root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,

@@ -45,6 +45,12 @@ public sealed class Clock
 
     internal double Accumulator;
 
+    /// <summary>
+    /// How far the clock has run into the next physics step, 0 to 1: the share of a step that the accumulator holds.
+    /// Drawing blends moving bodies by it between the last two steps' poses.
+    /// </summary>
+    public float StepFraction => FixedDeltaTime > 0f ? Math.Clamp((float)(Accumulator / FixedDeltaTime), 0f, 1f) : 1f;
+
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;

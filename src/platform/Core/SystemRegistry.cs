@@ -7,6 +7,7 @@ internal enum SystemPhase
 {
     BeginFrame,
     AfterFixedUpdate,
+    AfterFixedStep,
     AfterUpdate,
     AfterRoutines,
     AfterLateUpdate,
@@ -55,6 +56,7 @@ internal sealed class SystemRegistry
                 {
                     case SystemPhase.BeginFrame: s.BeginFrame(); break;
                     case SystemPhase.AfterFixedUpdate: s.AfterFixedUpdate(dt); break;
+                    case SystemPhase.AfterFixedStep: s.AfterFixedStep(); break;
                     case SystemPhase.AfterUpdate: s.AfterUpdate(dt); break;
                     case SystemPhase.AfterRoutines: s.AfterRoutines(); break;
                     case SystemPhase.AfterLateUpdate: s.AfterLateUpdate(); break;

@@ -10,7 +10,8 @@ namespace Platform;
 ///  2. pending Start calls;
 ///  3. physics steps of 0.02 s while the accumulator holds one (at most <see cref="Clock.MaxStepsPerFrame"/>):
 ///     FixedUpdate of every live component, then the physics systems (bodies move, triggers and contacts report),
-///     then routines waiting for the physics step;
+///     then routines waiting for the physics step, then the systems that close the step (drawing records the poses
+///     it blends between);
 ///  4. Update of every live component, then the systems that move things per frame (navigation agents);
 ///  5. timed routines, delayed calls by name, delayed actions;
 ///  6. tweens;
@@ -124,6 +125,7 @@ public sealed partial class World
                     Tick(TickKinds.Fixed);
                     _systems.Run(SystemPhase.AfterFixedUpdate, fixedDt);
                     Routines.Run(WaitKind.Fixed);
+                    _systems.Run(SystemPhase.AfterFixedStep, fixedDt);
                 }
                 finally
                 {

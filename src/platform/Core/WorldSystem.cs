@@ -19,6 +19,9 @@ public abstract class WorldSystem
     /// <summary>Once per physics step, after every component's FixedUpdate.</summary>
     public virtual void AfterFixedUpdate(float dt) { }
 
+    /// <summary>At the very end of each physics step, after the routines that wait for it.</summary>
+    public virtual void AfterFixedStep() { }
+
     /// <summary>After every component's Update.</summary>
     public virtual void AfterUpdate(float dt) { }
 

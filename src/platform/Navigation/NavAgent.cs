@@ -96,6 +96,7 @@ public sealed class NavAgent : Behaviour
     public bool Warp(Vector3 position)
     {
         transform.position = position;
+        gameObject.World.FindSystem<MotionBlend>()?.Snap(transform);
         _lastWritten = position;
         _written = true;
         Halt();

@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Live colliders with a navigation role, in arrival order.</summary>
     public IReadOnlyList<Collider> NavigationColliders => _navigationColliders;
 
+    /// <summary>Bodies taking part in the steps (drawing blends their poses between steps).</summary>
+    internal List<Rigidbody> Bodies => _bodies;
+
     public override void AfterFixedUpdate(float dt) => Simulate(dt);
 
     /// <summary>One physics step of <paramref name="dt"/> seconds. The world calls it; tests and benchmarks may too.</summary>

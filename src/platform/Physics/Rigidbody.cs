@@ -56,7 +56,12 @@ public class Rigidbody : Component
     public Vector3 position
     {
         get => transform.position;
-        set { transform.position = value; _hasMoveTarget = false; }
+        set
+        {
+            transform.position = value;
+            _hasMoveTarget = false;
+            gameObject.World.FindSystem<MotionBlend>()?.Snap(transform); // a teleport is drawn at once, even from inside a step
+        }
     }
 
     public Quaternion rotation

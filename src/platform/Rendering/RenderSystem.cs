@@ -24,6 +24,8 @@ public sealed class RenderSystem : WorldSystem
     {
         // Particles draw from their own stream, so how many sparks flew never changes the game's random draws.
         _random = new RandomSource(world.Random.Seed ^ 0x5EED);
+        // Whatever draws also blends motion between physics steps, from the first step on.
+        world.GetSystem<MotionBlend>();
     }
 
     /// <summary>Late: simulation follows the frame's movement.</summary>
@@ -59,8 +61,12 @@ public sealed class RenderSystem : WorldSystem
 
     internal RandomSource Random => _random;
 
+    /// <summary>Bumped whenever a mesh renderer goes live or stops being live, so batches notice what left.</summary>
+    public int MeshListVersion { get; private set; }
+
     internal void Add(Renderer r)
     {
+        if (r is MeshRenderer) MeshListVersion++;
         switch (r)
         {
             case MeshRenderer m: _meshes.Add(m); break;
@@ -71,6 +77,7 @@ public sealed class RenderSystem : WorldSystem
 
     internal void Remove(Renderer r)
     {
+        if (r is MeshRenderer) MeshListVersion++;
         switch (r)
         {
             case MeshRenderer m: _meshes.Remove(m); break;

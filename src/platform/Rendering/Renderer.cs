@@ -9,6 +9,9 @@ public abstract class Renderer : Behaviour
     Material? _shared;
     Material? _own;
 
+    /// <summary>The drawing side's bookkeeping for this renderer (which batch holds it, what it looked like).</summary>
+    internal object? DrawerState;
+
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material sharedMaterial
     {

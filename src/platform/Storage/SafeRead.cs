@@ -30,6 +30,12 @@ public static class SafeRead
     /// <summary>Big enough for any progress file or script the game writes, small enough to read at once.</summary>
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
+    /// <summary>
+    /// True when nothing is at <paramref name="path"/> or a regular file is: what a writer may open without blocking
+    /// (a FIFO would wait for a reader) or writing into a device.
+    /// </summary>
+    public static bool IsFileOrNothing(string path) => NativeFile.Inspect(path, out _) is NativeFile.Kind.Missing or NativeFile.Kind.Regular;
+
     public static ReadOutcome Bytes(string path, long maxBytes = DefaultMaxBytes)
     {
         switch (NativeFile.Inspect(path, out long size))

@@ -8,8 +8,6 @@ public class ItemProgressTests : IDisposable
     Text _title = null!, _percent = null!;
     GameObject _stars = null!, _glow = null!;
 
-    public ItemProgressTests() => GameController.ResetEvents();
-
     void Scene(bool nameAsTitle = false, int step = 50)
     {
         _host.World.Scenes.Register("Items", _ =>
@@ -46,7 +44,7 @@ public class ItemProgressTests : IDisposable
     /// <summary>One game end in a fresh scene, then the panel as the win screen would show it; returns the counted percentages.</summary>
     List<string> Play(bool won, bool nameAsTitle = false, int step = 50)
     {
-        GameController.ResetEvents();
+        GameController.ResetEvents();   // a fresh scene in the same game: the last scene's listeners go with it
         Scene(nameAsTitle, step);
         _host.Step();
         GameController.RaiseGameFinish(won);
@@ -115,7 +113,6 @@ public class ItemProgressTests : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         _host.Dispose();
     }
 }

@@ -39,7 +39,6 @@ public sealed class GuestGame : IDisposable
     static HeadlessHost Start(string folder, int seed)
     {
         var host = new HeadlessHost(folder, seed: seed, frameTime: 0.02f, productName: "Cozy Hotel");
-        GameController.ResetEvents();
         GameScene.Register(host.World, GameContent.Load());
         host.LoadScene(GameScene.Name);
         return host;
@@ -100,7 +99,6 @@ public sealed class GuestGame : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }

@@ -80,7 +80,6 @@ public class TrafficTests
         var host = new HeadlessHost(frameTime: 0.05f, productName: "Cozy Hotel");
         using (host)
         {
-            GameController.ResetEvents();
             GameScene.Register(host.World, GameContent.Load());
             host.LoadScene(GameScene.Name);
             for (int hotel = 0; hotel < 2; hotel++)

@@ -24,9 +24,11 @@ public class VisualBehaviourTests
                 plain.transform.position = spots[i];
                 plain.AddComponent<Billboard>();
                 signs.Add(plain.transform);
-                var logo = new GameObject($"Logo{i}", turnedParent.transform);
-                logo.transform.position = spots[i] + new Vector3(0, 2, 0);
-                logo.AddComponent<BillbordVIPLogo>();
+                // A VIP guest's logo, as the guest templates make it, on a guest turned away from the camera.
+                var guest = new GameObject($"VipGuest{i}", turnedParent.transform);
+                guest.transform.position = spots[i];
+                Canvas logo = VipSign.Create(guest.transform, 2.05f);
+                Assert.NotNull(logo.GetComponent<BillbordVIPLogo>());
                 signs.Add(logo.transform);
             }
         });

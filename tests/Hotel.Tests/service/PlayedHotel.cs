@@ -12,7 +12,6 @@ public sealed class PlayedHotel : IDisposable
     public PlayedHotel(int money = 0, Action<PlayerData.Hotel>? progress = null, string? folder = null, int seed = 1)
     {
         Host = new HeadlessHost(folder, seed: seed, frameTime: 0.02f, productName: "Cozy Hotel");
-        GameController.ResetEvents();
         if (money > 0) Host.World.Prefs.SetInt(PreferenceKey.MoneyScore, money);
         if (progress is not null)
         {
@@ -75,7 +74,6 @@ public sealed class PlayedHotel : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
     }
 }

@@ -1,6 +1,6 @@
 namespace Hotel.Tests.staff;
 
-/// <summary>The shipped first hotel, headless, with its first <c>rooms</c> rooms bought and play started.</summary>
+/// <summary>A shipped hotel (the first by default), headless, with its first <c>rooms</c> rooms bought and play started.</summary>
 public sealed class HelperScene : IDisposable
 {
     readonly string _folder = Path.Combine(Path.GetTempPath(), "helper-" + Guid.NewGuid().ToString("N"));
@@ -8,14 +8,18 @@ public sealed class HelperScene : IDisposable
     public HeadlessHost Host { get; private set; } = null!;
     public GameController Game => GameController.Instance!;
     public HelperController Helper => Game._HelperController!;
-    public Levels Level => CustomerManager.Instance!._AllLevels[0];
+    public Levels Level => CustomerManager.Instance!._AllLevels[LevelController.LevelIndex];
     public Transform Character => GameObject.FindWithTag(Tags.PLAYER)!.transform;
 
-    public HelperScene(int rooms)
+    public HelperScene(int rooms, int hotel = 0)
     {
         using (HeadlessHost first = Start())
         {
-            first.Step();
+            first.World.Prefs.SetInt("LevelIndex", hotel);
+        }
+        using (HeadlessHost entered = Start())
+        {
+            entered.Step();
             for (int n = 2; n <= rooms; n++) PlayerData.Instance!.SaveRoomData(n, 0);
         }
         Host = Start();
@@ -27,7 +31,6 @@ public sealed class HelperScene : IDisposable
     HeadlessHost Start()
     {
         var host = new HeadlessHost(_folder, frameTime: 0.02f, productName: "Cozy Hotel");
-        GameController.ResetEvents();
         GameScene.Register(host.World, GameContent.Load());
         host.LoadScene(GameScene.Name);
         return host;
@@ -37,7 +40,6 @@ public sealed class HelperScene : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
         Directory.Delete(_folder, true);
     }

@@ -25,21 +25,28 @@ public class HelperTests
     }
 
     [Fact]
-    public void The_hire_ends_thirty_one_seconds_after_it_started()
+    public void The_hire_ends_thirty_one_seconds_after_it_started_even_if_the_reward_came_twice()
     {
         using var s = new HelperScene(rooms: 4);
         s.Helper.HireHelper();
-        s.Host.StepSeconds(30.9f);
+        s.Host.StepSeconds(10f);
+        s.Helper.HireHelper();   // a second grant must neither restart nor double the countdown
+        s.Host.StepSeconds(20.9f);
         Assert.True(s.Helper._IsReady);
         Assert.Equal(0, s.Dump("helper.secondsLeft")!.GetValue<int>());
         s.Host.StepSeconds(0.2f);
         Assert.False(s.Helper._IsReady);
+        s.Host.StepSeconds(5f);
+        Assert.Equal(-1, s.Helper.SecondsLeft);   // no second countdown still running
     }
 
-    [Fact]
-    public void A_hired_helper_fetches_one_mop_more_than_its_maximum_at_the_cart_then_heads_for_the_first_dirty_room_in_the_list()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_hired_helper_fetches_one_mop_more_than_its_maximum_at_the_cart_then_heads_for_the_first_dirty_room_in_the_list(int hotel)
     {
-        using var s = new HelperScene(rooms: 4);
+        using var s = new HelperScene(rooms: 4, hotel);
+        Assert.Equal(hotel, LevelController.LevelIndex);
         List<RoomController> rooms = s.Game._TotelRoom;
         Assert.Equal(4, rooms.Count);
         rooms[2]._RequiredRoomClean = true;
@@ -65,6 +72,49 @@ public class HelperTests
         Assert.Same(rooms[1], helper._TargetedRoom);
         Assert.Equal("cleaning", s.Dump("helper.state")!.GetValue<string>());
         Assert.True(helper._RightHandBucket!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void With_two_dirty_rooms_the_helper_cleans_the_first_in_the_list_first_one_mop_each_then_goes_back_to_its_point()
+    {
+        using var s = new HelperScene(rooms: 4);
+        List<RoomController> rooms = s.Game._TotelRoom;
+        foreach (RoomController room in new[] { rooms[3], rooms[1] })
+        {
+            // A guest has left: the door has shut behind it and its money is on the floor.
+            room._IsOccupied = true;
+            room._RequiredRoomClean = true;
+            room._IsMoneySpawn = true;
+        }
+        HelperController helper = s.Helper;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => !rooms[1]._RequiredRoomClean, 25f), "the first dirty room in the list was never cleaned");
+        Assert.True(rooms[3]._RequiredRoomClean);
+        Assert.Equal(helper._MaxBucketMopCount, helper._TotelMop.Count);
+        Assert.True(s.Host.StepUntil(() => !rooms[3]._RequiredRoomClean, 20f), "the second dirty room was never cleaned");
+        Assert.Equal(helper._MaxBucketMopCount - 1, helper._TotelMop.Count);
+        Assert.True(s.Host.StepUntil(() => helper._IsStadind, 20f), "the helper did not go back to its point");
+        Assert.True(helper._IsReady);
+        Assert.Equal("idle", s.Dump("helper.state")!.GetValue<string>());
+        s.Host.StepSeconds(3f);
+        Assert.All(rooms, r => Assert.False(r._IsOccupied));
+    }
+
+    [Fact]
+    public void Hired_again_on_its_way_home_the_helper_goes_back_to_work()
+    {
+        using var s = new HelperScene(rooms: 4);
+        RoomController dirty = s.Game._TotelRoom[1];
+        dirty._IsOccupied = dirty._RequiredRoomClean = dirty._IsMoneySpawn = true;
+        HelperController helper = s.Helper;
+        helper._Duration = 2;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => !helper._IsReady, 5f));
+        Assert.NotNull(helper._NavAgent);
+        s.Host.Step();
+        helper._Duration = 30;
+        helper.HireHelper();   // the player watched a second ad before the helper reached its point
+        Assert.True(s.Host.StepUntil(() => !dirty._RequiredRoomClean, 30f), "the helper never went back to work");
     }
 
     [Fact]
@@ -121,6 +171,8 @@ public class HelperHireScenarioTests
     public void Walking_up_to_the_helper_and_watching_the_ad_to_its_end_hires_it()
     {
         using var s = new HelperScene(rooms: 4);
+        // The sample network finds an ad by a draw from the game's random numbers; this hire is about watching one.
+        using (s.Host.World.MakeCurrent()) AdManager.Network.FillRate = 1f;
         ScenarioResult r = Play(s, """
             walkto Helper timeout 40
             until panels.helper == true timeout 3

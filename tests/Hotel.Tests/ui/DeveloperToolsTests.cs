@@ -48,6 +48,7 @@ public class DeveloperToolsTests
         Click(host, "DeveloperLoginButton");
         host.Step();
         Assert.Equal("", Field().text);
+        Assert.True(Field().isFocused); // ready for the next try
         Assert.NotNull(GameObject.Find("DeveloperLoginPanel"));
         Assert.Null(GameObject.Find("DevModeOffButton"));
         Assert.DoesNotContain(host.Logs.Lines, l => l.Message.Contains("Fx0B1ZP0iX4YMz", StringComparison.Ordinal));

@@ -24,8 +24,8 @@ public static class GuestSetup
         return panel;
     }
 
-    /// <summary>The desk's reception point, and per room its beds, its seat and the marker of a room open from the start.</summary>
-    public static void AttachSpots(HotelLayout layout, HotelGeometry g, Button serve)
+    /// <summary>The desk's reception point, and per room its beds, its seat and the smoke of its cleaning.</summary>
+    public static void AttachSpots(HotelGeometry g, Button serve)
     {
         Physics.IgnoreLayerCollision(GuestPointLayer, Layers.Player);
         TriggerPoint desk = Volume(g.ReceptionPoint.gameObject, new Vector3(1.5f, 2f, 1.5f), Vector3.Zero);
@@ -34,7 +34,6 @@ public static class GuestSetup
 
         foreach (RoomGeometry room in g.Rooms)
         {
-            if (layout.Rooms.FirstOrDefault(r => r.Number == room.Number) is { Price: 0 }) room.Door.AddComponent<OpenFromStart>();
             foreach (Transform bed in room.RelaxPoints)
             {
                 // The bed is solid, so a guest sent to it stops beside it: the volume is the bed grown by half a metre.
@@ -47,11 +46,25 @@ public static class GuestSetup
                 point._Item = TriggerPoint.TriggerItem.RelaxPoint;
                 bed.gameObject.layer = GuestPointLayer;
             }
+            if (room.Door.GetComponent<RoomController>() is { } logic) logic._SmokeParticleSystem = CleaningSmoke(room);
             TriggerPoint seat = Volume(room.EatingPoint.gameObject, new Vector3(1.2f, 2f, 1.2f), Vector3.Zero);
             seat._Item = TriggerPoint.TriggerItem.EattingPoint;
             seat._SittingPoint = room.SittingPoint;
             room.EatingPoint.gameObject.layer = GuestPointLayer;
         }
+    }
+
+    /// <summary>A puff of smoke over the middle of the room when the mop goes in; it moves with the building.</summary>
+    static ParticleSystem CleaningSmoke(RoomGeometry room)
+    {
+        var go = new GameObject("CleaningSmoke", room.VolumeCentre);
+        go.transform.localPosition = new Vector3(0f, -0.6f, 0f);
+        ParticleSystem smoke = go.AddComponent<ParticleSystem>();
+        smoke.ApplyPreset(ParticlePreset.Smoke);
+        smoke.loop = false;
+        smoke.playOnAwake = false;
+        smoke.shapeRadius = 1.2f;
+        return smoke;
     }
 
     static TriggerPoint Volume(GameObject at, Vector3 size, Vector3 centre)

@@ -142,15 +142,16 @@ public static class GuestTemplates
         return (timer, fill, bubble.gameObject, picture);
     }
 
-    /// <summary>A small world-space canvas over the guest that always faces the camera.</summary>
-    public static Canvas WorldSign(string name, Transform guest, float height, Vector2 size)
+    /// <summary>A small world-space canvas over the guest that always faces the camera (the VIP logo with its own turner).</summary>
+    public static Canvas WorldSign(string name, Transform guest, float height, Vector2 size, bool vipLogo = false)
     {
         Canvas canvas = UiFactory.CreateCanvas(name, parent: guest);
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.transform.localPosition = new Vector3(0f, height, 0f);
         canvas.transform.localScale = new Vector3(0.006f);
         canvas.rectTransform.sizeDelta = size;
-        canvas.gameObject.AddComponent<Billboard>();
+        if (vipLogo) canvas.gameObject.AddComponent<BillbordVIPLogo>();
+        else canvas.gameObject.AddComponent<Billboard>();
         return canvas;
     }
 }

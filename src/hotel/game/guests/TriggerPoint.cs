@@ -96,7 +96,7 @@ public class TriggerPoint : Behaviour
     public IEnumerator ServeCustomer()
     {
         IsServing = true;
-        InterstitialStandIn.Show();
+        AdManager.m_InterstitialAds?.ShowInterstitial();
         CustomerManager? manager = CustomerManager.Instance;
         manager?.CloseCustomerDetailsPanel();
         AudioManager.Instance?.Play(SoundConstants.Clip_CustomerPickUp);
@@ -119,6 +119,7 @@ public class TriggerPoint : Behaviour
             // A guest of a hotel left behind meanwhile is gone; skip it rather than lead a ghost.
             if (guest.IsDestroyed) continue;
             guest.FollowPlayer(player);
+            TutorialController.Guiding?.SetDoorDestination(false);
             if (guest._bag is { IsDestroyed: false } bag) player.AddToStack(bag);
             tempCustomers.Add(guest);
             AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);

@@ -5,8 +5,8 @@
 /// </summary>
 public class AIBucketController : Behaviour
 {
-    /// <summary>Animator layer of the helper holding the bucket.</summary>
-    public const int BucketLayer = 5;
+    /// <summary>Animator layer of the helper holding the bucket: the right-hand carry, the pose a guest's bag uses too.</summary>
+    public const int BucketLayer = AnimatorLayers.Luggage;
 
     /// <summary>The mops standing in the bucket, inactive until given, each tagged "Cleaner"; one more than the helper's maximum.</summary>
     public GameObject[] _mop = Array.Empty<GameObject>();

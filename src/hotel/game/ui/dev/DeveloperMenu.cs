@@ -11,7 +11,16 @@ public class DeveloperMenu : Behaviour
     public Slider? _rotX, _offsetY, _offsetZ;
     public Text? _rotXText, _offsetYText, _offsetZText;
 
+    public RectTransform? _levelLabel;
+    Vector2 _levelLabelHome;
+
     protected override void Awake() => DeveloperOptions.OnSwitchedDevMode += OnSwitchedDevMode;
+
+    protected override void Start()
+    {
+        _levelLabel = GameObject.Find("LevelLabel")?.GetComponent<RectTransform>();
+        if (_levelLabel is not null) _levelLabelHome = _levelLabel.anchoredPosition;
+    }
 
     protected override void OnDestroy() => DeveloperOptions.OnSwitchedDevMode -= OnSwitchedDevMode;
 
@@ -19,6 +28,8 @@ public class DeveloperMenu : Behaviour
     {
         if (FindObjectOfType<GraphManager>(includeInactive: true) is { } overlay) overlay._visible = on;
         _menuButton?.SetActive(on);
+        // The overlay writes its lines where the level label stands: the label steps aside while it shows.
+        if (_levelLabel is not null) _levelLabel.anchoredPosition = _levelLabelHome + (on ? new Vector2(150, 0) : Vector2.Zero);
         _confirmation?.SetActive(false);
         if (on) OpenMenu();
         else _menu?.SetActive(false);
@@ -32,9 +43,14 @@ public class DeveloperMenu : Behaviour
             camera._xRotationText = _rotXText;
             camera._yOffsetText = _offsetYText;
             camera._zOffsetText = _offsetZText;
-            _rotX?.SetValueWithoutNotify(Mathf.DeltaAngle(0f, camera.transform.eulerAngles.X));
+            float rotX = Mathf.DeltaAngle(0f, camera.transform.localEulerAngles.X);
+            _rotX?.SetValueWithoutNotify(rotX);
             _offsetY?.SetValueWithoutNotify(camera._followOffset.Y);
             _offsetZ?.SetValueWithoutNotify(camera._followOffset.Z);
+            // Writing the values the camera already has fills the readouts without moving it.
+            camera.SetRotationX(rotX);
+            camera.SetOffsetY(camera._followOffset.Y);
+            camera.SetOffsetZ(camera._followOffset.Z);
         }
         _menu?.SetActive(true);
     }
@@ -45,9 +61,18 @@ public class DeveloperMenu : Behaviour
         else OpenMenu();
     }
 
-    public void AskClearData() => _confirmation?.SetActive(true);
+    /// <summary>The question replaces the menu on screen, so nothing of the menu can be pressed meanwhile.</summary>
+    public void AskClearData()
+    {
+        _menu?.SetActive(false);
+        _confirmation?.SetActive(true);
+    }
 
-    public void CancelClearData() => _confirmation?.SetActive(false);
+    public void CancelClearData()
+    {
+        _confirmation?.SetActive(false);
+        OpenMenu();
+    }
 
     public void ConfirmClearData()
     {

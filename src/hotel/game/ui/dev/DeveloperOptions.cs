@@ -34,8 +34,15 @@ public class DeveloperOptions : Behaviour
 
     public bool IsDeveloperMode { get; private set; }
 
+    bool _refocus;
+
     protected override void Update()
     {
+        if (_refocus)
+        {
+            _refocus = false;
+            if (_loginPanel is { activeInHierarchy: true }) _passwordInputField?.ActivateInputField();
+        }
         if (_isLogin || !IsDown) return;
         _timer += Time.deltaTime;
         if (_timer < _delay) return;
@@ -62,8 +69,13 @@ public class DeveloperOptions : Behaviour
             GameStatics.Of<Statics>().OnSwitchedDevMode?.Invoke(true);
             _loginPanel?.Hide();
             _devModeOffButton?.Show();
+            _passwordInputField?.SetTextWithoutNotify("");
+            return;
         }
+        // A wrong password empties the field and leaves it ready for the next try (focused again on the next frame:
+        // a submit with Enter lets go of the field after its listeners ran).
         _passwordInputField?.SetTextWithoutNotify("");
+        _refocus = true;
     }
 
     public void SwitchOffDeveloperMode()

@@ -31,7 +31,7 @@ public static class StackIncreasePanelBuilder
             steps[s] = step;
         }
 
-        GameObject via = UiFactory.CreateRect("BurgerAnimationPoint", panel.transform, new Vector2(10, 10), new Vector2(-40, 120)).gameObject;
+        GameObject via = UiFactory.CreateRect("BurgerAnimationPoint", panel.transform, new Vector2(10, 10), new Vector2(-150, 40)).gameObject;
         Image burger = UiFactory.CreateImage("FlyingBurger", panel.transform, new Vector2(BurgerSize, BurgerSize), sprites.Get(SpriteLibrary.Burger), null, new Vector2(-190, -150));
         burger.raycastTarget = false;
 

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Platform;
+using ZORVAN;
+using Platform.Raylib;
+
+namespace Desktop.Benchmark;
+
+/// <summary>
+/// Frame times of the heavy scene in a window: every frame steps the game by a fixed 1/60 s (so the scene is the same
+/// on every run) and draws as fast as it can. Prints the median, 95th and 99th percentile frame time with where the
+/// time went, the draw calls and triangles and what the drawing allocated, and writes the same as JSON when asked.
+/// </summary>
+internal static class FrameBenchmark
+{
+    /// <summary>Frames left out at the start: shader compiles, first uploads, and the static shapes settling into batches.</summary>
+    public const int WarmupFrames = 120;
+
+    public const int DefaultFrames = 600;
+
+    const float FrameTime = 1f / 60f;
+
+    public static int Run(AppOptions options, GameContent content)
+    {
+        string folder = HeavyScene.PrepareDataFolder(content);
+        try
+        {
+            GameSession session = GameSession.Start(folder, options.Seed ?? 1, null, content);
+            World world = session.World;
+            WindowHost window = WindowWiring.CreateHost(world, new WindowOptions
+            {
+                Title = DesktopApp.ProductName,
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Uncapped = true,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+            window.BatchStatic = !options.Unbatched;
+            int frames = options.Frames ?? DefaultFrames;
+            var frameMs = new double[frames];
+            int measured = 0;
+            int gen0, gen1, gen2;
+            window.Open();
+            try
+            {
+                using (world.MakeCurrent()) HeavyScene.Populate(world);
+                for (int i = 0; i < WarmupFrames; i++) RunFrame(window, world, i);
+                window.Profile.Enabled = true;
+                gen0 = GC.CollectionCount(0);
+                gen1 = GC.CollectionCount(1);
+                gen2 = GC.CollectionCount(2);
+                for (; measured < frames; measured++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    if (!RunFrame(window, world, WarmupFrames + measured)) break;
+                    frameMs[measured] = FrameProfile.Ms(t0, Stopwatch.GetTimestamp());
+                }
+                gen0 = GC.CollectionCount(0) - gen0;
+                gen1 = GC.CollectionCount(1) - gen1;
+                gen2 = GC.CollectionCount(2) - gen2;
+            }
+            finally
+            {
+                window.Close();
+            }
+
+            JsonObject report = Report(options, window, frameMs.AsSpan(0, measured), (gen0, gen1, gen2));
+            Console.WriteLine(Describe(report));
+            if (options.BenchmarkJsonPath is { } json)
+            {
+                string? dir = Path.GetDirectoryName(Path.GetFullPath(json));
+                if (dir is not null) Directory.CreateDirectory(dir);
+                File.WriteAllText(json, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    static bool RunFrame(WindowHost window, World world, int frame)
+    {
+        (float x, float y) = HeavyScene.Stick(frame, FrameTime);
+        world.Input.SetAxisOverride(Axis.HORIZONTAL, x);
+        world.Input.SetAxisOverride(Axis.VERTICAL, y);
+        return window.RunFrame(FrameTime);
+    }
+
+    static JsonObject Report(AppOptions options, WindowHost window, ReadOnlySpan<double> frameMs, (int, int, int) collections)
+    {
+        FrameProfile p = window.Profile;
+        return new JsonObject
+        {
+            ["scene"] = $"first hotel, every machine and all rooms but the last bought, {HeavyScene.StandIns} stand-in guests, {HeavyScene.Piles} money piles, effects",
+            ["width"] = options.Width,
+            ["height"] = options.Height,
+            ["batched"] = !options.Unbatched,
+            ["frames"] = frameMs.Length,
+            ["warmupFrames"] = WarmupFrames,
+            ["frameMs"] = Stats(frameMs),
+            ["stepMs"] = Stats(p.StepMs),
+            ["sceneMs"] = Stats(p.SceneMs),
+            ["overlayMs"] = Stats(p.OverlayMs),
+            ["swapMs"] = Stats(p.SwapMs),
+            ["drawCalls"] = Stats(p.DrawCalls.ConvertAll(v => (double)v)),
+            ["triangles"] = Stats(p.Triangles.ConvertAll(v => (double)v)),
+            ["sceneAllocatedBytesPerFrame"] = Stats(p.SceneAllocatedBytes.ConvertAll(v => (double)v)),
+            ["overlayAllocatedBytesPerFrame"] = Stats(p.OverlayAllocatedBytes.ConvertAll(v => (double)v)),
+            ["staticRebuilds"] = window.StaticRebuilds,
+            ["gcCollections"] = new JsonObject { ["gen0"] = collections.Item1, ["gen1"] = collections.Item2, ["gen2"] = collections.Item3 },
+        };
+    }
+
+    static JsonObject Stats(List<double> values) => Stats(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values));
+
+    static JsonObject Stats(ReadOnlySpan<double> values)
+    {
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        return new JsonObject
+        {
+            ["median"] = Round(Rank(sorted, 0.5)),
+            ["p95"] = Round(Rank(sorted, 0.95)),
+            ["p99"] = Round(Rank(sorted, 0.99)),
+            ["mean"] = Round(sorted.Length == 0 ? 0 : sorted.Average()),
+            ["max"] = Round(sorted.Length == 0 ? 0 : sorted[^1]),
+        };
+    }
+
+    /// <summary>Nearest rank: the value that a share <paramref name="p"/> of the samples stays within.</summary>
+    static double Rank(double[] sorted, double p)
+        => sorted.Length == 0 ? 0 : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    static double Round(double v) => Math.Round(v, 3);
+
+    static string Describe(JsonObject r)
+    {
+        string S(string key, string unit = " ms")
+        {
+            JsonNode n = r[key]!;
+            return string.Format(CultureInfo.InvariantCulture, "median {0}{3}, p95 {1}{3}, p99 {2}{3}", n["median"], n["p95"], n["p99"], unit);
+        }
+        JsonNode gc = r["gcCollections"]!;
+        return string.Join(Environment.NewLine,
+            $"benchmark: {r["scene"]}; {r["width"]}x{r["height"]}, {(r["batched"]!.GetValue<bool>() ? "batched" : "unbatched")}, {r["frames"]} frames after {r["warmupFrames"]} warm-up",
+            $"frame time: {S("frameMs")}, max {r["frameMs"]!["max"]} ms",
+            $"  world step: {S("stepMs")}",
+            $"  3D scene:   {S("sceneMs")}",
+            $"  overlays:   {S("overlayMs")}",
+            $"  swap:       {S("swapMs")}",
+            $"draw calls: {S("drawCalls", "")}; triangles: {S("triangles", "")}",
+            $"allocated per frame by the 3D scene: {S("sceneAllocatedBytesPerFrame", " B")}; by the overlays: {S("overlayAllocatedBytesPerFrame", " B")}",
+            $"static batches rebuilt: {r["staticRebuilds"]}",
+            $"collections while measuring: gen0 {gc["gen0"]}, gen1 {gc["gen1"]}, gen2 {gc["gen2"]}");
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Where each frame's time went: the world's step, the 3D scene, the overlays and the swap (which, on a virtual
+/// display, copies the picture to the X server), with the mesh draws and triangles and the managed bytes the drawing
+/// allocated. Samples go into lists sized up front, so recording allocates nothing per frame.
+/// </summary>
+public sealed class FrameProfile
+{
+    public const int Capacity = 1 << 16;
+
+    public readonly List<double> StepMs = new(Capacity);
+    public readonly List<double> SceneMs = new(Capacity);
+    public readonly List<double> OverlayMs = new(Capacity);
+    public readonly List<double> SwapMs = new(Capacity);
+    public readonly List<int> DrawCalls = new(Capacity);
+    public readonly List<int> Triangles = new(Capacity);
+
+    /// <summary>Managed bytes allocated on the drawing thread while the 3D scene was drawn.</summary>
+    public readonly List<long> SceneAllocatedBytes = new(Capacity);
+
+    /// <summary>Managed bytes allocated on the drawing thread while the overlays (the interface, the stick) were drawn.</summary>
+    public readonly List<long> OverlayAllocatedBytes = new(Capacity);
+
+    /// <summary>Off until asked for, so an ordinary run records nothing.</summary>
+    public bool Enabled { get; set; }
+
+    public static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    internal void Add(double step, double scene, double overlays, double swap, int draws, int triangles, long sceneAllocated, long overlayAllocated)
+    {
+        if (!Enabled || StepMs.Count == Capacity) return;
+        StepMs.Add(step);
+        SceneMs.Add(scene);
+        OverlayMs.Add(overlays);
+        SwapMs.Add(swap);
+        DrawCalls.Add(draws);
+        Triangles.Add(triangles);
+        SceneAllocatedBytes.Add(sceneAllocated);
+        OverlayAllocatedBytes.Add(overlayAllocated);
+    }
+
+    public void Clear()
+    {
+        StepMs.Clear();
+        SceneMs.Clear();
+        OverlayMs.Clear();
+        SwapMs.Clear();
+        DrawCalls.Clear();
+        Triangles.Clear();
+        SceneAllocatedBytes.Clear();
+        OverlayAllocatedBytes.Clear();
+    }
+}

@@ -1,0 +1,81 @@
+namespace Hotel.Tests.guests;
+
+/// <summary>A guest in a hotel with its burger machine: it orders on waking, and eats or goes without.</summary>
+public class GuestOrderTests
+{
+    static readonly int Eating = Animator.StringToHash("Eatting");
+    static readonly int Sitting = Animator.StringToHash("Sitting");
+
+    /// <summary>Serves the front guest, leads it to room 1 and waits until its countdown runs.</summary>
+    static CustomerController OrderingGuest(GuestGame g)
+    {
+        g.ServeAtDesk();
+        g.Host.StepSeconds(0.5f);
+        CustomerController guest = g.Player._CustomerWithPlayer.Single();
+        g.Play("walkto RoomVolume_1");
+        g.WalkToward(g.InFrontOf(1) + new Vector3(3f, 0f, 0f));
+        g.WaitUntil(() => guest.CountdownLeft > 0f, 25f, "the guest's order countdown");
+        return guest;
+    }
+
+    [Fact]
+    public void A_delivered_burger_pays_two_piles_is_eaten_for_three_seconds_and_the_countdown_end_changes_nothing()
+    {
+        using var g = new GuestGame(boughtMachines: new[] { 0 }, vip: false);
+        CustomerController guest = OrderingGuest(g);
+        PickOutItem order = guest.GetComponent<PickOutItem>()!;
+        CollectibleInfo burger = order._RequiredItem!;
+        Assert.Equal("burger", burger.name);
+        Assert.True(g.Room(1)._CustomerMakeOrder);
+        Assert.Equal(10f, guest.CountdownLeft, 0);
+        System.Text.Json.Nodes.JsonNode entry = g.Dump()["guests"]!["list"]!.AsArray().Single(e => (string)e!["name"]! == guest.gameObject.name)!;
+        Assert.Equal("burger", (string)entry["order"]!);
+        Assert.Equal("ordering", (string)entry["phase"]!);
+        Assert.InRange((double)entry["countdown"]!, 9.5, 10.0);
+
+        g.Player.AddToStack(EngineObject.Instantiate(burger._prefab!).GetComponent<Collectible>()!);
+        g.Host.StepSeconds(0.5f);
+        g.WalkToward(guest.transform.position);
+        g.Host.Step();
+        Assert.Same(order._ReceivedItem, EngineObject.FindObjectsOfType<Burger>().Single());
+        Assert.False(g.Room(1)._CustomerMakeOrder);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Money>().Count(m => m._IsMoney));
+        Assert.False(guest._Timmer!.gameObject.activeSelf);
+
+        // Seated, it eats for three seconds, then rests and leaves.
+        g.WaitUntil(() => guest._anim.GetBool(Eating), 20f, "eating");
+        float began = g.Time;
+        g.WaitUntil(() => !guest._anim.GetBool(Eating), 4f, "eating done");
+        Assert.InRange(g.Time - began, 2.95f, 3.05f);
+        Assert.NotEqual(GuestPhase.Leaving, guest.Phase);
+        Assert.DoesNotContain(guest.GetComponentsInChildren<ParticleSystem>(true), p => p.emoji == EmojiFace.Sad);
+        g.WaitUntil(() => guest.Phase == GuestPhase.Leaving, 6f, "leaving after the meal");
+    }
+
+    [Fact]
+    public void A_guest_whose_countdown_runs_out_loses_its_bubble_sits_without_eating_and_still_pays_on_leaving()
+    {
+        using var g = new GuestGame(boughtMachines: new[] { 0 }, vip: false);
+        CustomerController guest = OrderingGuest(g);
+        PickOutItem order = guest.GetComponent<PickOutItem>()!;
+        GameObject bubble = order._DisplayRequiredItem!;
+        Assert.True(bubble.activeInHierarchy);
+
+        g.WaitUntil(() => guest.CountdownLeft < 0f, 11f, "the countdown's end");
+        g.Host.Step();
+        Assert.True(bubble.IsDestroyed);
+        Assert.Null(order._RequiredItem);
+        Assert.Contains(guest.GetComponentsInChildren<ParticleSystem>(true), p => p.emoji == EmojiFace.Sad);
+        // The room keeps its open order; nobody pays yet.
+        Assert.True(g.Room(1)._CustomerMakeOrder);
+        Assert.Empty(EngineObject.FindObjectsOfType<Money>());
+
+        g.WaitUntil(() => guest._anim.GetBool(Sitting), 15f, "seated");
+        float seated = g.Time;
+        g.WaitUntil(() => guest.Phase == GuestPhase.Leaving, 5f, "leaving");
+        Assert.InRange(g.Time - seated, 0.95f, 4.05f);
+        Assert.False(guest._anim.GetBool(Eating));
+        g.WaitUntil(() => g.Room(1)._IsMoneySpawn, 20f, "the departure money");
+        Assert.Equal(5, EngineObject.FindObjectsOfType<Money>().Count(m => m.gameObject.activeInHierarchy));
+    }
+}
