@@ -101,6 +101,23 @@ public class HelperTests
     }
 
     [Fact]
+    public void Hired_again_on_its_way_home_the_helper_goes_back_to_work()
+    {
+        using var s = new HelperScene(rooms: 4);
+        RoomController dirty = s.Game._TotelRoom[1];
+        dirty._IsOccupied = dirty._RequiredRoomClean = dirty._IsMoneySpawn = true;
+        HelperController helper = s.Helper;
+        helper._Duration = 2;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => !helper._IsReady, 5f));
+        Assert.NotNull(helper._NavAgent);
+        s.Host.Step();
+        helper._Duration = 30;
+        helper.HireHelper();   // the player watched a second ad before the helper reached its point
+        Assert.True(s.Host.StepUntil(() => !dirty._RequiredRoomClean, 30f), "the helper never went back to work");
+    }
+
+    [Fact]
     public void With_nothing_dirty_a_hired_helper_stays_on_its_point_and_leaves_within_a_second_of_a_room_turning_dirty()
     {
         using var s = new HelperScene(rooms: 4);

@@ -168,6 +168,9 @@ public class HelperController : Behaviour
             {
                 _IsReady = false;
                 SecondsLeft = -1;
+                // The job ends with the hire. Kept, it would survive a new hire made before the helper is home: hired
+                // with a target, the helper walks through its point, stays there, and never looks for work again.
+                _TargetedRoom = null;
                 if (_level is not null) NavAgentActive(_level._HelperStadingPoint.position);
                 _Timmer?.gameObject.SetActive(false);
                 yield break;
