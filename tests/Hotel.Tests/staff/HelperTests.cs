@@ -188,6 +188,8 @@ public class HelperHireScenarioTests
     public void Walking_up_to_the_helper_and_watching_the_ad_to_its_end_hires_it()
     {
         using var s = new HelperScene(rooms: 4);
+        // The sample network finds an ad by a draw from the game's random numbers; this hire is about watching one.
+        using (s.Host.World.MakeCurrent()) AdManager.Network.FillRate = 1f;
         ScenarioResult r = Play(s, """
             walkto Helper timeout 40
             until panels.helper == true timeout 3
