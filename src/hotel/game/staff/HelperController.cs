@@ -186,6 +186,7 @@ public class HelperController : Behaviour
                 yield break;
             }
             if (_TargetedRoom is null) CleanRoom();
+            else if (WaitingInReadyRoom()) KnockAgain();
         }
     }
 
@@ -207,6 +208,27 @@ public class HelperController : Behaviour
             return;
         }
         if (!_IsStadind && _level is not null) NavAgentActive(_level._HelperStadingPoint.position);
+    }
+
+    /// <summary>
+    /// Arrived with a mop at a room that has become ready since: it walked in while the door was still shutting, the
+    /// room sent it back to the same room, and standing inside it no new entry would ever come.
+    /// </summary>
+    bool WaitingInReadyRoom()
+    {
+        RoomController? room = _TargetedRoom;
+        if (room is null || _TotelMop.Count == 0 || !room._RequiredRoomClean || !room._IsMoneySpawn) return false;
+        return _NavAgent is { enabled: true, pathPending: false } agent && agent.remainingDistance < ArrivedDistance;
+    }
+
+    public const float ArrivedDistance = 0.5f;
+
+    /// <summary>Leaves and re-enters the volumes it stands in, so the room it waits in sees it come in again.</summary>
+    void KnockAgain()
+    {
+        if (GetComponent<Collider>() is not { } touch) return;
+        touch.enabled = false;
+        touch.enabled = true;
     }
 
     /// <summary>A mop for <paramref name="room"/>: true (and one mop used) when it holds one and came for this room.</summary>
