@@ -185,6 +185,8 @@ public sealed class RefusedStartTests : IDisposable
         string data = Path.Combine(_dir, "shared");
         string script = Path.Combine(_dir, "long.txt");
         File.WriteAllText(script, "set pref MoneyScore 4321\npress StartButton\nwait 86400\n");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "log.txt"), "an earlier run's log\n"); // the first run keeps it as log.txt.1
         using AppUnderTest first = AppUnderTest.Start(["--headless", "--script", script, "--data-dir", data], display: null);
         string prefs = Path.Combine(data, "prefs.json");
         for (int i = 0; i < 600 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("4321")); i++) Thread.Sleep(100);
@@ -195,7 +197,8 @@ public sealed class RefusedStartTests : IDisposable
         AssertRefused(code, output, $"is in use by another run of the game (process {first.Process.Id}");
         Assert.False(first.Process.HasExited, "the refused start disturbed the running game");
         Assert.Contains("4321", File.ReadAllText(prefs));
-        Assert.False(File.Exists(Path.Combine(data, "log.txt.1")), "the refused start rotated the running game's log");
+        Assert.False(File.Exists(Path.Combine(data, "log.txt.2")), "the refused start rotated the running game's log");
+        Assert.Equal("an earlier run's log\n", File.ReadAllText(Path.Combine(data, "log.txt.1")));
     }
 
     static string[] Listing(string folder) => Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)

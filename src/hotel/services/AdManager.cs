@@ -76,6 +76,8 @@ public class AdManager : Behaviour
     public static AdManager Create(ServiceSettings settings)
     {
         if (settings.offline) World.Current.App.ReachabilityOverride = NetworkReachability.NotReachable;
+        // A reloaded scene finds the kept-alive advertising in place; a second set of formats would only sit idle.
+        if (Instance is { } kept) return kept;
         var go = new GameObject("AdManager");
         go.SetActive(false);
         go.AddComponent<BannerAds>();

@@ -130,6 +130,7 @@ public static class StateDump
         };
         HudDump.AddPanels((JsonObject)root["panels"]!);
         root["ads"] = AdsDump.Capture();
+        root["tutorial"] = TutorialDump.Capture(prefs);
         root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,

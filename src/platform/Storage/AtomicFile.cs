@@ -66,8 +66,8 @@ public static class AtomicFile
                 string middle = stem[(stem.LastIndexOf('.') + 1)..];
                 int dash = middle.IndexOf('-');
                 if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), out int pid)) continue;
-                if (pid != Environment.ProcessId && IsRunning(pid)) continue;
-                if (pid == Environment.ProcessId) continue; // ours are removed by the write that made them
+                // Ours are removed by the write that made them; a running process may be writing its own right now.
+                if (pid == Environment.ProcessId || IsRunning(pid)) continue;
                 if (TryDelete(temp)) removed++;
             }
         }

@@ -137,3 +137,29 @@ public class AdvertisingTests
         Assert.False(f.Network.IsBannerShown);
     }
 }
+
+public class AdvertisingAcrossSceneLoadsTests
+{
+    [Fact]
+    public void Advertising_started_once_keeps_its_banner_and_ads_when_the_scene_reloads_for_another_hotel()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f, productName: "Cozy Hotel");
+        GameScene.Register(host.World, GameContent.Load().WithServiceSettings(new[] { "adFillRate=1", "adLatencySeconds=0.5" }));
+        host.LoadScene(GameScene.Name);
+        host.StepSeconds(2f);
+        AdManager first = AdManager.Instance!;
+        SampleAdNetwork network = host.World.GetSystem<SampleAdNetwork>();
+        Assert.True(network.IsBannerShown);
+        int initialisations = network.Calls.Count(c => c == "InitializeSdk");
+
+        LevelController.Instance!.LoadLevel(1);
+        Assert.True(host.StepUntil(() => GameObject.Find("Hotel_1") is not null, 5f));
+        host.StepSeconds(1f);
+        Assert.Same(first, AdManager.Instance);
+        Assert.Equal(initialisations, network.Calls.Count(c => c == "InitializeSdk"));
+        Assert.True(network.IsBannerShown);
+        Assert.True(AdManager.m_RewardedAds!.IsReady);
+        Assert.Single(EngineObject.FindObjectsOfType<AdManager>());
+        Assert.Single(EngineObject.FindObjectsOfType<InterstitialAds>());
+    }
+}

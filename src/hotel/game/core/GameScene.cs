@@ -56,7 +56,8 @@ public static class GameScene
             var root = new GameObject($"Hotel_{i}");
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
-            GuestSetup.AttachSpots(layout, geometry, guestPanel.Serve);
+            if (i == 0) TutorialSetup.Attach(character, layout, geometry, levels[0]);
+            GuestSetup.AttachSpots(geometry, guestPanel.Serve);
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
             StreetTraffic.Attach(geometry);
             roots.Add(root);

@@ -217,6 +217,7 @@ public class CustomerController : Behaviour
             ExitCustomer();
             yield break;
         }
+        TutorialController.Guiding?.SetBurgerMachineDestination(false);
         RoomController room = _ReceivedRoom!;
         room.OpenDoor();
         room._CustomerMakeOrder = true;
@@ -269,6 +270,7 @@ public class CustomerController : Behaviour
     /// <summary>Nothing came in time: a sad face, the bubble goes, and the guest sits down a while before leaving.</summary>
     public void LoseFood()
     {
+        TutorialController.Guiding?.DeActiveArrow();
         _IsTaskPerformed = true;
         Phase = GuestPhase.Eating;
         if (_ReceivedRoom?._EatingPoint is { } seat) NavAgentActive(seat.position);
@@ -289,6 +291,7 @@ public class CustomerController : Behaviour
         SpawnMoney(2);
         AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
         if (_ReceivedRoom is not null) _ReceivedRoom._CustomerMakeOrder = false;
+        TutorialController.Guiding?.DeActiveArrow();
         _IsTaskPerformed = true;
         Phase = GuestPhase.Eating;
         if (_ReceivedRoom?._EatingPoint is { } seat) NavAgentActive(seat.position);
@@ -358,6 +361,7 @@ public class CustomerController : Behaviour
     {
         if (Phase == GuestPhase.Leaving) return;
         Phase = GuestPhase.Leaving;
+        TutorialController.Guiding?.SetCleannerDestination();
         _ReceivedRoom?.OpenDoor();
         _anim.SetBool(SittingId, false);
         _anim.SetLayerWeight(LuggageLayer, 1f);

@@ -116,6 +116,8 @@ public class RoomController : Behaviour
         if (!_IsRoomUnLock || _IsOccupied || player._CustomerWithPlayer.Count == 0) return;
         CustomerController guest = player._CustomerWithPlayer[0];
         _CustomerController = guest;
+        // Every game, not only during the tutorial: a dustbin hint left showing goes with the first check-in.
+        player.GetComponent<TutorialController>()?.DeActiveArrow();
         OpenDoor();
         _IsOccupied = true;
         Vector3 bed = _RelaxPoint.Length > 0 ? _RelaxPoint[Rand.Range(0, _RelaxPoint.Length)].position : transform.position;
@@ -207,6 +209,7 @@ public class RoomController : Behaviour
     /// <summary>Two seconds of cleaning, then the room is clean and free.</summary>
     public IEnumerator CleanRoom()
     {
+        TutorialController.Guiding?.SetBurgerMachineDestination(true);
         _CleanerPrefab?.SetActive(false);
         yield return new WaitForSeconds(CleaningTime);
         _IsOccupied = false;

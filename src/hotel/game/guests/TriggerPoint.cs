@@ -119,6 +119,7 @@ public class TriggerPoint : Behaviour
             // A guest of a hotel left behind meanwhile is gone; skip it rather than lead a ghost.
             if (guest.IsDestroyed) continue;
             guest.FollowPlayer(player);
+            TutorialController.Guiding?.SetDoorDestination(false);
             if (guest._bag is { IsDestroyed: false } bag) player.AddToStack(bag);
             tempCustomers.Add(guest);
             AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);

@@ -22,6 +22,7 @@ public class BucketController : Behaviour
     /// <summary>Shows the bucket and hands out mops while the character touches the cart.</summary>
     public void SpawnBucketMop(List<GameObject> handList)
     {
+        TutorialController.Guiding?.SetDoorDestination(true);
         gameObject.SetActive(true);
         StartCoroutine(SpawnNumberOfMop(handList));
     }

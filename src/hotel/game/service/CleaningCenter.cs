@@ -21,7 +21,8 @@ public class CleaningCenter : Behaviour
             player.SetAnimationLayer(BucketController.MopLayer, 1f);
             player._LeftHandBucket.SpawnBucketMop(hand);
         }
-        // Otherwise the hand holds food: the tutorial's dustbin hint is the only answer, and it is not in the game yet.
+        // The hand holds food: no mops until it is thrown away, so the first time the arrow shows the dustbin.
+        else TutorialController.Instance?.ShowDustbinTutorial();
     }
 
     protected override void OnCollisionExit(Collision collision)

@@ -119,5 +119,6 @@ public class Dustbin : Behaviour
     public void CleanStackItem(int State)
     {
         if (_DustingItemPoint is not null) _StackController?.ClearStackItem(_DustingItemPoint, State);
+        TutorialController.Instance?.DeActiveArrow();
     }
 }

@@ -76,6 +76,7 @@ public class MachineUnlockController : PurchasePoint
             case AllMachine.BurgerMachine:
                 if (game is not null) game._IsBurgerMachineAvailable = true;
                 if (rooms.Length > 0) rooms[^1].MakePurchasable();
+                TutorialController.Guiding?.SetPicUpCustomerDestination();
                 break;
             default:
                 return;
