@@ -90,6 +90,8 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
         {
             try { return JsonNode.Parse(File.ReadAllText(path))!; }
             catch (System.Text.Json.JsonException) when (i < 100) { Thread.Sleep(20); }
+            // The game checks that the path takes a file by opening it a moment before writing: seen then, it is gone again.
+            catch (FileNotFoundException) when (i < 100) { Thread.Sleep(20); }
         }
     }
 

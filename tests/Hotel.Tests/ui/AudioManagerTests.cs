@@ -120,13 +120,21 @@ public class AudioManagerTests
         Assert.Empty(game.Host.World.GetSystem<AudioSystem>().Voices);
     }
 
-    [Fact]
-    public void An_item_joining_the_left_hand_plays_the_stack_sound()
+    /// <summary>What joins the character's left hand (an item, a mop from the bucket) plays the stack sound with it.</summary>
+    [Theory]
+    [InlineData("item")]
+    [InlineData("mop")]
+    public void Something_joining_the_left_hand_plays_the_stack_sound(string what)
     {
         using var s = new PlayerScene(rooms: 5);
         AudioManager m = SilentTable();
         s.StartPlay();
-        s.Hand.StartCoroutine(s.Hand.ItemAddInLeftHand(new Template("Box", _ => { })));
+        if (what == "item") s.Hand.StartCoroutine(s.Hand.ItemAddInLeftHand(new Template("Box", _ => { })));
+        else
+        {
+            s.Rooms[0]._RequiredRoomClean = true;
+            s.Player._LeftHandBucket.SpawnBucketMop(s.Hand._AllLeftHandItem);
+        }
         s.Host.StepSeconds(0.22f);
         Assert.Single(s.Hand._AllLeftHandItem);
         Assert.Equal(new[] { SoundConstants.Clip_StackUp }, Playing(m));
