@@ -151,14 +151,24 @@ public class HelperController : Behaviour
         AudioManager.Instance?.Play(SoundConstants.Clip_ActivatetHaleper);
         (_UIManager ?? UIManager.Instance)?.CloseHelperPanel();
         _IsReady = true;
-        StartCoroutine(StartTimmer());
+        StartCoroutine(StartTimmer(_Duration));
     }
 
-    /// <summary>The work countdown: shows D, D−1 … 0 a second apart, looking for work while it has none.</summary>
-    IEnumerator StartTimmer()
+    /// <summary>
+    /// Takes a hire's countdown up again where it stood, after something stopped the helper's routines (the new-hotel
+    /// offer does; closing the offer gives the helper back). Nothing happens for a helper that is not hired.
+    /// </summary>
+    public void ResumeHire()
+    {
+        if (!_IsReady || SecondsLeft < 0) return;
+        StartCoroutine(StartTimmer(SecondsLeft));
+    }
+
+    /// <summary>The work countdown: shows D, D−1 … 0 a second apart (from <paramref name="from"/>), looking for work while it has none.</summary>
+    IEnumerator StartTimmer(int from)
     {
         _Timmer?.gameObject.SetActive(true);
-        for (int i = _Duration; i >= 0; i--)
+        for (int i = from; i >= 0; i--)
         {
             SecondsLeft = i;
             if (_Fill is not null) _Fill.fillAmount = _Duration > 0 ? Mathf.Clamp01(i / (float)_Duration) : 0f;
