@@ -31,7 +31,6 @@ public sealed class TutorialGame : IDisposable
     {
         var host = new HeadlessHost(folder, seed: 7, frameTime: 0.02f, productName: "Cozy Hotel");
         foreach ((string key, int value) in prefs) host.World.Prefs.SetInt(key, value);
-        GameController.ResetEvents();
         GameScene.Register(host.World, GameContent.Load());
         host.LoadScene(GameScene.Name);
         return host;
@@ -61,7 +60,6 @@ public sealed class TutorialGame : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
