@@ -9,7 +9,7 @@ namespace Platform.Raylib;
 /// screen-space derivatives, so every shape gets the flat low-poly look whatever normals its mesh has. The normal is
 /// turned toward the viewer, which also makes mirrored (negatively scaled) objects light correctly. Shapes arrive
 /// batched in world space, so each corner carries its colour and, in its first texture coordinate, whether it ignores
-/// the light.
+/// the light; both are the same over a shape, so they are passed flat and the rasteriser does not interpolate them.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -21,8 +21,8 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 worldPos;
-        out vec4 tint;
-        out float unlit;
+        flat out vec4 tint;
+        flat out float unlit;
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -35,8 +35,8 @@ internal sealed class LitShader : IDisposable
     const string Fragment = """
         #version 330
         in vec3 worldPos;
-        in vec4 tint;
-        in float unlit;
+        flat in vec4 tint;
+        flat in float unlit;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;

@@ -5,19 +5,30 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Meshes refilled every frame with moving shapes. When one fills up it is handed back to be drawn and the next one
-/// takes over; each is written once a frame, so the GPU never waits for a buffer it is still drawing from.
+/// takes over. Frames take turns over three sets of meshes: the software rasteriser is still drawing the last frame
+/// while this one is written, and rewriting a buffer it still holds would make it finish that frame first.
 /// </summary>
 internal sealed class MeshStreams : IDisposable
 {
+    const int FramesInFlight = 3;
+
     readonly int _capacity;
-    readonly List<BatchMesh> _meshes = new();
+    readonly List<BatchMesh>[] _sets = { new(), new(), new() };
+    List<BatchMesh> _meshes;
+    int _set;
     int _current;
     bool _flushed;
 
-    public MeshStreams(int capacity) { _capacity = capacity; }
+    public MeshStreams(int capacity)
+    {
+        _capacity = capacity;
+        _meshes = _sets[0];
+    }
 
     public void Begin()
     {
+        _set = (_set + 1) % FramesInFlight;
+        _meshes = _sets[_set];
         _current = 0;
         _flushed = false;
         if (_meshes.Count == 0) _meshes.Add(new BatchMesh(_capacity, streamed: true));
@@ -59,7 +70,10 @@ internal sealed class MeshStreams : IDisposable
 
     public void Dispose()
     {
-        foreach (BatchMesh m in _meshes) m.Dispose();
-        _meshes.Clear();
+        foreach (List<BatchMesh> set in _sets)
+        {
+            foreach (BatchMesh m in set) m.Dispose();
+            set.Clear();
+        }
     }
 }

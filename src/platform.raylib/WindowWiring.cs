@@ -38,11 +38,16 @@ public static class WindowWiring
     }
 
     /// <summary>
-    /// A world point through the main camera (x, y top-left pixels, z distance in front). With no camera every point
-    /// counts as behind it, so world-space canvases are simply not shown.
+    /// A world point through the main camera as drawn (x, y top-left pixels, z distance in front). With no camera every
+    /// point counts as behind it, so world-space canvases are simply not shown.
     /// </summary>
     public static Vector3 Project(World world, Vector3 point)
-        => world.GetSystem<RenderSystem>().MainCamera is { } camera ? camera.WorldToScreenPoint(point) : new Vector3(0f, 0f, -1f);
+    {
+        if (world.GetSystem<RenderSystem>().MainCamera is not { } camera) return new Vector3(0f, 0f, -1f);
+        // Through the pose the 3D view is drawn from, so a sign over a room moves with the room, not a step ahead of it.
+        world.GetSystem<MotionBlend>().GetDrawnPose(camera.transform, out Vector3 eye, out Quaternion rotation);
+        return camera.WorldToScreenPoint(point, eye, rotation);
+    }
 
     /// <summary>The window's drawing size for the 3D view, the camera and the interface; a minimised window (0 × 0) keeps the last one.</summary>
     public static void ApplyScreenSize(World world, int width, int height)

@@ -43,6 +43,8 @@ internal static class FrameBenchmark
             var frameMs = new double[frames];
             int measured = 0;
             int gen0, gen1, gen2;
+            TimeSpan cpu;
+            double cpuMsPerFrame, wallMsPerFrame;
             window.Open();
             try
             {
@@ -52,12 +54,16 @@ internal static class FrameBenchmark
                 gen0 = GC.CollectionCount(0);
                 gen1 = GC.CollectionCount(1);
                 gen2 = GC.CollectionCount(2);
+                cpu = Process.GetCurrentProcess().TotalProcessorTime;
+                long wall = Stopwatch.GetTimestamp();
                 for (; measured < frames; measured++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     if (!RunFrame(window, world, WarmupFrames + measured)) break;
                     frameMs[measured] = FrameProfile.Ms(t0, Stopwatch.GetTimestamp());
                 }
+                cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, measured);
+                wallMsPerFrame = FrameProfile.Ms(wall, Stopwatch.GetTimestamp()) / Math.Max(1, measured);
                 gen0 = GC.CollectionCount(0) - gen0;
                 gen1 = GC.CollectionCount(1) - gen1;
                 gen2 = GC.CollectionCount(2) - gen2;
@@ -68,6 +74,10 @@ internal static class FrameBenchmark
             }
 
             JsonObject report = Report(options, window, frameMs.AsSpan(0, measured), (gen0, gen1, gen2));
+            // Processor time of every thread (the software rasteriser's too) per frame: steadier than the wall clock on
+            // a machine others are using, so it is the figure to compare two builds by.
+            report["cpuMsPerFrame"] = Math.Round(cpuMsPerFrame, 3);
+            report["wallMsPerFrame"] = Math.Round(wallMsPerFrame, 3);
             Console.WriteLine(Describe(report));
             if (options.BenchmarkJsonPath is { } json)
             {
@@ -85,20 +95,14 @@ internal static class FrameBenchmark
         }
     }
 
-    static bool RunFrame(WindowHost window, World world, int frame)
-    {
-        (float x, float y) = HeavyScene.Stick(frame, FrameTime);
-        world.Input.SetAxisOverride(Axis.HORIZONTAL, x);
-        world.Input.SetAxisOverride(Axis.VERTICAL, y);
-        return window.RunFrame(FrameTime);
-    }
+    static bool RunFrame(WindowHost window, World world, int frame) => window.RunFrame(FrameTime);
 
     static JsonObject Report(AppOptions options, WindowHost window, ReadOnlySpan<double> frameMs, (int, int, int) collections)
     {
         FrameProfile p = window.Profile;
         return new JsonObject
         {
-            ["scene"] = $"first hotel, every machine and all rooms but the last bought, {HeavyScene.StandIns} stand-in guests, {HeavyScene.Piles} money piles, effects",
+            ["scene"] = $"first hotel, every machine and all rooms but the last bought, played by the built-in player; {HeavyScene.Guests} guests and {HeavyScene.StandIns} stand-ins, {HeavyScene.Piles} money piles, effects",
             ["width"] = options.Width,
             ["height"] = options.Height,
             ["batched"] = !options.Unbatched,
@@ -150,7 +154,7 @@ internal static class FrameBenchmark
         JsonNode gc = r["gcCollections"]!;
         return string.Join(Environment.NewLine,
             $"benchmark: {r["scene"]}; {r["width"]}x{r["height"]}, {(r["batched"]!.GetValue<bool>() ? "batched" : "unbatched")}, {r["frames"]} frames after {r["warmupFrames"]} warm-up",
-            $"frame time: {S("frameMs")}, max {r["frameMs"]!["max"]} ms",
+            $"frame time: {S("frameMs")}, max {r["frameMs"]!["max"]} ms; processor time of all threads: {r["cpuMsPerFrame"]} ms a frame",
             $"  world step: {S("stepMs")}",
             $"  3D scene:   {S("sceneMs")}",
             $"  overlays:   {S("overlayMs")}",

@@ -5,21 +5,30 @@ using ZORVAN;
 namespace Desktop.Benchmark;
 
 /// <summary>
-/// The scene the frame benchmark draws, the same on every run: the first hotel with every room and machine bought
-/// (from a data folder prepared for it), the character walking a fixed loop round the lobby with the camera following,
-/// characters standing where a full hotel's guests would stand, 50 money piles on the floor and effects going off.
+/// The scene the frame benchmark draws, the same on every run (one seed): the first hotel with both machines and all
+/// rooms but the last bought (from a data folder prepared for it), played by the built-in player for a minute before
+/// the timing starts so that real guests queue, follow, sleep and pay, with the camera following the character; stand-in
+/// characters top the crowd up to a full hotel's when fewer guests are about, 50 money piles lie in the lobby and
+/// effects keep going off.
 /// </summary>
 internal static class HeavyScene
 {
     public const int Piles = 50;
-    public const int StandIns = 14;
 
-    /// <summary>Seconds along each side of the character's square walk.</summary>
-    const float SideSeconds = 1.2f;
+    /// <summary>Characters a full first hotel has about: ten sleepers, a queue and followers.</summary>
+    public const int Crowd = 14;
+
+    /// <summary>Game seconds the built-in player plays, undrawn, before the timing starts.</summary>
+    public const float PlaySeconds = 60f;
+
+    /// <summary>Guests in play when the timing started, and stand-ins added beside them.</summary>
+    public static int Guests { get; private set; }
+    public static int StandIns { get; private set; }
 
     /// <summary>
     /// A fresh data folder holding a first hotel in which everything is bought but the last room: the tenth room starts
-    /// the move to the next hotel at once (camera flight and panel), which is not a scene to time.
+    /// the move to the next hotel (camera flight and panel), which is not a scene to time; a minute's earnings do not
+    /// buy it.
     /// </summary>
     public static string PrepareDataFolder(GameContent content)
     {
@@ -41,27 +50,28 @@ internal static class HeavyScene
     {
         if (!world.GetSystem<UiSystem>().TryClickButton("StartButton", out string? reason))
             throw new InvalidOperationException($"the benchmark could not start play: {reason}");
-        world.Step(1f / 60f);
+        world.GetSystem<AutoPlayer>().Enable();
+        for (int i = 0; i < (int)(PlaySeconds * 60f); i++) world.Step(1f / 60f);
 
-        Vector3 centre = GameObject.FindWithTag(Tags.PLAYER)?.transform.position ?? Vector3.Zero;
+        Guests = CustomerManager.Instance?._AllCustomerInGame.Count ?? 0;
+        StandIns = Math.Max(0, Crowd - Guests);
         var random = new RandomSource(14);
         for (int i = 0; i < StandIns; i++)
         {
-            // A queue in front of the desk and a loose crowd round the lobby, half of them walking on the spot.
-            Vector3 at = i < 6 ? centre + new Vector3(-1.5f, 0f, 2f + i * 0.9f)
-                : centre + new Vector3(random.Range(-6f, 6f), 0f, random.Range(-3f, 8f));
+            // A loose crowd round the lobby, half of them walking on the spot.
+            var at = new Vector3(random.Range(-6f, 6f), 0f, random.Range(4f, 12f));
             StandIn(at, walking: i % 2 == 0, random);
         }
         for (int i = 0; i < Piles; i++)
         {
             Template pile = i % 5 == 0 ? MoneyPileTemplates.Gold : MoneyPileTemplates.Cash;
-            var at = centre + new Vector3(3f + (i % 10) * 0.6f, 0f, -2f + (i / 10) * 0.6f);
+            var at = new Vector3(-3f + (i % 10) * 0.6f, 0f, 6f + (i / 10) * 0.6f);
             EngineObject.Instantiate(pile, at, Quaternion.Identity);
         }
         for (int i = 0; i < 3; i++)
         {
             var fx = new GameObject("BenchEffect" + i);
-            fx.transform.position = centre + new Vector3(-4f + i * 4f, 1.5f, 4f);
+            fx.transform.position = new Vector3(-4f + i * 4f, 1.5f, 8f);
             ParticleSystem ps = fx.AddComponent<ParticleSystem>();
             ps.ApplyPreset(i == 1 ? ParticlePreset.Sparkles : ParticlePreset.Confetti);
             ps.loop = true;
@@ -86,18 +96,5 @@ internal static class HeavyScene
         };
         go.AddComponent<BlobShadow>();
         if (walking) animator.SetBool(CharacterRig.MoveId, true);
-    }
-
-    /// <summary>The stick for frame <paramref name="frame"/>: a square walk right, up, left, down, over and over.</summary>
-    public static (float X, float Y) Stick(int frame, float frameTime)
-    {
-        int side = (int)(frame * frameTime / SideSeconds) % 4;
-        return side switch
-        {
-            0 => (1f, 0f),
-            1 => (0f, 1f),
-            2 => (-1f, 0f),
-            _ => (0f, -1f),
-        };
     }
 }

@@ -36,9 +36,15 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnDisable() => Screen.Remove(this);
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, transform.position, transform.rotation);
+
+    /// <summary>
+    /// The screen point as seen from the camera standing at <paramref name="eye"/> turned by <paramref name="rotation"/>:
+    /// the window projects interface anchored in the world through the camera's drawn pose, so it stays on its object.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector3 eye, Quaternion rotation)
     {
-        Vector3 local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+        Vector3 local = Vector3.Transform(world - eye, Quaternion.Inverse(rotation));
         float f = 1f / MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
         // A point behind the camera still gets a finite, mirrored position rather than a division by zero.
         float depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;

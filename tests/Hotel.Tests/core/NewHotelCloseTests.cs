@@ -19,7 +19,7 @@ public class NewHotelCloseTests
     }
 
     /// <summary>Play started, the helper free to offer its help, and the new-hotel offer on the screen.</summary>
-    static Offer OfferShown()
+    static Offer OfferShown(Action<Offer>? before = null)
     {
         var f = new Offer();
         GameScene.Register(f.Host.World, GameContent.Load());
@@ -28,6 +28,7 @@ public class NewHotelCloseTests
         f.Ui.ClickButton("StartButton");
         f.Host.Step();
         f.Game._HelperCanHelpYou = true;
+        before?.Invoke(f);
         f.Money = 500;
         f.Game._CanUnlockNewHotel = true;   // as the tenth room's purchase raises it
         f.Host.StepSeconds(7.1f);
@@ -91,5 +92,26 @@ public class NewHotelCloseTests
         Assert.Equal(1, LevelController.LevelIndex);
         Assert.Equal(0, f.Money);
         Assert.False(UIManager.Instance!._NewHotelPanel.activeSelf);
+    }
+
+    [Fact]
+    public void A_hired_helpers_countdown_waits_while_the_offer_is_shown_and_goes_on_once_it_is_closed()
+    {
+        HelperController helper = null!;
+        using Offer f = OfferShown(o =>
+        {
+            helper = EngineObject.FindObjectOfType<HelperController>()!;
+            helper.HireHelper();
+            o.Host.StepSeconds(5f);                  // five seconds of work before the offer comes up
+        });
+        int shown = helper.SecondsLeft;
+        Assert.InRange(shown, 1, helper._Duration - 5);
+        f.Host.StepSeconds(3f);
+        Assert.Equal(shown, helper.SecondsLeft);       // the offer stopped it
+
+        Close(f);
+        f.Host.StepSeconds(3.5f);
+        Assert.True(helper._IsReady);
+        Assert.InRange(helper.SecondsLeft, shown - 4, shown - 2);
     }
 }

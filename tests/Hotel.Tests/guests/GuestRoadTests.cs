@@ -5,32 +5,35 @@ public class GuestRoadTests
 {
     static float Flat(Vector3 a, Vector3 b) => VectorMath.FlatDistance(a, b);
 
-    [Fact]
-    public void Guests_wait_in_slots_behind_the_queue_head_and_move_up_when_the_front_one_is_served()
+    [Theory]
+    [InlineData(new int[0], 4)]
+    [InlineData(new[] { 2, 3, 4, 5, 6 }, 9)]
+    public void Guests_wait_in_slots_behind_the_queue_head_and_move_up_when_the_front_one_is_served(int[] bought, int guests)
     {
-        using var g = new GuestGame();
-        // One room open from the start: one guest for it and three more.
-        Assert.Equal(4, g.Customers._AllCustomerInGame.Count);
+        using var g = new GuestGame(boughtRooms: bought);
+        // One guest per room in play (open from the start or restored), and three more.
+        Assert.Equal(guests, g.Customers._AllCustomerInGame.Count);
         g.WaitUntil(() => g.Customers._waitingCustomer.All(c => c._IsCustomerReady), 30f, "every guest in its slot");
         Transform head = g.Customers.CurrentLevel._CustonerSpawnTargetPoint;
         List<CustomerController> queue = g.Customers._waitingCustomer.ToList();
         for (int i = 0; i < queue.Count; i++)
             Assert.InRange(Flat(queue[i].transform.position, head.position - head.forward * 1.3f * i), 0f, 0.6f);
-        Assert.Equal(4, (int)g.Dump()["panels"]!["cards"]!);
+        Assert.Equal(guests, (int)g.Dump()["panels"]!["cards"]!);
 
         g.ServeAtDesk();
         g.Host.StepSeconds(3f);
         Assert.Equal(GuestPhase.Following, queue[0].Phase);
-        Assert.Equal(3, g.Customers._waitingCustomer.Count);
-        for (int i = 1; i < queue.Count; i++)
+        int taken = g.Player._CustomerWithPlayer.Count;
+        Assert.Equal(guests - taken, g.Customers._waitingCustomer.Count);
+        for (int i = taken; i < queue.Count; i++)
         {
-            Assert.Equal(i - 1, g.Customers._waitingCustomer.IndexOf(queue[i]));
-            Assert.InRange(Flat(queue[i].transform.position, head.position - head.forward * 1.3f * (i - 1)), 0f, 0.6f);
+            Assert.Equal(i - taken, g.Customers._waitingCustomer.IndexOf(queue[i]));
+            Assert.InRange(Flat(queue[i].transform.position, head.position - head.forward * 1.3f * (i - taken)), 0f, 0.6f);
         }
-        // The served guest's card has left the panel; its bag is in the character's stack.
-        Assert.Equal(3, (int)g.Dump()["panels"]!["cards"]!);
+        // The served guests' cards have left the panel; their bags are in the character's stack.
+        Assert.Equal(guests - taken, (int)g.Dump()["panels"]!["cards"]!);
         Assert.DoesNotContain(g.Customers.AllCustomerDetails, d => d.NameString == queue[0].gameObject.name);
-        Assert.Same(queue[0]._bag, g.Player._collectibles.Single());
+        Assert.Equal(queue.Take(taken).Select(c => (Collectible)c._bag), g.Player._collectibles);
     }
 
     [Fact]
@@ -38,8 +41,6 @@ public class GuestRoadTests
     {
         using var g = new GuestGame(boughtRooms: new[] { 2, 3 });
         Assert.Equal(3, GameController.Instance!.GetUnOccupiedRoomNumber());
-        g.Customers.SpawnCustomer();
-        g.Customers.SpawnCustomer();
         g.Host.StepUntil(() => g.Customers._waitingCustomer.Count(c => c._IsCustomerReady) == 6, 40f);
         Assert.True(g.Customers._waitingCustomer.Count(c => c._IsCustomerReady) == 6, g.Dump()["guests"]!.ToJsonString());
         g.Customers._waitingCustomer[0].FollowPlayer(g.Player);

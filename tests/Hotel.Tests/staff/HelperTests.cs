@@ -118,6 +118,23 @@ public class HelperTests
     }
 
     [Fact]
+    public void A_helper_that_walked_in_while_the_door_was_shutting_cleans_once_the_money_has_dropped()
+    {
+        using var s = new HelperScene(rooms: 4);
+        RoomController room = s.Game._TotelRoom[1];
+        // The guest has just left: dirty, but the door is still shutting and the money not yet down.
+        room._IsOccupied = room._RequiredRoomClean = true;
+        HelperController helper = s.Helper;
+        helper.HireHelper();
+        Assert.True(s.Host.StepUntil(() => helper._TotelMop.Count == helper._MaxBucketMopCount + 1, 20f));
+        Assert.True(s.Host.StepUntil(() => helper._NavAgent is { pathPending: false } a && a.remainingDistance < 0.3f, 20f));
+        s.Host.StepSeconds(2f);
+        Assert.True(room._RequiredRoomClean);
+        room._IsMoneySpawn = true;
+        Assert.True(s.Host.StepUntil(() => !room._RequiredRoomClean, 3f), "the helper waited in the room for good");
+    }
+
+    [Fact]
     public void With_nothing_dirty_a_hired_helper_stays_on_its_point_and_leaves_within_a_second_of_a_room_turning_dirty()
     {
         using var s = new HelperScene(rooms: 4);
@@ -171,6 +188,8 @@ public class HelperHireScenarioTests
     public void Walking_up_to_the_helper_and_watching_the_ad_to_its_end_hires_it()
     {
         using var s = new HelperScene(rooms: 4);
+        // The sample network finds an ad by a draw from the game's random numbers; this hire is about watching one.
+        using (s.Host.World.MakeCurrent()) AdManager.Network.FillRate = 1f;
         ScenarioResult r = Play(s, """
             walkto Helper timeout 40
             until panels.helper == true timeout 3

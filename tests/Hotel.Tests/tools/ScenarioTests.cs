@@ -48,7 +48,7 @@ public class ScenarioTests
         var host = new HeadlessScenarioHost(f.Host);
         ScenarioResult r = ScenarioRunner.Run(Scenario.Parse("wait 0.1\nexpect rooms.inPlay == 9", "x.txt"), host);
         Assert.Equal(2, r.FailedStep!.Line);
-        Assert.Equal("x.txt:2: 'expect rooms.inPlay == 9' failed: the value is 0", r.Failure);
+        Assert.Equal("x.txt:2: 'expect rooms.inPlay == 9' failed: the value is 2", r.Failure);
 
         r = ScenarioRunner.Run(Scenario.Parse("press NewHotelOpenButton", "x.txt"), host);
         Assert.Contains("NewHotelOpenButton", r.Failure);

@@ -3,7 +3,8 @@ namespace ZORVAN;
 /// <summary>
 /// Closing the new-hotel offer. The first offer takes the hands, the stack, the followers and the piles away and
 /// stops the helper, because the player is about to leave the hotel. Closing it gives the player back a working
-/// game: the camera returns to the character and follows again, and the helper may offer its help as before. The
+/// game: the camera returns to the character and follows again, the helper may offer its help as before and a hired
+/// helper's countdown goes on where it stood. The
 /// offer comes back a minute later; coming back it only shows the panel again and takes nothing more away.
 /// </summary>
 public partial class GameController
@@ -26,6 +27,7 @@ public partial class GameController
         UIManager.Instance?.CloseNewHotelOpenPanel();
         _offerDeclined = true;
         _HelperCanHelpYou = _helperAllowedBeforeOffer;
+        _HelperController?.ResumeHire();
         if (CameraFollow.Instance is { } camera)
         {
             // Back to the character's view, then following again (the flight turned following off).

@@ -57,7 +57,7 @@ public static class GameScene
             HotelGeometry geometry = HotelGeometryBuilder.Build(layout, root.transform);
             levels.Add(HotelComponents.Attach(layout, geometry, kinds));
             if (i == 0) TutorialSetup.Attach(character, layout, geometry, levels[0]);
-            GuestSetup.AttachSpots(layout, geometry, guestPanel.Serve);
+            GuestSetup.AttachSpots(geometry, guestPanel.Serve);
             indicators.Add(HotelComponents.PickUpIndicator(geometry));
             StreetTraffic.Attach(geometry);
             roots.Add(root);

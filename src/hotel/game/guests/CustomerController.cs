@@ -114,9 +114,17 @@ public class CustomerController : Behaviour
                 NavAgentInactive();
             }
         }
-        if (_NavAgent.enabled && Vector3.Distance(transform.position, _Target) <= ArriveDistance) NavAgentInactive();
+        if (_NavAgent.enabled && (Vector3.Distance(transform.position, _Target) <= ArriveDistance || AtPathEnd())) NavAgentInactive();
         if (_countdown is { IsActive: true }) CountdownLeft = Math.Max(0f, CountdownLeft - Time.deltaTime);
     }
+
+    /// <summary>
+    /// The agent has walked its whole path but stands farther than the arrival distance from the target: the target
+    /// is on something solid or off the floor (a bed, a spot against a wall), and this is as near as it gets. Without
+    /// this the guest would tread on the spot for ever.
+    /// </summary>
+    bool AtPathEnd()
+        => !_NavAgent.pathPending && _NavAgent.hasPath && _NavAgent.remainingDistance <= 0.05f;
 
     /// <summary>Walks to <paramref name="target"/> at walking speed.</summary>
     public void NavAgentActive(Vector3 target)

@@ -49,22 +49,18 @@ public class CustomerManager : Singleton<CustomerManager>
             ? content.transform.Children.Select(c => c.gameObject.GetComponent<CustomerProfile>()).OfType<CustomerProfile>()
             : Enumerable.Empty<CustomerProfile>();
 
-    /// <summary>First frame: as many guests as the rooms in play plus three, all at once.</summary>
+    /// <summary>
+    /// First frame: as many guests as the rooms in play plus three, all at once. The rooms in play are the current
+    /// hotel's shown rooms: those open from the start and those restored from the save, which are in place by now.
+    /// </summary>
     protected override void Start()
     {
         GameController? game = GameController.Instance;
         if (game is null) return;
-        if (game._TotelRoom.Count == 0) game._TotelRoom.AddRange(RoomsOpenFromStart());
+        if (game._TotelRoom.Count == 0) game._TotelRoom.AddRange(FindObjectsOfType<RoomController>());
         int guests = game._TotelRoom.Count + 3;
         for (int i = 0; i < guests; i++) SpawnCustomer();
     }
-
-    /// <summary>
-    /// The current hotel's rooms that stand open by the hotel's own plan. Rooms restored from the save bring their own
-    /// guest when they are shown, so they are not counted here.
-    /// </summary>
-    static IEnumerable<RoomController> RoomsOpenFromStart()
-        => FindObjectsOfType<RoomController>().Where(r => r.GetComponent<OpenFromStart>() is not null);
 
     /// <summary>Creates one guest at a random street spawn point of the current hotel and queues it.</summary>
     public void SpawnCustomer()
@@ -214,6 +210,3 @@ public class CustomerManager : Singleton<CustomerManager>
         list.normalizedPosition = new Vector2(1f, 1f);
     }
 }
-
-/// <summary>Marks a room that the hotel's plan opens from the start (no price to pay).</summary>
-public sealed class OpenFromStart : Behaviour { }

@@ -24,8 +24,8 @@ public static class GuestSetup
         return panel;
     }
 
-    /// <summary>The desk's reception point, and per room its beds, its seat and the marker of a room open from the start.</summary>
-    public static void AttachSpots(HotelLayout layout, HotelGeometry g, Button serve)
+    /// <summary>The desk's reception point, and per room its beds, its seat and the smoke of its cleaning.</summary>
+    public static void AttachSpots(HotelGeometry g, Button serve)
     {
         Physics.IgnoreLayerCollision(GuestPointLayer, Layers.Player);
         TriggerPoint desk = Volume(g.ReceptionPoint.gameObject, new Vector3(1.5f, 2f, 1.5f), Vector3.Zero);
@@ -34,7 +34,6 @@ public static class GuestSetup
 
         foreach (RoomGeometry room in g.Rooms)
         {
-            if (layout.Rooms.FirstOrDefault(r => r.Number == room.Number) is { Price: 0 }) room.Door.AddComponent<OpenFromStart>();
             foreach (Transform bed in room.RelaxPoints)
             {
                 // The bed is solid, so a guest sent to it stops beside it: the volume is the bed grown by half a metre.

@@ -45,6 +45,8 @@ public class RoomUnlockController : PurchasePoint
         if (_RoomPeiceText is not null) _RoomPeiceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    protected override Text? PriceLabel => _RoomPeiceText;
+
     protected override void ShowBought() => ShowRoom();
 
     /// <summary>Applies the saved remaining price; a price of 0 or less shows the room as bought.</summary>

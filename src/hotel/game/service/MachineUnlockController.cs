@@ -45,6 +45,8 @@ public class MachineUnlockController : PurchasePoint
         if (_MachinePeiceText is not null) _MachinePeiceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    protected override Text? PriceLabel => _MachinePeiceText;
+
     protected override void ShowBought() => ShowMachine();
 
     /// <summary>Applies the saved remaining price; a price of 0 or less shows the machine at once.</summary>

@@ -69,6 +69,9 @@ public abstract class PurchasePoint : Behaviour
 
     protected abstract void ShowPrice(int price);
 
+    /// <summary>The price sign over the point.</summary>
+    protected abstract Text? PriceLabel { get; }
+
     /// <summary>Shows what was bought; called when the character has been moved off the point.</summary>
     protected abstract void ShowBought();
 
@@ -173,6 +176,8 @@ public abstract class PurchasePoint : Behaviour
     {
         IsBought = true;
         _OTP = true;
+        // A sign saying "0" over a point that is about to go reads as a price still to pay.
+        PriceLabel?.gameObject.SetActive(false);
         _AudioManager?.ResetPitch(SoundConstants.Clip_Unlock, 1f);
         MoneyBalance.Refresh();
         Player? player = _PlayerController;

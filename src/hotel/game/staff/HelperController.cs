@@ -151,14 +151,24 @@ public class HelperController : Behaviour
         AudioManager.Instance?.Play(SoundConstants.Clip_ActivatetHaleper);
         (_UIManager ?? UIManager.Instance)?.CloseHelperPanel();
         _IsReady = true;
-        StartCoroutine(StartTimmer());
+        StartCoroutine(StartTimmer(_Duration));
     }
 
-    /// <summary>The work countdown: shows D, D−1 … 0 a second apart, looking for work while it has none.</summary>
-    IEnumerator StartTimmer()
+    /// <summary>
+    /// Takes a hire's countdown up again where it stood, after something stopped the helper's routines (the new-hotel
+    /// offer does; closing the offer gives the helper back). Nothing happens for a helper that is not hired.
+    /// </summary>
+    public void ResumeHire()
+    {
+        if (!_IsReady || SecondsLeft < 0) return;
+        StartCoroutine(StartTimmer(SecondsLeft));
+    }
+
+    /// <summary>The work countdown: shows D, D−1 … 0 a second apart (from <paramref name="from"/>), looking for work while it has none.</summary>
+    IEnumerator StartTimmer(int from)
     {
         _Timmer?.gameObject.SetActive(true);
-        for (int i = _Duration; i >= 0; i--)
+        for (int i = from; i >= 0; i--)
         {
             SecondsLeft = i;
             if (_Fill is not null) _Fill.fillAmount = _Duration > 0 ? Mathf.Clamp01(i / (float)_Duration) : 0f;
@@ -176,6 +186,7 @@ public class HelperController : Behaviour
                 yield break;
             }
             if (_TargetedRoom is null) CleanRoom();
+            else if (WaitingInReadyRoom()) KnockAgain();
         }
     }
 
@@ -197,6 +208,27 @@ public class HelperController : Behaviour
             return;
         }
         if (!_IsStadind && _level is not null) NavAgentActive(_level._HelperStadingPoint.position);
+    }
+
+    /// <summary>
+    /// Arrived with a mop at a room that has become ready since: it walked in while the door was still shutting, the
+    /// room sent it back to the same room, and standing inside it no new entry would ever come.
+    /// </summary>
+    bool WaitingInReadyRoom()
+    {
+        RoomController? room = _TargetedRoom;
+        if (room is null || _TotelMop.Count == 0 || !room._RequiredRoomClean || !room._IsMoneySpawn) return false;
+        return _NavAgent is { enabled: true, pathPending: false } agent && agent.remainingDistance < ArrivedDistance;
+    }
+
+    public const float ArrivedDistance = 0.5f;
+
+    /// <summary>Leaves and re-enters the volumes it stands in, so the room it waits in sees it come in again.</summary>
+    void KnockAgain()
+    {
+        if (GetComponent<Collider>() is not { } touch) return;
+        touch.enabled = false;
+        touch.enabled = true;
     }
 
     /// <summary>A mop for <paramref name="room"/>: true (and one mop used) when it holds one and came for this room.</summary>

@@ -9,8 +9,8 @@ using System.Text.Json.Nodes;
 /// </summary>
 public sealed class AutoPlayer : WorldSystem
 {
-    /// <summary>Frames between two looks at the game.</summary>
-    public const int ThinkEvery = 6;
+    /// <summary>Frames between two looks at the game: a quarter second, quick enough for any countdown, and the whole dump is not cheap.</summary>
+    public const int ThinkEvery = 15;
 
     public AutoPlayer(World world) : base(world) { }
 

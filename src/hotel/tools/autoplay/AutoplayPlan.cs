@@ -16,10 +16,13 @@ public static class AutoplayPlan
         // character into the new hotel without a room to go to.
         if (Int(d["hotel"]) == 0 && Int(d["rooms"]?["inPlay"]) >= 10)
             return new AutoplayErrand { Name = "wait for the next hotel", IsDone = _ => true, Timeout = 1 };
-        foreach (AutoplayErrand? errand in new[] { CheckIn(d), Orders(d), Cleaning(d), Purchase(d), Piles(d), Serve(d) })
-            if (errand is not null && !resting(errand.Name)) return errand;
+        // Asked in turn, so the scene is looked at only as far as the first errand that applies.
+        foreach (Func<JsonObject, AutoplayErrand?> plan in Order)
+            if (plan(d) is { } errand && !resting(errand.Name)) return errand;
         return Idle(d);
     }
+
+    static readonly Func<JsonObject, AutoplayErrand?>[] Order = { CheckIn, Orders, Cleaning, Purchase, Piles, Serve };
 
     /// <summary>Errands worth dropping the current one for: a panel in the way, an order to fetch or hand over.</summary>
     public static AutoplayErrand? Urgent(JsonObject d) => Panels(d) ?? Orders(d);
@@ -57,7 +60,7 @@ public static class AutoplayPlan
         return new AutoplayErrand
         {
             Name = $"check in room {number}",
-            Target = () => AutoplayScene.Doorway(number),
+            Target = Fixed(AutoplayScene.Doorway(number)),
             Arrive = 0.4f,
             IsDone = x => Int(x["guests"]?["followers"]) < followers || RoomState(x, number) != "free",
             Timeout = 25,
@@ -79,7 +82,7 @@ public static class AutoplayPlan
             return new AutoplayErrand
             {
                 Name = $"deliver {kind} to {guest}",
-                Target = () => AutoplayScene.Guest(guest),
+                Target = AutoplayScene.Follow(guest),
                 Arrive = 0.2f,
                 IsDone = x => Guests(x).FirstOrDefault(g => (string?)g["name"] == guest) is not { } g || ((string?)g["order"] ?? "") != kind || (string?)g["phase"] != "ordering",
                 Timeout = 20,
@@ -91,7 +94,7 @@ public static class AutoplayPlan
         return new AutoplayErrand
         {
             Name = $"fetch {kind}",
-            Target = () => AutoplayScene.Dispenser(kind),
+            Target = Fixed(AutoplayScene.Dispenser(kind)),
             Arrive = 0.25f,
             IsDone = x => Stack(x).Count(s => s == kind) > have,
             Timeout = 15,
@@ -107,7 +110,7 @@ public static class AutoplayPlan
             return new AutoplayErrand
             {
                 Name = $"mop room {number}",
-                Target = () => AutoplayScene.Doorway(number),
+                Target = Fixed(AutoplayScene.Doorway(number)),
                 Arrive = 0.4f,
                 IsDone = x => RoomState(x, number) != "dirty",
                 Timeout = 20,
@@ -170,7 +173,7 @@ public static class AutoplayPlan
         return new AutoplayErrand
         {
             Name = "serve at the desk",
-            Target = AutoplayScene.ReceptionPoint,
+            Target = Fixed(AutoplayScene.ReceptionPoint()),
             Arrive = 0.3f,
             OnArrive = "ServeButton",
             IsDone = x => Int(x["guests"]?["followers"]) > 0,
@@ -181,11 +184,14 @@ public static class AutoplayPlan
     static AutoplayErrand Idle(JsonObject d) => new()
     {
         Name = "wait at the desk",
-        Target = AutoplayScene.ReceptionPoint,
+        Target = Fixed(AutoplayScene.ReceptionPoint()),
         Arrive = 1.5f,
         IsDone = _ => true,
         Timeout = 1,
     };
+
+    /// <summary>A place that does not move while the errand runs, looked up once.</summary>
+    static Func<Vector3?> Fixed(Vector3? at) => () => at;
 
     // ----- reading the dump -----
 

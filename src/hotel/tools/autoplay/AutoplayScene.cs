@@ -31,8 +31,12 @@ public static class AutoplayScene
         return t.position - t.forward * (PointToDoor + IntoRoom);
     }
 
-    public static Vector3? Guest(string name)
-        => EngineObject.FindObjectsOfType<CustomerController>().FirstOrDefault(c => c.gameObject.name == name)?.transform.position;
+    /// <summary>Where the named guest is, frame by frame, found once.</summary>
+    public static Func<Vector3?> Follow(string name)
+    {
+        Transform? guest = EngineObject.FindObjectsOfType<CustomerController>().FirstOrDefault(c => c.gameObject.name == name)?.transform;
+        return () => guest is { IsDestroyed: false } ? guest.position : null;
+    }
 
     public static Vector3? Dispenser(string kind)
         => EngineObject.FindObjectsOfType<ResourceManager>().FirstOrDefault(r => r._Info?.name == kind && InHotel(r))?.transform.position;

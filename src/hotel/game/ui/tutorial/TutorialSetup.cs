@@ -4,8 +4,11 @@
 /// </summary>
 public static class TutorialSetup
 {
-    /// <summary>How far above the desk the arrow waits for the first guest.</summary>
-    const float OverDesk = 2.4f;
+    /// <summary>
+    /// How far above the desk's foot the arrow waits for the first guest: its tip just clears the desk top, so that even
+    /// at the top of its bob it stays in the picture of a character standing at the start.
+    /// </summary>
+    const float OverDesk = 1.15f;
 
     public static TutorialController? Attach(GameObject character, HotelLayout layout, HotelGeometry g, Levels level)
     {
