@@ -18,6 +18,8 @@ public static class BenchRunner
 
     public static int Main(string[] args)
     {
+        // The benchmark of real play has its own shape (sessions, not repeated operations).
+        if (args.Length > 0 && args[0] == "play") return Play.PlayReport.Run(args[1..]);
         var options = BenchOptions.Parse(args);
         IReadOnlyList<BenchCase> all = AllCases();
         if (options.List)

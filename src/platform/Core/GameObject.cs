@@ -81,7 +81,11 @@ public sealed class GameObject : EngineObject
         World.OnComponentAdded(c);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        World.HierarchyVersion++;
+    }
 
     public IReadOnlyList<Component> Components => _components;
 

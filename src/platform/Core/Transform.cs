@@ -225,6 +225,7 @@ public sealed class Transform : Component
     /// <summary>Removes this transform from its parent without any lifecycle (the object is being destroyed).</summary>
     internal void Unlink()
     {
+        gameObject.World.HierarchyVersion++;
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -243,6 +244,7 @@ public sealed class Transform : Component
             return;
         }
         var list = _parent._children;
+        gameObject.World.HierarchyVersion++;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }

@@ -25,6 +25,7 @@ public sealed partial class World
     /// <summary>Destroys at once, with callbacks. Prefer <see cref="EngineObject.Destroy(EngineObject?)"/>.</summary>
     public void DestroyImmediate(EngineObject obj)
     {
+        HierarchyVersion++;
         switch (obj)
         {
             case GameObject go: DestroyObject(go); break;

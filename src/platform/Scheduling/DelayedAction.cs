@@ -39,6 +39,9 @@ public sealed class DelayedActionQueue
     readonly World _world;
     readonly List<DelayedAction> _pending = new();
 
+    /// <summary>Delayed calls still to run, for a soak that checks nothing piles up.</summary>
+    public int Count => _pending.Count;
+
     internal DelayedActionQueue(World world) { _world = world; }
 
     internal DelayedAction Add(float seconds, Action action, bool realTime, EngineObject? owner)

@@ -24,6 +24,9 @@ public sealed class InvokeScheduler
     readonly World _world;
     readonly List<Entry> _entries = new();
 
+    /// <summary>Calls waiting or repeating, for a soak that checks nothing piles up.</summary>
+    public int Count => _entries.Count;
+
     internal InvokeScheduler(World world) { _world = world; }
 
     internal void Schedule(Behaviour owner, string methodName, float delay, float repeat)

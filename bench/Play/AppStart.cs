@@ -1,0 +1,92 @@
+using System.Diagnostics;
+
+namespace Bench.Play;
+
+/// <summary>
+/// Start to first frame of the real app, as a process: launched with one frame of play to run, timed from launch to
+/// exit (so the figure also holds the quit, a few milliseconds). Best of a few launches, the disk cache warm.
+/// </summary>
+public static class AppStart
+{
+    public const int Launches = 3;
+
+    public static double? Headless(string app) => Best(app, "--headless --seconds 0.0167", null);
+
+    /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; null without Xvfb.</summary>
+    public static double? Window(string app)
+    {
+        if (!OnPath("Xvfb")) return null;
+        int display = 90 + Environment.ProcessId % 400;
+        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x720x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            string socket = $"/tmp/.X11-unix/X{display}";
+            var wait = Stopwatch.StartNew();
+            while (!File.Exists(socket) && wait.Elapsed.TotalSeconds < 10 && !xvfb.HasExited) Thread.Sleep(50);
+            if (!File.Exists(socket)) return null;
+            return Best(app, "--seconds 0.0167 --size 1280x720", $":{display}");
+        }
+        finally
+        {
+            if (!xvfb.HasExited) xvfb.Kill();
+            xvfb.WaitForExit();
+        }
+    }
+
+    static double? Best(string app, string args, string? display)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < Launches; i++)
+        {
+            string folder = PreparedHotel.Fresh();
+            try
+            {
+                var info = new ProcessStartInfo(app, $"{args} --data-dir {folder} --seed 1")
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                };
+                if (display is not null) info.Environment["DISPLAY"] = display;
+                var sw = Stopwatch.StartNew();
+                using Process p = Process.Start(info)!;
+                p.StandardOutput.ReadToEnd();
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                double ms = sw.Elapsed.TotalMilliseconds;
+                if (p.ExitCode != 0) return null;
+                best = Math.Min(best, ms);
+            }
+            finally
+            {
+                PreparedHotel.Delete(folder);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The desktop app next to this checkout's sources, built first when it is missing.</summary>
+    public static string? FindApp()
+    {
+        string? root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "CozyHotel.slnx"))) root = Path.GetDirectoryName(root.TrimEnd('/'));
+        if (root is null) return null;
+        string app = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0", "cozy-hotel");
+        if (!File.Exists(app))
+        {
+            using Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, "src", "desktop")}\" -c Release -v q")
+            {
+                RedirectStandardOutput = true,
+            })!;
+            build.StandardOutput.ReadToEnd();
+            build.WaitForExit();
+        }
+        return File.Exists(app) ? app : null;
+    }
+
+    static bool OnPath(string tool)
+        => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+}

@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Platform;
+using ZORVAN;
+
+namespace Bench.Play;
+
+/// <summary>
+/// The benchmark of real play: `bench play [--minutes M] [--json PATH] [--no-app]`. Runs the full first hotel under
+/// the built-in player (warm-up first, then M game-minutes of steady play), the stress scene, a pay-in, and the app's
+/// start; prints one table with each figure beside its target and writes the same as JSON.
+/// </summary>
+public static class PlayReport
+{
+    const double Budget = 1000.0 / 60.0;
+
+    public static int Run(string[] args)
+    {
+        double minutes = 10;
+        string json = "bench-play.json";
+        bool app = true;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--minutes": minutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--json": json = args[++i]; break;
+                case "--no-app": app = false; break;
+                default: Console.Error.WriteLine($"bench play: unknown option {args[i]}"); return 1;
+            }
+        }
+        GameContent content = GameContent.Load();
+        var rows = new List<Row>();
+        var facts = new JsonObject();
+
+        Console.WriteLine($"{Environment.ProcessorCount} cores, .NET {Environment.Version}; full hotel: warm-up 4 game-minutes, then {minutes} game-minutes");
+        FullHotel(content, minutes, rows, facts);
+        Stress(content, rows, facts);
+        PayIn(content, rows, facts);
+        if (app) Start(rows, facts);
+
+        Print(rows);
+        foreach ((string key, JsonNode? value) in facts) Console.WriteLine($"{key}: {value?.ToJsonString()}");
+        var doc = new JsonObject
+        {
+            ["machine"] = new JsonObject { ["cores"] = Environment.ProcessorCount, ["dotnet"] = Environment.Version.ToString() },
+            ["minutes"] = minutes,
+            ["results"] = new JsonArray(rows.Select(r => (JsonNode)new JsonObject
+            {
+                ["case"] = r.Case, ["measure"] = r.Measure, ["value"] = r.Value is double v && double.IsFinite(v) ? Math.Round(v, 4) : null,
+                ["unit"] = r.Unit, ["target"] = r.Target, ["holds"] = r.Holds,
+            }).ToArray()),
+            ["facts"] = facts,
+        };
+        File.WriteAllText(json, doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        Console.WriteLine($"written to {Path.GetFullPath(json)}");
+        return 0;
+    }
+
+    sealed record Row(string Case, string Measure, double? Value, string Unit, string Target = "", bool? Holds = null);
+
+    static void FullHotel(GameContent content, double minutes, List<Row> rows, JsonObject facts)
+    {
+        using PlaySession s = PlaySession.Open(PreparedHotel.FullFirstHotel(content), seed: 7, content);
+        // The built-in player presses the start button itself.
+        s.World.GetSystem<AutoPlayer>().Enable();
+        for (int f = 0; f < 3; f++) s.Step();
+        facts["fullHotel.guestsAtStart"] = s.Guests;
+
+        // The runtime's warm-up: the first four game-minutes from a cold start, against the same stretch played warm.
+        const int warmFrames = 4 * 3600;
+        var warm = Stopwatch.StartNew();
+        for (int f = 0; f < warmFrames; f++)
+        {
+            if (f % 60 == 0) s.KeepHelperHired();
+            s.Step();
+        }
+        double coldMs = warm.Elapsed.TotalMilliseconds;
+
+        int frames = (int)(minutes * 3600);
+        var times = new FrameTimes();
+        int maxGuests = 0, maxPiles = 0, helperFrames = 0;
+        HeapMark before = HeapMark.Now();
+        long steadyBytes = 0;
+        int steadyFrames = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f % 60 == 0)
+            {
+                // Outside the timing and the allocation count: the bench's own look at the scene.
+                long a = GC.GetTotalAllocatedBytes(true);
+                s.KeepHelperHired();
+                maxGuests = Math.Max(maxGuests, s.Guests);
+                maxPiles = Math.Max(maxPiles, s.LyingPiles);
+                if (Working(s)) helperFrames += 60;
+                before = before with { Bytes = before.Bytes + (GC.GetTotalAllocatedBytes(true) - a) };
+            }
+            times.Time(s.Step);
+            steadyFrames++;
+        }
+        HeapMark used = HeapMark.Now().Since(before);
+        steadyBytes = used.Bytes;
+        double steadyMinuteMs = times.TotalMs / minutes;
+        double warmShare = Math.Max(0, (coldMs - 4 * steadyMinuteMs) / coldMs);
+        double speed = frames * PlaySession.Frame * 1000 / times.TotalMs;
+
+        const string c = "full hotel";
+        rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
+        rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 0.5 ms", times.Percentile(99) <= 0.5));
+        rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
+        rows.Add(new Row(c, "frame max", times.Max, "ms"));
+        rows.Add(new Row(c, "allocated per frame (all threads)", (double)steadyBytes / steadyFrames, "B", "0 B", steadyBytes == 0));
+        rows.Add(new Row(c, $"gen-0 collections in {minutes} min", used.Gen0, ""));
+        rows.Add(new Row(c, $"gen-1 collections in {minutes} min", used.Gen1, ""));
+        rows.Add(new Row(c, $"gen-2 collections in {minutes} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));
+        rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
+        rows.Add(new Row(c, "first 4 game-minutes (cold)", coldMs / 1000, "s wall"));
+        rows.Add(new Row(c, "warm-up share of those 4 minutes", 100 * warmShare, "%"));
+        facts["fullHotel.maxGuests"] = maxGuests;
+        facts["fullHotel.maxLyingPiles"] = maxPiles;
+        facts["fullHotel.helperWorkingShare"] = Math.Round((double)helperFrames / frames, 2);
+        using (s.World.MakeCurrent())
+        {
+            facts["fullHotel.hotelAtEnd"] = LevelController.LevelIndex;
+            facts["fullHotel.roomsInPlayAtEnd"] = GameController.Instance?._TotelRoom.Count ?? 0;
+            facts["fullHotel.firstHotelDoneAt"] = s.World.GetSystem<AutoPlayer>().FirstHotelDoneAt is double t ? Math.Round(t, 1) : -1;
+        }
+    }
+
+    static bool Working(PlaySession s)
+    {
+        using var _ = s.World.MakeCurrent();
+        return EngineObject.FindObjectsOfType<HelperController>().Any(h => h._IsReady);
+    }
+
+    static void Stress(GameContent content, List<Row> rows, JsonObject facts)
+    {
+        using PlaySession s = PlaySession.Open(PreparedHotel.Fresh(), seed: 3, content.WithServiceSettings(new[] { "disableAds=true" }));
+        s.PressStart();
+        StressCrowd.Populate(s);
+        facts["stress.guests"] = s.Guests;
+        facts["stress.piles"] = s.Count<Money>();
+        for (int f = 0; f < 600; f++)
+        {
+            StressCrowd.Walk(s.World, f);
+            s.Step();
+        }
+        var times = new FrameTimes();
+        HeapMark before = HeapMark.Now();
+        for (int f = 600; f < 600 + 3600; f++)
+        {
+            StressCrowd.Walk(s.World, f);
+            times.Time(s.Step);
+        }
+        HeapMark used = HeapMark.Now().Since(before);
+        const string c = "stress (200 guests, 1000 piles)";
+        rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
+        rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));
+        rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
+        rows.Add(new Row(c, "allocated per frame", (double)used.Bytes / times.Count, "B"));
+    }
+
+    static void PayIn(GameContent content, List<Row> rows, JsonObject facts)
+    {
+        // The last room of the nine-room hotel: the dearest purchase of the first hotel, so the longest pay-in.
+        using PlaySession s = PlaySession.Open(PreparedHotel.FullFirstHotel(content), seed: 5, content.WithServiceSettings(new[] { "disableAds=true" }));
+        s.PressStart();
+        World w = s.World;
+        RoomUnlockController point;
+        using (w.MakeCurrent())
+        {
+            MoneyBalance.Set(100_000);
+            point = EngineObject.FindObjectsOfType<RoomUnlockController>()
+                .Where(p => p.gameObject.activeInHierarchy && p._RoomPrice > 0 && (p.GetComponent<Collider>()?.enabled ?? false))
+                .OrderByDescending(p => p._RoomPrice).First();
+        }
+        int price = point._RoomPrice;
+        var pilot = new StickPilot();
+        var times = new FrameTimes();
+        Transform walker;
+        using (w.MakeCurrent()) walker = EngineObject.FindObjectOfType<Player>()!.transform;
+        for (int f = 0; f < 60 * 60 && point._RoomPrice > 0; f++)
+        {
+            using (w.MakeCurrent()) pilot.Steer(w, walker, point.transform.position, 0.1f);
+            int was = point._RoomPrice;
+            long t0 = Stopwatch.GetTimestamp();
+            s.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (point._RoomPrice != was) times.Add(ms);
+        }
+        const string c = "pay-in (store and hotel file written every frame)";
+        facts["payIn.price"] = price;
+        facts["payIn.frames"] = times.Count;
+        rows.Add(new Row(c, "frame median", times.Percentile(50), "ms"));
+        rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 16.7 ms", times.Percentile(99) <= Budget));
+        rows.Add(new Row(c, "frame max", times.Max, "ms"));
+    }
+
+    static void Start(List<Row> rows, JsonObject facts)
+    {
+        string? app = AppStart.FindApp();
+        if (app is null)
+        {
+            facts["start"] = "the desktop app could not be found or built";
+            return;
+        }
+        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", AppStart.Headless(app), "ms"));
+        double? window = AppStart.Window(app);
+        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", window, "ms", "≤ 250 ms", window is double v ? v <= 250 : null));
+    }
+
+    static string Share(double ms) => $"{100 * ms / Budget:F1}%";
+
+    static void Print(List<Row> rows)
+    {
+        string[][] cells = rows.Select(r => new[]
+        {
+            r.Case, r.Measure, r.Value is double v ? Format(v) : "n/a", r.Unit, r.Target, r.Holds switch { true => "yes", false => "NO", null => "" },
+        }).Prepend(new[] { "case", "measure", "value", "unit", "target", "holds" }).ToArray();
+        int[] widths = Enumerable.Range(0, 6).Select(i => cells.Max(r => r[i].Length)).ToArray();
+        Console.WriteLine();
+        for (int r = 0; r < cells.Length; r++)
+        {
+            Console.WriteLine(string.Join("  ", cells[r].Select((cell, i) => i == 2 ? cell.PadLeft(widths[i]) : cell.PadRight(widths[i]))).TrimEnd());
+            if (r == 0) Console.WriteLine(string.Join("  ", widths.Select(w => new string('-', w))));
+        }
+        Console.WriteLine();
+    }
+
+    static string Format(double v) => Math.Abs(v) >= 100 ? v.ToString("F0", CultureInfo.InvariantCulture)
+        : Math.Abs(v) >= 1 ? v.ToString("F2", CultureInfo.InvariantCulture) : v.ToString("F3", CultureInfo.InvariantCulture);
+}
