@@ -16,6 +16,20 @@ public partial class GameController
     public const float CameraReturnSeconds = 0.5f;
 
     bool _offerDeclined;
+
+    /// <summary>
+    /// From the moment the first hotel's new-hotel offer starts coming up until play starts in the next hotel, or the
+    /// offer is closed and play goes on. The desk serves nobody meanwhile: a guest led away now would follow the
+    /// character into a hotel that has no room for it.
+    /// </summary>
+    public bool NewHotelFlowUnderway { get; private set; }
+
+    void BeginNewHotelFlow()
+    {
+        NewHotelFlowUnderway = true;
+        // Standing at the desk with its panel open when the flow begins: the panel goes, its serve button with it.
+        CustomerManager.Instance?.CloseCustomerDetailsPanel();
+    }
     bool _helperAllowedBeforeOffer;
 
     /// <summary>
@@ -26,6 +40,7 @@ public partial class GameController
     {
         UIManager.Instance?.CloseNewHotelOpenPanel();
         _offerDeclined = true;
+        NewHotelFlowUnderway = false;
         _HelperCanHelpYou = _helperAllowedBeforeOffer;
         _HelperController?.ResumeHire();
         if (CameraFollow.Instance is { } camera)

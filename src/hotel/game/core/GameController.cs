@@ -113,6 +113,7 @@ public partial class GameController : Singleton<GameController>
         SetNewHotelPrice(money);
         if (money < _NewHotelPrice) return;
         _CanUnlockNewHotel = false;
+        BeginNewHotelFlow();
         if (OfferAgain()) return;
         StartCoroutine(UnlockNewHotel());
         _HelperController?.StopRoutines();
@@ -177,10 +178,12 @@ public partial class GameController : Singleton<GameController>
         CustomerManager? customers = CustomerManager.Instance;
         customers?._AllCustomerInGame.Clear();
         customers?._waitingCustomer.Clear();
+        customers?.ClearCustomerDetails();
         _TotelRoom.Clear();
         StartGame();
         int guests = _TotelRoom.Count + 3;
         for (int i = 0; i < guests; i++) customers?.SpawnCustomer();
+        NewHotelFlowUnderway = false;
     }
 
     public void UnlockHotelEvent()

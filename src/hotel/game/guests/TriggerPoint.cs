@@ -48,7 +48,7 @@ public class TriggerPoint : Behaviour
             GuestArrived(guest);
             return;
         }
-        if (visitor.GetComponent<Player>() is { } player && CanTakeMore(player) && PickUpIndicatorShown())
+        if (visitor.GetComponent<Player>() is { } player && !DeskClosed && CanTakeMore(player) && PickUpIndicatorShown())
             CustomerManager.Instance?.OpenCustomerDetailsPanel();
     }
 
@@ -74,6 +74,9 @@ public class TriggerPoint : Behaviour
         if (visitor.GetComponent<Player>() is not null) CustomerManager.Instance?.CloseCustomerDetailsPanel();
     }
 
+    /// <summary>The next hotel is being opened: nobody is served until play goes on in one hotel or the other.</summary>
+    static bool DeskClosed => GameController.Instance?.NewHotelFlowUnderway ?? false;
+
     /// <summary>Free rooms not yet promised to a follower.</summary>
     static int Capacity(Player player) => (GameController.Instance?.GetUnOccupiedRoomNumber() ?? 0) - player._CustomerWithPlayer.Count;
 
@@ -95,6 +98,7 @@ public class TriggerPoint : Behaviour
     /// </summary>
     public IEnumerator ServeCustomer()
     {
+        if (DeskClosed) yield break;
         IsServing = true;
         AdManager.m_InterstitialAds?.ShowInterstitial();
         CustomerManager? manager = CustomerManager.Instance;
@@ -114,7 +118,8 @@ public class TriggerPoint : Behaviour
         for (byte i = 0; i < capacity; i++)
         {
             yield return new WaitForSeconds(ServeInterval);
-            if (i >= candidates.Length) break;
+            // The new-hotel flow began during the serve: the rest stay at the desk.
+            if (i >= candidates.Length || DeskClosed) break;
             CustomerController guest = candidates[i];
             // A guest of a hotel left behind meanwhile is gone; skip it rather than lead a ghost.
             if (guest.IsDestroyed) continue;
