@@ -54,7 +54,7 @@ public static class AppCommand
         var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--script", "a file") };
         var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--dump", "a file") };
         var sandbox = new Option<bool>("--sandbox") { Description = "Open the framework sandbox (sample items, drop zone, ragdoll, coins) instead of the hotel" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the game, through the stick and the buttons (headless needs --seconds)" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the game, through the stick and the buttons (headless needs --seconds or --script)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
         var settings = new Option<string[]>("--set") { Description = "Change one service setting for this run, e.g. offline=true, disableAds=true, adFillRate=0, adLatencySeconds=3, analyticsEnabled=false (repeatable)", HelpName = "NAME=VALUE" };
         settings.Validators.Add(r => { try { new ServiceSettings().Apply(r.GetValueOrDefault<string[]>() ?? Array.Empty<string>()); } catch (ArgumentException e) { r.AddError("--set: " + e.Message); } });

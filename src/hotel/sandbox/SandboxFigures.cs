@@ -15,24 +15,12 @@ public static class SandboxFigures
         world.BeginBuild();
         try
         {
-            var go = new GameObject("FrameworkPlayer") { tag = Tags.PLAYER, layer = Layers.Player };
-            go.transform.position = at;
-            go.AddComponent<Animator>();
-            go.AddComponent<CharacterRig>().look = new CharacterLook
+            GameObject go = SceneLook.PlayerBody("FrameworkPlayer", at, new CharacterLook
             {
                 shirt = Color.FromHex("#6c8cff"),
                 pants = Color.FromHex("#3b2f4a"),
                 hair = Color.FromHex("#2d2018"),
-            };
-            BlobShadow shadow = go.AddComponent<BlobShadow>();
-            shadow.radius = 0.55f;
-            shadow.opacity = 0.4f;
-            Rigidbody body = go.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.35f;
-            capsule.height = 1.7f;
-            capsule.center = new Vector3(0, 0.95f, 0);
+            });
             YAxisLayoutGroup3D stack = CarryAnchors.StackPoint(go.transform);
             PlayerController controller = go.AddComponent<PlayerController>();
             controller._stackPoint = stack.transform;

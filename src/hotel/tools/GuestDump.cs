@@ -56,15 +56,20 @@ public static class GuestDump
         _ => phase.ToString().ToLowerInvariant(),
     };
 
+    // Asked once per guest and per room: the scene's own list is read in place, not copied each time.
     static int RoomNumber(RoomController? room)
-        => room is null ? 0 : EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true)
-            .FirstOrDefault(p => ReferenceEquals(p._Door, room.gameObject))?._RoomNumber ?? 0;
+    {
+        if (room is null) return 0;
+        foreach (RoomUnlockController p in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
+            if (ReferenceEquals(p._Door, room.gameObject)) return p._RoomNumber;
+        return 0;
+    }
 
     /// <summary>The room's spot in the corridor: its purchase point, where the room's door opens onto.</summary>
     static Vector3? PointOf(int number)
     {
         LevelController? levels = LevelController.Instance;
-        foreach (RoomUnlockController p in EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true))
+        foreach (RoomUnlockController p in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
         {
             if (p._RoomNumber != number) continue;
             if (levels is { _allLevels.Length: > 0 } && levels._allLevels[LevelController.LevelIndex] is { } root && !p.transform.IsChildOf(root.transform)) continue;

@@ -7,7 +7,14 @@ using System.Text.Json.Nodes;
 /// </summary>
 public static class StateDump
 {
-    public static JsonObject Capture(World world)
+    public static JsonObject Capture(World world) => Capture(world, forBuiltInPlayer: false);
+
+    /// <summary>
+    /// With <paramref name="forBuiltInPlayer"/>, leaves out the parts the built-in player never reads (settings,
+    /// character pose, tutorial, flags, sandbox, its own entry): it looks several times a second, and those parts
+    /// were a good share of its cost. Everything it does read is built exactly as in the full dump.
+    /// </summary>
+    public static JsonObject Capture(World world, bool forBuiltInPlayer)
     {
         using var _ = world.MakeCurrent();
         PreferenceStore prefs = world.Prefs;
@@ -17,7 +24,7 @@ public static class StateDump
             ["time"] = Round(world.Clock.Time),
             ["frame"] = world.Clock.FrameCount,
             ["seed"] = world.Seed,
-            ["settings"] = SettingsPanel.Dump(),
+            ["settings"] = forBuiltInPlayer ? null : SettingsPanel.Dump(),
             ["scene"] = world.Scenes.ActiveSceneName,
             ["money"] = prefs.GetInt(PreferenceKey.MoneyScore, 0),
             ["hotel"] = LevelController.LevelIndex,
@@ -98,7 +105,7 @@ public static class StateDump
             ["followers"] = player?._CustomerWithPlayer.Count ?? 0,
         };
 
-        if (player is not null)
+        if (player is not null && !forBuiltInPlayer)
         {
             Vector3 p = player.transform.position;
             // Where the character is drawn this frame: blended between physics steps, so it moves on every frame.
@@ -130,8 +137,8 @@ public static class StateDump
         };
         HudDump.AddPanels((JsonObject)root["panels"]!);
         root["ads"] = AdsDump.Capture();
-        root["tutorial"] = TutorialDump.Capture(prefs);
-        root["flags"] = new JsonObject
+        if (!forBuiltInPlayer) root["tutorial"] = TutorialDump.Capture(prefs);
+        if (!forBuiltInPlayer) root["flags"] = new JsonObject
         {
             ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
             ["helperCanHelpYou"] = game?._HelperCanHelpYou ?? false,
@@ -141,6 +148,7 @@ public static class StateDump
         };
         MoneyStateDump.Fill(root, InCurrentHotel);
         GuestDump.Add(root);
+        if (forBuiltInPlayer) return root;
         root["sandbox"] = SandboxDump.Capture(world);
         if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
         return root;

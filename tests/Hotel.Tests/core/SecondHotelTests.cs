@@ -38,6 +38,7 @@ public class SecondHotelTests
                 expect money == 5
                 expect rooms.count == {second.Rooms.Count}
                 expect rooms.inPlay == {second.Rooms.Count(r => r.Price == 0)}
+                expect panels.cards == {second.Rooms.Count(r => r.Price == 0) + 3}
                 expect machines.list[0].priceLeft == {second.Machines[0].Price}
                 expect active HotelsButton
                 press HotelsButton

@@ -82,6 +82,28 @@ public class GuestCardTests
         Assert.DoesNotContain(p.Manager.AllCustomerDetails, d => d.NameString == served.gameObject.name);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Guests_sharing_a_name_each_take_their_own_card_away(bool collectedTogether)
+    {
+        using var p = new Panel();
+        // A gender without a name list gives every guest the one fallback name.
+        CustomerController first = p.Guest("Robot"), second = p.Guest("Robot");
+        p.Guest("Male");
+        if (collectedTogether) p.Manager.RemoveServerCustomerFromList(new[] { first, second });
+        else
+        {
+            p.Manager.RemoveServerCustomerFromList(new[] { first });
+            p.Host.Step();
+            Assert.Single(p.Cards, c => c.gameObject.name == second.gameObject.name);
+            p.Manager.RemoveServerCustomerFromList(new[] { second });
+        }
+        p.Host.Step();
+        Assert.Single(p.Cards);
+        Assert.Single(p.Manager.AllCustomerDetails);
+    }
+
     [Fact]
     public void A_gender_without_names_still_gets_a_card()
     {

@@ -10,10 +10,12 @@ public class GuestLoopSoakTests
 {
     const float PlaySeconds = 15 * 60;
 
-    [Fact]
-    public void Fifteen_minutes_of_play_keep_guests_moving_rooms_freeing_and_the_queue_refilling()
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 2, 3 })]
+    public void Fifteen_minutes_of_play_keep_guests_moving_rooms_freeing_and_the_queue_refilling(int[] bought)
     {
-        using var g = new GuestGame(seed: 11);
+        using var g = new GuestGame(boughtRooms: bought, seed: 11);
         float start = g.Time;
         int guestsInHotel = g.Customers._AllCustomerInGame.Count;
         var firstSeen = new Dictionary<CustomerController, float>();
@@ -48,10 +50,13 @@ public class GuestLoopSoakTests
                 Assert.True(now - busySince[room] < 120f, $"a room busy since {busySince[room]:0} s never freed: {g.Dump().ToJsonString()}");
             }
         }
+        // Every stay but those still under way when play stops (one a room at most) has ended in a clean room.
+        int rooms = GameController.Instance!._TotelRoom.Count;
         Assert.True(checkIns >= 15, $"only {checkIns} check-ins in 15 minutes");
-        Assert.True(cleanings >= checkIns - 1, $"{checkIns} check-ins but {cleanings} rooms freed");
+        Assert.True(cleanings >= checkIns - rooms, $"{checkIns} check-ins but {cleanings} rooms freed");
         // Each departure pays five piles of five; all but the last few were picked up.
-        Assert.True(g.Host.World.Prefs.GetInt("MoneyScore", 0) >= 25 * (cleanings - 1), $"money {g.Host.World.Prefs.GetInt("MoneyScore", 0)} after {cleanings} stays");
+        int money = g.Host.World.Prefs.GetInt("MoneyScore", 0);
+        Assert.True(money >= 25 * (cleanings - rooms), $"money {money} after {cleanings} stays");
     }
 
     /// <summary>One decision, as a player makes it: money first, then dirty rooms, then followers, then the desk.</summary>

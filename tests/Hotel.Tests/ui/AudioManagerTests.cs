@@ -141,7 +141,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void The_game_scene_has_a_sound_for_every_name_and_music_to_play()
+    public void The_game_scene_has_a_sound_for_every_name_and_its_music_starts_with_play()
     {
         using var host = new HeadlessHost(frameTime: 0.02f, productName: "Cozy Hotel");
         GameScene.Register(host.World, GameContent.Load());
@@ -154,6 +154,15 @@ public class AudioManagerTests
             Assert.Equal(name, m.SourceOf(name)!.clip!.name);
         }
         Assert.Equal(SoundConstants.All.Length, Playing(m).Length);
-        Assert.Equal(GameMusicClips.Names.Count, EngineObject.FindObjectOfType<Music>()!._bgMusic.Length);
+
+        // Tapping to play starts one of the game's loops.
+        Music music = EngineObject.FindObjectOfType<Music>()!;
+        Assert.Equal(GameMusicClips.Names.Count, music._bgMusic.Length);
+        Assert.Null(music._source);
+        host.StepSeconds(1.2f);   // past the opening curtain
+        host.World.GetSystem<UiSystem>().ClickButton("StartButton");
+        host.Step();
+        Assert.True(music._source!.isPlaying);
+        Assert.Contains(music._source.clip!.name, GameMusicClips.Names);
     }
 }

@@ -178,6 +178,7 @@ public partial class GameController : Singleton<GameController>
         CustomerManager? customers = CustomerManager.Instance;
         customers?._AllCustomerInGame.Clear();
         customers?._waitingCustomer.Clear();
+        customers?.ClearCustomerDetails();
         _TotelRoom.Clear();
         StartGame();
         int guests = _TotelRoom.Count + 3;

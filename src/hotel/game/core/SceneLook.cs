@@ -24,6 +24,31 @@ public static class SceneLook
     }
 
     /// <summary>
+    /// A steerable character's body (the hotel's and the sandbox's framework character): the rig in its colours, an
+    /// animator, a shadow, and a dynamic body with its capsule, tagged and layered as the player.
+    /// </summary>
+    public static GameObject PlayerBody(string name, Vector3 at, CharacterLook look)
+    {
+        var go = new GameObject(name) { tag = Tags.PLAYER, layer = Layers.Player };
+        go.transform.position = at;
+        go.AddComponent<Animator>();
+        go.AddComponent<CharacterRig>().look = look;
+        BlobShadow shadow = go.AddComponent<BlobShadow>();
+        shadow.radius = 0.55f;
+        shadow.opacity = 0.4f;
+        // Dynamic, so walls and furniture stop it and it slides along them; it walks on a flat floor, so no gravity.
+        Rigidbody body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        // The capsule floats a hand's breadth above the floor: walls and furniture stop it, while the floor, rugs
+        // and door sills never touch it.
+        CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.7f;
+        capsule.center = new Vector3(0, 0.95f, 0);
+        return go;
+    }
+
+    /// <summary>
     /// The character: body, animator, physics body, the carry stack in front, the left hand with its mop bucket, and
     /// its arrival sparkle. Built as one piece, so its components wake with every reference already in place.
     /// </summary>
@@ -33,27 +58,14 @@ public static class SceneLook
         world.BeginBuild();
         try
         {
-            var go = new GameObject("Player") { tag = Tags.PLAYER, layer = Layers.Player };
-            go.transform.position = at;
-            Animator animator = go.AddComponent<Animator>();
-            go.AddComponent<CharacterRig>().look = new CharacterLook
+            GameObject go = PlayerBody("Player", at, new CharacterLook
             {
                 shirt = Color.FromHex("#FF5A5F"), // a strong coral: the character reads at a glance among the pastels
                 pants = Color.FromHex("#4F5F8F"),
                 hair = Color.FromHex("#5A3B28"),
-            };
-            BlobShadow shadow = go.AddComponent<BlobShadow>();
-            shadow.radius = 0.55f;
-            shadow.opacity = 0.4f;
-            // Dynamic, so walls and furniture stop it and it slides along them; it walks on a flat floor, so no gravity.
-            Rigidbody body = go.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            // The capsule floats a hand's breadth above the floor: walls and furniture stop it, while the floor, rugs
-            // and door sills never touch it.
-            CapsuleCollider capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.35f;
-            capsule.height = 1.7f;
-            capsule.center = new Vector3(0, 0.95f, 0);
+            });
+            Animator animator = go.GetComponent<Animator>()!;
+            Rigidbody body = go.GetComponent<Rigidbody>()!;
 
             YAxisLayoutGroup3D stack = CarryAnchors.StackPoint(go.transform);
             GameObject leftHand = CarryAnchors.HandPoint(go.transform, "LeftHandFirstPoint", CarryAnchors.LeftHandAt);

@@ -141,12 +141,22 @@ public class CustomerManager : Singleton<CustomerManager>
     {
         foreach (CustomerController served in servedCustomers)
         {
+            // Names can repeat, so each served guest takes away one record and one card, never all of that name:
+            // otherwise the namesake's card would stay in the panel after it too had been collected.
             string name = served.gameObject.name;
-            if (!AllCustomerDetails.Any(d => d.NameString == name)) continue;
-            AllCustomerDetails.RemoveAll(d => d.NameString == name);
-            CustomerProfile? card = Cards.FirstOrDefault(c => c.gameObject.name == name);
+            int record = AllCustomerDetails.FindIndex(d => d.NameString == name);
+            if (record < 0) continue;
+            AllCustomerDetails.RemoveAt(record);
+            CustomerProfile? card = Cards.FirstOrDefault(c => !c.IsDestroyed && c.gameObject.name == name);
             if (card is not null) Destroy(card.gameObject);
         }
+    }
+
+    /// <summary>Empties the panel: the guests of a hotel left behind are no longer waiting at this desk.</summary>
+    public void ClearCustomerDetails()
+    {
+        AllCustomerDetails.Clear();
+        foreach (CustomerProfile card in Cards.Where(c => !c.IsDestroyed).ToList()) Destroy(card.gameObject);
     }
 
     public void OpenCustomerDetailsPanel()

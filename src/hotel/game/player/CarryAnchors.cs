@@ -44,12 +44,21 @@ public static class CarryAnchors
         Primitives.Create(PrimitiveShape.Cylinder, "Pail", t, new Vector3(0, 0.13f, 0), new Vector3(0.3f, 0.26f, 0.3f), Color.FromHex("#3D7CC9"));
         Primitives.Create(PrimitiveShape.Cylinder, "Water", t, new Vector3(0, 0.25f, 0), new Vector3(0.26f, 0.02f, 0.26f), Color.FromHex("#9FD4F0"));
         Primitives.Create(PrimitiveShape.Box, "Handle", t, new Vector3(0, 0.33f, 0), new Vector3(0.3f, 0.02f, 0.02f), Color.FromHex("#5A5A5A"));
-        var mops = new GameObject[BucketController.MaxMops];
-        for (int i = 0; i < mops.Length; i++)
+        BucketController controller = bucket.AddComponent<BucketController>();
+        controller._mop = MopRow(t, BucketController.MaxMops);
+        bucket.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>A bucket's row of mops (the player's and the helper's buckets hold the same kind), all hidden.</summary>
+    public static GameObject[] MopRow(Transform bucket, int count)
+    {
+        var mops = new GameObject[count];
+        for (int i = 0; i < count; i++)
         {
             // Fanned out a little so each new mop can be seen joining the bucket.
-            float x = (i - (mops.Length - 1) / 2f) * 0.05f;
-            GameObject mop = GameObject.Create($"Mop{i + 1}", t, new Vector3(x, 0.1f, 0));
+            float x = (i - (count - 1) / 2f) * 0.05f;
+            GameObject mop = GameObject.Create($"Mop{i + 1}", bucket, new Vector3(x, 0.1f, 0));
             mop.tag = StackController.MopTag;
             mop.transform.localRotation = Rotation.Euler(0f, 0f, x * 120f);
             Primitives.Create(PrimitiveShape.Cylinder, "Stick", mop.transform, new Vector3(0, 0.55f, 0), new Vector3(0.035f, 1.1f, 0.035f), Color.FromHex("#C8A070"));
@@ -57,9 +66,6 @@ public static class CarryAnchors
             mop.SetActive(false);
             mops[i] = mop;
         }
-        BucketController controller = bucket.AddComponent<BucketController>();
-        controller._mop = mops;
-        bucket.SetActive(false);
-        return controller;
+        return mops;
     }
 }

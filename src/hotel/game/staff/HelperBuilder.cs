@@ -70,20 +70,8 @@ public static class HelperBuilder
         Transform t = bucket.transform;
         Primitives.Create(PrimitiveShape.Cylinder, "Pail", t, new Vector3(0, 0.13f, 0), new Vector3(0.3f, 0.26f, 0.3f), Color.FromHex("#F2B33D"));
         Primitives.Create(PrimitiveShape.Cylinder, "Water", t, new Vector3(0, 0.25f, 0), new Vector3(0.26f, 0.02f, 0.26f), Color.FromHex("#9FD4F0"));
-        var row = new GameObject[mops];
-        for (int i = 0; i < mops; i++)
-        {
-            float x = (i - (mops - 1) / 2f) * 0.05f;
-            GameObject mop = GameObject.Create($"Mop{i + 1}", t, new Vector3(x, 0.1f, 0));
-            mop.tag = StackController.MopTag;
-            mop.transform.localRotation = Rotation.Euler(0f, 0f, x * 120f);
-            Primitives.Create(PrimitiveShape.Cylinder, "Stick", mop.transform, new Vector3(0, 0.55f, 0), new Vector3(0.035f, 1.1f, 0.035f), Color.FromHex("#C8A070"));
-            Primitives.Create(PrimitiveShape.Box, "Head", mop.transform, new Vector3(0, 0.05f, 0), new Vector3(0.2f, 0.08f, 0.08f), Color.FromHex("#F2F2F2"));
-            mop.SetActive(false);
-            row[i] = mop;
-        }
         AIBucketController controller = bucket.AddComponent<AIBucketController>();
-        controller._mop = row;
+        controller._mop = CarryAnchors.MopRow(t, mops);
         bucket.SetActive(false);
         return controller;
     }

@@ -15,7 +15,14 @@ public class ReviewDialog : Behaviour
     {
         SpriteLibrary sprites = SpriteLibrary.Shared;
         Color ink = Color.FromHex("#3b2f4a");
-        Image card = UiFactory.CreateImage("ReviewDialog", canvas, new Vector2(440, 250), sprites.Get(SpriteLibrary.Panel), Color.FromHex("#fff6e8"));
+        // Below the middle: the camera keeps the character at the centre of the screen and play goes on meanwhile, so
+        // a centred card would hide the character; it still clears the banner strip at the bottom.
+        Image card = UiFactory.CreateImage("ReviewDialog", canvas, new Vector2(440, 250), sprites.Get(SpriteLibrary.Panel), Color.FromHex("#fff6e8"), new Vector2(0, -170));
+        // Play goes on behind the card, so another panel (the carrying step at four rooms) can open under it; the
+        // dark rim keeps the two from reading as one broken panel of the same cream colour.
+        Outline rim = card.gameObject.AddComponent<Outline>();
+        rim.effectColor = ink;
+        rim.effectDistance = new Vector2(3f, -3f);
         UiFactory.CreateText("Title", card.transform, new Vector2(400, 50), "Enjoying Cozy Hotel?", 32, TextAnchor.MiddleCenter, ink, new Vector2(0, 80)).bold = true;
         UiFactory.CreateText("Stars", card.transform, new Vector2(400, 50), "* * * * *", 40, TextAnchor.MiddleCenter, Color.FromHex("#f2b33d"), new Vector2(0, 25)).bold = true;
         Button rate = UiFactory.CreateButton("ReviewRateButton", card.transform, new Vector2(170, 64), "RATE", sprites.Get(SpriteLibrary.Panel), Color.FromHex("#7fd8b4"), new Vector2(-95, -65));

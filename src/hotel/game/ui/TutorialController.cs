@@ -92,6 +92,9 @@ public class TutorialController : Singleton<TutorialController>
 
     void PointAt(string stage, Vector3 at)
     {
+        // A burger machine restored as bought calls in while the hotel loads, before play: the title screen shows no
+        // arrow, and the start of play puts it over the desk anyway.
+        if (!enabled) return;
         Stage = stage;
         _Arrow.transform.position = at;
         ArrowAnimation(_Arrow.transform);

@@ -60,7 +60,7 @@ public sealed class AutoPlayer : WorldSystem
 
     void Think()
     {
-        _seen = StateDump.Capture(World);
+        _seen = StateDump.Capture(World, forBuiltInPlayer: true);
         if (FirstHotelDoneAt is null && (int?)_seen["hotel"] > 0) FirstHotelDoneAt = World.Clock.Time;
         double now = World.Clock.Time;
         if (_errand is not null)

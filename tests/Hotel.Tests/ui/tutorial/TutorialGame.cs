@@ -11,15 +11,29 @@ public sealed class TutorialGame : IDisposable
     public HeadlessHost Host { get; }
     readonly string _folder;
 
-    public TutorialGame(params (string Key, int Value)[] prefs)
+    public TutorialGame(params (string Key, int Value)[] prefs) : this(burgerMachineBought: false, prefs) { }
+
+    /// <param name="burgerMachineBought">The first hotel's file has the burger machine bought, as a returning player's would.</param>
+    public TutorialGame(bool burgerMachineBought, params (string Key, int Value)[] prefs)
     {
         _folder = Path.Combine(Path.GetTempPath(), "tutorial-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(_folder, seed: 7, frameTime: 0.02f, productName: "Cozy Hotel");
-        foreach ((string key, int value) in prefs) Host.World.Prefs.SetInt(key, value);
-        GameController.ResetEvents();
-        GameScene.Register(Host.World, GameContent.Load());
-        Host.LoadScene(GameScene.Name);
+        if (burgerMachineBought)
+        {
+            using HeadlessHost first = Start(_folder);
+            first.Step();
+            PlayerData.Instance!.SaveMachineData(0, 0);
+        }
+        Host = Start(_folder, prefs);
         Host.Step();
+    }
+
+    static HeadlessHost Start(string folder, params (string Key, int Value)[] prefs)
+    {
+        var host = new HeadlessHost(folder, seed: 7, frameTime: 0.02f, productName: "Cozy Hotel");
+        foreach ((string key, int value) in prefs) host.World.Prefs.SetInt(key, value);
+        GameScene.Register(host.World, GameContent.Load());
+        host.LoadScene(GameScene.Name);
+        return host;
     }
 
     public TutorialController Tutorial => TutorialController.Instance!;
@@ -46,7 +60,6 @@ public sealed class TutorialGame : IDisposable
 
     public void Dispose()
     {
-        GameController.ResetEvents();
         Host.Dispose();
         try { Directory.Delete(_folder, true); } catch (IOException) { }
     }

@@ -106,6 +106,22 @@ public class TutorialTests
             """);
     }
 
+    [Fact]
+    public void With_the_burger_machine_bought_earlier_the_arrow_waits_for_play_and_the_first_cleaning_ends_the_tutorial()
+    {
+        using var g = new TutorialGame(burgerMachineBought: true);
+        g.Play($"""
+            {Start}
+            expect tutorial.stage == "reception"
+            {FirstGuestToRoom}
+            walkto CleaningCart
+            until tutorial.stage == "room" timeout 5
+            walkto RoomVolume_1
+            until tutorial.complete == true timeout 5
+            expect pref TutorialComplete == 1
+            """);
+    }
+
     [Theory]
     [InlineData(0, "cart")]
     [InlineData(1, "room")]
