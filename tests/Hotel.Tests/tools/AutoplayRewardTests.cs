@@ -94,6 +94,6 @@ public class AutoplayRewardTests
         Assert.Equal(claimed, adShown);
         Assert.Equal(!claimed, briefcase.IsDestroyed);
         f.Host.StepSeconds(1f);   // the panel shrinks away
-        Assert.False(UIManager.Instance!.IsBriefcasePanelOpen, $"scale {UIManager.Instance!._MoneyBriefcasePanel!.transform.localScale} ts {f.Host.World.Clock.TimeScale} errand {f.Host.World.GetSystem<AutoPlayer>().Errand} refusal {f.Host.World.GetSystem<AutoPlayer>().LastRefusal} n {EngineObject.FindObjectsOfType<MoneyBriefcase>().Length}");
+        Assert.False(UIManager.Instance!.IsBriefcasePanelOpen, $"the briefcase panel stayed open; the player was at '{f.Host.World.GetSystem<AutoPlayer>().Errand}'");
     }
 }

@@ -81,7 +81,6 @@ public sealed class AutoPlayer : WorldSystem
     void Begin(AutoplayErrand errand, double now)
     {
         errand.StartedAt = now;
-        if (Environment.GetEnvironmentVariable("AP_TRACE") is not null) Console.Error.WriteLine($"TRACE {now:F2} {World.Clock.UnscaledTime:F2} {errand.Name} | {(string?)_seen?["ads"]?["showing"]} {_seen?["ads"]?["rewardedReady"]} {_seen?["ads"]?["rewardPending"]} {_seen?["panels"]?["briefcase"]} {_seen?["panels"]?["helper"]} {LastRefusal}");
         _errand = errand;
         _pilot.Reset();
     }

@@ -27,9 +27,11 @@ public static partial class AutoplayPlan
     /// <summary>The briefcase panel: claimed through the ad when one can be had, otherwise declined once no-thanks shows.</summary>
     static AutoplayErrand BriefcasePanel(JsonObject d)
     {
-        if (RewardUnderway(d)) return WaitForReward();
+        // A panel shrinking away after a claim or a decline: pressing again would start its closing over.
+        if (RewardUnderway(d) || !Briefcases(d).Any(b => (string?)b["state"] == "waiting")) return PanelClosing();
         if (RewardAvailable(d)) return Press("claim briefcase", "BriefcaseClaimButton");
-        if (Flag(d["panels"], "briefcaseNoThanks")) return Press("decline briefcase", "BriefcaseNothanksButton");
+        if (Flag(d["panels"], "briefcaseNoThanks"))
+            return new AutoplayErrand { Name = "decline briefcase", Press = new[] { "BriefcaseNothanksButton" }, IsDone = _ => true, Then = PanelClosing() };
         // No-thanks grows in a moment after the panel; stand still until it can be pressed.
         return new AutoplayErrand
         {
@@ -38,6 +40,15 @@ public static partial class AutoplayPlan
             Timeout = 5,
         };
     }
+
+    static AutoplayErrand PanelClosing() => new()
+    {
+        Name = "let the briefcase panel close",
+        IsDone = x => !Flag(x["panels"], "briefcase"),
+        Timeout = 3,
+    };
+
+    static IEnumerable<JsonObject> Briefcases(JsonObject d) => (d["briefcases"] as JsonArray)?.OfType<JsonObject>() ?? Enumerable.Empty<JsonObject>();
 
     /// <summary>The helper panel: hired through the ad when one can be had, otherwise closed.</summary>
     static AutoplayErrand HelperPanel(JsonObject d)
@@ -73,7 +84,7 @@ public static partial class AutoplayPlan
     /// </summary>
     static AutoplayErrand? Briefcase(JsonObject d)
     {
-        JsonObject? waiting = (d["briefcases"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(b => (string?)b["state"] == "waiting");
+        JsonObject? waiting = Briefcases(d).FirstOrDefault(b => (string?)b["state"] == "waiting");
         if (waiting is null) return null;
         var at = new Vector3((float)Num(waiting["x"]), 0, (float)Num(waiting["z"]));
         return new AutoplayErrand
@@ -81,7 +92,7 @@ public static partial class AutoplayPlan
             Name = "open the briefcase",
             Target = () => at,
             Push = true,
-            IsDone = x => Flag(x["panels"], "briefcase") || !(x["briefcases"] as JsonArray)!.OfType<JsonObject>().Any(b => (string?)b["state"] == "waiting"),
+            IsDone = x => Flag(x["panels"], "briefcase") || !Briefcases(x).Any(b => (string?)b["state"] == "waiting"),
             Timeout = 12,
         };
     }

@@ -12,8 +12,8 @@ public static partial class AutoplayPlan
     {
         if (!(bool)(d["started"] ?? false)) return Press("start", "StartButton");
         if (Panels(d) is { } panel) return panel;
-        // Ten rooms in the first hotel: the next one opens in a few seconds. Guests served now would follow the
-        // character into the new hotel without a room to go to.
+        // Ten rooms in the first hotel: the next one opens in a few seconds and the desk serves nobody meanwhile, so
+        // there is nothing worth walking to.
         if (Int(d["hotel"]) == 0 && Int(d["rooms"]?["inPlay"]) >= 10)
             return new AutoplayErrand { Name = "wait for the next hotel", IsDone = _ => true, Timeout = 1 };
         // Asked in turn, so the scene is looked at only as far as the first errand that applies.
