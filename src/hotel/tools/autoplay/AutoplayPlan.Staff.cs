@@ -29,7 +29,9 @@ public static partial class AutoplayPlan
     {
         // A panel shrinking away after a claim or a decline: pressing again would start its closing over.
         if (RewardUnderway(d) || !Briefcases(d).Any(b => (string?)b["state"] == "waiting")) return PanelClosing();
-        if (RewardAvailable(d)) return Press("claim briefcase", "BriefcaseClaimButton");
+        // Declined instead when the claim cannot be pressed (something over it) once no-thanks is up: standing in the
+        // briefcase pressing a covered button would never end.
+        if (RewardAvailable(d)) return Press("claim briefcase", "BriefcaseClaimButton", "BriefcaseNothanksButton");
         if (Flag(d["panels"], "briefcaseNoThanks"))
             return new AutoplayErrand { Name = "decline briefcase", Press = new[] { "BriefcaseNothanksButton" }, IsDone = _ => true, Then = PanelClosing() };
         // No-thanks grows in a moment after the panel; stand still until it can be pressed.
