@@ -3,7 +3,7 @@ namespace EndToEnd;
 /// <summary>The built-in player, run as the shipped app headless from a fresh data folder.</summary>
 public sealed class AutoplayTests : IDisposable
 {
-    /// <summary>Game seconds the first hotel may take; with this seed the built-in player needs about 1250.</summary>
+    /// <summary>Game seconds the first hotel may take; with this seed the built-in player needs about 1090.</summary>
     const int Bound = 2000;
 
     readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-auto-" + Guid.NewGuid().ToString("N"));

@@ -30,6 +30,10 @@ public class TriggerPoint : Behaviour
     /// <summary>A serve is under way; a second press meanwhile is ignored.</summary>
     public bool IsServing { get; private set; }
 
+    /// <summary>Reception only: the character standing in the point, and whether guests were ready when last looked at.</summary>
+    Player? _waitingPlayer;
+    bool _readyWhileWaiting;
+
     protected override void Start()
     {
         if (_serveCustomerButton is null) return;
@@ -48,8 +52,27 @@ public class TriggerPoint : Behaviour
             GuestArrived(guest);
             return;
         }
-        if (visitor.GetComponent<Player>() is { } player && !DeskClosed && CanTakeMore(player) && PickUpIndicatorShown())
-            CustomerManager.Instance?.OpenCustomerDetailsPanel();
+        if (visitor.GetComponent<Player>() is { } player)
+        {
+            _waitingPlayer = player;
+            _readyWhileWaiting = PickUpIndicatorShown();
+            if (!DeskClosed && CanTakeMore(player) && _readyWhileWaiting) CustomerManager.Instance?.OpenCustomerDetailsPanel();
+        }
+    }
+
+    /// <summary>
+    /// A character who reached the desk before the first guest reached the head of the queue (or while every room was
+    /// taken) gets the panel the moment guests become ready, as on stepping in, instead of having to step off and on.
+    /// Only that change opens it: after a serve the character can stand on without the panel coming back.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_Item != TriggerItem.ReceptionTable || _waitingPlayer is null) return;
+        bool ready = PickUpIndicatorShown();
+        bool becameReady = ready && !_readyWhileWaiting;
+        _readyWhileWaiting = ready;
+        if (!becameReady || IsServing || DeskClosed || _waitingPlayer.IsDestroyed || !_waitingPlayer.gameObject.activeInHierarchy) return;
+        if (CanTakeMore(_waitingPlayer) && CustomerManager.Instance is { IsPanelOpen: false } manager) manager.OpenCustomerDetailsPanel();
     }
 
     void GuestArrived(CustomerController guest)
@@ -71,7 +94,11 @@ public class TriggerPoint : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
-        if (visitor.GetComponent<Player>() is not null) CustomerManager.Instance?.CloseCustomerDetailsPanel();
+        if (visitor.GetComponent<Player>() is not null)
+        {
+            _waitingPlayer = null;
+            CustomerManager.Instance?.CloseCustomerDetailsPanel();
+        }
     }
 
     /// <summary>The next hotel is being opened: nobody is served until play goes on in one hotel or the other.</summary>

@@ -4,7 +4,8 @@ using System.Text.Json.Nodes;
 /// The built-in player: a test tool and a demo mode, not part of the rules. It plays only as a person would — the
 /// joystick axes and the UI buttons — and reads the game as the state dump does, never changing any state itself:
 /// it closes panels, checks followers into free rooms, fetches and delivers orders, mops dirty rooms, picks up money,
-/// buys what it can afford, serves guests at the desk and opens the next hotel. Switched on per world; it thinks a
+/// buys what it can afford, hires the helper while rooms wait to be mopped, claims or declines briefcases, serves
+/// guests at the desk and opens the next hotel. Switched on per world; it thinks a
 /// few times a second and steers every frame.
 /// </summary>
 public sealed class AutoPlayer : WorldSystem

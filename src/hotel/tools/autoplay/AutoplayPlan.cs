@@ -6,14 +6,14 @@ using System.Text.Json.Nodes;
 /// waiting at the desk. Places it walks to are read off the scene (a room's doorway, a machine's dispenser, a pile),
 /// never changed.
 /// </summary>
-public static class AutoplayPlan
+public static partial class AutoplayPlan
 {
     public static AutoplayErrand? Next(JsonObject d, World world, Func<string, bool> resting)
     {
         if (!(bool)(d["started"] ?? false)) return Press("start", "StartButton");
         if (Panels(d) is { } panel) return panel;
-        // Ten rooms in the first hotel: the next one opens in a few seconds. Guests served now would follow the
-        // character into the new hotel without a room to go to.
+        // Ten rooms in the first hotel: the next one opens in a few seconds and the desk serves nobody meanwhile, so
+        // there is nothing worth walking to.
         if (Int(d["hotel"]) == 0 && Int(d["rooms"]?["inPlay"]) >= 10)
             return new AutoplayErrand { Name = "wait for the next hotel", IsDone = _ => true, Timeout = 1 };
         // Asked in turn, so the scene is looked at only as far as the first errand that applies.
@@ -22,7 +22,7 @@ public static class AutoplayPlan
         return Idle(d);
     }
 
-    static readonly Func<JsonObject, AutoplayErrand?>[] Order = { CheckIn, Orders, Cleaning, Purchase, Piles, Serve };
+    static readonly Func<JsonObject, AutoplayErrand?>[] Order = { CheckIn, Orders, Hire, Cleaning, Briefcase, Purchase, Piles, Serve };
 
     /// <summary>Errands worth dropping the current one for: a panel in the way, an order to fetch or hand over.</summary>
     public static AutoplayErrand? Urgent(JsonObject d) => Panels(d) ?? Orders(d);
@@ -41,11 +41,12 @@ public static class AutoplayPlan
                 : Press("close ad", "SampleAdCloseButton");
         if (showing == "interstitial") return new AutoplayErrand { Name = "watch ad", IsDone = x => ((string?)x["ads"]?["showing"] ?? "none") == "none", Timeout = 60 };
         // Topmost first: the store-review question (after the fourth purchase), a briefcase (worth an ad: its bundles
-        // pay 10 each; declined if the ad cannot be had), the stack announcement, the helper, the next hotel.
+        // pay 10 each; declined if the ad cannot be had), the stack announcement, the helper (hired through the ad when
+        // one can be had), the next hotel.
         if (GameObject.Find("ReviewDialog") is { activeInHierarchy: true }) return Press("answer review", "ReviewLaterButton");
-        if (Flag(p, "briefcase")) return Press("claim briefcase", "BriefcaseClaimButton", "BriefcaseNothanksButton");
+        if (Flag(p, "briefcase")) return BriefcasePanel(d);
         if (Flag(p, "stackIncrease")) return Press("close stack panel", "StackIncreasePanelCloseButton");
-        if (Flag(p, "helper")) return Press("close helper panel", "HelperPanelCloseButton");
+        if (Flag(p, "helper")) return HelperPanel(d);
         if (Flag(p, "newHotel")) return Press("open next hotel", "NewHotelOpenButton");
         return null;
     }
