@@ -8,8 +8,8 @@ using ZORVAN;
 namespace Bench.Play;
 
 /// <summary>
-/// The benchmark of real play: `bench play [--minutes M] [--json PATH] [--no-app]`. Runs the full first hotel under
-/// the built-in player (warm-up first, then M game-minutes of steady play), the stress scene, a pay-in, and the app's
+/// The benchmark of real play: `bench play [--minutes M] [--json PATH] [--no-app] [--only full|stress|payin|start]...`. Runs the full first hotel under
+/// the built-in player (a cold run's first four game-minutes, then M game-minutes in a warm runtime), the stress scene, a pay-in, and the app's
 /// start; prints one table with each figure beside its target and writes the same as JSON.
 /// </summary>
 public static class PlayReport
@@ -21,6 +21,7 @@ public static class PlayReport
         double minutes = 10;
         string json = "bench-play.json";
         bool app = true;
+        var only = new HashSet<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,6 +29,7 @@ public static class PlayReport
                 case "--minutes": minutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--json": json = args[++i]; break;
                 case "--no-app": app = false; break;
+                case "--only": only.Add(args[++i]); break;
                 default: Console.Error.WriteLine($"bench play: unknown option {args[i]}"); return 1;
             }
         }
@@ -36,10 +38,11 @@ public static class PlayReport
         var facts = new JsonObject();
 
         Console.WriteLine($"{Environment.ProcessorCount} cores, .NET {Environment.Version}; full hotel: warm-up 4 game-minutes, then {minutes} game-minutes");
-        FullHotel(content, minutes, rows, facts);
-        Stress(content, rows, facts);
-        PayIn(content, rows, facts);
-        if (app) Start(rows, facts);
+        bool Wanted(string name) => only.Count == 0 || only.Contains(name);
+        if (Wanted("full")) FullHotel(content, minutes, rows, facts);
+        if (Wanted("stress")) Stress(content, rows, facts);
+        if (Wanted("payin")) PayIn(content, rows, facts);
+        if (app && Wanted("start")) Start(rows, facts);
 
         Print(rows);
         foreach ((string key, JsonNode? value) in facts) Console.WriteLine($"{key}: {value?.ToJsonString()}");
@@ -63,28 +66,34 @@ public static class PlayReport
 
     static void FullHotel(GameContent content, double minutes, List<Row> rows, JsonObject facts)
     {
-        using PlaySession s = PlaySession.Open(PreparedHotel.FullFirstHotel(content), seed: 7, content);
-        // The built-in player presses the start button itself.
-        s.World.GetSystem<AutoPlayer>().Enable();
-        for (int f = 0; f < 3; f++) s.Step();
-        facts["fullHotel.guestsAtStart"] = s.Guests;
-
-        // The runtime's warm-up: the first four game-minutes from a cold start, against the same stretch played warm.
+        // The runtime's warm-up: the first four game-minutes of a cold process, against the same four minutes of the
+        // same play (same folder, same seed) once the runtime is warm.
         const int warmFrames = 4 * 3600;
-        var warm = Stopwatch.StartNew();
-        for (int f = 0; f < warmFrames; f++)
+        double coldMs;
+        using (PlaySession cold = StartFullHotel(content))
         {
-            if (f % 60 == 0) s.KeepHelperHired();
-            s.Step();
+            var sw = Stopwatch.StartNew();
+            for (int f = 0; f < warmFrames; f++)
+            {
+                if (f % 60 == 0) cold.KeepHelperHired();
+                cold.Step();
+            }
+            coldMs = sw.Elapsed.TotalMilliseconds;
         }
-        double coldMs = warm.Elapsed.TotalMilliseconds;
 
-        int frames = (int)(minutes * 3600);
+        // The cold world's garbage is collected here, not inside the measured stretch.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using PlaySession s = StartFullHotel(content);
+        facts["fullHotel.guestsAtStart"] = s.Guests;
+        int frames = Math.Max(warmFrames, (int)(minutes * 3600));
         var times = new FrameTimes();
-        int maxGuests = 0, maxPiles = 0, helperFrames = 0;
+        var first = new FrameTimes();
+        var second = new FrameTimes();
+        double warmFirstMinutesMs = 0;
+        int maxGuests = 0, maxPiles = 0, helperFrames = 0, hotel = 0;
         HeapMark before = HeapMark.Now();
-        long steadyBytes = 0;
-        int steadyFrames = 0;
         for (int f = 0; f < frames; f++)
         {
             if (f % 60 == 0)
@@ -95,15 +104,19 @@ public static class PlayReport
                 maxGuests = Math.Max(maxGuests, s.Guests);
                 maxPiles = Math.Max(maxPiles, s.LyingPiles);
                 if (Working(s)) helperFrames += 60;
+                using (s.World.MakeCurrent()) hotel = LevelController.LevelIndex;
                 before = before with { Bytes = before.Bytes + (GC.GetTotalAllocatedBytes(true) - a) };
             }
-            times.Time(s.Step);
-            steadyFrames++;
+            long t0 = Stopwatch.GetTimestamp();
+            s.Step();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            times.Add(ms);
+            (hotel == 0 ? first : second).Add(ms);
+            if (f < warmFrames) warmFirstMinutesMs += ms;
         }
         HeapMark used = HeapMark.Now().Since(before);
-        steadyBytes = used.Bytes;
-        double steadyMinuteMs = times.TotalMs / minutes;
-        double warmShare = Math.Max(0, (coldMs - 4 * steadyMinuteMs) / coldMs);
+        double measured = frames / 3600.0;
+        double warmShare = Math.Max(0, (coldMs - warmFirstMinutesMs) / coldMs);
         double speed = frames * PlaySession.Frame * 1000 / times.TotalMs;
 
         const string c = "full hotel";
@@ -111,13 +124,18 @@ public static class PlayReport
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 0.5 ms", times.Percentile(99) <= 0.5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "frame max", times.Max, "ms"));
-        rows.Add(new Row(c, "allocated per frame (all threads)", (double)steadyBytes / steadyFrames, "B", "0 B", steadyBytes == 0));
-        rows.Add(new Row(c, $"gen-0 collections in {minutes} min", used.Gen0, ""));
-        rows.Add(new Row(c, $"gen-1 collections in {minutes} min", used.Gen1, ""));
-        rows.Add(new Row(c, $"gen-2 collections in {minutes} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));
+        rows.Add(new Row(c, $"first hotel (9 rooms, {first.Count} frames): p50", first.Percentile(50), "ms"));
+        rows.Add(new Row(c, "first hotel: p99", first.Percentile(99), "ms", "≤ 0.5 ms", first.Percentile(99) <= 0.5));
+        rows.Add(new Row(c, $"second hotel (full, {second.Count} frames): p50", second.Percentile(50), "ms"));
+        rows.Add(new Row(c, "second hotel: p99", second.Percentile(99), "ms", "≤ 0.5 ms", second.Count > 0 ? second.Percentile(99) <= 0.5 : null));
+        rows.Add(new Row(c, "allocated per frame (all threads)", (double)used.Bytes / frames, "B", "0 B", used.Bytes == 0));
+        rows.Add(new Row(c, $"gen-0 collections in {measured:0.#} min", used.Gen0, ""));
+        rows.Add(new Row(c, $"gen-1 collections in {measured:0.#} min", used.Gen1, ""));
+        rows.Add(new Row(c, $"gen-2 collections in {measured:0.#} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));
         rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
-        rows.Add(new Row(c, "first 4 game-minutes (cold)", coldMs / 1000, "s wall"));
-        rows.Add(new Row(c, "warm-up share of those 4 minutes", 100 * warmShare, "%"));
+        rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
+        rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));
+        rows.Add(new Row(c, "warm-up share of the cold 4 minutes", 100 * warmShare, "%"));
         facts["fullHotel.maxGuests"] = maxGuests;
         facts["fullHotel.maxLyingPiles"] = maxPiles;
         facts["fullHotel.helperWorkingShare"] = Math.Round((double)helperFrames / frames, 2);
@@ -127,6 +145,15 @@ public static class PlayReport
             facts["fullHotel.roomsInPlayAtEnd"] = GameController.Instance?._TotelRoom.Count ?? 0;
             facts["fullHotel.firstHotelDoneAt"] = s.World.GetSystem<AutoPlayer>().FirstHotelDoneAt is double t ? Math.Round(t, 1) : -1;
         }
+    }
+
+    /// <summary>The prepared hotel with the built-in player on; it presses the start button itself.</summary>
+    static PlaySession StartFullHotel(GameContent content)
+    {
+        PlaySession s = PlaySession.Open(PreparedHotel.FullFirstHotel(content), seed: 7, content);
+        s.World.GetSystem<AutoPlayer>().Enable();
+        for (int f = 0; f < 3; f++) s.Step();
+        return s;
     }
 
     static bool Working(PlaySession s)

@@ -285,6 +285,10 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         Version++;
+        // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
+        // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
+        // times a frame walked every guest's whole body on every nudge.
+        if (_dirty) return;
         _dirty = true;
         foreach (Transform c in _children) c.MarkDirty();
     }
