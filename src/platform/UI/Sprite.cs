@@ -17,8 +17,32 @@ public sealed class Sprite
         this.name = name;
         this.width = width;
         this.height = height;
-        this.pixels = pixels;
+        _pixels = pixels;
     }
+
+    /// <summary>
+    /// A sprite whose pixels are made by <paramref name="paint"/> the first time anything reads them. Pictures drawn in
+    /// code cost real time to paint; most are never looked at in a headless run and few are on screen in the first
+    /// frame, so painting them up front only delays the start. The painter must return the same bytes on any thread.
+    /// </summary>
+    public Sprite(string name, int width, int height, Func<byte[]> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        _paint = new Lazy<byte[]>(() =>
+        {
+            byte[] painted = paint();
+            if (painted.Length != width * height * 4)
+                throw new InvalidOperationException($"Sprite '{name}' needs {width * height * 4} bytes, its painter gave {painted.Length}");
+            return painted;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    byte[]? _pixels;
+    readonly Lazy<byte[]>? _paint;
 
     public string name { get; }
 
@@ -26,7 +50,7 @@ public sealed class Sprite
 
     public int height { get; }
 
-    public byte[] pixels { get; }
+    public byte[] pixels => _pixels ??= _paint!.Value;
 
     /// <summary>
     /// Edges in pixels that a sliced image keeps unstretched: x left, y bottom, z right, w top (rounded panels

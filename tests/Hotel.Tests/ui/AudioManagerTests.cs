@@ -109,6 +109,59 @@ public class AudioManagerTests
         Assert.Single(music.GetComponents<AudioSource>());
     }
 
+    /// <summary>
+    /// Play may start before the loops are rendered: the track is picked at play all the same (a seed picks the same one
+    /// whether or not the clips were ready), it starts on the frame they are, and a render that fails leaves the game silent.
+    /// </summary>
+    [Fact]
+    public void Music_still_rendering_at_play_starts_when_ready_and_a_failed_render_only_silences_it()
+    {
+        var picks = new List<string>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            string readyFirst = PlayMusicWhileRendering(seed, "ready before play");
+            Assert.Equal(readyFirst, PlayMusicWhileRendering(seed, "ready after play"));
+            Assert.Equal("", PlayMusicWhileRendering(seed, "fails after play"));
+            picks.Add(readyFirst);
+        }
+        Assert.True(picks.Distinct().Count() > 1, "the seed should pick the track: " + string.Join(",", picks));
+    }
+
+    /// <summary>The name of the track playing after a hotel change, or "" when none plays.</summary>
+    static string PlayMusicWhileRendering(int seed, string when)
+    {
+        using var game = new GameFixture(10, 2);
+        AudioClip[] tracks = { Silence("one", 1f), Silence("two", 1f), Silence("three", 1f), Silence("four", 1f) };
+        var rendering = new TaskCompletionSource<AudioClip[]>();
+        if (when == "ready before play") rendering.SetResult(tracks);
+        Music music = new GameObject("Music").AddComponent<Music>();
+        music.LoadTracks(tracks.Length, rendering.Task);
+        game.Host.Step();
+        game.Host.World.Random.Reseed(seed);
+        game.Game.StartGame();
+        game.Host.StepSeconds(0.5f);
+        if (when != "ready before play")
+        {
+            Assert.Null(music._source);
+            if (when == "ready after play") rendering.SetResult(tracks);
+            else rendering.SetException(new InvalidOperationException("no memory for the loops"));
+            game.Host.StepSeconds(0.5f);
+        }
+        if (music._source is null)
+        {
+            Assert.Empty(game.Host.World.GetSystem<AudioSystem>().Voices);
+            return "";
+        }
+        Assert.True(music._source.isPlaying);
+        Assert.True(music._source.loop);
+        game.Money = 6000;
+        game.Game.ChangeHotel();
+        game.Host.StepSeconds(0.5f);
+        Assert.Single(music.GetComponents<AudioSource>());
+        Assert.True(music._source.isPlaying);
+        return music._source.clip!.name;
+    }
+
     [Fact]
     public void No_tracks_means_no_music_and_no_error()
     {
@@ -157,11 +210,12 @@ public class AudioManagerTests
 
         // Tapping to play starts one of the game's loops.
         Music music = EngineObject.FindObjectOfType<Music>()!;
-        Assert.Equal(GameMusicClips.Names.Count, music._bgMusic.Length);
         Assert.Null(music._source);
         host.StepSeconds(1.2f);   // past the opening curtain
         host.World.GetSystem<UiSystem>().ClickButton("StartButton");
+        _ = GameMusicClips.All;   // the loops render in the background; the game itself never waits for them
         host.Step();
+        Assert.Equal(GameMusicClips.Names.Count, music._bgMusic.Length);
         Assert.True(music._source!.isPlaying);
         Assert.Contains(music._source.clip!.name, GameMusicClips.Names);
     }

@@ -13,7 +13,7 @@ public static class GameAudio
             .ToArray();
         Music music = new GameObject("Music").AddComponent<Music>();
         music._volume = MusicVolume;
-        music._bgMusic = GameMusicClips.All.ToArray();
+        music.LoadTracks(GameMusicClips.Names.Count, GameMusicClips.Rendering);
         return manager;
     }
 }

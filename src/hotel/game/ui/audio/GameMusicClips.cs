@@ -1,6 +1,7 @@
 /// <summary>
 /// The game's background loops, rendered by the engine's loop renderer from the three songs below. They are the bulk
-/// of the start-up sound work, so they are made once per process, side by side, on first use.
+/// of the start-up sound work, so they are made once per process, side by side, on a background thread that the first
+/// scene starts: music plays only from the first game start, and nothing waits for it (see <see cref="Music"/>).
 /// </summary>
 public static class GameMusicClips
 {
@@ -12,15 +13,21 @@ public static class GameMusicClips
 
     public static readonly IReadOnlyList<string> Names = new[] { Lobby, Garden, Evening };
 
-    static readonly Lazy<AudioClip[]> s_all = new(() =>
+    static readonly Lazy<Task<AudioClip[]>> s_rendering = new(() => Task.Run(() =>
     {
         var clips = new AudioClip[Names.Count];
         Parallel.For(0, clips.Length, i => clips[i] = Make(Names[i]));
         return clips;
-    });
+    }));
 
-    /// <summary>Every loop, in the order of <see cref="Names"/>.</summary>
-    public static IReadOnlyList<AudioClip> All => s_all.Value;
+    /// <summary>
+    /// Every loop in the order of <see cref="Names"/>, rendering in the background; the first call starts the work.
+    /// Rendering is pure arithmetic, so the clips come out the same on any thread and in any run.
+    /// </summary>
+    public static Task<AudioClip[]> Rendering => s_rendering.Value;
+
+    /// <summary>Every loop, in the order of <see cref="Names"/>; waits for the rendering (tools and tests only).</summary>
+    public static IReadOnlyList<AudioClip> All => Rendering.GetAwaiter().GetResult();
 
     public static AudioClip Make(string name) => MusicLoops.Render(name, MusicPeak, name switch
     {

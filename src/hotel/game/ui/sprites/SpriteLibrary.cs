@@ -1,5 +1,5 @@
 /// <summary>
-/// The game's pictures, drawn in code at start-up with the engine's sprite painter in a soft pastel sticker style
+/// The game's pictures, drawn in code on first use with the engine's sprite painter in a soft pastel sticker style
 /// (rounded shapes, a warm dark rim and a soft shadow), so the game ships no image files. Icons are square; plain images use the white square (tinted by
 /// the image colour) or the rounded panel, a nine-slice sprite whose corners keep their size.
 /// </summary>
@@ -43,15 +43,17 @@ public sealed class SpriteLibrary
             int look = i;
             drawings.Add((Portraits[i], g => SpriteArt.Portrait(g, look)));
         }
-        // Each picture is independent and drawn the same way on any thread, so start-up draws them side by side.
-        var drawn = new Sprite[drawings.Count];
-        Parallel.For(0, drawings.Count, i =>
+        // Each picture is painted the first time its pixels are read (the drawer uploading it, a test looking at it):
+        // a headless run never reads most of them, and the window only needs the few on screen before its first frame.
+        foreach ((string name, Action<SpritePainter> draw) in drawings)
         {
-            var g = new SpritePainter(iconSize, iconSize);
-            drawings[i].Draw(g);
-            drawn[i] = g.ToSprite(drawings[i].Name);
-        });
-        foreach (Sprite sprite in drawn) _sprites[sprite.name] = sprite;
+            _sprites[name] = new Sprite(name, iconSize, iconSize, () =>
+            {
+                var g = new SpritePainter(iconSize, iconSize);
+                draw(g);
+                return g.ToSprite(name).pixels;
+            });
+        }
         var white = new byte[4 * 4 * 4];
         Array.Fill(white, (byte)255);
         _sprites[White] = new Sprite(White, 4, 4, white);
