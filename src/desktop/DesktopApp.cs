@@ -54,6 +54,7 @@ public static class DesktopApp
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
             if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, GameContent.Load());
+            if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
             GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings),
                 scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();

@@ -7,9 +7,26 @@ public sealed class AudioClip
     {
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip needs a positive sample rate");
         this.name = name;
-        this.samples = samples;
+        _samples = samples;
         this.frequency = frequency;
     }
+
+    /// <summary>
+    /// A clip whose samples are made by <paramref name="render"/> the first time anything reads them (its length too):
+    /// sounds made in code need not all be computed before the first frame. The renderer must give the same samples
+    /// on any thread.
+    /// </summary>
+    public AudioClip(string name, int frequency, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), "A clip needs a positive sample rate");
+        this.name = name;
+        this.frequency = frequency;
+        _render = new Lazy<float[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    float[]? _samples;
+    readonly Lazy<float[]>? _render;
 
     public string name { get; }
 
@@ -18,7 +35,7 @@ public sealed class AudioClip
 
     public int channels => 1;
 
-    public float[] samples { get; }
+    public float[] samples => _samples ??= _render!.Value;
 
     /// <summary>Seconds.</summary>
     public float length => samples.Length / (float)frequency;

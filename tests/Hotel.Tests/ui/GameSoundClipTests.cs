@@ -24,6 +24,7 @@ public class GameSoundClipTests
             Assert.InRange(s.Average(v => (double)v), -0.005, 0.005); // no offset
             Assert.Equal(0f, s[0], 3);                 // no click at either end
             Assert.Equal(0f, s[^1], 3);
+            Assert.Equal(GameSoundClips.Make(name).samples, s);   // the clip made late is the one its name makes
         }
         // Distinct sounds, not one clip under nine names.
         Assert.Equal(SoundNames.Length, effects.Values.Select(c => (c.samples.Length, c.samples.Sum(MathF.Abs))).Distinct().Count());

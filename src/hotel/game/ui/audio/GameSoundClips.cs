@@ -14,9 +14,12 @@ public static class GameSoundClips
 
     static IReadOnlyDictionary<string, AudioClip> MakeAll()
     {
-        string[] names = SoundConstants.All;
-        var clips = new AudioClip[names.Length];
-        Parallel.For(0, clips.Length, i => clips[i] = Make(names[i]));
+        // Each clip is synthesised when first read, and all of them on a background thread from now on, so the start
+        // does not wait for them and the first play of a sound rarely has to make it (when it does, it makes only that one).
+        AudioClip[] clips = SoundConstants.All
+            .Select(name => new AudioClip(name, Synth.SampleRate, () => Make(name).samples))
+            .ToArray();
+        _ = Task.Run(() => Parallel.ForEach(clips, clip => _ = clip.samples));
         return clips.ToDictionary(c => c.name, StringComparer.Ordinal);
     }
 

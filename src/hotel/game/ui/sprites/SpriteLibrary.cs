@@ -62,6 +62,12 @@ public sealed class SpriteLibrary
         _sprites[Panel] = panel.ToSprite(Panel, new Vector4(20, 20, 20, 20));
     }
 
+    /// <summary>
+    /// Paints every picture on background threads, for a window that will soon upload the ones on screen: the painting
+    /// then overlaps opening the window instead of holding up the first frame. Pictures come out the same on any thread.
+    /// </summary>
+    public Task PaintInBackground() => Task.Run(() => Parallel.ForEach(_sprites.Values, sprite => _ = sprite.pixels));
+
     public IReadOnlyCollection<string> Names => _sprites.Keys;
 
     public IEnumerable<Sprite> All => _sprites.Values;
