@@ -135,3 +135,82 @@ public class MoneyBriefcaseScenarioTests
             """);
     }
 }
+
+/// <summary>
+/// A player who keeps clicking a briefcase panel button while the panel shrinks away: the first press decides, the
+/// later ones must neither hold the panel open nor act a second time.
+/// </summary>
+public class MoneyBriefcaseRepeatedPressTests
+{
+    static void Play(Hotel.Tests.staff.HelperScene s, string script)
+    {
+        ScenarioResult r = ScenarioRunner.Run(Scenario.Parse(script, "briefcase.txt"), new HeadlessScenarioHost(s.Host));
+        Assert.True(r.Passed, r.Failure);
+    }
+
+    /// <summary>Presses <paramref name="button"/> every 0.1 s for 1.5 s, as long as it can be pressed; returns how often it was.</summary>
+    static int KeepPressing(Hotel.Tests.staff.HelperScene s, string button, Action? eachFrame = null)
+    {
+        UiSystem ui = s.Host.World.GetSystem<UiSystem>();
+        int pressed = 0;
+        for (int frame = 0; frame < 75; frame++)
+        {
+            if (frame % 5 == 0 && ui.TryClickButton(button, out _)) pressed++;
+            s.Host.Step();
+            eachFrame?.Invoke();
+        }
+        return pressed;
+    }
+
+    [Fact]
+    public void Pressing_no_thanks_again_while_the_panel_closes_lets_it_close_and_removes_the_briefcase_once()
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        Play(s, """
+            until briefcases.length == 1 timeout 125
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            until panels.briefcaseNoThanks == true timeout 3
+            """);
+        int pressed = KeepPressing(s, "BriefcaseNothanksButton");
+
+        Assert.True(pressed >= 2, $"only {pressed} press(es) reached the button; the repeat was never tried");
+        Assert.False(s.Dump("panels.briefcase")!.GetValue<bool>());
+        Assert.Equal(Vector3.Zero, UIManager.Instance!._MoneyBriefcasePanel!.transform.localScale);
+        Assert.Equal(0, s.Dump("briefcases")!.GetValue<int>());
+        Assert.Equal(0, s.Dump("money")!.GetValue<int>());
+    }
+
+    [Fact]
+    public void Pressing_claim_again_while_the_panel_closes_after_the_payout_shows_no_second_ad_and_pays_once()
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        Play(s, """
+            until briefcases.length == 1 timeout 125
+            until briefcases[0].state == waiting timeout 2
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            press BriefcaseClaimButton
+            until ads.showing == rewarded timeout 5
+            until ads.showingSecondsLeft <= 0 timeout 10
+            wait 0.1
+            press SampleAdCloseButton
+            until money == 60 timeout 3
+            """);
+        // The last bundle is paid and the panel has begun to close: the player presses CLAIM again and again.
+        var adsShown = new List<string>();
+        var alerts = new HashSet<string>();
+        int pressed = KeepPressing(s, "BriefcaseClaimButton", () =>
+        {
+            adsShown.Add(s.Dump("ads.showing")!.GetValue<string>());
+            alerts.UnionWith(AlertManager.Alerts.Where(a => a.gameObject.activeSelf).Select(a => a.Text));
+        });
+
+        Assert.True(pressed >= 2, $"only {pressed} press(es) reached the button; the repeat was never tried");
+        Assert.All(adsShown, a => Assert.Equal("none", a));
+        Assert.Empty(alerts);   // not even an "Ad Not Available" for an ad nobody needs
+        Assert.False(s.Dump("panels.briefcase")!.GetValue<bool>());
+        Assert.Equal(60, s.Dump("money")!.GetValue<int>());
+        Assert.Equal("empty", s.Dump("briefcases[0].state")!.GetValue<string>());
+    }
+}

@@ -1,13 +1,13 @@
 namespace Hotel.Tests.services;
 
-/// <summary>A bare scene with the HUD canvas and advertising on the sample network, stepped at 0.02 s a frame.</summary>
+/// <summary>A bare scene with the HUD canvas and advertising on the sample network, stepped at 0.02 s a frame unless told otherwise.</summary>
 public sealed class AdsFixture : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public AdsFixture(float fillRate = 1f, float latency = 0.5f, bool disableAds = false, bool offline = false)
+    public AdsFixture(float fillRate = 1f, float latency = 0.5f, bool disableAds = false, bool offline = false, float frameTime = 0.02f)
     {
-        Host = new HeadlessHost(frameTime: 0.02f);
+        Host = new HeadlessHost(frameTime: frameTime);
         var settings = new ServiceSettings
         {
             sdkKey = new string('k', 86),

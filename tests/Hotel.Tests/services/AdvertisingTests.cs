@@ -109,6 +109,52 @@ public class AdvertisingTests
         Assert.Equal(0, granted);
     }
 
+    /// <summary>What the state dump shows of the countdown, the figure a script waits on before it presses close.</summary>
+    static double CountdownShown(AdsFixture f) => StateDump.Flatten(StateDump.Capture(f.Host.World))["ads.showingSecondsLeft"]!.GetValue<double>();
+
+    // Frame lengths whose sum over the 5 s countdown does not come out exact in floating point, and one that does.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.1f)]
+    public void A_rewarded_ad_closed_in_the_frame_its_countdown_reads_zero_keeps_its_reward(float frameTime)
+    {
+        using var f = new AdsFixture(frameTime: frameTime);
+        f.StepTo(2);
+        int granted = 0;
+        f.Rewarded.ShowRewarded(() => granted++);
+        f.Host.Step();
+        Assert.Equal(AdFormat.Rewarded, f.Network.Showing);
+        Assert.True(f.Host.StepUntil(() => CountdownShown(f) <= 0, 6f));
+
+        f.Click("SampleAdCloseButton");
+        f.Host.Step(5);
+        Assert.Equal(1, granted);
+        Assert.Empty(f.AlertsShown());
+        Assert.Null(f.Network.Showing);
+        f.Host.StepSeconds(2f);
+        Assert.Equal(1, granted);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_a_frame_before_its_countdown_ends_grants_nothing()
+    {
+        using var f = new AdsFixture();
+        f.StepTo(2);
+        int granted = 0;
+        f.Rewarded.ShowRewarded(() => granted++);
+        f.Host.Step();
+        Assert.True(f.Host.StepUntil(() => f.Network.ShowingSecondsLeft < 0.03f, 6f));
+        Assert.True(CountdownShown(f) > 0);
+
+        f.Click("SampleAdCloseButton");
+        f.Host.Step(3);
+        Assert.Equal(new[] { "No Reward : Please watch the full video" }, f.AlertsShown());
+        f.Host.StepSeconds(3f);
+        Assert.Equal(0, granted);
+    }
+
     [Theory]
     [InlineData(true, 1f, "No Internet Connection")]
     [InlineData(false, 0f, "Ad Not Available")]

@@ -73,7 +73,12 @@ public class MoneyBriefcase : Behaviour
     static bool IsPlayer(Collider other) => (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Player>() is not null;
 
     /// <summary>The claim button: the money comes after a rewarded ad watched to the end.</summary>
-    public void CollectBriefcaseMoney() => RewardedAds.ShowRewardedOrGrant(ClaimMoney);
+    public void CollectBriefcaseMoney()
+    {
+        // Once paid (or paying) there is nothing left to watch an ad for.
+        if (State is Phase.Paying or Phase.Empty || IsDestroyed) return;
+        RewardedAds.ShowRewardedOrGrant(ClaimMoney);
+    }
 
     /// <summary>The reward: the payout, once. A second reward (a second press while paying) would pay it all again.</summary>
     public void ClaimMoney()

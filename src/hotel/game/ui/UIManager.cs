@@ -138,17 +138,23 @@ public class UIManager : Singleton<UIManager>
         panel.transform.TweenScale(Vector3.One, 0.5f).WithEase(Ease.OutBack).WithId(panel.GetInstanceID())
             .OnComplete(() => StartCoroutine(ShowNoThanksButton()));
         DelayedAction.Run(0.25f, () => panel.GetComponentInChildren<UIBriefcase>(true)?.OpenBriefcase(), owner: this);
+        _briefcasePanelClosing = false;
         if (_BriefcaseClaimButton is not null)
         {
             _BriefcaseClaimButton.onClick.RemoveAllListeners();
-            _BriefcaseClaimButton.onClick.AddListener(claim);
+            _BriefcaseClaimButton.onClick.AddListener(() => { if (!_briefcasePanelClosing) claim(); });
         }
         if (_BriefcaseNothanksButton is not null)
         {
             _BriefcaseNothanksButton.onClick.RemoveAllListeners();
-            _BriefcaseNothanksButton.onClick.AddListener(nothanks);
+            _BriefcaseNothanksButton.onClick.AddListener(() => { if (!_briefcasePanelClosing) nothanks(); });
         }
     }
+
+    // From the first close until the panel opens again. The buttons stay pressable while the panel shrinks away, and
+    // a press then would restart the closing (a player clicking on kept the panel up) or act on a briefcase already
+    // declined or paid out.
+    bool _briefcasePanelClosing = true;
 
     public IEnumerator ShowNoThanksButton()
     {
@@ -162,6 +168,8 @@ public class UIManager : Singleton<UIManager>
 
     public void CloseBriefcasePanel()
     {
+        if (_briefcasePanelClosing) return;
+        _briefcasePanelClosing = true;
         if (_MoneyBriefcasePanel is not null)
             EngineObject.FindObjectOfType<UIBriefcase>()?.CloseBriefcase(_MoneyBriefcasePanel);
         StopAllCoroutines();

@@ -73,12 +73,20 @@ public sealed class SampleAdOverlay : Behaviour
         return overlay;
     }
 
+    /// <summary>
+    /// A remainder this small counts as run out. Frame lengths such as 0.02 s do not add up exactly in floating point,
+    /// so the countdown can stop a hair above zero for a frame: shown (and dumped) as 0, yet without the reward, and a
+    /// close pressed then lost a reward the player had watched for. A hundredth is the finest the countdown is shown.
+    /// </summary>
+    public const float RunOutBelow = 0.01f;
+
     internal void Tick(float unscaledDelta)
     {
         if (_done) return;
         SecondsLeft = MathF.Max(0f, SecondsLeft - unscaledDelta);
-        if (SecondsLeft <= 0f)
+        if (SecondsLeft < RunOutBelow)
         {
+            SecondsLeft = 0f;
             _done = true;
             Refresh();
             _network.OnCountdownDone(this);
