@@ -58,10 +58,17 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>
+    /// How many times <see cref="Play"/> started the clip. A short clip can have ended by the time anyone looks at
+    /// <see cref="isPlaying"/>, so checks of "did it sound at that moment" read this instead.
+    /// </summary>
+    public int playCount { get; private set; }
+
     /// <summary>Plays the clip from the start (restarting it if it plays).</summary>
     public void Play()
     {
         if (clip is null || !isActiveAndEnabled) return;
+        playCount++;
         StopMain();
         MainVoice = new AudioVoice(this, clip, oneShot: false, volumeScale: 1f);
         System.Begin(MainVoice);
