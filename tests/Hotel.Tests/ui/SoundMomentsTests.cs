@@ -87,6 +87,38 @@ public class SoundMomentsTests
         return new(h, () => h.WalkTo(burgers.transform.position, stopWhen: () => h.Player._collectibles.Count > 0));
     }
 
+    /// <summary>A guest in room 1 with the burger machine bought, burgers in hand and the guest's order up.</summary>
+    static Moment ServeFood()
+    {
+        PlayedHotel h = AtTheDesk(BurgerMachineBought);
+        Serve(h);
+        CustomerController guest = h.Player._CustomerWithPlayer.First();
+        Play(h, "walkto RoomVolume_1\nwait 0.5");
+        ResourceManager burgers = EngineObject.FindObjectsOfType<ResourceManager>().Single(d => d._Info!.name == "burger");
+        h.WalkTo(burgers.transform.position, stopWhen: () => h.Player._collectibles.Any(c => c.CollectibleInfo!.name == "burger"));
+        h.Host.StepSeconds(0.6f);
+        PickOutItem order = guest._PickOutItem!;
+        Until(h, () => order._RequiredItem is not null, 40f, "the guest's order");
+        return new(h, () => h.WalkTo(order.transform.position, arrive: 0.6f, stopWhen: () => guest._IsGettingFood));
+    }
+
+    static Moment OpenABriefcase()
+    {
+        var h = new PlayedHotel();
+        using (h.Host.World.MakeCurrent()) AdManager.Network.FillRate = 1f;
+        Play(h, """
+            until briefcases.length == 1 timeout 125
+            until briefcases[0].state == waiting timeout 2
+            walkto MoneyBriefcase timeout 30
+            until panels.briefcase == true timeout 2
+            press BriefcaseClaimButton
+            until ads.showing == rewarded timeout 5
+            until ads.showingSecondsLeft <= 0 timeout 10
+            wait 0.1
+            """);
+        return new(h, () => Play(h, "press SampleAdCloseButton\nuntil briefcases[0].state == empty timeout 3"));
+    }
+
     static Moment CollectAPile()
     {
         var h = new PlayedHotel();
@@ -148,9 +180,11 @@ public class SoundMomentsTests
         { SoundConstants.Clip_StackUp, "a mop is taken from the cart", TakeAMop },
         { SoundConstants.Clip_StackUp, "a machine hands over food", FillFromTheMachine },
         { SoundConstants.Clip_StackUp, "a room's cleaning starts", StartCleaning },
+        { SoundConstants.Clip_StackUp, "food is served to a guest's order", ServeFood },
         { SoundConstants.Clip_CustomerPickUp, "guests are taken from the desk", ServeAGuest },
         { SoundConstants.Clip_DoorOpen, "a guest is let into a room", LetAGuestIn },
         { SoundConstants.Clip_MoneyCollect, "a money pile is collected", CollectAPile },
+        { SoundConstants.Clip_MoneyCollect, "a briefcase's bundles are collected", OpenABriefcase },
         { SoundConstants.Clip_Unlock, "money flows into a price", PayIntoAPrice },
         { SoundConstants.Clip_UnlockItem, "a purchase completes", CompleteAPurchase },
         { SoundConstants.Clip_ActiveUnlockItem, "the bought room is revealed", RevealTheRoom },
