@@ -65,7 +65,7 @@ public sealed class NavAgent : Behaviour
 
     public bool hasPath => _hasPath;
 
-    /// <summary>A plan for the current destination is still to come.</summary>
+    /// <summary>The current destination has not been planned yet.</summary>
     public bool pathPending => _needsPlan && _hasDestination;
 
     public NavPathStatus pathStatus => _path.status;

@@ -40,11 +40,6 @@ public class RoomUnlockController : PurchasePoint
 
     protected override void SavePrice(int price) => PlayerData.Instance?.SaveRoomData(_RoomNumber, price);
 
-    protected override void ShowPrice(int price)
-    {
-        if (_RoomPeiceText is not null) _RoomPeiceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     protected override Text? PriceLabel => _RoomPeiceText;
 
     protected override void ShowBought() => ShowRoom();

@@ -40,11 +40,6 @@ public class MachineUnlockController : PurchasePoint
 
     protected override void SavePrice(int price) => PlayerData.Instance?.SaveMachineData(_MachineNumber, price);
 
-    protected override void ShowPrice(int price)
-    {
-        if (_MachinePeiceText is not null) _MachinePeiceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     protected override Text? PriceLabel => _MachinePeiceText;
 
     protected override void ShowBought() => ShowMachine();

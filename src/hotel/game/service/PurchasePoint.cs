@@ -19,7 +19,7 @@ public abstract class PurchasePoint : Behaviour
     /// <summary>The point accepts a new visit (false while one runs).</summary>
     public bool _canTrigger = true;
 
-    /// <summary>The visit's opening pause is still to come.</summary>
+    /// <summary>True until the visit's opening pause has run.</summary>
     public bool _trigger = true;
 
     /// <summary>Bought in play, not restored from the save: only then is the appearance celebrated.</summary>
@@ -67,7 +67,11 @@ public abstract class PurchasePoint : Behaviour
     /// <summary>Writes the remaining price to the hotel's file.</summary>
     protected abstract void SavePrice(int price);
 
-    protected abstract void ShowPrice(int price);
+    /// <summary>Writes the remaining price on the point's sign.</summary>
+    protected void ShowPrice(int price)
+    {
+        if (PriceLabel is { } label) label.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The price sign over the point.</summary>
     protected abstract Text? PriceLabel { get; }
