@@ -95,7 +95,7 @@ public class MoneyBriefcaseScenarioTests
     }
 
     [Fact]
-    public void Walking_into_a_briefcase_and_watching_the_ad_to_its_end_pays_its_bundles()
+    public void Walking_into_a_briefcase_and_watching_the_ad_to_its_end_pays_its_bundles_and_the_empty_case_then_leaves()
     {
         using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
         Play(s, """
@@ -113,6 +113,7 @@ public class MoneyBriefcaseScenarioTests
             expect money == 60
             expect briefcases[0].bundles == 0
             until panels.briefcase == false timeout 2
+            until briefcases.length == 0 timeout 3
             """);
     }
 

@@ -111,7 +111,11 @@ public class MoneyBriefcase : Behaviour
         (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
-    /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks; the empty case stays unseen.</summary>
+    /// <summary>
+    /// After the payout: it can no longer be entered, closes, shrinks and sinks, and once sunk it leaves the scene. An
+    /// emptied case left lying unseen would pile up, one every two minutes of play, each a few dozen objects that every
+    /// scene walk and every frame still pays for.
+    /// </summary>
     public void HideMoneyBriefcase()
     {
         State = Phase.Empty;
@@ -127,7 +131,7 @@ public class MoneyBriefcase : Behaviour
 
     void Sink()
     {
-        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId);
+        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId).OnComplete(() => Destroy(gameObject));
         transform.TweenMoveY(transform.position.Y - 1f, 0.5f).WithEase(Ease.OutBack).WithId(TweenId);
     }
 
