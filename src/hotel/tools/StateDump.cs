@@ -38,16 +38,14 @@ public static class StateDump
         var inPlaySet = new HashSet<RoomController>(game?._TotelRoom ?? new List<RoomController>());
         foreach (RoomUnlockController point in EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true).Where(InCurrentHotel))
         {
-            RoomController? room = point._Door?.GetComponent<RoomController>();
-            bool unlocked = point._RoomPrice <= 0 || (room is not null && room.gameObject.activeInHierarchy);
-            string state = room is null || !unlocked ? "locked" : RoomState(room);
+            RoomController? room = GameReading.RoomBehind(point);
             var entry = new JsonObject
             {
                 ["number"] = point._RoomNumber,
-                ["unlocked"] = unlocked,
+                ["unlocked"] = GameReading.RoomUnlocked(point, room),
                 ["priceLeft"] = Math.Max(0, point._RoomPrice),
-                ["purchasable"] = point.gameObject.activeInHierarchy && (point.GetComponent<Collider>()?.enabled ?? false),
-                ["state"] = state,
+                ["purchasable"] = GameReading.RoomPointPurchasable(point),
+                ["state"] = GameReading.RoomPointState(point, room),
                 ["door"] = room is null ? "none" : DoorState(room),
             };
             PurchaseDump.AddTo(entry, point);
@@ -56,7 +54,7 @@ public static class StateDump
         foreach (RoomController room in inPlaySet)
         {
             inPlay++;
-            switch (RoomState(room))
+            switch (GameReading.RoomState(room))
             {
                 case "free": free++; break;
                 case "occupied": occupied++; break;
@@ -120,7 +118,7 @@ public static class StateDump
         var stack = new JsonArray();
         if (player is not null)
             foreach (Collectible c in player._collectibles)
-                stack.Add(c.CollectibleInfo?.name ?? c.name);
+                stack.Add(GameReading.StackItemName(c));
         root["stack"] = new JsonObject { ["count"] = stack.Count, ["items"] = stack };
 
         var hand = new JsonArray();
@@ -133,7 +131,7 @@ public static class StateDump
         UIManager? ui = UIManager.Instance;
         root["panels"] = new JsonObject
         {
-            ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
+            ["newHotel"] = GameReading.NewHotelPanelOpen(ui),
         };
         HudDump.AddPanels((JsonObject)root["panels"]!);
         root["ads"] = AdsDump.Capture();
@@ -154,22 +152,7 @@ public static class StateDump
         return root;
     }
 
-    static bool InCurrentHotel(Component c)
-    {
-        LevelController? levels = LevelController.Instance;
-        if (levels is null || levels._allLevels.Length == 0) return true;
-        GameObject? root = levels._allLevels[LevelController.LevelIndex];
-        return root is not null && c.transform.IsChildOf(root.transform);
-    }
-
-    static string RoomState(RoomController room)
-    {
-        if (!room._IsOccupied) return "free";
-        if (room._RequiredRoomClean) return "dirty";
-        // Occupied, no longer waiting for a mop, but still showing its dirty look: the 2 s of cleaning.
-        if (room._AllRooms.Length > 1 && room._AllRooms[1].activeSelf) return "cleaning";
-        return "occupied";
-    }
+    static bool InCurrentHotel(Component c) => GameReading.InCurrentHotel(c);
 
     static string DoorState(RoomController room)
     {

@@ -1,6 +1,6 @@
 /// <summary>
 /// Where things are, for the built-in player: read off the scene's objects as the state dump reads them, never
-/// changed. Everything is looked up in the current hotel.
+/// changed. Everything is looked up in the current hotel, by loops over the scene's own lists: the plan asks often.
 /// </summary>
 public static class AutoplayScene
 {
@@ -24,35 +24,48 @@ public static class AutoplayScene
     /// <summary>Just inside the room's door: its purchase point faces away from the door, out into the corridor.</summary>
     public static Vector3? Doorway(int number)
     {
-        RoomUnlockController? point = EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true)
-            .FirstOrDefault(p => p._RoomNumber == number && InHotel(p));
-        if (point is null) return null;
-        Transform t = point.transform;
-        return t.position - t.forward * (PointToDoor + IntoRoom);
+        foreach (RoomUnlockController point in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
+            if (point._RoomNumber == number && InHotel(point))
+            {
+                Transform t = point.transform;
+                return t.position - t.forward * (PointToDoor + IntoRoom);
+            }
+        return null;
     }
 
     /// <summary>Where the named guest is, frame by frame, found once.</summary>
     public static Func<Vector3?> Follow(string name)
     {
-        Transform? guest = EngineObject.FindObjectsOfType<CustomerController>().FirstOrDefault(c => c.gameObject.name == name)?.transform;
+        Transform? guest = null;
+        foreach (CustomerController c in World.Current.ObjectsOfType<CustomerController>(includeInactive: false))
+            if (c.gameObject.name == name)
+            {
+                guest = c.transform;
+                break;
+            }
         return () => guest is { IsDestroyed: false } ? guest.position : null;
     }
 
     public static Vector3? Dispenser(string kind)
-        => EngineObject.FindObjectsOfType<ResourceManager>().FirstOrDefault(r => r._Info?.name == kind && InHotel(r))?.transform.position;
+    {
+        foreach (ResourceManager r in World.Current.ObjectsOfType<ResourceManager>(includeInactive: false))
+            if (r._Info?.name == kind && InHotel(r)) return r.transform.position;
+        return null;
+    }
 
-    static IEnumerable<Vector3> LyingPiles()
-        => EngineObject.FindObjectsOfType<Money>()
-            .Where(m => m.IsLying && m.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is null && InHotel(m) || m.IsLying && m.transform.parent is null)
-            .Select(m => m.transform.position);
+    /// <summary>A pile to walk to: lying on this hotel's floor and not a bundle in a briefcase, or lying loose at the top of the scene.</summary>
+    static bool LyingPile(Money m)
+        => m.IsLying && m.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is null && InHotel(m) || m.IsLying && m.transform.parent is null;
 
     public static Vector3? NearestPile()
     {
         Vector3 from = EngineObject.FindObjectOfType<Player>()?.transform.position ?? Vector3.Zero;
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (Vector3 p in LyingPiles())
+        foreach (Money m in World.Current.ObjectsOfType<Money>(includeInactive: false))
         {
+            if (!LyingPile(m)) continue;
+            Vector3 p = m.transform.position;
             float d = VectorMath.FlatDistance(from, p);
             if (d < bestDistance)
             {
@@ -63,5 +76,10 @@ public static class AutoplayScene
         return best;
     }
 
-    public static bool PileLyingAt(Vector3 at) => LyingPiles().Any(p => VectorMath.FlatDistance(p, at) < 0.3f);
+    public static bool PileLyingAt(Vector3 at)
+    {
+        foreach (Money m in World.Current.ObjectsOfType<Money>(includeInactive: false))
+            if (LyingPile(m) && VectorMath.FlatDistance(m.transform.position, at) < 0.3f) return true;
+        return false;
+    }
 }
