@@ -7,12 +7,30 @@
 public static class GameReading
 {
     /// <summary>Under the hotel being played; everything counts while there are no hotels (a bare test scene).</summary>
-    public static bool InCurrentHotel(Component c)
+    public static bool InCurrentHotel(Component c) => Hotel.Current().Holds(c);
+
+    /// <summary>
+    /// The hotel being played, looked up once for a whole loop over the scene's objects rather than once per object.
+    /// </summary>
+    public readonly struct Hotel
     {
-        LevelController? levels = LevelController.Instance;
-        if (levels is null || levels._allLevels.Length == 0) return true;
-        GameObject? root = levels._allLevels[LevelController.LevelIndex];
-        return root is not null && c.transform.IsChildOf(root.transform);
+        readonly bool _hasLevels;
+        readonly Transform? _root;
+
+        Hotel(bool hasLevels, Transform? root) => (_hasLevels, _root) = (hasLevels, root);
+
+        public static Hotel Current()
+        {
+            LevelController? levels = LevelController.Instance;
+            if (levels is null || levels._allLevels.Length == 0) return new Hotel(false, null);
+            return new Hotel(true, levels._allLevels[LevelController.LevelIndex]?.transform);
+        }
+
+        /// <summary>In this hotel; everything while there are no hotels, nothing when the current hotel has no root.</summary>
+        public bool Holds(Component c) => !_hasLevels || _root is not null && c.transform.IsChildOf(_root);
+
+        /// <summary>Not in another hotel: like <see cref="Holds"/>, but a missing root rules nothing out.</summary>
+        public bool Allows(Component c) => _root is null || c.transform.IsChildOf(_root);
     }
 
     /// <summary>Positions are published to two decimals; the built-in player walks to the same rounded spot.</summary>
@@ -59,15 +77,12 @@ public static class GameReading
     }
 
     /// <summary>The room's spot in the corridor: its purchase point in the current hotel, where the room's door opens onto.</summary>
-    public static Vector3? RoomPointPosition(int number)
+    public static Vector3? RoomPointPosition(int number) => RoomPointPosition(number, Hotel.Current());
+
+    public static Vector3? RoomPointPosition(int number, Hotel hotel)
     {
-        LevelController? levels = LevelController.Instance;
         foreach (RoomUnlockController p in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
-        {
-            if (p._RoomNumber != number) continue;
-            if (levels is { _allLevels.Length: > 0 } && levels._allLevels[LevelController.LevelIndex] is { } root && !p.transform.IsChildOf(root.transform)) continue;
-            return p.transform.position;
-        }
+            if (p._RoomNumber == number && hotel.Allows(p)) return p.transform.position;
         return null;
     }
 
@@ -131,14 +146,14 @@ public static class GameReading
         return PileKind.Other;
     }
 
-    public static CleaningCenter? Cart() => FirstInCurrentHotel<CleaningCenter>();
+    public static CleaningCenter? Cart(Hotel hotel) => FirstIn<CleaningCenter>(hotel);
 
-    public static HelperController? Helper() => FirstInCurrentHotel<HelperController>();
+    public static HelperController? Helper(Hotel hotel) => FirstIn<HelperController>(hotel);
 
-    static T? FirstInCurrentHotel<T>() where T : Component
+    static T? FirstIn<T>(Hotel hotel) where T : Component
     {
         foreach (T c in World.Current.ObjectsOfType<T>(includeInactive: false))
-            if (InCurrentHotel(c)) return c;
+            if (hotel.Holds(c)) return c;
         return null;
     }
 
@@ -163,6 +178,14 @@ public static class GameReading
     /// <summary>No-thanks can be pressed: it grows in a moment after the briefcase panel opens.</summary>
     public static bool BriefcaseNoThanksShown(UIManager? ui)
         => ui is { IsBriefcasePanelOpen: true } && ui._BriefcaseNothanksButton is { } b && b.gameObject.activeInHierarchy && b.transform.localScale.X > 0.01f;
+
+    /// <summary>The store-review question is on screen (its card carries the dialog).</summary>
+    public static bool ReviewPromptShown()
+    {
+        foreach (ReviewDialog d in World.Current.ObjectsOfType<ReviewDialog>(includeInactive: false))
+            if (d.gameObject.name == "ReviewDialog") return true;
+        return false;
+    }
 
     public static bool AdsOn() => AdManager.Instance?.AreAdsOn ?? false;
 

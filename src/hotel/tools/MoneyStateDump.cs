@@ -18,7 +18,7 @@ public static class MoneyStateDump
             }
         root["piles"] = new JsonObject { ["cash"] = cash, ["gold"] = gold, ["dropping"] = dropping };
 
-        CleaningCenter? cart = GameReading.Cart();
+        CleaningCenter? cart = GameReading.Cart(GameReading.Hotel.Current());
         if (cart is not null)
         {
             Vector3 p = cart.transform.position;
@@ -39,7 +39,7 @@ public static class MoneyStateDump
         }
         root["briefcases"] = briefcases;
 
-        HelperController? helper = GameReading.Helper();
+        HelperController? helper = GameReading.Helper(GameReading.Hotel.Current());
         if (helper is not null)
             root["helper"] = new JsonObject
             {

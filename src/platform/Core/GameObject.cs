@@ -143,8 +143,11 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (Component c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (Transform child in transform.Children)
-            child.gameObject.CollectInChildren(into, includeInactive);
+        // By index: a foreach over the read-only view boxes an enumerator per object, and a scene-wide type query
+        // walks every object.
+        Transform self = transform;
+        for (int i = 0; i < self.childCount; i++)
+            self.GetChild(i).gameObject.CollectInChildren(into, includeInactive);
     }
 
     /// <summary>Searches this object, then its parents up to the root; inactive objects only when asked.</summary>

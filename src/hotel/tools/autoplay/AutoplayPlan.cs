@@ -48,7 +48,7 @@ public static partial class AutoplayPlan
         // Topmost first: the store-review question (after the fourth purchase), a briefcase (worth an ad: its bundles
         // pay 10 each; declined if the ad cannot be had), the stack announcement, the helper (hired through the ad when
         // one can be had), the next hotel.
-        if (GameObject.Find("ReviewDialog") is { activeInHierarchy: true }) return Press("answer review", ReviewButtons);
+        if (d.ReviewPrompt) return Press("answer review", ReviewButtons);
         if (d.BriefcasePanel) return BriefcasePanel(d);
         if (d.StackIncreasePanel) return Press("close stack panel", StackPanelButtons);
         if (d.HelperPanel) return HelperPanel(d);

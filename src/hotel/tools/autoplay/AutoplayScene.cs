@@ -17,15 +17,17 @@ public static class AutoplayScene
         return levels._allLevels[LevelController.LevelIndex]?.transform;
     }
 
-    static bool InHotel(Component c) => HotelRoot() is { } root && c.transform.IsChildOf(root);
+    /// <summary>In the hotel whose root was looked up once for the loop; nothing when there is no hotel.</summary>
+    static bool InHotel(Component c, Transform? root) => root is not null && c.transform.IsChildOf(root);
 
     public static Vector3? ReceptionPoint() => HotelRoot()?.Find("Points/ReceptionPoint")?.position;
 
     /// <summary>Just inside the room's door: its purchase point faces away from the door, out into the corridor.</summary>
     public static Vector3? Doorway(int number)
     {
+        Transform? root = HotelRoot();
         foreach (RoomUnlockController point in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
-            if (point._RoomNumber == number && InHotel(point))
+            if (point._RoomNumber == number && InHotel(point, root))
             {
                 Transform t = point.transform;
                 return t.position - t.forward * (PointToDoor + IntoRoom);
@@ -48,23 +50,25 @@ public static class AutoplayScene
 
     public static Vector3? Dispenser(string kind)
     {
+        Transform? root = HotelRoot();
         foreach (ResourceManager r in World.Current.ObjectsOfType<ResourceManager>(includeInactive: false))
-            if (r._Info?.name == kind && InHotel(r)) return r.transform.position;
+            if (r._Info?.name == kind && InHotel(r, root)) return r.transform.position;
         return null;
     }
 
     /// <summary>A pile to walk to: lying on this hotel's floor and not a bundle in a briefcase, or lying loose at the top of the scene.</summary>
-    static bool LyingPile(Money m)
-        => m.IsLying && m.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is null && InHotel(m) || m.IsLying && m.transform.parent is null;
+    static bool LyingPile(Money m, Transform? root)
+        => m.IsLying && m.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is null && InHotel(m, root) || m.IsLying && m.transform.parent is null;
 
     public static Vector3? NearestPile()
     {
         Vector3 from = EngineObject.FindObjectOfType<Player>()?.transform.position ?? Vector3.Zero;
+        Transform? root = HotelRoot();
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         foreach (Money m in World.Current.ObjectsOfType<Money>(includeInactive: false))
         {
-            if (!LyingPile(m)) continue;
+            if (!LyingPile(m, root)) continue;
             Vector3 p = m.transform.position;
             float d = VectorMath.FlatDistance(from, p);
             if (d < bestDistance)
@@ -78,8 +82,9 @@ public static class AutoplayScene
 
     public static bool PileLyingAt(Vector3 at)
     {
+        Transform? root = HotelRoot();
         foreach (Money m in World.Current.ObjectsOfType<Money>(includeInactive: false))
-            if (LyingPile(m) && VectorMath.FlatDistance(m.transform.position, at) < 0.3f) return true;
+            if (LyingPile(m, root) && VectorMath.FlatDistance(m.transform.position, at) < 0.3f) return true;
         return false;
     }
 }

@@ -71,7 +71,7 @@ public sealed class PlaySnapshot
     /// <summary>Cash and gold piles lying on the floor, ready to be picked up.</summary>
     public int LyingPiles;
 
-    public bool NewHotelPanel, HelperPanel, StackIncreasePanel, BriefcasePanel, BriefcaseNoThanks;
+    public bool ReviewPrompt, NewHotelPanel, HelperPanel, StackIncreasePanel, BriefcasePanel, BriefcaseNoThanks;
 
     public bool AdsOn, RewardedReady, RewardPending;
     public string AdShowing = "none";
@@ -88,12 +88,14 @@ public sealed class PlaySnapshot
         Started = game is not null && GraphManager.IsTimerOn;
         Hotel = LevelController.LevelIndex;
         Money = world.Prefs.GetInt(PreferenceKey.MoneyScore, 0);
-        FillRooms(game);
-        FillMachines();
+        GameReading.Hotel hotel = GameReading.Hotel.Current();
+        FillRooms(game, hotel);
+        FillMachines(hotel);
         FillGuests();
         FillCarried();
-        FillMoneyAndStaff();
+        FillMoneyAndStaff(hotel);
         UIManager? ui = UIManager.Instance;
+        ReviewPrompt = GameReading.ReviewPromptShown();
         NewHotelPanel = GameReading.NewHotelPanelOpen(ui);
         HelperPanel = GameReading.HelperPanelOpen(ui);
         StackIncreasePanel = GameReading.StackIncreasePanelOpen(ui);
@@ -107,12 +109,12 @@ public sealed class PlaySnapshot
         AdSecondsLeft = GameReading.AdSecondsLeft(network);
     }
 
-    void FillRooms(GameController? game)
+    void FillRooms(GameController? game, GameReading.Hotel hotel)
     {
         Rooms.Clear();
         foreach (RoomUnlockController point in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
         {
-            if (!GameReading.InCurrentHotel(point)) continue;
+            if (!hotel.Holds(point)) continue;
             RoomController? room = GameReading.RoomBehind(point);
             Rooms.Add(new Room
             {
@@ -120,7 +122,7 @@ public sealed class PlaySnapshot
                 State = GameReading.RoomPointState(point, room),
                 Purchasable = GameReading.RoomPointPurchasable(point),
                 PriceLeft = Math.Max(0, point._RoomPrice),
-                Point = GameReading.RoomPointPosition(point._RoomNumber) is { } at ? GameReading.FloorSpot(at) : Vector3.Zero,
+                Point = GameReading.RoomPointPosition(point._RoomNumber, hotel) is { } at ? GameReading.FloorSpot(at) : Vector3.Zero,
             });
         }
         // Rooms in play are counted once each, however often the game's list names them.
@@ -130,11 +132,11 @@ public sealed class PlaySnapshot
         RoomsInPlay = _inPlay.Count;
     }
 
-    void FillMachines()
+    void FillMachines(GameReading.Hotel hotel)
     {
         Machines.Clear();
         foreach (MachineUnlockController m in World.Current.ObjectsOfType<MachineUnlockController>(includeInactive: true))
-            if (GameReading.InCurrentHotel(m))
+            if (hotel.Holds(m))
                 Machines.Add(new Machine
                 {
                     Number = m._MachineNumber,
@@ -175,22 +177,22 @@ public sealed class PlaySnapshot
             foreach (GameObject g in left._AllLeftHandItem) LeftHand.Add(g.tag);
     }
 
-    void FillMoneyAndStaff()
+    void FillMoneyAndStaff(GameReading.Hotel hotel)
     {
         LyingPiles = 0;
         foreach (Money pile in World.Current.ObjectsOfType<Money>(includeInactive: false))
             if (GameReading.Pile(pile) is GameReading.PileKind.Cash or GameReading.PileKind.Gold) LyingPiles++;
 
-        CleaningCenter? cart = GameReading.Cart();
+        CleaningCenter? cart = GameReading.Cart(hotel);
         HasCart = cart is not null;
         Cart = cart is null ? default : GameReading.FloorSpot(cart.transform.position);
 
         Briefcases.Clear();
         foreach (MoneyBriefcase b in World.Current.ObjectsOfType<MoneyBriefcase>(includeInactive: false))
-            if (GameReading.InCurrentHotel(b))
+            if (hotel.Holds(b))
                 Briefcases.Add(new Briefcase { At = GameReading.FloorSpot(b.transform.position), State = GameReading.BriefcaseState(b) });
 
-        HelperController? helper = GameReading.Helper();
+        HelperController? helper = GameReading.Helper(hotel);
         HasHelper = helper is not null;
         HelperHired = helper is { _IsReady: true };
         Helper = helper is null ? default : GameReading.FloorSpot(helper.transform.position);
