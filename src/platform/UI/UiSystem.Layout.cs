@@ -133,9 +133,11 @@ public sealed partial class UiSystem
             inh.HasClip = true;
         }
 
-        foreach (Transform child in rt.transform.Children)
+        // By index: a foreach over the read-only list would box an enumerator for every element every layout.
+        IReadOnlyList<Transform> children = rt.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            GameObject cg = child.gameObject;
+            GameObject cg = children[i].gameObject;
             if (!cg.activeInHierarchy) continue;
             RectTransform? crt = UiParts.RectOf(cg);
             if (crt is null) continue; // plain objects do not take part in the interface
