@@ -68,19 +68,22 @@ public static class AppStart
         return best;
     }
 
-    /// <summary>The desktop app next to this checkout's sources, built first when it is missing.</summary>
+    /// <summary>
+    /// The desktop app of this checkout, built first as `dotnet run -c Release` builds it (an up-to-date build costs
+    /// a few seconds), so the figure is the start of the program a player runs from these sources, precompiled as
+    /// the Release build makes it, and not of a stale copy.
+    /// </summary>
     public static string? FindApp()
     {
         string? root = AppContext.BaseDirectory;
         while (root is not null && !File.Exists(Path.Combine(root, "CozyHotel.slnx"))) root = Path.GetDirectoryName(root.TrimEnd('/'));
         if (root is null) return null;
         string app = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0", "cozy-hotel");
-        if (!File.Exists(app))
+        using (Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, "src", "desktop")}\" -c Release -v q")
         {
-            using Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, "src", "desktop")}\" -c Release -v q")
-            {
-                RedirectStandardOutput = true,
-            })!;
+            RedirectStandardOutput = true,
+        })!)
+        {
             build.StandardOutput.ReadToEnd();
             build.WaitForExit();
         }

@@ -53,9 +53,10 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, GameContent.Load());
+            if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take());
             if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings),
+            var content = EarlyContent.Take().WithServiceSettings(options.Settings);
+            GameSession session = GameSession.Start(dataFolder, seed, scenario, content,
                 scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);

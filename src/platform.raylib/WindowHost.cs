@@ -160,7 +160,7 @@ public sealed class WindowHost
 
     void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd, bool shotKeyPressed = false)
     {
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
@@ -196,7 +196,7 @@ public sealed class WindowHost
     /// <summary>Overlays with GPU resources load them now that the context exists; one that cannot is dropped, not fatal.</summary>
     void OpenOverlays()
     {
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         foreach (IOverlayDrawer overlay in Overlays.ToArray())
         {
             if (overlay is not IWindowResource resource) continue;
@@ -211,7 +211,7 @@ public sealed class WindowHost
 
     void CloseOverlays()
     {
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         foreach (IOverlayDrawer overlay in Overlays)
         {
             if (overlay is not IWindowResource resource) continue;
@@ -261,7 +261,7 @@ public sealed class WindowHost
     void GuardAudio(Action<IWindowAudio> call, string what)
     {
         if (Audio is null) return;
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         try { call(Audio); }
         catch (Exception e)
         {

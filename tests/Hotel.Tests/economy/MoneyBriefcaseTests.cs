@@ -30,9 +30,11 @@ public class MoneyBriefcaseTests
             Assert.Contains(CustomerManager.Instance!._AllLevels[0].MoneyBriefcasePoint, s => Vector3.Distance(s.position, p) < 0.01f);
             Assert.Equal(Vector3.One, briefcase.transform.localScale);
             Assert.Equal(-90f, Mathf.DeltaAngle(0f, briefcase._BriefcaseDoor!.transform.localEulerAngles.X), 1);
-            float yaw = briefcase.transform.eulerAngles.Y;
+            Transform model = briefcase._Spinner!;
+            float yaw = model.eulerAngles.Y, rootYaw = briefcase.transform.eulerAngles.Y;
             f.Host.StepSeconds(0.25f);
-            Assert.InRange(Mathf.DeltaAngle(yaw, briefcase.transform.eulerAngles.Y), 80f, 100f);   // a turn a second
+            Assert.InRange(Mathf.DeltaAngle(yaw, model.eulerAngles.Y), 80f, 100f);   // a turn a second
+            Assert.Equal(rootYaw, briefcase.transform.eulerAngles.Y);   // the volume on the root holds still
             Assert.Equal("waiting", StateDump.Flatten(StateDump.Capture(f.Host.World))["briefcases[0].state"]!.GetValue<string>());
         }
     }

@@ -25,6 +25,13 @@ public class MoneyBriefcase : Behaviour
 
     public Collider? _collider;
 
+    /// <summary>
+    /// What turns while the briefcase waits: the model alone, so the volume the character walks into holds still. A
+    /// spinning volume's corners swept in and out of a character standing at its edge, and the panel opened and
+    /// closed several times a second. Without a model the whole briefcase turns.
+    /// </summary>
+    public Transform? _Spinner;
+
     public Phase State { get; private set; } = Phase.Waiting;
 
     object TweenId => gameObject.GetInstanceID();
@@ -56,7 +63,7 @@ public class MoneyBriefcase : Behaviour
     public void RotateBriefcase()
     {
         if (State == Phase.Appearing) State = Phase.Waiting;
-        transform.TweenRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.Additive)
+        (_Spinner ?? transform).TweenRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.Additive)
             .WithEase(Ease.Linear).WithLoops(-1).WithId(TweenId);
     }
 
