@@ -17,6 +17,9 @@ public sealed class GameObject : EngineObject
     internal bool _keptAcrossLoads;
     internal bool _queuedForRefresh;
 
+    /// <summary>Bumped whenever a component is added or removed, so lookups kept per object know when to look again.</summary>
+    internal int _componentsVersion;
+
     public World World { get; }
 
     public Transform transform { get; }
@@ -78,12 +81,14 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'");
         c.Attach(this);
         _components.Add(c);
+        _componentsVersion++;
         World.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        _componentsVersion++;
         World.QueriesChangedFor(c.GetType());
     }
 

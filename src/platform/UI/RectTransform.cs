@@ -142,6 +142,10 @@ public sealed class RectTransform : Component
     /// <summary>Layout pass stamp of the last time this element was laid out and on screen.</summary>
     internal int ShownStamp;
 
+    /// <summary>The object's interface parts as layout last found them, and the component list they were found in.</summary>
+    internal UiParts Parts;
+    internal int PartsVersion = -1;
+
     // What the last layout found for this element: the alpha of the groups above it and the clip of a scroll view.
     internal float ShownAlpha = 1f;
     internal bool HasShownClip;
@@ -172,7 +176,7 @@ public sealed class RectTransform : Component
         get
         {
             Transform? p = transform.parent;
-            return DrivenByCanvas is null ? p?.gameObject.GetComponent<RectTransform>() : null;
+            return DrivenByCanvas is null && p is not null ? UiParts.RectOf(p.gameObject) : null;
         }
     }
 
