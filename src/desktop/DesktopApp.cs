@@ -121,13 +121,17 @@ public static class DesktopApp
     static int RunWindow(GameSession session, AppOptions options)
     {
         World world = session.World;
-        world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
-        WindowHost window = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        bool scripted = session.Scenario is not null;
+        // A script repeats exactly: it neither pauses when the window is left nor opens as the player left the window.
+        WindowOptions windowOptions = WindowOptionsFor(options, pauseWhenAway: !scripted && !options.Autoplay);
+        if (!scripted) windowOptions = WindowPreferences.Apply(windowOptions, world.Prefs, options.SizeGiven);
+        WindowHost window = WindowWiring.CreateHost(world, windowOptions);
         window.BatchStatic = !options.Unbatched;
+        if (!scripted) WindowPreferences.Remember(window, world.Prefs);
+        using QuitSignals signals = QuitSignals.Listen(world.App);
         window.Open();
         try
         {
-            bool scripted = session.Scenario is not null;
             if (session.Scenario is { } scenario)
             {
                 ScenarioResult result = ScenarioRunner.Run(scenario, new WindowScenarioHost(window, world));
@@ -145,17 +149,26 @@ public static class DesktopApp
         finally
         {
             window.Close();
+            if (!scripted) WindowPreferences.StorePlacement(window, world.Prefs);
+            if (signals.Received is { } signal) world.Log.Info($"{signal} received: the game closed as if its window had been closed");
         }
         if (options.Benchmark) Console.WriteLine($"{window.FrameTimes.Report()}, mesh draws per frame: {window.MeshDrawCalls}, triangles: {window.MeshTriangles}");
         return 0;
     }
 
-    static WindowOptions WindowOptionsFor(AppOptions options) => new()
+    /// <summary>Painted once per run, when the first window opens.</summary>
+    static readonly Lazy<WindowIcon> s_icon = new(() => new WindowIcon(IconSize, AppIconArt.Paint(IconSize)));
+
+    const int IconSize = 64;
+
+    static WindowOptions WindowOptionsFor(AppOptions options, bool pauseWhenAway = false) => new()
     {
         Title = ProductName,
+        Icon = s_icon.Value,
         Width = options.Width,
         Height = options.Height,
         Fullscreen = options.Fullscreen,
+        PauseWhenAway = pauseWhenAway,
         Uncapped = options.Uncapped,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
@@ -171,7 +184,6 @@ public static class DesktopApp
             // Information (the native libraries' start-up report among it) goes to the log file only, as in the game.
             LogSinks = new[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
         });
-        world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
         using (world.MakeCurrent())
         {
             world.Scenes.Register(DemoScene.Name, DemoScene.Build);
