@@ -84,7 +84,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
-        World.HierarchyVersion++;
+        World.QueriesChangedFor(c.GetType());
     }
 
     public IReadOnlyList<Component> Components => _components;
