@@ -53,12 +53,27 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, GameContent.Load());
+            if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take());
             if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, GameContent.Load().WithServiceSettings(options.Settings),
-                scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
+            var content = EarlyContent.Take().WithServiceSettings(options.Settings);
+            string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
+            GameSession session;
+            WindowOptions? window = null;
+            if (options.Headless)
+            {
+                session = GameSession.Start(dataFolder, seed, scenario, content, scene: scene);
+            }
+            else
+            {
+                Logger log = GameSession.NewLog(dataFolder);
+                window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
+                session = WindowStart.BuildBehindWindow(() => GameSession.Start(dataFolder, seed, scenario, content, scene: scene, log: log),
+                    window, log);
+            }
+            // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
+            using IDisposable current = session.World.MakeCurrent();
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
-            int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
+            int code = window is null ? RunHeadless(session, options) : RunWindow(session, options, window);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
             session.World.App.NotifyQuitting();
@@ -118,13 +133,20 @@ public static class DesktopApp
         return 0;
     }
 
-    static int RunWindow(GameSession session, AppOptions options)
+    /// <summary>
+    /// The game's window: the command line's, opened as the player left it. A script repeats exactly: it neither
+    /// pauses when the window is left nor opens as the player left the window.
+    /// </summary>
+    static WindowOptions GameWindowOptions(AppOptions options, string dataFolder, bool scripted)
+    {
+        WindowOptions fromCommandLine = WindowOptionsFor(options, pauseWhenAway: !scripted && !options.Autoplay);
+        return scripted ? fromCommandLine : WindowPreferences.Apply(fromCommandLine, WindowPreferences.ReadKept(dataFolder), options.SizeGiven);
+    }
+
+    static int RunWindow(GameSession session, AppOptions options, WindowOptions windowOptions)
     {
         World world = session.World;
         bool scripted = session.Scenario is not null;
-        // A script repeats exactly: it neither pauses when the window is left nor opens as the player left the window.
-        WindowOptions windowOptions = WindowOptionsFor(options, pauseWhenAway: !scripted && !options.Autoplay);
-        if (!scripted) windowOptions = WindowPreferences.Apply(windowOptions, world.Prefs, options.SizeGiven);
         WindowHost window = WindowWiring.CreateHost(world, windowOptions);
         window.BatchStatic = !options.Unbatched;
         if (!scripted) WindowPreferences.Remember(window, world.Prefs);

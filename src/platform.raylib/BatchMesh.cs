@@ -26,6 +26,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         _mesh.Vertices = (float*)MemAlloc((uint)(Capacity * 3 * sizeof(float)));
         _mesh.TexCoords = (float*)MemAlloc((uint)(Capacity * 2 * sizeof(float)));
         _mesh.Colors = (byte*)MemAlloc((uint)(Capacity * 4));
+        _mesh.Normals = (float*)MemAlloc((uint)(Capacity * 3 * sizeof(float)));
     }
 
     public int Capacity { get; }
@@ -83,6 +84,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         Min = min;
         Max = max;
         Count = at + triangles.Length;
+        FaceNormals.Write(_mesh.Vertices + at * 3, _mesh.Normals + at * 3, triangles.Length);
     }
 
     /// <summary>Sends what was written to the GPU: the first time the whole buffer, later only the written part.</summary>
@@ -98,6 +100,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         if (Count == 0) return;
         UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, Count * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, Count * 2 * sizeof(float), 0);
+        UpdateMeshBuffer(_mesh, 2, _mesh.Normals, Count * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, 3, _mesh.Colors, Count * 4, 0);
     }
 
@@ -116,6 +119,7 @@ internal sealed unsafe class BatchMesh : IDisposable
             MemFree(_mesh.Vertices);
             MemFree(_mesh.TexCoords);
             MemFree(_mesh.Colors);
+            MemFree(_mesh.Normals);
         }
     }
 }
