@@ -5,9 +5,10 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The primitive shapes as plain triangle lists in the engine's object space (three corners a triangle), read once
-/// from the GPU meshes so that batches can place them on the CPU. The corners keep the meshes' order, and the
-/// engine/Raylib flip is undone here and redone on the way out, so a batched triangle faces exactly as the single
-/// mesh's would and the same faces are culled.
+/// from the GPU meshes so that batches can place them on the CPU. The engine/Raylib flip is undone here and redone on
+/// the way out, so a batched triangle faces exactly as the single mesh's would and the same faces are culled. Flat
+/// faces that the meshes cut into many triangles are sent as few (<see cref="ConvexFaces"/>): the same pixels for a
+/// fraction of the software rasteriser's work.
 /// </summary>
 internal sealed unsafe class ShapeGeometry
 {
@@ -85,6 +86,6 @@ internal sealed unsafe class ShapeGeometry
             var raylib = new Vector3(mesh.Vertices[v * 3], mesh.Vertices[v * 3 + 1], mesh.Vertices[v * 3 + 2]);
             tris[i] = Vector3.Transform(Space.Point(raylib), shapeLocal); // Space.Point is its own inverse
         }
-        return tris;
+        return ConvexFaces.Merge(tris);
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Platform.Raylib;
+
+namespace Platform.Tests.Window;
+
+public class ConvexFacesTests
+{
+    /// <summary>A cylinder of radius 0.5 and height 1 around the origin, its side cut into stacks as Raylib's is.</summary>
+    static Vector3[] StackedCylinder(int slices, int stacks)
+    {
+        var tris = new List<Vector3>();
+        Vector3 At(int slice, float y) => new(0.5f * MathF.Cos(slice * MathF.Tau / slices), y, 0.5f * MathF.Sin(slice * MathF.Tau / slices));
+        for (int k = 0; k < stacks; k++)
+        {
+            float y0 = -0.5f + k / (float)stacks, y1 = -0.5f + (k + 1) / (float)stacks;
+            for (int s = 0; s < slices; s++)
+            {
+                Vector3 a = At(s, y0), b = At(s + 1, y0), c = At(s, y1), d = At(s + 1, y1);
+                tris.AddRange(new[] { a, c, b, b, c, d }); // facing out
+            }
+        }
+        for (int s = 0; s < slices; s++)
+        {
+            tris.AddRange(new[] { new Vector3(0, 0.5f, 0), At(s + 1, 0.5f), At(s, 0.5f) });
+            tris.AddRange(new[] { new Vector3(0, -0.5f, 0), At(s, -0.5f), At(s + 1, -0.5f) });
+        }
+        return tris.ToArray();
+    }
+
+    /// <summary>A ball as a latitude/longitude grid, with the zero-area triangles at the poles such a grid has.</summary>
+    static Vector3[] GridBall(int rings, int slices)
+    {
+        var tris = new List<Vector3>();
+        Vector3 At(int ring, int slice)
+        {
+            float phi = MathF.PI * ring / rings, theta = MathF.Tau * slice / slices;
+            return 0.5f * new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+        }
+        for (int r = 0; r < rings; r++)
+        for (int s = 0; s < slices; s++)
+            tris.AddRange(new[] { At(r, s), At(r, s + 1), At(r + 1, s), At(r, s + 1), At(r + 1, s + 1), At(r + 1, s) });
+        return tris.ToArray();
+    }
+
+    static Vector3[] Box()
+    {
+        var tris = new List<Vector3>();
+        foreach (Vector3 n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            Vector3 u = MathF.Abs(n.Y) < 0.5f ? Vector3.UnitY : Vector3.UnitX, v = Vector3.Cross(n, u);
+            Vector3 c = n * 0.5f, a = c - (u + v) * 0.5f, b = c + (u - v) * 0.5f, d = c + (u + v) * 0.5f, e = c - (u - v) * 0.5f;
+            tris.AddRange(new[] { a, b, d, a, d, e });
+        }
+        return tris.ToArray();
+    }
+
+    public static TheoryData<string, int> Shapes => new()
+    {
+        { "cylinder", 12 * 2 + 2 * 10 },   // one quad a slice, each cap a fan over its rim
+        { "ball", 5 * 10 * 2 - 2 * 10 },   // a pole triangle per slice at either end covers no pixel
+        { "box", 12 },                     // nothing to gain: left as it was
+    };
+
+    static Vector3[] Make(string name) => name switch
+    {
+        "cylinder" => StackedCylinder(12, 8),
+        "ball" => GridBall(5, 10),
+        _ => Box(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_shape_keeps_its_surface_and_facing_with_fewer_triangles(string name, int triangles)
+    {
+        Vector3[] before = Make(name);
+        Vector3[] after = ConvexFaces.Merge(before);
+
+        Assert.Equal(triangles * 3, after.Length);
+        // Corners are only dropped, never moved or made up: every outline stays where it was.
+        Assert.All(after, p => Assert.Contains(before, q => Vector3.DistanceSquared(p, q) < 1e-10f));
+        // Every triangle still faces outward, so back-face culling keeps the same side.
+        for (int i = 0; i < after.Length; i += 3)
+        {
+            Vector3 n = Vector3.Cross(after[i + 1] - after[i], after[i + 2] - after[i]);
+            Assert.True(Vector3.Dot(n, (after[i] + after[i + 1] + after[i + 2]) / 3f) > 0f, $"triangle {i / 3} faces inward");
+        }
+        // The same surface: from the centre, every direction meets it at the same distance, with no hole and no overlap.
+        var random = new Random(3);
+        for (int k = 0; k < 400; k++)
+        {
+            var dir = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            (float distance, int hits) was = Cast(before, dir), now = Cast(after, dir);
+            Assert.Equal(1, now.hits);
+            Assert.Equal(was.distance, now.distance, 4);
+        }
+    }
+
+    [Fact]
+    public void A_face_that_would_not_get_fewer_triangles_keeps_its_own()
+    {
+        // Another diagonal would interpolate depth differently and change which of two touching faces wins a pixel.
+        Vector3[] box = Box();
+        Assert.Equal(box, ConvexFaces.Merge(box));
+    }
+
+    /// <summary>Where a ray from the origin meets the triangles (nearest hit) and how many it passes through.</summary>
+    static (float Distance, int Hits) Cast(Vector3[] tris, Vector3 dir)
+    {
+        float nearest = float.MaxValue;
+        int hits = 0;
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            Vector3 a = tris[i], e1 = tris[i + 1] - a, e2 = tris[i + 2] - a;
+            Vector3 p = Vector3.Cross(dir, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            Vector3 s = -a;
+            float u = Vector3.Dot(s, p) / det;
+            Vector3 q = Vector3.Cross(s, e1);
+            float v = Vector3.Dot(dir, q) / det, t = Vector3.Dot(e2, q) / det;
+            // Half-open on the shared edges, so a ray along an edge counts once, as a rasteriser would.
+            if (u < 0f || v < 0f || u + v >= 1f || t <= 0f) continue;
+            hits++;
+            nearest = MathF.Min(nearest, t);
+        }
+        return (nearest, hits);
+    }
+}
