@@ -109,7 +109,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _listVersion = scene.MeshListVersion;
             _static.DropUnseen(_frame);
         }
-        _static.RebuildDirty();
+        _static.RebuildDirty(_frame);
         // Near to far, so the depth test throws away what lies behind before it is shaded.
         _visibleCells.Clear();
         IReadOnlyList<StaticBatches.Cell> cells = _static.Cells;

@@ -12,12 +12,10 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed unsafe class ShapeGeometry
 {
-    readonly PrimitiveMeshes _meshes;
     readonly Dictionary<int, Vector3[]> _capsules = new();
 
     public ShapeGeometry(PrimitiveMeshes meshes)
     {
-        _meshes = meshes;
         Box = Read(meshes.Box, Matrix4x4.Identity);
         Sphere = Read(meshes.Sphere, Matrix4x4.Identity);
         SmallSphere = Read(meshes.SmallSphere, Matrix4x4.Identity);
@@ -67,7 +65,7 @@ internal sealed unsafe class ShapeGeometry
         int key = CapsuleMeshes.KeyOf(halfStraight);
         if (!_capsules.TryGetValue(key, out Vector3[]? tris))
         {
-            tris = Read(_meshes.Capsules.Get(halfStraight), Matrix4x4.Identity);
+            tris = ConvexFaces.Merge(CapsuleMeshes.Triangles(key));
             _capsules[key] = tris;
         }
         triangles = tris;

@@ -49,6 +49,7 @@ internal sealed class StaticBatches : IDisposable
     readonly Dictionary<(int, int, bool), Cell> _cells = new();
     readonly List<Cell> _list = new();
     readonly ShapeGeometry _geometry;
+    readonly MeshPool _pool = new();
 
     public StaticBatches(ShapeGeometry geometry) { _geometry = geometry; }
 
@@ -105,21 +106,22 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    public void RebuildDirty()
+    /// <summary>Builds the cells whose members changed; <paramref name="frame"/> tells the pool which old meshes the rasteriser is done with.</summary>
+    public void RebuildDirty(int frame)
     {
         foreach (Cell cell in _list)
         {
             if (!cell.Dirty) continue;
             cell.Dirty = false;
             Rebuilds++;
-            cell.Mesh?.Dispose();
+            if (cell.Mesh is { } old) _pool.Give(old, frame);
             cell.Mesh = null;
             int corners = 0;
             foreach (MeshRenderer r in cell.Members)
                 if (_geometry.TryGet(r.shape, r.transform.localToWorldMatrix, r.transform.lossyScale, out Vector3[] tris, out _))
                     corners += tris.Length;
             if (corners == 0) continue;
-            var mesh = new BatchMesh(corners, streamed: false);
+            BatchMesh mesh = _pool.Take(corners, frame);
             mesh.Clear();
             foreach (MeshRenderer r in cell.Members)
             {
@@ -138,6 +140,7 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose()
     {
+        _pool.Dispose();
         foreach (Cell cell in _list) cell.Mesh?.Dispose();
         _list.Clear();
         _cells.Clear();
