@@ -14,7 +14,7 @@ namespace Platform.Raylib;
 internal sealed unsafe class MeshDrawer : IDisposable
 {
     /// <summary>Corners in one streamed mesh; more moving shapes than that fill the next one.</summary>
-    const int StreamCapacity = 1 << 16;
+    const int StreamCapacity = BatchMesh.MaxVertices;
 
     readonly PrimitiveMeshes _meshes = new();
     readonly ShapeGeometry _geometry;
@@ -116,7 +116,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         for (int i = 0; i < cells.Count; i++)
         {
             StaticBatches.Cell cell = cells[i];
-            if (cell.Mesh is null) continue;
+            if (cell.Meshes.Count == 0) continue;
             if (!view.Intersects(cell.Centre, cell.Radius))
             {
                 Culled++;
@@ -125,7 +125,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach ((StaticBatches.Cell cell, _) in _visibleCells) Submit(cell.Mesh!);
+        foreach ((StaticBatches.Cell cell, _) in _visibleCells)
+            foreach (BatchMesh mesh in cell.Meshes) Submit(mesh);
         EndStreams(_solidStreams);
     }
 
@@ -161,7 +162,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
     void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world)
     {
         Transform t = r.transform;
-        if (!_geometry.TryGet(r.shape, world, t.lossyScale, out Vector3[] tris, out Matrix4x4 model)) return;
+        if (!_geometry.TryGet(r.shape, world, t.lossyScale, out ShapeMesh tris, out Matrix4x4 model)) return;
         BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit);
         if (full is not null) Submit(full);
         if (!BatchStatic && streams.Flush() is { } single) Submit(single); // the reference: one draw per shape

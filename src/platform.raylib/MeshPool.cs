@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.Raylib;
 
 /// <summary>
@@ -24,15 +26,19 @@ internal sealed class MeshPool : IDisposable
 
     public int Spare => _spare.Count;
 
-    /// <summary>A mesh with room for <paramref name="corners"/>: the smallest spare one that is free again, else a new one.</summary>
-    public BatchMesh Take(int corners, int frame)
+    /// <summary>
+    /// A mesh with room for <paramref name="vertices"/> corners and <paramref name="indices"/> indices, or as many as
+    /// one mesh holds: the smallest spare one that is free again, else a new one.
+    /// </summary>
+    public BatchMesh Take(int vertices, int indices, int frame)
     {
+        vertices = Math.Min(vertices, BatchMesh.MaxVertices);
         int best = -1;
         for (int i = 0; i < _spare.Count; i++)
         {
             (BatchMesh mesh, int freed) = _spare[i];
-            if (mesh.Capacity < corners || frame - freed < FramesInFlight) continue;
-            if (best < 0 || mesh.Capacity < _spare[best].Mesh.Capacity) best = i;
+            if (mesh.VertexCapacity < vertices || mesh.IndexCapacity < indices || frame - freed < FramesInFlight) continue;
+            if (best < 0 || mesh.VertexCapacity < _spare[best].Mesh.VertexCapacity) best = i;
         }
         if (best >= 0)
         {
@@ -42,7 +48,8 @@ internal sealed class MeshPool : IDisposable
         }
         Made++;
         // Sizes in powers of two, so a cell that grows by a piece of furniture still fits a spare of its size class.
-        return new BatchMesh((int)Math.Max(MinCapacity, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)corners)), streamed: false);
+        int size = (int)Math.Min(BatchMesh.MaxVertices, Math.Max(MinCapacity, BitOperations.RoundUpToPowerOf2((uint)vertices)));
+        return new BatchMesh(size, streamed: false, indices);
     }
 
     /// <summary>Takes back a mesh last drawn before frame <paramref name="frame"/>.</summary>
@@ -52,7 +59,7 @@ internal sealed class MeshPool : IDisposable
         if (_spare.Count <= MaxSpare) return;
         int smallest = 0;
         for (int i = 1; i < _spare.Count; i++)
-            if (_spare[i].Mesh.Capacity < _spare[smallest].Mesh.Capacity) smallest = i;
+            if (_spare[i].Mesh.VertexCapacity < _spare[smallest].Mesh.VertexCapacity) smallest = i;
         _spare[smallest].Mesh.Dispose();
         _spare.RemoveAt(smallest);
     }
