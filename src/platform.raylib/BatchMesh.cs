@@ -105,6 +105,10 @@ internal sealed unsafe class BatchMesh : IDisposable
         IndexCount += indices.Length;
     }
 
+    /// <summary>What was written, as the GPU will get it (Raylib space): for checks.</summary>
+    public ReadOnlySpan<float> WrittenPositions => new(_mesh.Vertices, Count * 3);
+    public ReadOnlySpan<ushort> WrittenIndices => new(_mesh.Indices, IndexCount);
+
     /// <summary>Sends what was written to the GPU: the first time the whole buffers, later only the written part.</summary>
     public void Upload()
     {

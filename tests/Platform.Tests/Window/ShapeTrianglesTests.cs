@@ -3,7 +3,7 @@ using Platform.Raylib;
 
 namespace Platform.Tests.Window;
 
-public class ConvexFacesTests
+public class ShapeTrianglesTests
 {
     /// <summary>A cylinder of radius 0.5 and height 1 around the origin, its side cut into stacks as Raylib's is.</summary>
     static Vector3[] StackedCylinder(int slices, int stacks)
@@ -101,6 +101,39 @@ public class ConvexFacesTests
         // Another diagonal would interpolate depth differently and change which of two touching faces wins a pixel.
         Vector3[] box = Box();
         Assert.Equal(box, ConvexFaces.Merge(box));
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Indexing_shares_corners_and_keeps_every_triangle_to_the_bit(string name, int _)
+    {
+        Vector3[] triangles = ConvexFaces.Merge(Make(name));
+        ShapeMesh mesh = ShapeMesh.FromTriangles(triangles);
+        Assert.Equal(triangles, mesh.ToTriangles());
+        Assert.Equal(triangles.Distinct().Count(), mesh.Vertices.Length);
+        Assert.True(mesh.Vertices.Length * 3 < triangles.Length, $"{mesh.Vertices.Length} corners for {triangles.Length / 3} triangles");
+    }
+
+    [Fact]
+    public void A_refilled_batch_holds_only_its_new_shapes_placed_and_indexed_from_their_own_first_corner()
+    {
+        ShapeMesh box = ShapeMesh.FromTriangles(Box());
+        using var batch = new BatchMesh(64, streamed: false);
+        batch.Clear();
+        batch.Add(box, Matrix4x4.Identity, default, unlit: false, trackBounds: true);
+        batch.Add(box, Matrix4x4.CreateTranslation(10, 0, 0), default, unlit: false, trackBounds: true);
+        Assert.Equal(24, batch.Triangles);
+        Assert.Equal(box.Indices.Select(i => (ushort)(i + box.Vertices.Length)), batch.WrittenIndices[box.Indices.Length..].ToArray());
+
+        // Reused for a cell that now holds one shape: nothing of the two before may still be drawn.
+        batch.Clear();
+        batch.Add(box, Matrix4x4.CreateTranslation(0, 0, 2), default, unlit: false, trackBounds: true);
+        Assert.Equal(12, batch.Triangles);
+        Assert.Equal(box.Indices, batch.WrittenIndices.ToArray());
+        Assert.Equal(new Vector3(-0.5f, -0.5f, 1.5f), batch.Min);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 2.5f), batch.Max);
+        // Into Raylib's space on the way out: z is negated.
+        Assert.Equal(-(box.Vertices[0].Z + 2f), batch.WrittenPositions[2]);
     }
 
     /// <summary>Where a ray from the origin meets the triangles (nearest hit) and how many it passes through.</summary>
