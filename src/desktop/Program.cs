@@ -1,3 +1,4 @@
 using Desktop;
 
+EarlyContent.Begin();
 return AppCommand.Run(args);

@@ -6,11 +6,13 @@ using RColor = Raylib_cs.Color;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Many shapes in one GPU mesh: world-space corners with a colour each and, in the first texture coordinate, whether
-/// the light applies (0) or not (1), and triangles as 16-bit indices over them. Software rendering pays for every
-/// draw call far more than for triangles, so what shares the lit shader goes out in as few meshes as possible; and
-/// for every corner it transforms, so shapes keep their corners shared (<see cref="ShapeMesh"/>). A static batch is
-/// filled once and uploaded; a streamed one is refilled every frame into the same buffers.
+/// Many shapes in one GPU mesh: world-space corners with a colour each, in the first texture coordinate whether the
+/// light applies (0) or not (1), and a normal; triangles are 16-bit indices over them. The normal a triangle is lit
+/// by sits on its last corner, which the shader's flat output takes for the whole face (<see cref="ShapeMesh"/>
+/// keeps those corners apart per plane). Software rendering pays for every draw call far more than for triangles,
+/// so what shares the lit shader goes out in as few meshes as possible; and for every corner it transforms and
+/// lights, so shapes keep their corners shared. A static batch is filled once and uploaded; a streamed one is
+/// refilled every frame into the same buffers.
 /// </summary>
 internal sealed unsafe class BatchMesh : IDisposable
 {
@@ -34,6 +36,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         _mesh.Vertices = (float*)MemAlloc((uint)(VertexCapacity * 3 * sizeof(float)));
         _mesh.TexCoords = (float*)MemAlloc((uint)(VertexCapacity * 2 * sizeof(float)));
         _mesh.Colors = (byte*)MemAlloc((uint)(VertexCapacity * 4));
+        _mesh.Normals = (float*)MemAlloc((uint)(VertexCapacity * 3 * sizeof(float)));
         _mesh.Indices = (ushort*)MemAlloc((uint)(IndexCapacity * sizeof(ushort)));
     }
 
@@ -99,15 +102,37 @@ internal sealed unsafe class BatchMesh : IDisposable
         }
         ushort* ix = _mesh.Indices + IndexCount;
         for (int i = 0; i < indices.Length; i++) ix[i] = (ushort)(indices[i] + at);
+        WriteFaceNormals(at, corners.Length, ix, indices.Length);
         Min = min;
         Max = max;
         Count = at + corners.Length;
         IndexCount += indices.Length;
     }
 
+    /// <summary>
+    /// Each triangle's normal (from its placed corners, so a stretched shape is lit as drawn) on its last corner;
+    /// corners that end no triangle get none. Left unnormalised: the shader normalises it and turns it to the viewer.
+    /// </summary>
+    void WriteFaceNormals(int firstVertex, int vertexCount, ushort* ix, int indexCount)
+    {
+        new Span<float>(_mesh.Normals + firstVertex * 3, vertexCount * 3).Clear();
+        float* pos = _mesh.Vertices;
+        for (int i = 0; i + 2 < indexCount; i += 3)
+        {
+            float* a = pos + ix[i] * 3, b = pos + ix[i + 1] * 3, c = pos + ix[i + 2] * 3;
+            float ux = b[0] - a[0], uy = b[1] - a[1], uz = b[2] - a[2];
+            float vx = c[0] - a[0], vy = c[1] - a[1], vz = c[2] - a[2];
+            float* n = _mesh.Normals + ix[i + 2] * 3;
+            n[0] = uy * vz - uz * vy;
+            n[1] = uz * vx - ux * vz;
+            n[2] = ux * vy - uy * vx;
+        }
+    }
+
     /// <summary>What was written, as the GPU will get it (Raylib space): for checks.</summary>
     public ReadOnlySpan<float> WrittenPositions => new(_mesh.Vertices, Count * 3);
     public ReadOnlySpan<ushort> WrittenIndices => new(_mesh.Indices, IndexCount);
+    public ReadOnlySpan<float> WrittenNormals => new(_mesh.Normals, Count * 3);
 
     /// <summary>Sends what was written to the GPU: the first time the whole buffers, later only the written part.</summary>
     public void Upload()
@@ -123,6 +148,7 @@ internal sealed unsafe class BatchMesh : IDisposable
         if (Count == 0) return;
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexVertices, _mesh.Vertices, Count * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexTexCoords, _mesh.TexCoords, Count * 2 * sizeof(float), 0);
+        UpdateMeshBuffer(_mesh, Mesh.VboIdIndexNormals, _mesh.Normals, Count * 3 * sizeof(float), 0);
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors, Count * 4, 0);
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, _mesh.Indices, IndexCount * sizeof(ushort), 0);
     }
@@ -143,6 +169,7 @@ internal sealed unsafe class BatchMesh : IDisposable
             MemFree(_mesh.Vertices);
             MemFree(_mesh.TexCoords);
             MemFree(_mesh.Colors);
+            MemFree(_mesh.Normals);
             MemFree(_mesh.Indices);
         }
     }

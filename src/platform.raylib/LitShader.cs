@@ -5,55 +5,57 @@ using static Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The one shader for solid shapes: a directional light plus a sky/ground ambient, with faceted normals taken from
-/// screen-space derivatives, so every shape gets the flat low-poly look whatever normals its mesh has. The normal is
-/// turned toward the viewer, which also makes mirrored (negatively scaled) objects light correctly. Shapes arrive
-/// batched in world space, so each corner carries its colour and, in its first texture coordinate, whether it ignores
-/// the light; both are the same over a shape, so they are passed flat and the rasteriser does not interpolate them.
+/// The one shader for solid shapes: a directional light plus a sky/ground ambient on flat-lit faces, the low-poly look
+/// whatever normals a mesh was generated with. Each corner carries the normal of the face it belongs to (a batch
+/// writes it per triangle), so the light is worked out once per corner and passed flat: every pixel of a face gets the
+/// same colour without any work per pixel. A software rasteriser spends most of a frame in the per-pixel program, so
+/// it is kept to a copy. The normal is turned toward the viewer, which also lights mirrored (negatively scaled)
+/// objects correctly; a face is a plane, so the corner's side of it is every pixel's side. Each corner also carries
+/// its colour and, in its first texture coordinate, whether it ignores the light.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 worldPos;
-        flat out vec4 tint;
-        flat out float unlit;
-        void main()
-        {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            tint = vertexColor;
-            unlit = vertexTexCoord.x;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string Fragment = """
-        #version 330
-        in vec3 worldPos;
-        flat in vec4 tint;
-        flat in float unlit;
+        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
-        out vec4 finalColor;
+        flat out vec4 shade;
         void main()
         {
-            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = mat3(matNormal) * vertexNormal;
+            float length2 = dot(n, n);
+            // A face with no area has no normal; it covers no pixel either, but must not make the colour undefined.
+            n = length2 > 0.0 ? n * inversesqrt(length2) : vec3(0.0, 1.0, 0.0);
             if (dot(n, viewPos - worldPos) < 0.0) n = -n;
             // Wrapped a little past the terminator: faces turned from the sun fall off softly instead of going flat.
             float diffuse = max((dot(n, -lightDir) + 0.3) / 1.3, 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec4 base = colDiffuse * tint;
+            vec4 base = colDiffuse * vertexColor;
             vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            shade = vec4(mix(lit, base.rgb, vertexTexCoord.x), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Fragment = """
+        #version 330
+        flat in vec4 shade;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = shade;
         }
         """;
 

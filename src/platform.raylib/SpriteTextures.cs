@@ -83,6 +83,10 @@ public sealed class SpriteTextures : IDisposable
     static unsafe Texture2D Upload(Sprite sprite, bool mipmaps)
     {
         byte[] pixels = SpritePixels.BleedEdges(sprite.pixels, sprite.width, sprite.height);
+        int levels = 1;
+        // The smaller levels are averaged here rather than by the driver: a software renderer builds its mipmap
+        // shaders the first time it is asked to make mipmaps, which held the first frame up by a tenth of a second.
+        if (mipmaps) (pixels, levels) = SpritePixels.MipChain(pixels, sprite.width, sprite.height);
         Texture2D texture;
         fixed (byte* data = pixels)
         {
@@ -91,12 +95,11 @@ public sealed class SpriteTextures : IDisposable
                 Data = data,
                 Width = sprite.width,
                 Height = sprite.height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
-        if (mipmaps) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -106,6 +109,48 @@ public sealed class SpriteTextures : IDisposable
 /// <summary>Pixel fixes made before a sprite goes to the GPU.</summary>
 public static class SpritePixels
 {
+    /// <summary>
+    /// The picture followed by each smaller level down to 1 × 1, in one buffer as the GPU upload takes them: every
+    /// level halves the one above (rounding down, at least 1) and each of its pixels is the rounded mean of the 2 × 2
+    /// pixels it covers, the same box filter a driver's own mipmap generation uses. An odd last row or column is
+    /// folded into its neighbour's average by clamping, so nothing reads outside the level above.
+    /// </summary>
+    public static (byte[] Data, int Levels) MipChain(byte[] rgba, int width, int height)
+    {
+        if (width < 1 || height < 1 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"expected {width} × {height} RGBA pixels, got {rgba.Length} bytes", nameof(rgba));
+        int levels = 1, total = rgba.Length;
+        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += w * h * 4;
+        }
+        var data = new byte[total];
+        rgba.CopyTo(data, 0);
+        int src = 0, sw = width, sh = height, dst = rgba.Length;
+        for (int level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = src + (y0 * sw + x0) * 4, b = src + (y0 * sw + x1) * 4, c = src + (y1 * sw + x0) * 4, d = src + (y1 * sw + x1) * 4;
+                    int o = dst + (y * dw + x) * 4;
+                    for (int k = 0; k < 4; k++) data[o + k] = (byte)((data[a + k] + data[b + k] + data[c + k] + data[d + k] + 2) / 4);
+                }
+            }
+            src = dst;
+            dst += dw * dh * 4;
+            sw = dw;
+            sh = dh;
+        }
+        return (data, levels);
+    }
+
     /// <summary>
     /// A copy in which every fully transparent pixel takes the colour of the nearest visible one (alpha stays 0).
     /// Filtering and mipmaps mix neighbouring texels; without this, the black of empty pixels would seep into the

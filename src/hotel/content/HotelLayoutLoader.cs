@@ -6,14 +6,6 @@ using System.Text.Json;
 /// </summary>
 public static class HotelLayoutLoader
 {
-    static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     public static string FileNameOf(int index) => $"hotel_{index}.json";
 
     /// <summary>Every hotel of the folder in index order; at least one must exist.</summary>
@@ -46,7 +38,7 @@ public static class HotelLayoutLoader
         HotelLayout? layout;
         try
         {
-            layout = JsonSerializer.Deserialize<HotelLayout>(json, Options);
+            layout = JsonSerializer.Deserialize(json, ContentJson.Default.HotelLayout);
         }
         catch (JsonException e)
         {

@@ -43,8 +43,6 @@ public sealed class ServiceSettings
     public string developerPasswordHash = "";
     public int developerPasswordIterations = 100_000;
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Reads the settings file of a content folder; a missing file gives the defaults above (no ads keys, so no ads).</summary>
     public static ServiceSettings Load(string contentFolder)
     {
@@ -52,7 +50,7 @@ public sealed class ServiceSettings
         if (!File.Exists(path)) return new ServiceSettings { disableAds = true };
         try
         {
-            return JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), Json) ?? new ServiceSettings();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), ServiceSettingsJson.Default.ServiceSettings) ?? new ServiceSettings();
         }
         catch (JsonException e)
         {

@@ -225,7 +225,7 @@ public sealed class Transform : Component
     /// <summary>Removes this transform from its parent without any lifecycle (the object is being destroyed).</summary>
     internal void Unlink()
     {
-        gameObject.World.HierarchyVersion++;
+        gameObject.World.QueriesChangedUnder(gameObject);
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -244,7 +244,7 @@ public sealed class Transform : Component
             return;
         }
         var list = _parent._children;
-        gameObject.World.HierarchyVersion++;
+        gameObject.World.QueriesChangedUnder(gameObject);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }

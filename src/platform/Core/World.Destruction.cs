@@ -25,11 +25,20 @@ public sealed partial class World
     /// <summary>Destroys at once, with callbacks. Prefer <see cref="EngineObject.Destroy(EngineObject?)"/>.</summary>
     public void DestroyImmediate(EngineObject obj)
     {
-        HierarchyVersion++;
+        // Before the callbacks (they may ask) and again after: a query inside OnDisable or OnDestroy still sees the
+        // object, and that answer must not outlive it.
         switch (obj)
         {
-            case GameObject go: DestroyObject(go); break;
-            case Behaviour b: DestroyBehaviour(b); break;
+            case GameObject go:
+                QueriesChangedUnder(go);
+                DestroyObject(go);
+                QueriesChangedUnder(go);
+                break;
+            case Behaviour b:
+                QueriesChangedFor(b.GetType());
+                DestroyBehaviour(b);
+                QueriesChangedFor(b.GetType());
+                break;
             case Component c when c is not Transform:
                 c.gameObject.RemoveComponent(c);
                 c.IsDestroyed = true;
@@ -96,6 +105,7 @@ public sealed partial class World
     {
         foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
         foreach (Component c in go._components) c.IsDestroyed = true;
+        go._componentsVersion++;
         go.IsDestroyed = true;
     }
 

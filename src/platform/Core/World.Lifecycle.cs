@@ -18,7 +18,7 @@ public sealed partial class World
     internal void Register(GameObject go, Transform? parent)
     {
         if (parent is null) _roots.Add(go);
-        HierarchyVersion++;
+        QueriesChangedAt(go, activeOnly: false);
         go._activeInHierarchy = parent is null ? go.activeSelf : go.activeSelf && parent.gameObject.activeInHierarchy;
     }
 
@@ -27,14 +27,14 @@ public sealed partial class World
     internal void SetRootIndex(GameObject go, int index)
     {
         if (!_roots.Remove(go)) return;
-        HierarchyVersion++;
+        QueriesChangedUnder(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
     internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent, Action apply)
     {
         if (oldParent is null) _roots.Remove(go);
-        HierarchyVersion++;
+        QueriesChangedUnder(go);
         apply();
         if (newParent is null) _roots.Add(go);
         RecomputeActive(go);
@@ -51,7 +51,8 @@ public sealed partial class World
         bool parentActive = go.transform.parent?.gameObject.activeInHierarchy ?? true;
         bool now = go.activeSelf && parentActive;
         if (now == go._activeInHierarchy) return;
-        HierarchyVersion++;
+        // Each level whose state flips is visited here, so only its own components need asking again.
+        QueriesChangedAt(go, activeOnly: true);
         go._activeInHierarchy = now;
         if (now) Refresh(go);
         else
@@ -64,7 +65,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
-        HierarchyVersion++;
+        QueriesChangedFor(c.GetType());
         if (c is not Behaviour b) return;
         b._tickKinds = TickKindsOf(b.GetType());
         RefreshBehaviour(b);

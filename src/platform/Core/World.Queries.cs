@@ -17,37 +17,52 @@ public sealed partial class World
     public ReadOnlySpan<T> ObjectsOfType<T>(bool includeInactive) where T : class => CachedObjectsOfType<T>(includeInactive);
 
     /// <summary>
-    /// Bumped by every change that can alter what a scene-wide type query returns: an object or component added or
-    /// destroyed, a parent, sibling order or active-in-hierarchy change.
-    /// </summary>
-    internal int HierarchyVersion;
-
-    /// <summary>
-    /// The last answer per type, reused while <see cref="HierarchyVersion"/> stands: walking the whole scene graph for
-    /// every query cost more than the rest of a frame once the state dump and the built-in player asked often.
+    /// The last answer per queried type, kept until a change touches an object or component of a type that answer
+    /// can hold. Walking the whole scene graph for every query cost more than the rest of a frame, and a single
+    /// version for the whole scene was spent about once a frame by piles, effects and carried items that most
+    /// queries never ask for.
     /// </summary>
     sealed class QueryEntry
     {
-        public int Version = -1;
-        public Array Items = Array.Empty<object>();
+        public QueryEntry(Type type, bool includeInactive, Array empty)
+        {
+            Type = type;
+            IncludeInactive = includeInactive;
+            Items = empty;
+        }
+
+        public readonly Type Type;
+        public readonly bool IncludeInactive;
+        public bool Stale = true;
+        public Array Items;
         public object? Scratch;
     }
 
     readonly Dictionary<(Type, bool), QueryEntry> _queryCache = new();
+    readonly List<QueryEntry> _queryEntries = new();
+
+    /// <summary>For each concrete component type seen in a change, the cached answers it can appear in.</summary>
+    readonly Dictionary<Type, List<QueryEntry>> _queriesHolding = new();
 
     T[] CachedObjectsOfType<T>(bool includeInactive) where T : class
     {
         if (!_queryCache.TryGetValue((typeof(T), includeInactive), out QueryEntry? entry))
-            _queryCache[(typeof(T), includeInactive)] = entry = new QueryEntry { Items = Array.Empty<T>() };
+        {
+            entry = new QueryEntry(typeof(T), includeInactive, Array.Empty<T>());
+            _queryCache[(typeof(T), includeInactive)] = entry;
+            _queryEntries.Add(entry);
+            foreach ((Type concrete, List<QueryEntry> holding) in _queriesHolding)
+                if (typeof(T).IsAssignableFrom(concrete)) holding.Add(entry);
+        }
         var cached = (T[])entry.Items;
-        if (entry.Version == HierarchyVersion) return cached;
+        if (!entry.Stale) return cached;
         var list = (List<T>)(entry.Scratch ??= new List<T>());
         list.Clear();
         foreach (GameObject root in _roots) root.CollectInChildren(list, includeInactive);
         // The same members as last time (things moved, nothing came or went): keep the array, allocate nothing.
         if (!SameMembers(cached, list)) entry.Items = cached = list.Count == 0 ? Array.Empty<T>() : list.ToArray();
         list.Clear();
-        entry.Version = HierarchyVersion;
+        entry.Stale = false;
         return cached;
     }
 
@@ -57,6 +72,47 @@ public sealed partial class World
         for (int i = 0; i < cached.Length; i++)
             if (!ReferenceEquals(cached[i], list[i])) return false;
         return true;
+    }
+
+    /// <summary>
+    /// The object and everything below it came, went, moved in the hierarchy or changed a component's standing:
+    /// answers that can hold any of their components are asked again. <paramref name="activeOnly"/> for a change
+    /// of active-in-hierarchy alone, which answers that include inactive objects do not see.
+    /// </summary>
+    internal void QueriesChangedUnder(GameObject go, bool activeOnly = false)
+    {
+        if (_queryEntries.Count == 0) return;
+        QueriesChangedAt(go, activeOnly);
+        foreach (Transform child in go.transform.Children) QueriesChangedUnder(child.gameObject, activeOnly);
+    }
+
+    /// <summary>Only the object's own components (its children are handled by whoever walks them).</summary>
+    internal void QueriesChangedAt(GameObject go, bool activeOnly)
+    {
+        if (_queryEntries.Count == 0) return;
+        List<Component> components = go._components;
+        for (int i = 0; i < components.Count; i++) QueriesChangedFor(components[i].GetType(), activeOnly);
+    }
+
+    /// <summary>A component of this concrete type came or went.</summary>
+    internal void QueriesChangedFor(Type concrete, bool activeOnly = false)
+    {
+        if (_queryEntries.Count == 0) return;
+        if (!_queriesHolding.TryGetValue(concrete, out List<QueryEntry>? holding))
+        {
+            holding = new List<QueryEntry>();
+            foreach (QueryEntry e in _queryEntries)
+                if (e.Type.IsAssignableFrom(concrete)) holding.Add(e);
+            _queriesHolding[concrete] = holding;
+        }
+        for (int i = 0; i < holding.Count; i++)
+            if (!activeOnly || !holding[i].IncludeInactive) holding[i].Stale = true;
+    }
+
+    /// <summary>Every answer is asked again (roots added or removed, scenes loaded).</summary>
+    internal void AllQueriesChanged()
+    {
+        foreach (QueryEntry e in _queryEntries) e.Stale = true;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class

@@ -51,6 +51,7 @@ public sealed partial class World
         _systems.Run(SystemPhase.BeforeSceneUnload, 0f);
         foreach (GameObject root in _roots.ToArray())
             if (!root._keptAcrossLoads) DestroyObject(root);
+        AllQueriesChanged();
         _destroyQueue.RemoveAll(o => o.IsDestroyed);
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
         CompactTicks();

@@ -84,4 +84,96 @@ public class TypeQueryCacheTests
         Assert.Equal("one,two", Active());
         Assert.Equal("one", EngineObject.FindObjectOfType<Mark>()!.Label);
     }
+
+    interface IMarker { }
+
+    class Alpha : Behaviour
+    {
+        // Callbacks that ask while the object is half gone: their answer must not be what later queries see.
+        protected internal override void OnDisable() => _ = EngineObject.FindObjectsOfType<Alpha>();
+        protected internal override void OnDestroy() => _ = EngineObject.FindObjectsOfType<IMarker>(includeInactive: true);
+    }
+
+    sealed class Beta : Alpha, IMarker { }
+
+    sealed class Gamma : Behaviour, IMarker { }
+
+    sealed class Delta : Component { }
+
+    static string Walk<T>(World world, bool includeInactive) where T : class
+        => string.Join(",", world.Roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive)).Select(Id));
+
+    static string Cached<T>(bool includeInactive) where T : class
+        => string.Join(",", EngineObject.FindObjectsOfType<T>(includeInactive).Select(Id));
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, string> s_ids = new();
+    static int s_next;
+    static string Id(object o) => s_ids.GetValue(o, _ => (Interlocked.Increment(ref s_next)).ToString());
+
+    /// <summary>
+    /// Long seeded runs of mixed changes; after each, every cached answer (for classes, a subclass, an interface,
+    /// plain components and transforms, active only and all) must equal a fresh walk of the scene.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Cached_answers_equal_a_fresh_walk_through_any_sequence_of_changes(int seed)
+    {
+        using var host = new HeadlessHost();
+        World world = host.World;
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        GameObject Pick() => objects[random.Next(objects.Count)];
+
+        for (int step = 0; step < 400; step++)
+        {
+            objects.RemoveAll(o => o.IsDestroyed);
+            int op = objects.Count < 4 ? 0 : random.Next(11);
+            string what = op.ToString();
+            switch (op)
+            {
+                case 0:
+                    objects.Add(new GameObject("O" + step, objects.Count > 0 && random.Next(3) > 0 ? Pick().transform : null));
+                    break;
+                case 1: Pick().AddComponent<Alpha>(); break;
+                case 2: Pick().AddComponent<Beta>(); break;
+                case 3: Pick().AddComponent<Gamma>(); break;
+                case 4: Pick().AddComponent<Delta>(); break;
+                case 5: { GameObject o = Pick(); o.SetActive(!o.activeSelf); break; }
+                case 6:
+                {
+                    GameObject o = Pick();
+                    Transform? to = random.Next(4) == 0 ? null : Pick().transform;
+                    bool cycle = false;
+                    for (Transform? p = to; p is not null; p = p.parent) cycle |= ReferenceEquals(p, o.transform);
+                    if (!cycle) o.transform.SetParent(to, random.Next(2) == 0);
+                    break;
+                }
+                case 7: Pick().transform.SetSiblingIndex(random.Next(4)); break;
+                case 8:
+                {
+                    Component[] parts = Pick().Components.Where(c => c is not Transform).ToArray();
+                    if (parts.Length > 0) EngineObject.Destroy(parts[random.Next(parts.Length)]);
+                    break;
+                }
+                case 9:
+                    if (random.Next(2) == 0) EngineObject.Destroy(Pick());
+                    else world.DestroyImmediate(Pick());
+                    break;
+                case 10: host.Step(); break;
+            }
+            if (random.Next(3) == 0) host.Step();
+
+            foreach (bool all in new[] { false, true })
+            {
+                Assert.True(Walk<Alpha>(world, all) == Cached<Alpha>(all), $"step {step} (op {what}): Alpha, all={all}");
+                Assert.True(Walk<Beta>(world, all) == Cached<Beta>(all), $"step {step} (op {what}): Beta, all={all}");
+                Assert.True(Walk<IMarker>(world, all) == Cached<IMarker>(all), $"step {step} (op {what}): IMarker, all={all}");
+                Assert.True(Walk<Delta>(world, all) == Cached<Delta>(all), $"step {step} (op {what}): Delta, all={all}");
+                Assert.True(Walk<Behaviour>(world, all) == Cached<Behaviour>(all), $"step {step} (op {what}): Behaviour, all={all}");
+                Assert.True(Walk<Transform>(world, all) == Cached<Transform>(all), $"step {step} (op {what}): Transform, all={all}");
+            }
+        }
+    }
 }

@@ -105,13 +105,49 @@ public class ShapeTrianglesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Indexing_shares_corners_and_keeps_every_triangle_to_the_bit(string name, int _)
+    public void Indexing_shares_corners_and_keeps_every_triangle_and_its_own_lit_corner(string name, int _)
     {
         Vector3[] triangles = ConvexFaces.Merge(Make(name));
         ShapeMesh mesh = ShapeMesh.FromTriangles(triangles);
-        Assert.Equal(triangles, mesh.ToTriangles());
-        Assert.Equal(triangles.Distinct().Count(), mesh.Vertices.Length);
-        Assert.True(mesh.Vertices.Length * 3 < triangles.Length, $"{mesh.Vertices.Length} corners for {triangles.Length / 3} triangles");
+        Vector3[] back = mesh.ToTriangles();
+        Assert.Equal(triangles.Length, back.Length);
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            // The same three corners in the same turning order (at most started at another corner): the same facing.
+            Vector3[] was = triangles[t..(t + 3)], now = back[t..(t + 3)];
+            bool turned = Enumerable.Range(0, 3).Any(k => was[k] == now[0] && was[(k + 1) % 3] == now[1] && was[(k + 2) % 3] == now[2]);
+            Assert.True(turned, $"triangle {t / 3} changed");
+        }
+        // The last corner carries the face's normal: two triangles may end on one corner only when they lie in one plane.
+        var planeOfLast = new Dictionary<int, Vector3>();
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 n = Vector3.Normalize(Vector3.Cross(back[t + 1] - back[t], back[t + 2] - back[t]));
+            if (planeOfLast.TryGetValue(mesh.Indices[t + 2], out Vector3 other)) Assert.True(Vector3.Dot(n, other) > 0.9999f, $"triangle {t / 3} shares its lit corner with another face");
+            else planeOfLast[mesh.Indices[t + 2]] = n;
+        }
+        Assert.True(mesh.Vertices.Length * 2 < triangles.Length, $"{mesh.Vertices.Length} corners for {triangles.Length / 3} triangles");
+    }
+
+    [Fact]
+    public void Every_triangle_of_a_placed_shape_is_lit_by_its_own_face_normal()
+    {
+        // A stretched, turned cylinder: the normal must come from the placed corners, not the shape's own.
+        ShapeMesh shape = ShapeMesh.FromTriangles(ConvexFaces.Merge(StackedCylinder(12, 8)));
+        Matrix4x4 model = Matrix4x4.CreateScale(1f, 3f, 0.5f) * Matrix4x4.CreateRotationZ(0.7f) * Matrix4x4.CreateTranslation(4, 1, -2);
+        using var batch = new BatchMesh(256, streamed: false);
+        batch.Clear();
+        batch.Add(ShapeMesh.FromTriangles(Box()), Matrix4x4.Identity, default, unlit: false, trackBounds: false);
+        batch.Add(shape, model, default, unlit: false, trackBounds: false);
+        ReadOnlySpan<float> p = batch.WrittenPositions, n = batch.WrittenNormals;
+        ReadOnlySpan<ushort> ix = batch.WrittenIndices;
+        Vector3 At(ReadOnlySpan<float> f, int v) => new(f[v * 3], f[v * 3 + 1], f[v * 3 + 2]);
+        for (int i = 0; i < ix.Length; i += 3)
+        {
+            Vector3 a = At(p, ix[i]), b = At(p, ix[i + 1]), c = At(p, ix[i + 2]);
+            Vector3 face = Vector3.Normalize(Vector3.Cross(b - a, c - a)), lit = Vector3.Normalize(At(n, ix[i + 2]));
+            Assert.True(MathF.Abs(Vector3.Dot(face, lit)) > 0.9999f, $"triangle {i / 3} is lit as another face");
+        }
     }
 
     [Fact]

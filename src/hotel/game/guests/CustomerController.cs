@@ -162,10 +162,30 @@ public class CustomerController : Behaviour
     {
         if (_WaitingSign is null) return;
         Transform sign = _WaitingSign.transform;
-        int id = sign.gameObject.GetInstanceID();
-        sign.TweenScale(Scale, 0.5f).WithEase(Ease.Linear).WithId(id).OnComplete(() =>
-            sign.TweenScale(Scale, 1f).WithEase(Ease.Linear).WithId(id).OnComplete(() =>
-                sign.TweenScale(Scale / 10f, 0.5f).WithEase(Ease.Linear).WithId(id).OnComplete(ShowWaitingSign)));
+        WaitingPulse pulse = _waitingPulse is { } p && ReferenceEquals(p.Sign, sign) ? p : _waitingPulse = new WaitingPulse(this, sign);
+        sign.TweenScale(Scale, 0.5f).WithEase(Ease.Linear).WithId(pulse.Id).OnComplete(pulse.Hold);
+    }
+
+    WaitingPulse? _waitingPulse;
+
+    /// <summary>
+    /// The pulse's steps, made once per sign and reused every round (a guest can wait through many), so a round
+    /// costs its three tweens and nothing else: the id is boxed once, the step callbacks are made once.
+    /// </summary>
+    sealed class WaitingPulse
+    {
+        public readonly Transform Sign;
+        public readonly object Id;
+        public readonly Action Hold, Shrink, Again;
+
+        public WaitingPulse(CustomerController guest, Transform sign)
+        {
+            Sign = sign;
+            Id = sign.gameObject.GetInstanceID();
+            Again = guest.ShowWaitingSign;
+            Shrink = () => sign.TweenScale(guest.Scale / 10f, 0.5f).WithEase(Ease.Linear).WithId(Id).OnComplete(Again);
+            Hold = () => sign.TweenScale(guest.Scale, 1f).WithEase(Ease.Linear).WithId(Id).OnComplete(Shrink);
+        }
     }
 
     /// <summary>Leaves the queue and runs after <paramref name="player"/>; the rest of the queue moves up.</summary>

@@ -227,18 +227,7 @@ public sealed class SampleAdNetwork : WorldSystem
             if (!unit.Loading) continue;
             unit.LoadLeft -= dt;
             if (unit.LoadLeft > 0f) continue;
-            unit.Loading = false;
-            Unit u = unit;
-            AdFormatEvents events = EventsOf(u.Format);
-            if (World.App.InternetReachability == NetworkReachability.NotReachable)
-                _due.Add(() => events.LoadFailed(u.Id, new AdError(AdErrorCode.NoNetwork, "no network")));
-            else if (World.Random.Value < FillRate || FillRate >= 1f)
-            {
-                u.Ready = true;
-                _due.Add(() => events.Loaded(u.Id, new AdInfo(u.Id, u.Format.ToString())));
-            }
-            else
-                _due.Add(() => events.LoadFailed(u.Id, new AdError(AdErrorCode.NoFill, "no ad to show")));
+            FinishLoad(unit);
         }
 
         if (_showing is { IsDestroyed: false } ad) ad.Tick(World.Clock.UnscaledDeltaTime);
@@ -247,6 +236,22 @@ public sealed class SampleAdNetwork : WorldSystem
         Action[] due = _due.ToArray();
         _due.Clear();
         foreach (Action a in due) a();
+    }
+
+    // Its own method, so the callbacks' captured state is made only when a load ends, not for every unit every frame.
+    void FinishLoad(Unit u)
+    {
+        u.Loading = false;
+        AdFormatEvents events = EventsOf(u.Format);
+        if (World.App.InternetReachability == NetworkReachability.NotReachable)
+            _due.Add(() => events.LoadFailed(u.Id, new AdError(AdErrorCode.NoNetwork, "no network")));
+        else if (World.Random.Value < FillRate || FillRate >= 1f)
+        {
+            u.Ready = true;
+            _due.Add(() => events.Loaded(u.Id, new AdInfo(u.Id, u.Format.ToString())));
+        }
+        else
+            _due.Add(() => events.LoadFailed(u.Id, new AdError(AdErrorCode.NoFill, "no ad to show")));
     }
 
 }

@@ -1,0 +1,17 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// How the hotel layout files are read: names in any case, comments and trailing commas allowed, and a key the
+/// layout does not know is an error (a typo must not silently leave a default in place). The reading code is
+/// generated when the game is built, so the first layout read at start does not have to inspect the classes first.
+/// </summary>
+[JsonSourceGenerationOptions(
+    PropertyNameCaseInsensitive = true,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+[JsonSerializable(typeof(HotelLayout))]
+internal sealed partial class ContentJson : JsonSerializerContext
+{
+}
