@@ -48,6 +48,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Triangles those draws sent.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Time spent inside the mesh draw calls last frame, in stopwatch ticks: the driver's vertex work, apart from ours.</summary>
+    public long DrawTicks { get; private set; }
+
     /// <summary>Meshes left out of the last frame because they were off screen (a skipped cell counts once).</summary>
     public int Culled { get; private set; }
 
@@ -62,6 +65,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _shader.SetScene(lightDir, lightColor, Space.Rgb(scene.AmbientSky), Space.Rgb(scene.AmbientGround), Space.Point(cameraPosition));
         DrawCalls = 0;
         Triangles = 0;
+        DrawTicks = 0;
         Culled = 0;
     }
 
@@ -175,7 +179,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     void Submit(BatchMesh mesh)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         mesh.Draw(_material);
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         DrawCalls++;
         Triangles += mesh.Triangles;
     }

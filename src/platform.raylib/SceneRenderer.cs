@@ -17,6 +17,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _meshes.DrawCalls;
 
+    /// <summary>Stopwatch ticks the last frame spent inside the mesh draw calls (the driver transforming and setting up triangles).</summary>
+    public long MeshDrawTicks => _meshes.DrawTicks;
+
     /// <summary>Triangles the mesh draws of the last frame sent.</summary>
     public int Triangles => _meshes.Triangles;
 
