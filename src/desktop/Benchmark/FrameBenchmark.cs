@@ -68,7 +68,7 @@ internal static class FrameBenchmark
                 gen0 = GC.CollectionCount(0) - gen0;
                 gen1 = GC.CollectionCount(1) - gen1;
                 gen2 = GC.CollectionCount(2) - gen2;
-                endState = StateDump.ToJson(StateDump.Capture(world, forBuiltInPlayer: true));
+                endState = StateDump.ToJson(StateDump.Capture(world));
             }
             finally
             {
