@@ -45,11 +45,16 @@ public sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
 
         _meshes.BeginFrame(scene, eye);
+        // Solid shapes cover what lies behind them, so blending them would only read back every pixel they write and
+        // give the same colour: a software rasteriser pays for that read on every pixel of the frame.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _meshes.DrawSolid(scene, blend, eye, new Frustum(eye, look, camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane));
 
         // rlgl batches these shapes and draws them at the next flush, with the GL state of that moment: flush around
         // every state change.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _effects.DrawShadows(scene, blend);
