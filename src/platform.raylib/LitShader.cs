@@ -6,9 +6,9 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The one shader for solid shapes: a directional light plus a sky/ground ambient on flat-lit faces, the low-poly look
-/// whatever normals a mesh was generated with. Each corner carries the normal of the face it belongs to (a batch
-/// writes it per triangle), so the light is worked out once per corner and passed flat: every pixel of a face gets the
-/// same colour without any work per pixel. A software rasteriser spends most of a frame in the per-pixel program, so
+/// whatever normals a mesh was generated with. The last corner of each triangle (the one a flat output is taken from)
+/// carries its face's normal, written by the batch, so the light is worked out per corner and passed flat: every pixel
+/// of a face gets the same colour without any work per pixel. A software rasteriser spends most of a frame in the per-pixel program, so
 /// it is kept to a copy. The normal is turned toward the viewer, which also lights mirrored (negatively scaled)
 /// objects correctly; a face is a plane, so the corner's side of it is every pixel's side. Each corner also carries
 /// its colour and, in its first texture coordinate, whether it ignores the light. Batches are placed in world space

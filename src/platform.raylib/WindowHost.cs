@@ -72,19 +72,15 @@ public sealed class WindowHost
         }
     }
 
-    /// <summary>Opens the window and connects the world to it; then call <see cref="RunFrame"/> until it returns false.</summary>
+    /// <summary>
+    /// Opens the window (or takes the one <see cref="NativeWindow.Open"/> opened ahead) and connects the world to it;
+    /// then call <see cref="RunFrame"/> until it returns false.
+    /// </summary>
     public void Open()
     {
-        string? noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
-
-        NativeLogs.RouteTo(_world.Log);
-        SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Uncapped ? 0 : ConfigFlags.VSyncHint));
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
-        SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        SetWindowMinSize(320, 180);
-        if (_options.Fullscreen) ToggleBorderlessWindowed();
+        if (NativeWindow.IsOpen) NativeLogs.RouteTo(_world.Log);
+        else NativeWindow.Open(_options, _world.Log);
+        LastWindowed = WindowPlacement.OfNormalWindow();
         IsOpen = true;
 
         if (!MouseButtonEvents.InstallForOpenWindow())
@@ -100,6 +96,18 @@ public sealed class WindowHost
         _clock = Stopwatch.StartNew();
         _last = _clock.Elapsed.TotalSeconds - 1.0 / 60.0;
     }
+
+    /// <summary>Pauses the game while the window is minimised or unfocused (set for a person's play, not scripts).</summary>
+    public FocusPause FocusPause { get; } = new();
+
+    /// <summary>True while the window covers the screen (F11, Alt+Enter or --fullscreen).</summary>
+    public bool IsFullscreen => IsOpen && IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Raised after F11 or Alt+Enter switched full screen on (true) or off, so the choice can be kept.</summary>
+    public event Action<bool>? FullscreenToggled;
+
+    /// <summary>The last size and position the window had in its normal (windowed) state, for the next start.</summary>
+    public WindowPlacement? LastWindowed { get; private set; }
 
     /// <summary>True once the player closed the window, the game quit or the frame budget is spent.</summary>
     public bool ShouldClose => WindowShouldClose() || _world.App.QuitRequested || (_options.Frames is { } max && FrameCount >= max);
@@ -119,17 +127,20 @@ public sealed class WindowHost
 
         _appliedFps = ApplyFrameCap(_appliedFps);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
+        if (_options.PauseWhenAway) FocusPause.Update(_world, IsWindowFocused(), IsWindowMinimized());
 
         long t0 = Stopwatch.GetTimestamp();
         _world.Step(fixedDelta ?? dt);
         UpdateAudio();
         _stepTicks = Stopwatch.GetTimestamp() - t0;
         // Read from the world's input, which keeps a key tapped between two frames as a press.
-        if (_world.Input.GetKeyDown(KeyCode.F11)) ToggleBorderlessWindowed();
+        if (_world.Input.GetKeyDown(KeyCode.F11) || _input!.TakeFullscreenShortcut()) ToggleFullscreen();
 
         bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
         DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
+        // The start's end as a player sees it; the line's time stamp is what the start benchmark reads.
+        if (FrameCount == 1) _world.Log.Info("First frame shown");
         return true;
     }
 
@@ -147,6 +158,8 @@ public sealed class WindowHost
         }
         finally
         {
+            FocusPause.Release(_world);
+            LastWindowed = WindowPlacement.OfNormalWindow() ?? LastWindowed;
             CloseOverlays();
             StopAudio();
             if (_input is not null) _world.Input.RemoveDevice(_input);
@@ -158,9 +171,16 @@ public sealed class WindowHost
 
     long _stepTicks;
 
+    void ToggleFullscreen()
+    {
+        LastWindowed = WindowPlacement.OfNormalWindow() ?? LastWindowed;
+        ToggleBorderlessWindowed();
+        FullscreenToggled?.Invoke(IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
     void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd, bool shotKeyPressed = false)
     {
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
@@ -185,6 +205,7 @@ public sealed class WindowHost
         long t4 = Stopwatch.GetTimestamp();
         Profile.Add(_stepTicks * 1000.0 / Stopwatch.Frequency, FrameProfile.Ms(t0, t1), FrameProfile.Ms(t1, t2), FrameProfile.Ms(t3, t4),
             MeshDrawCalls, MeshTriangles, sceneAllocated, allocated - sceneAllocated);
+        Profile.AddMeshDraws(renderer.MeshDrawTicks * 1000.0 / Stopwatch.Frequency);
     }
 
     void SaveShot(string path)
@@ -196,7 +217,7 @@ public sealed class WindowHost
     /// <summary>Overlays with GPU resources load them now that the context exists; one that cannot is dropped, not fatal.</summary>
     void OpenOverlays()
     {
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         foreach (IOverlayDrawer overlay in Overlays.ToArray())
         {
             if (overlay is not IWindowResource resource) continue;
@@ -211,7 +232,7 @@ public sealed class WindowHost
 
     void CloseOverlays()
     {
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         foreach (IOverlayDrawer overlay in Overlays)
         {
             if (overlay is not IWindowResource resource) continue;
@@ -240,6 +261,8 @@ public sealed class WindowHost
     /// Vsync alone does not hold every display back (a virtual X server has no vertical blank), so a capped run also
     /// caps at the monitor's rate, or at the rate the game asked for.
     /// </summary>
+    const int AwayFrameRate = 15;
+
     int ApplyFrameCap(int applied)
     {
         int wanted = 0;
@@ -248,6 +271,8 @@ public sealed class WindowHost
             int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
             wanted = _world.App.TargetFrameRate > 0 ? _world.App.TargetFrameRate : refresh > 0 ? refresh : 60;
         }
+        // A window nobody looks at needs few frames; the game stands still meanwhile anyway.
+        if (FocusPause.Holding && wanted > AwayFrameRate) wanted = AwayFrameRate;
         if (wanted != applied) SetTargetFPS(wanted);
         return wanted;
     }
@@ -261,7 +286,7 @@ public sealed class WindowHost
     void GuardAudio(Action<IWindowAudio> call, string what)
     {
         if (Audio is null) return;
-        using IDisposable _ = _world.MakeCurrent();
+        using var _ = _world.MakeCurrent();
         try { call(Audio); }
         catch (Exception e)
         {

@@ -9,6 +9,7 @@ public static class PurchaseDump
         entry["point"] = new JsonObject { ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2) };
         entry["payInStep"] = point.StepSize;
         if (point is MachineUnlockController) entry["purchasable"] = point.IsPurchasable;
+        entry["lockHint"] = LockedPlotHint.ShownOn(point);
     }
 
     public static int StackIncreaseShown(World world) => world.GetSystem<StackIncrease>().LastShown;

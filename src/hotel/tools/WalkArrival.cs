@@ -18,13 +18,19 @@ public static class WalkArrival
                 if (!c.enabled) continue;
                 hasVolume = true;
                 Bounds b = c.bounds;
-                if (c.isTrigger ? Inside(b, walker.position) : Touching(b, body.bounds)) return true;
+                if (c.isTrigger ? Inside(c, b, walker.position) : Touching(b, body.bounds)) return true;
             }
         return !hasVolume && VectorMath.FlatDistance(walker.position, target.position) <= ScenarioRunner.ArriveDistance;
     }
 
-    static bool Inside(Bounds volume, Vector3 p)
-        => p.X >= volume.min.X && p.X <= volume.max.X && p.Z >= volume.min.Z && p.Z <= volume.max.Z;
+    // The footprint is the volume's own shape at its middle height, not its bounding box: the box around a turned or
+    // round volume reaches past its corners, and a walk stopped there had not entered it.
+    static bool Inside(Collider volume, Bounds b, Vector3 p)
+    {
+        if (p.X < b.min.X || p.X > b.max.X || p.Z < b.min.Z || p.Z > b.max.Z) return false;
+        var level = new Vector3(p.X, b.center.Y, p.Z);
+        return Vector3.DistanceSquared(volume.ClosestPoint(level), level) < 1e-6f;
+    }
 
     static bool Touching(Bounds solid, Bounds walker)
     {

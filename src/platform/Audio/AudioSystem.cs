@@ -27,7 +27,7 @@ public sealed class AudioSystem : WorldSystem
         {
             _backend = value ?? NullAudioBackend.Instance;
             Call(b => b.SetListener(_masterVolume, _paused));
-            foreach (AudioVoice v in _voices) Call(b => b.Start(v));
+            foreach (AudioVoice v in _voices) Call(static (b, v) => b.Start(v), v);
         }
     }
 
@@ -69,7 +69,7 @@ public sealed class AudioSystem : WorldSystem
             if (!v.Finished) continue;
             _voices.RemoveAt(i);
             v.Source.Forget(v);
-            Call(b => b.Stop(v));
+            Call(static (b, v) => b.Stop(v), v);
         }
         Refresh();
     }
@@ -93,23 +93,28 @@ public sealed class AudioSystem : WorldSystem
     {
         int audibleLeft = MaxAudibleVoices;
         bool overLimit = _voices.Count > MaxAudibleVoices;
-        IEnumerable<AudioVoice> byImportance = overLimit
-            ? _voices.OrderBy(v => v.Source.priority).ThenByDescending(v => v.Id)
-            : _voices;
-        foreach (AudioVoice v in byImportance)
+        if (!overLimit)
         {
-            AudioSource s = v.Source;
-            float volume = s.mute ? 0f : s.volume * v.VolumeScale;
-            bool audible = audibleLeft-- > 0;
-            if (v.Volume == volume && v.Pitch == s.pitch && v.Loop == (s.loop && !v.IsOneShot)
-                && v.Priority == s.priority && v.Audible == audible) continue;
-            v.Volume = volume;
-            v.Pitch = s.pitch;
-            v.Loop = s.loop && !v.IsOneShot;
-            v.Priority = s.priority;
-            v.Audible = audible;
-            Call(b => b.Update(v));
+            // The usual case walks the list itself: no sorted copy, no boxed enumerator.
+            for (int i = 0; i < _voices.Count; i++) Refresh(_voices[i], audibleLeft-- > 0);
+            return;
         }
+        foreach (AudioVoice v in _voices.OrderBy(v => v.Source.priority).ThenByDescending(v => v.Id))
+            Refresh(v, audibleLeft-- > 0);
+    }
+
+    void Refresh(AudioVoice v, bool audible)
+    {
+        AudioSource s = v.Source;
+        float volume = s.mute ? 0f : s.volume * v.VolumeScale;
+        if (v.Volume == volume && v.Pitch == s.pitch && v.Loop == (s.loop && !v.IsOneShot)
+            && v.Priority == s.priority && v.Audible == audible) return;
+        v.Volume = volume;
+        v.Pitch = s.pitch;
+        v.Loop = s.loop && !v.IsOneShot;
+        v.Priority = s.priority;
+        v.Audible = audible;
+        Call(static (b, v) => b.Update(v), v);
     }
 
     internal void Begin(AudioVoice v)
@@ -120,23 +125,26 @@ public sealed class AudioSystem : WorldSystem
         v.Loop = s.loop && !v.IsOneShot;
         v.Priority = s.priority;
         _voices.Add(v);
-        Call(b => b.Start(v));
+        Call(static (b, v) => b.Start(v), v);
     }
 
     internal void End(AudioVoice v)
     {
         if (!_voices.Remove(v)) return;
-        Call(b => b.Stop(v));
+        Call(static (b, v) => b.Stop(v), v);
     }
 
-    internal void Changed(AudioVoice v) => Call(b => b.Update(v));
+    internal void Changed(AudioVoice v) => Call(static (b, v) => b.Update(v), v);
 
     bool _failed;
 
-    void Call(Action<IAudioBackend> action)
+    void Call(Action<IAudioBackend> action) => Call(static (b, a) => a(b), action);
+
+    // The voice calls pass their voice as state to a static lambda, so telling the backend allocates nothing.
+    void Call<TState>(Action<IAudioBackend, TState> action, TState state)
     {
         if (ReferenceEquals(_backend, NullAudioBackend.Instance)) return;
-        try { action(_backend); }
+        try { action(_backend, state); }
         catch (Exception e)
         {
             if (!_failed) World.Log.Warning($"Sound output failed, the game goes on silently: {e.Message}");

@@ -17,6 +17,9 @@ public sealed class GameObject : EngineObject
     internal bool _keptAcrossLoads;
     internal bool _queuedForRefresh;
 
+    /// <summary>Bumped whenever a component is added or removed, so lookups kept per object know when to look again.</summary>
+    internal int _componentsVersion;
+
     public World World { get; }
 
     public Transform transform { get; }
@@ -78,12 +81,14 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{name}'");
         c.Attach(this);
         _components.Add(c);
+        _componentsVersion++;
         World.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        _componentsVersion++;
         World.QueriesChangedFor(c.GetType());
     }
 
@@ -123,9 +128,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in transform.Children)
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -143,8 +149,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy) return;
         foreach (Component c in _components)
             if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (Transform child in transform.Children)
-            child.gameObject.CollectInChildren(into, includeInactive);
+        // By index: a foreach over the read-only list would box its enumerator at every level of every search.
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].gameObject.CollectInChildren(into, includeInactive);
     }
 
     /// <summary>Searches this object, then its parents up to the root; inactive objects only when asked.</summary>

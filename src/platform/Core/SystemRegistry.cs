@@ -32,6 +32,13 @@ internal sealed class SystemRegistry
     public T Get<T>() where T : WorldSystem
     {
         if (_byType.TryGetValue(typeof(T), out WorldSystem? s)) return (T)s;
+        return Create<T>();
+    }
+
+    // Apart from Get, so that the lambda's captured state is only made when a system is created: in Get itself the
+    // compiler would build it on every call, and systems are looked up many times a frame.
+    T Create<T>() where T : WorldSystem
+    {
         var created = (T)Activator.CreateInstance(typeof(T), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new object[] { _world }, null)!;
         _byType[typeof(T)] = created;
         // After every system of the same order, so systems of one order run in the order they were made.

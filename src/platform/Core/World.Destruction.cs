@@ -105,6 +105,7 @@ public sealed partial class World
     {
         foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
         foreach (Component c in go._components) c.IsDestroyed = true;
+        go._componentsVersion++;
         go.IsDestroyed = true;
     }
 

@@ -79,16 +79,32 @@ public sealed partial class World
     public bool InFrame { get; private set; }
 
     /// <summary>Makes this world current on the calling thread until the returned scope is disposed.</summary>
-    public IDisposable MakeCurrent()
+    public WorldScope MakeCurrent()
     {
         World? previous = t_current;
         t_current = this;
-        return new Scope(() => t_current = previous);
+        return new WorldScope(previous);
     }
 
-    sealed class Scope(Action onDispose) : IDisposable
+    /// <summary>
+    /// Puts the world that was current back when disposed. A struct, so the scope every frame and every host call
+    /// opens costs no allocation; held as <see cref="IDisposable"/> it still works, boxed.
+    /// </summary>
+    public readonly struct WorldScope : IDisposable
     {
-        public void Dispose() => onDispose();
+        readonly World? _previous;
+        readonly bool _opened;
+
+        internal WorldScope(World? previous)
+        {
+            _previous = previous;
+            _opened = true;
+        }
+
+        public void Dispose()
+        {
+            if (_opened) t_current = _previous;
+        }
     }
 
     // ----- systems -----

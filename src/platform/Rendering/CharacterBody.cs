@@ -76,22 +76,63 @@ internal sealed class CharacterBody
         return r.transform;
     }
 
+    // What Apply last gave each bone, so a joint that has settled is not turned again: a hotel full of sleeping,
+    // sitting and queueing guests spent much of its frame re-making rotations it already had.
+    readonly float[] _lastAngles = new float[3 * 12];
+    readonly Quaternion[] _lastRotations = new Quaternion[12];
+    bool _applied;
+    Vector3 _lastRootPosition, _lastEye;
+
     public void Apply(CharacterPose p)
     {
-        Root.localPosition = new Vector3(0f, p[Joint.RootY], p[Joint.RootZ]);
-        Root.localRotation = Rotation.Euler(p[Joint.RootPitch], 0f, 0f);
-        Spine.localRotation = Rotation.Euler(p[Joint.SpinePitch], 0f, p[Joint.SpineRoll]);
-        Head.localRotation = Rotation.Euler(p[Joint.HeadPitch], p[Joint.HeadYaw], 0f);
-        LUpperArm.localRotation = Rotation.Euler(p[Joint.LShoulderPitch], 0f, p[Joint.LShoulderRoll]);
-        LLowerArm.localRotation = Rotation.Euler(p[Joint.LElbowPitch], 0f, p[Joint.LElbowRoll]);
-        RUpperArm.localRotation = Rotation.Euler(p[Joint.RShoulderPitch], 0f, p[Joint.RShoulderRoll]);
-        RLowerArm.localRotation = Rotation.Euler(p[Joint.RElbowPitch], 0f, p[Joint.RElbowRoll]);
-        LUpperLeg.localRotation = Rotation.Euler(p[Joint.LHipPitch], 0f, 0f);
-        LLowerLeg.localRotation = Rotation.Euler(p[Joint.LKneePitch], 0f, 0f);
-        RUpperLeg.localRotation = Rotation.Euler(p[Joint.RHipPitch], 0f, 0f);
-        RLowerLeg.localRotation = Rotation.Euler(p[Joint.RKneePitch], 0f, 0f);
+        var rootPosition = new Vector3(0f, p[Joint.RootY], p[Joint.RootZ]);
+        if (!_applied || !Same(rootPosition, _lastRootPosition) || !Same(Root.localPosition, rootPosition))
+        {
+            Root.localPosition = rootPosition;
+            _lastRootPosition = rootPosition;
+        }
+        Turn(0, Root, p[Joint.RootPitch], 0f, 0f);
+        Turn(1, Spine, p[Joint.SpinePitch], 0f, p[Joint.SpineRoll]);
+        Turn(2, Head, p[Joint.HeadPitch], p[Joint.HeadYaw], 0f);
+        Turn(3, LUpperArm, p[Joint.LShoulderPitch], 0f, p[Joint.LShoulderRoll]);
+        Turn(4, LLowerArm, p[Joint.LElbowPitch], 0f, p[Joint.LElbowRoll]);
+        Turn(5, RUpperArm, p[Joint.RShoulderPitch], 0f, p[Joint.RShoulderRoll]);
+        Turn(6, RLowerArm, p[Joint.RElbowPitch], 0f, p[Joint.RElbowRoll]);
+        Turn(7, LUpperLeg, p[Joint.LHipPitch], 0f, 0f);
+        Turn(8, LLowerLeg, p[Joint.LKneePitch], 0f, 0f);
+        Turn(9, RUpperLeg, p[Joint.RHipPitch], 0f, 0f);
+        Turn(10, RLowerLeg, p[Joint.RKneePitch], 0f, 0f);
         var eye = new Vector3(0.07f, 0.08f * Mathf.Clamp(p[Joint.EyeOpen], 0.12f, 1f), 0.05f);
-        LEye.localScale = eye;
-        REye.localScale = eye;
+        if (!_applied || !Same(eye, _lastEye) || !Same(LEye.localScale, eye) || !Same(REye.localScale, eye))
+        {
+            LEye.localScale = eye;
+            REye.localScale = eye;
+            _lastEye = eye;
+        }
+        _applied = true;
     }
+
+    /// <summary>
+    /// Sets the bone's rotation from Euler angles unless it already holds exactly what those angles gave last time
+    /// (someone else turning the bone in between, a ragdoll say, is seen by comparing the bone's own rotation).
+    /// </summary>
+    void Turn(int bone, Transform t, float x, float y, float z)
+    {
+        int a = bone * 3;
+        if (_applied && Same(x, _lastAngles[a]) && Same(y, _lastAngles[a + 1]) && Same(z, _lastAngles[a + 2])
+            && Same(t.localRotation, _lastRotations[bone]))
+            return;
+        t.localRotation = Rotation.Euler(x, y, z);
+        _lastAngles[a] = x;
+        _lastAngles[a + 1] = y;
+        _lastAngles[a + 2] = z;
+        _lastRotations[bone] = t.localRotation;
+    }
+
+    // Bit for bit, so -0 and 0 (which can lead to different angles further on) count as different, as NaN counts as itself.
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    static bool Same(Quaternion a, Quaternion b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z) && Same(a.W, b.W);
 }

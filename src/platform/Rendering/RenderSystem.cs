@@ -15,6 +15,7 @@ public sealed class RenderSystem : WorldSystem
     readonly List<TrailRenderer> _trails = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleSystem> _particles = new();
+    readonly List<ParticleSystem> _particleWalk = new();
     readonly List<Camera> _cameras = new();
     readonly List<Light> _lights = new();
     readonly List<BlobShadow> _shadows = new();
@@ -99,8 +100,17 @@ public sealed class RenderSystem : WorldSystem
     {
         float dt = World.Clock.DeltaTime;
         double now = World.Clock.Time;
-        // A stop action may disable or destroy a system while we walk the list.
-        foreach (ParticleSystem p in _particles.ToArray()) p.Simulate(dt);
+        // A stop action may disable or destroy a system while we walk the list, so walk a copy; the copy's list is
+        // kept between frames so that the walk allocates nothing, and emptied after so it holds nobody alive.
+        _particleWalk.AddRange(_particles);
+        try
+        {
+            foreach (ParticleSystem p in _particleWalk) p.Simulate(dt);
+        }
+        finally
+        {
+            _particleWalk.Clear();
+        }
         foreach (TrailRenderer t in _trails) t.Sample(now);
     }
 }

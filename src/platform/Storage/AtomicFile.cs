@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using Microsoft.Win32.SafeHandles;
 
 namespace Platform;
 
@@ -24,20 +26,23 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
-        string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' has no folder", nameof(path));
+        Names names = NamesOf(path);
+        string full = names.Full;
+        string folder = names.Folder;
         // The process id keeps two running copies of the game apart; the counter two writes in this one.
-        string temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}-{Interlocked.Increment(ref s_counter)}{TempSuffix}");
+        string temp = $"{names.TempStem}{Interlocked.Increment(ref s_counter)}{TempSuffix}";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A bare handle rather than a stream: the whole content goes down in one write, and the money counter
+            // saves often enough that a stream's buffers and wrappers each time were worth leaving out.
+            using (SafeFileHandle handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             // Only a regular file is worth keeping; anything else in the way makes the final rename fail, as it should.
             if (keepBackup && NativeFile.Inspect(full, out _) == NativeFile.Kind.Regular)
-                File.Move(full, full + BackupSuffix, overwrite: true);
+                File.Move(full, names.Backup, overwrite: true);
             File.Move(temp, full, overwrite: true);
         }
         catch
@@ -46,6 +51,24 @@ public static class AtomicFile
             throw;
         }
         NativeFile.FlushFolder(folder);
+    }
+
+    /// <summary>The names a write of one file works with, worked out once per absolute path.</summary>
+    sealed record Names(string Full, string Folder, string TempStem, string Backup);
+
+    const int MaxRememberedNames = 64;
+    static readonly ConcurrentDictionary<string, Names> s_names = new(StringComparer.Ordinal);
+
+    static Names NamesOf(string path)
+    {
+        if (s_names.TryGetValue(path, out Names? known)) return known;
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"'{path}' has no folder", nameof(path));
+        var names = new Names(full, folder, Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}-"), full + BackupSuffix);
+        // Only absolute paths are remembered (a relative one depends on the working folder), and only a few: a game
+        // writes the same handful of files over and over.
+        if (Path.IsPathFullyQualified(path) && s_names.Count < MaxRememberedNames) s_names.TryAdd(path, names);
+        return names;
     }
 
     /// <summary>

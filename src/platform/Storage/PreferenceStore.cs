@@ -117,7 +117,12 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "")
         => _values.TryGetValue(Key(key), out object? v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => Set(Key(key), value);
+    public void SetInt(string key, int value)
+    {
+        // An unchanged number returns before it is boxed: the money counter sets its value far more often than it changes.
+        if (_values.TryGetValue(Key(key), out object? old) && old is int same && same == value && !_lastWriteFailed) return;
+        Set(key, value);
+    }
 
     /// <summary>A null value is stored as the empty string: the store has no null.</summary>
     public void SetString(string key, string value) => Set(Key(key), value ?? "");
@@ -126,13 +131,16 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(Key(key)) || _lastWriteFailed) Save();
+        if (_values.Remove(Key(key))) _sortedKeys = null;
+        else if (!_lastWriteFailed) return;
+        Save();
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0 && !_lastWriteFailed) return;
         _values.Clear();
+        _sortedKeys = null;
         Save();
     }
 
@@ -142,6 +150,7 @@ public sealed class PreferenceStore
     {
         // Money changes every few frames; skip the disk when nothing changed (unless the last write is still owed).
         if (_values.TryGetValue(key, out object? old) && old.Equals(value) && !_lastWriteFailed) return;
+        if (old is null) _sortedKeys = null;
         _values[key] = value;
         Save();
     }
@@ -226,26 +235,37 @@ public sealed class PreferenceStore
         }
     }
 
-    byte[] Serialize()
+    // The buffer, the writer and the sorted keys outlive a save: money is saved every few frames in play, and each
+    // save used to leave all three behind as garbage. The keys are sorted again only when a key comes or goes.
+    readonly ArrayBufferWriter<byte> _buffer = new(512);
+    Utf8JsonWriter? _writer;
+    string[]? _sortedKeys;
+
+    ReadOnlySpan<byte> Serialize()
     {
-        var buffer = new ArrayBufferWriter<byte>(512);
-        using (var w = new Utf8JsonWriter(buffer, s_writerOptions))
+        ArrayBufferWriter<byte> buffer = _buffer;
+        buffer.ResetWrittenCount();
+        if (_sortedKeys is null || _sortedKeys.Length != _values.Count)
         {
             // Sorted keys keep the file stable from one save to the next, which makes it easy to compare by eye.
-            var keys = _values.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            w.WriteStartObject();
-            w.WriteStartObject(IntsKey);
-            foreach (string k in keys)
-                if (_values[k] is int i) w.WriteNumber(k, i);
-            w.WriteEndObject();
-            w.WriteStartObject(StringsKey);
-            foreach (string k in keys)
-                if (_values[k] is string s) w.WriteString(k, s);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            _sortedKeys = _values.Keys.ToArray();
+            Array.Sort(_sortedKeys, StringComparer.Ordinal);
         }
+        string[] keys = _sortedKeys;
+        Utf8JsonWriter w = _writer ??= new Utf8JsonWriter(buffer, s_writerOptions);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteStartObject(IntsKey);
+        foreach (string k in keys)
+            if (_values[k] is int i) w.WriteNumber(k, i);
+        w.WriteEndObject();
+        w.WriteStartObject(StringsKey);
+        foreach (string k in keys)
+            if (_values[k] is string s) w.WriteString(k, s);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
         buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        return buffer.WrittenSpan;
     }
 }

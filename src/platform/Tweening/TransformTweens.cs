@@ -11,33 +11,37 @@ public static class TransformTweens
 {
     static TweenSystem System => TweenSystem.Current;
 
+    // The transform reaches the static getter and setter as state, so a transform tween is one object, not four.
+    static ValueTween<T> On<T>(Transform t, Func<object, T> getter, Action<object, T> setter, T to, float duration) where T : struct
+        => new ValueTween<T>(System, t, getter, setter, to, duration).WithTarget(t);
+
     // ----- position -----
 
     public static ValueTween<Vector3> TweenMove(this Transform t, Vector3 to, float duration)
-        => Tweens.To(t, () => t.position, v => t.position = v, to, duration);
+        => On(t, static o => ((Transform)o).position, static (o, v) => ((Transform)o).position = v, to, duration);
 
     public static ValueTween<Vector3> TweenLocalMove(this Transform t, Vector3 to, float duration)
-        => Tweens.To(t, () => t.localPosition, v => t.localPosition = v, to, duration);
+        => On(t, static o => ((Transform)o).localPosition, static (o, v) => ((Transform)o).localPosition = v, to, duration);
 
     // One axis at a time reads the other two every frame, so tweens on different axes of one object combine.
 
     public static ValueTween<float> TweenMoveX(this Transform t, float to, float duration)
-        => Tweens.To(t, () => t.position.X, v => t.position = t.position with { X = v }, to, duration);
+        => On(t, static o => ((Transform)o).position.X, static (o, v) => { var x = (Transform)o; x.position = x.position with { X = v }; }, to, duration);
 
     public static ValueTween<float> TweenMoveY(this Transform t, float to, float duration)
-        => Tweens.To(t, () => t.position.Y, v => t.position = t.position with { Y = v }, to, duration);
+        => On(t, static o => ((Transform)o).position.Y, static (o, v) => { var x = (Transform)o; x.position = x.position with { Y = v }; }, to, duration);
 
     public static ValueTween<float> TweenMoveZ(this Transform t, float to, float duration)
-        => Tweens.To(t, () => t.position.Z, v => t.position = t.position with { Z = v }, to, duration);
+        => On(t, static o => ((Transform)o).position.Z, static (o, v) => { var x = (Transform)o; x.position = x.position with { Z = v }; }, to, duration);
 
     public static ValueTween<float> TweenLocalMoveX(this Transform t, float to, float duration)
-        => Tweens.To(t, () => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, to, duration);
+        => On(t, static o => ((Transform)o).localPosition.X, static (o, v) => { var x = (Transform)o; x.localPosition = x.localPosition with { X = v }; }, to, duration);
 
     public static ValueTween<float> TweenLocalMoveY(this Transform t, float to, float duration)
-        => Tweens.To(t, () => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, to, duration);
+        => On(t, static o => ((Transform)o).localPosition.Y, static (o, v) => { var x = (Transform)o; x.localPosition = x.localPosition with { Y = v }; }, to, duration);
 
     public static ValueTween<float> TweenLocalMoveZ(this Transform t, float to, float duration)
-        => Tweens.To(t, () => t.localPosition.Z, v => t.localPosition = t.localPosition with { Z = v }, to, duration);
+        => On(t, static o => ((Transform)o).localPosition.Z, static (o, v) => { var x = (Transform)o; x.localPosition = x.localPosition with { Z = v }; }, to, duration);
 
     /// <summary>
     /// Hops to a world point: <paramref name="jumps"/> arcs whose peak is <paramref name="power"/> above the straight
@@ -53,7 +57,7 @@ public static class TransformTweens
     // ----- scale -----
 
     public static ValueTween<Vector3> TweenScale(this Transform t, Vector3 to, float duration)
-        => Tweens.To(t, () => t.localScale, v => t.localScale = v, to, duration);
+        => On(t, static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v, to, duration);
 
     public static ValueTween<Vector3> TweenScale(this Transform t, float uniform, float duration)
         => t.TweenScale(new Vector3(uniform), duration);

@@ -65,8 +65,17 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            // Asked for every canvas on every layout; a plain loop, not a generic lookup per parent.
             for (Transform? t = transform.parent; t is not null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() is { } c && !ReferenceEquals(c, this)) return false;
+            {
+                List<Component> components = t.gameObject._components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Canvas c && !c.IsDestroyed)
+                    {
+                        if (!ReferenceEquals(c, this)) return false;
+                        break;
+                    }
+            }
             return true;
         }
     }

@@ -54,11 +54,14 @@ public sealed class VerticalLayoutGroup : UiElement
     internal void Arrange()
     {
         RectTransform self = rectTransform;
-        var children = new List<(RectTransform Rt, float H)>();
+        // Kept between calls: layout runs every frame, and a fresh list each time was garbage each time.
+        List<(RectTransform Rt, float H)> children = _children;
+        children.Clear();
         float total = 0f;
-        foreach (Transform t in transform.Children)
+        IReadOnlyList<Transform> childTransforms = transform.Children;
+        for (int i = 0; i < childTransforms.Count; i++)
         {
-            GameObject go = t.gameObject;
+            GameObject go = childTransforms[i].gameObject;
             if (!go.activeInHierarchy) continue;
             RectTransform? rt = go.GetComponent<RectTransform>();
             if (rt is null) continue;
@@ -93,7 +96,10 @@ public sealed class VerticalLayoutGroup : UiElement
                 rt.Set(corner, corner, pivot, pos, new Vector2(w, h));
             y += h + spacing;
         }
+        children.Clear();
     }
+
+    readonly List<(RectTransform Rt, float H)> _children = new();
 
     static float PreferredHeight(RectTransform rt, LayoutElement? le)
     {

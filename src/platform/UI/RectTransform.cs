@@ -117,15 +117,20 @@ public sealed class RectTransform : Component
     /// <summary>Corners in world space (canvas world: UI pixels, y up), bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The same corners written into <paramref name="corners"/> (four of them), for callers that run every frame.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         Rect r = rect;
         Matrix4x4 m = transform.localToWorldMatrix;
-        return new[]
-        {
-            Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m),
-            Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m),
-            Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m),
-            Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m),
-        };
+        corners[0] = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0f), m);
     }
 
     /// <summary>Where the UI system last drew this element on the screen (top-left pixels); empty before the first layout.</summary>
@@ -136,6 +141,10 @@ public sealed class RectTransform : Component
 
     /// <summary>Layout pass stamp of the last time this element was laid out and on screen.</summary>
     internal int ShownStamp;
+
+    /// <summary>The object's interface parts as layout last found them, and the component list they were found in.</summary>
+    internal UiParts Parts;
+    internal int PartsVersion = -1;
 
     // What the last layout found for this element: the alpha of the groups above it and the clip of a scroll view.
     internal float ShownAlpha = 1f;
@@ -167,7 +176,7 @@ public sealed class RectTransform : Component
         get
         {
             Transform? p = transform.parent;
-            return DrivenByCanvas is null ? p?.gameObject.GetComponent<RectTransform>() : null;
+            return DrivenByCanvas is null && p is not null ? UiParts.RectOf(p.gameObject) : null;
         }
     }
 

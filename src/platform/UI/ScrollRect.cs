@@ -61,7 +61,8 @@ public sealed class ScrollRect : UiElement, IDragHandler, IScrollHandler
 
     static Rect BoundsIn(RectTransform rt, Transform? space)
     {
-        Vector3[] corners = rt.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (Vector3 w in corners)
         {

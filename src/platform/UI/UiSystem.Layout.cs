@@ -76,8 +76,14 @@ public sealed partial class UiSystem
         rt.Pull();
         rt.PushWithin(parentRect);
         Rect local = rt.rect;
+        if (rt.PartsVersion != go._componentsVersion)
+        {
+            rt.Parts = UiParts.Of(go);
+            rt.PartsVersion = go._componentsVersion;
+        }
+        UiParts parts = rt.Parts;
 
-        if (go.GetComponent<CanvasGroup>() is { enabled: true } group)
+        if (parts.Group is { enabled: true } group)
         {
             inh.Alpha = group.ignoreParentGroups ? group.alpha : inh.Alpha * group.alpha;
             inh.Blocks = (group.ignoreParentGroups || inh.Blocks) && group.blocksRaycasts;
@@ -104,22 +110,22 @@ public sealed partial class UiSystem
         rt.ShownClip = inh.Clip;
 
         bool hasArea = onScreen && screen.width > 0f && screen.height > 0f && (!inh.HasClip || screen.Overlaps(inh.Clip));
-        if (hasArea && go.GetComponent<Graphic>() is { enabled: true } graphic)
+        if (hasArea && parts.Graphic is { enabled: true } graphic)
         {
-            Emit(graphic, rt, local, screen, rotation, flip, depth, inh);
+            Emit(graphic, parts.Outline, rt, local, screen, rotation, flip, depth, inh);
             if (graphic.raycastTarget && inh.Blocks) _hits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
         }
 
         // Controls that move or size their children do so before the children are placed.
-        if (go.GetComponent<Slider>() is { enabled: true } slider) slider.UpdateVisuals();
-        if (go.GetComponent<VerticalLayoutGroup>() is { enabled: true } layout) layout.Arrange();
-        if (go.GetComponent<ScrollRect>() is { enabled: true } scroll)
+        if (parts.Slider is { enabled: true } slider) slider.UpdateVisuals();
+        if (parts.Layout is { enabled: true } layout) layout.Arrange();
+        if (parts.Scroll is { enabled: true } scroll)
         {
             if (scroll.content?.gameObject.GetComponent<VerticalLayoutGroup>() is { enabled: true } contentLayout) contentLayout.Arrange();
             scroll.Clamp(notify: false);
             _viewports[scroll.viewport] = scroll;
         }
-        if (_viewports.ContainsKey(rt) || go.GetComponent<RectMask2D>() is { enabled: true })
+        if (_viewports.ContainsKey(rt) || parts.Mask is { enabled: true })
         {
             // A scroll view's window, or a mask, clips what is drawn and hit below it.
             Rect clip = onScreen ? screen : default;
@@ -127,11 +133,13 @@ public sealed partial class UiSystem
             inh.HasClip = true;
         }
 
-        foreach (Transform child in rt.transform.Children)
+        // By index: a foreach over the read-only list would box an enumerator for every element every layout.
+        IReadOnlyList<Transform> children = rt.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            GameObject cg = child.gameObject;
+            GameObject cg = children[i].gameObject;
             if (!cg.activeInHierarchy) continue;
-            RectTransform? crt = cg.GetComponent<RectTransform>();
+            RectTransform? crt = UiParts.RectOf(cg);
             if (crt is null) continue; // plain objects do not take part in the interface
             Walk(crt, local, inh);
         }
@@ -177,7 +185,7 @@ public sealed partial class UiSystem
         return true;
     }
 
-    void Emit(Graphic graphic, RectTransform rt, Rect local, Rect screen, float rotation, bool flip, float depth, Inherited inh)
+    void Emit(Graphic graphic, Outline? outlinePart, RectTransform rt, Rect local, Rect screen, float rotation, bool flip, float depth, Inherited inh)
     {
         Color color = graphic.color * graphic.EffectiveTint;
         color = color.WithAlpha(color.a * inh.Alpha);
@@ -196,7 +204,7 @@ public sealed partial class UiSystem
             Text = "",
             Lines = Array.Empty<string>(),
         };
-        if (rt.gameObject.GetComponent<Outline>() is { enabled: true } outline)
+        if (outlinePart is { enabled: true } outline)
         {
             cmd.HasOutline = true;
             cmd.OutlineColor = outline.effectColor.WithAlpha(outline.effectColor.a * inh.Alpha);

@@ -30,15 +30,17 @@ public class MoneyBriefcaseTests
             Assert.Contains(CustomerManager.Instance!._AllLevels[0].MoneyBriefcasePoint, s => Vector3.Distance(s.position, p) < 0.01f);
             Assert.Equal(Vector3.One, briefcase.transform.localScale);
             Assert.Equal(-90f, Mathf.DeltaAngle(0f, briefcase._BriefcaseDoor!.transform.localEulerAngles.X), 1);
-            float yaw = briefcase.transform.eulerAngles.Y;
+            Transform model = briefcase._Spinner!;
+            float yaw = model.eulerAngles.Y, rootYaw = briefcase.transform.eulerAngles.Y;
             f.Host.StepSeconds(0.25f);
-            Assert.InRange(Mathf.DeltaAngle(yaw, briefcase.transform.eulerAngles.Y), 80f, 100f);   // a turn a second
+            Assert.InRange(Mathf.DeltaAngle(yaw, model.eulerAngles.Y), 80f, 100f);   // a turn a second
+            Assert.Equal(rootYaw, briefcase.transform.eulerAngles.Y);   // the volume on the root holds still
             Assert.Equal("waiting", StateDump.Flatten(StateDump.Capture(f.Host.World))["briefcases[0].state"]!.GetValue<string>());
         }
     }
 
     [Fact]
-    public void A_claim_pays_ten_a_bundle_a_tenth_of_a_second_apart_once_only_then_the_case_closes_and_sinks()
+    public void A_claim_pays_ten_a_bundle_a_tenth_of_a_second_apart_once_only_then_the_case_closes_sinks_and_is_removed()
     {
         (GameFixture f, MoneyBriefcase briefcase) = Dropped();
         using (f)
@@ -64,6 +66,9 @@ public class MoneyBriefcaseTests
             f.Host.StepSeconds(2f);
             Assert.False(briefcase._collider!.enabled);
             Assert.Equal(Vector3.Zero, briefcase.transform.localScale);
+            // Shrunk away, the empty case leaves the scene instead of staying there unseen for the rest of the game.
+            Assert.True(briefcase.IsDestroyed);
+            Assert.Empty(EngineObject.FindObjectsOfType<MoneyBriefcase>());
             briefcase.ClaimMoney();
             f.Host.StepSeconds(1f);
             Assert.Equal(bundles * MoneyBriefcase.BundleValue, f.Money);

@@ -47,3 +47,35 @@ public class AlertTests
         Assert.Equal(new[] { "after" }, AlertManager.Alerts.Select(a => a.Text));
     }
 }
+
+/// <summary>An alert rises and fades over the HUD; its whole way up must stay clear of the panels at the top.</summary>
+public class AlertPlacementTests
+{
+    [Fact]
+    public void An_alert_rises_and_fades_without_passing_through_the_money_bar_or_the_level_label()
+    {
+        using var hud = new Hotel.Tests.ui.HudScene();
+        hud.Host.World.Resources.Register(AlertManager.TemplatePath, AlertManager.CreateTemplate());   // as the game's services do
+        hud.Host.Step();
+        AlertManager.Notification("No Internet Connection", 1f, 0.5f);   // as the rewarded ad says it offline
+
+        string[] panels = { "MoneyBar", "LevelLabel" };
+        AlertManager.Alert alert = Assert.Single(AlertManager.Alerts);
+        RectTransform box = alert.GetComponent<RectTransform>()!;
+        float highest = float.MaxValue;
+        for (int frame = 0; frame < 100 && alert.gameObject.activeSelf; frame++)
+        {
+            hud.Host.Step();
+            if (!alert.gameObject.activeSelf) break;
+            Rect shown = box.screenRect;
+            highest = MathF.Min(highest, shown.yMin);
+            foreach (string name in panels)
+            {
+                Rect panel = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect;
+                Assert.False(shown.Overlaps(panel), $"frame {frame}: the alert {shown} runs into {name} {panel}");
+            }
+        }
+        Assert.False(alert.gameObject.activeSelf);
+        Assert.True(highest < 720 / 3f, $"the alert never rose into the upper part of the screen (top at {highest})");
+    }
+}

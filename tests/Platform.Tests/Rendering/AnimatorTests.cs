@@ -105,4 +105,54 @@ public class AnimatorTests
         MeshRenderer torso = rig.transform.Find("Rig/Hips/Spine/Torso")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(shirt, torso.material.color);
     }
+
+    /// <summary>
+    /// A settled rig leaves bones alone that already hold their pose; whatever turned or moved a bone in between
+    /// (a ragdoll handing the body back, a tool) must still be put right by the next frame, for every bone.
+    /// </summary>
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("Sitting")]
+    [InlineData("Walk")]
+    public void A_disturbed_bone_is_posed_again_like_an_undisturbed_twin(string state)
+    {
+        using var host = new HeadlessHost();
+        Animator Make(string name, float x)
+        {
+            var go = new GameObject(name);
+            go.transform.position = new System.Numerics.Vector3(x, 0f, 0f);
+            var a = go.AddComponent<Animator>();
+            go.AddComponent<CharacterRig>();
+            if (state != "Idle") a.SetBool(state, true);
+            return a;
+        }
+        Animator calm = Make("calm", 0f), shaken = Make("shaken", 5f);
+        host.Step(600); // long enough for the held joints to settle
+
+        // Every transform the rig drives: the root (moved and turned), the turned joints and the eyes (scaled to blink).
+        string[] driven =
+        {
+            "Rig", "Rig/Hips/Spine", "Rig/Hips/Spine/Head", "Rig/Hips/Spine/Head/LeftEye", "Rig/Hips/Spine/Head/RightEye",
+            "Rig/Hips/Spine/LeftUpperArm", "Rig/Hips/Spine/LeftUpperArm/LeftLowerArm",
+            "Rig/Hips/Spine/RightUpperArm", "Rig/Hips/Spine/RightUpperArm/RightLowerArm",
+            "Rig/Hips/LeftUpperLeg", "Rig/Hips/LeftUpperLeg/LeftLowerLeg",
+            "Rig/Hips/RightUpperLeg", "Rig/Hips/RightUpperLeg/RightLowerLeg",
+        };
+        foreach (string path in driven)
+        {
+            Transform bone = shaken.transform.Find(path)!;
+            if (path.EndsWith("Eye")) bone.localScale = new System.Numerics.Vector3(2f, 2f, 2f);
+            else bone.localRotation = Rotation.Euler(31f, 17f, -40f);
+            if (path == "Rig") bone.localPosition = new System.Numerics.Vector3(0f, 3f, 0f);
+        }
+        host.Step();
+
+        foreach (string path in driven)
+        {
+            Transform want = calm.transform.Find(path)!, got = shaken.transform.Find(path)!;
+            Assert.True(want.localRotation == got.localRotation, $"{path}: rotation {got.localRotation}, want {want.localRotation}");
+            Assert.True(want.localPosition == got.localPosition, $"{path}: position {got.localPosition}, want {want.localPosition}");
+            Assert.True(want.localScale == got.localScale, $"{path}: scale {got.localScale}, want {want.localScale}");
+        }
+    }
 }

@@ -82,6 +82,36 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_save_writes_the_keys_there_are_now_in_order()
+    {
+        // The writer keeps its sorted keys between saves; every way a key comes or goes must show in the next file,
+        // including a delete and an add held back into one save, which leave the count where it was.
+        (Action<PreferenceStore> Change, string Ints, string Strings)[] steps =
+        [
+            (s => s.SetInt("b", 1), "b", ""),
+            (s => s.SetInt("a", 2), "a b", ""),
+            (s => s.SetInt("a", 3), "a b", ""),
+            (s => s.DeleteKey("b"), "a", ""),
+            (s => s.SetString("c", "x"), "a", "c"),
+            (s => s.DeleteKey("a"), "", "c"),
+            (s => s.SetInt("0", 4), "0", "c"),
+            (s => s.SetInt("c", 5), "0 c", ""),
+            (s => { using (s.DeferWrites()) { s.DeleteKey("0"); s.SetInt("d", 6); } }, "c d", ""),
+            (s => s.DeleteAll(), "", ""),
+            (s => s.SetString("z", "y"), "", "z"),
+        ];
+        PreferenceStore store = Open();
+        foreach (var (change, ints, strings) in steps)
+        {
+            change(store);
+            using JsonDocument file = JsonDocument.Parse(File.ReadAllText(StorePath));
+            Assert.Equal(ints, string.Join(' ', file.RootElement.GetProperty("ints").EnumerateObject().Select(p => p.Name)));
+            Assert.Equal(strings, string.Join(' ', file.RootElement.GetProperty("strings").EnumerateObject().Select(p => p.Name)));
+        }
+        Assert.Equal("y", Open().GetString("z"));
+    }
+
+    [Fact]
     public void Writes_leave_no_temporary_files_behind()
     {
         PreferenceStore store = Open();

@@ -65,6 +65,7 @@ public static class HotelComponents
         point._Door = g.Door;
         BoxCollider trigger = PurchaseTrigger(pointObject);
         (point._RoomPeiceText, point._lockImage) = PriceSign(g.PriceAnchor, room.Price);
+        LockedPlotHint.Attach(point, trigger, point._lockImage);
 
         if (room.Price == 0)
         {
@@ -100,6 +101,7 @@ public static class HotelComponents
         point._MachineCarpet = g.Carpet;
         BoxCollider trigger = PurchaseTrigger(pointObject);
         (point._MachinePeiceText, point._lockImage) = PriceSign(g.PriceAnchor, machine.Price);
+        LockedPlotHint.Attach(point, trigger, point._lockImage);
         SetPurchasable(trigger, point._MachinePeiceText, point._lockImage, machine.Purchasable);
         return point;
     }

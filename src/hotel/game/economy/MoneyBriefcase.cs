@@ -25,6 +25,13 @@ public class MoneyBriefcase : Behaviour
 
     public Collider? _collider;
 
+    /// <summary>
+    /// What turns while the briefcase waits: the model alone, so the volume the character walks into holds still. A
+    /// spinning volume's corners swept in and out of a character standing at its edge, and the panel opened and
+    /// closed several times a second. Without a model the whole briefcase turns.
+    /// </summary>
+    public Transform? _Spinner;
+
     public Phase State { get; private set; } = Phase.Waiting;
 
     object TweenId => gameObject.GetInstanceID();
@@ -56,7 +63,7 @@ public class MoneyBriefcase : Behaviour
     public void RotateBriefcase()
     {
         if (State == Phase.Appearing) State = Phase.Waiting;
-        transform.TweenRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.Additive)
+        (_Spinner ?? transform).TweenRotate(new Vector3(0f, 360f, 0f), 1f, RotateMode.Additive)
             .WithEase(Ease.Linear).WithLoops(-1).WithId(TweenId);
     }
 
@@ -111,7 +118,7 @@ public class MoneyBriefcase : Behaviour
         (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
-    /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks; the empty case stays unseen.</summary>
+    /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks, and is then removed.</summary>
     public void HideMoneyBriefcase()
     {
         State = Phase.Empty;
@@ -127,7 +134,9 @@ public class MoneyBriefcase : Behaviour
 
     void Sink()
     {
-        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId);
+        // Once shrunk away the empty case is removed: one lands every two minutes, and kept unseen they would pile
+        // up in the scene for as long as the game runs.
+        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId).OnComplete(() => Destroy(gameObject));
         transform.TweenMoveY(transform.position.Y - 1f, 0.5f).WithEase(Ease.OutBack).WithId(TweenId);
     }
 

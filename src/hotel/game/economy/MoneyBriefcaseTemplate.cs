@@ -1,6 +1,6 @@
 /// <summary>
 /// The authored bonus briefcase: the leather case with its hinged lid, a bundle of notes in each slot of its lining
-/// (six bundles, so it pays 60), and the volume the character walks into.
+/// (six bundles, so it pays 60), and the volume the character walks into, on the root, which does not turn.
 /// </summary>
 public static class MoneyBriefcaseTemplate
 {
@@ -32,5 +32,6 @@ public static class MoneyBriefcaseTemplate
         briefcase._BriefcaseMoney = bundles.ToArray();
         briefcase._MoneyPrefabUI = MoneyPileTemplates.CashIcon;
         briefcase._collider = volume;
+        briefcase._Spinner = model.transform;
     });
 }

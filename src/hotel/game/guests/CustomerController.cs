@@ -162,10 +162,46 @@ public class CustomerController : Behaviour
     {
         if (_WaitingSign is null) return;
         Transform sign = _WaitingSign.transform;
-        int id = sign.gameObject.GetInstanceID();
-        sign.TweenScale(Scale, 0.5f).WithEase(Ease.Linear).WithId(id).OnComplete(() =>
-            sign.TweenScale(Scale, 1f).WithEase(Ease.Linear).WithId(id).OnComplete(() =>
-                sign.TweenScale(Scale / 10f, 0.5f).WithEase(Ease.Linear).WithId(id).OnComplete(ShowWaitingSign)));
+        WaitingPulse pulse = _waitingPulse is { } p && ReferenceEquals(p.Sign, sign) ? p : _waitingPulse = new WaitingPulse(this, sign);
+        pulse.Grow();
+    }
+
+    WaitingPulse? _waitingPulse;
+
+    /// <summary>
+    /// The pulse's three steps, made once per sign and played again every round (a guest can wait through many): the
+    /// id is boxed once, the callbacks are made once, and each step's tween is replayed rather than made anew whenever
+    /// the engine has let it go, so a waiting guest's sign costs nothing round after round.
+    /// </summary>
+    sealed class WaitingPulse
+    {
+        public readonly Transform Sign;
+        readonly CustomerController _guest;
+        readonly object _id;
+        readonly Action _hold, _shrink, _again;
+        ValueTween<Vector3>? _growing, _holding, _shrinking;
+
+        public WaitingPulse(CustomerController guest, Transform sign)
+        {
+            Sign = sign;
+            _guest = guest;
+            _id = sign.gameObject.GetInstanceID();
+            _again = guest.ShowWaitingSign;
+            _hold = Hold;
+            _shrink = Shrink;
+        }
+
+        public void Grow() => Step(ref _growing, _guest.Scale, 0.5f, _hold);
+
+        void Hold() => Step(ref _holding, _guest.Scale, 1f, _shrink);
+
+        void Shrink() => Step(ref _shrinking, _guest.Scale / 10f, 0.5f, _again);
+
+        void Step(ref ValueTween<Vector3>? tween, Vector3 to, float seconds, Action next)
+        {
+            if (tween is not null && tween.Replay(to)) return;
+            tween = Sign.TweenScale(to, seconds).WithEase(Ease.Linear).WithId(_id).OnComplete(next);
+        }
     }
 
     /// <summary>Leaves the queue and runs after <paramref name="player"/>; the rest of the queue moves up.</summary>

@@ -159,6 +159,9 @@ public class CustomerManager : Singleton<CustomerManager>
         foreach (CustomerProfile card in Cards.Where(c => !c.IsDestroyed).ToList()) Destroy(card.gameObject);
     }
 
+    // The panel's growing and shrinking runs on the host's clock: serving may bring up an interstitial, which pauses
+    // the game, and a panel left frozen in mid-shrink behind the ad looks broken. With the game running both clocks
+    // advance alike, so play is not changed by it.
     public void OpenCustomerDetailsPanel()
     {
         if (_customerDetailsPanel is null) return;
@@ -167,13 +170,13 @@ public class CustomerManager : Singleton<CustomerManager>
         {
             Transform t = list.transform;
             t.localScale = Vector3.Zero;
-            t.TweenScale(Vector3.One, 0.5f).WithEase(Ease.OutBack).WithId(t.gameObject.GetInstanceID());
+            t.TweenScale(Vector3.One, 0.5f).WithEase(Ease.OutBack).InRealTime().WithId(t.gameObject.GetInstanceID());
         }
         if (_serveButton is not null)
         {
             Transform b = _serveButton.transform;
             b.localScale = Vector3.Zero;
-            b.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack).WithDelay(0.7f).WithId(b.gameObject.GetInstanceID());
+            b.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack).WithDelay(0.7f).InRealTime().WithId(b.gameObject.GetInstanceID());
         }
         StartCoroutine(ResetScrollRect());
     }
@@ -186,14 +189,14 @@ public class CustomerManager : Singleton<CustomerManager>
         {
             Transform t = list.transform;
             Tweens.KillById(t.gameObject.GetInstanceID());
-            t.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).WithId(t.gameObject.GetInstanceID()).OnComplete(panel.Hide);
+            t.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).InRealTime().WithId(t.gameObject.GetInstanceID()).OnComplete(panel.Hide);
         }
         else panel.Hide();
         if (_serveButton is not null)
         {
             Transform b = _serveButton.transform;
             Tweens.KillById(b.gameObject.GetInstanceID());
-            b.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).WithDelay(0.1f).WithId(b.gameObject.GetInstanceID());
+            b.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).WithDelay(0.1f).InRealTime().WithId(b.gameObject.GetInstanceID());
         }
     }
 

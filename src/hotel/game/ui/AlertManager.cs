@@ -64,11 +64,18 @@ public static class AlertManager
         alertList.Enqueue(clone);
     }
 
-    /// <summary>The alert template: a canvas group on the root, the message in a label below it, near the top centre.</summary>
+    /// <summary>
+    /// Where an alert stands above the screen's middle before it rises: low enough that the whole 100-unit rise ends
+    /// below the money bar (its bottom is 80 units under the top of the 720-high HUD), so a fading alert never runs
+    /// through the counter; high enough to stay over the character's head in the middle of the screen.
+    /// </summary>
+    public const float StartHeight = 110f;
+
+    /// <summary>The alert template: a canvas group on the root, the message in a label below it, in the upper middle.</summary>
     public static Template CreateTemplate() => new("AlertPrefab", root =>
     {
         RectTransform rt = root.AddComponent<RectTransform>();
-        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(620, 64));
+        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, StartHeight), new Vector2(620, 64));
         root.AddComponent<CanvasGroup>();
         Image back = UiFactory.CreateImage("Back", root.transform, new Vector2(620, 64), SpriteLibrary.Shared.Get(SpriteLibrary.Panel), new Color(0.16f, 0.12f, 0.22f, 0.85f));
         back.raycastTarget = false;

@@ -28,6 +28,16 @@ public class UIBriefcase : Behaviour
         _BriefcaseDoor.TweenLocalRotate(Vector3.Zero, 0.2f).WithEase(Ease.Linear).WithId(id).OnComplete(() => Shrink(panel));
     }
 
+    /// <summary>
+    /// Drops a close still under way without finishing it: the panel is opening again, and the lid's completion would
+    /// otherwise shrink the panel the player has just walked back into.
+    /// </summary>
+    public void CancelClose()
+    {
+        if (_BriefcaseDoor is null) return;
+        Tweens.KillById(_BriefcaseDoor.gameObject.GetInstanceID());
+    }
+
     static void Shrink(GameObject panel)
     {
         Tweens.KillById(panel.GetInstanceID());

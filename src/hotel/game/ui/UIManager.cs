@@ -133,6 +133,7 @@ public class UIManager : Singleton<UIManager>
         if (_MoneyBriefcasePanel is null) return;
         GameObject panel = _MoneyBriefcasePanel;
         panel.Show();
+        panel.GetComponentInChildren<UIBriefcase>(true)?.CancelClose();
         Tweens.KillById(panel.GetInstanceID());
         panel.transform.localScale = Vector3.Zero;
         panel.transform.TweenScale(Vector3.One, 0.5f).WithEase(Ease.OutBack).WithId(panel.GetInstanceID())

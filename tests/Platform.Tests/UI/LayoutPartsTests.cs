@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Platform.Tests.UI;
+
+/// <summary>
+/// Layout keeps each node's interface parts between frames; a part added to or taken from a node that was already
+/// laid out must change the very next layout.
+/// </summary>
+public class LayoutPartsTests
+{
+    public static TheoryData<string> Changes => new()
+    {
+        "add a transparent group", "destroy the image", "add an outline", "add a mask above", "add a second image object",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_part_changed_after_layout_shows_in_the_next_one(string change)
+    {
+        using var f = new UiFixture();
+        RectTransform panel = UiFactory.CreateRect("Panel", f.Root, new Vector2(400, 300));
+        Image image = UiFactory.CreateImage("Picture", panel.transform, new Vector2(800, 100));
+        f.Step();
+        UiDrawCommand Drawn() => f.Ui.DrawList.Single(c => c.Source == image);
+        Assert.False(Drawn().HasOutline);
+        Assert.False(Drawn().HasClip);
+
+        switch (change)
+        {
+            case "add a transparent group":
+                image.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+                f.Step();
+                Assert.DoesNotContain(f.Ui.DrawList, c => c.Source == image);
+                break;
+            case "destroy the image":
+                EngineObject.Destroy(image);
+                f.Step();
+                Assert.DoesNotContain(f.Ui.DrawList, c => ReferenceEquals(c.Source, image));
+                break;
+            case "add an outline":
+                image.gameObject.AddComponent<Outline>();
+                f.Step();
+                Assert.True(Drawn().HasOutline);
+                break;
+            case "add a mask above":
+                panel.gameObject.AddComponent<RectMask2D>();
+                f.Step();
+                Assert.True(Drawn().HasClip);
+                Assert.Equal(400f, Drawn().ClipRect.width, 3);
+                break;
+            case "add a second image object":
+                Image other = UiFactory.CreateImage("Other", panel.transform, new Vector2(50, 50));
+                f.Step();
+                Assert.Contains(f.Ui.DrawList, c => c.Source == other);
+                break;
+        }
+    }
+}
