@@ -121,7 +121,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
         {
             StaticBatches.Cell cell = cells[i];
             if (cell.Meshes.Count == 0) continue;
-            if (!view.Intersects(cell.Centre, cell.Radius))
+            // The box, not a sphere round it: a cell is a wide, low patch of floor, and a sphere reaches far past it.
+            if (!view.Intersects(cell.Min, cell.Max))
             {
                 Culled++;
                 continue;

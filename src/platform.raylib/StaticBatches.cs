@@ -41,6 +41,8 @@ internal sealed class StaticBatches : IDisposable
         public bool Dirty;
         public Vector3 Centre;
         public float Radius;
+        /// <summary>Bounds of what the cell draws, in engine space.</summary>
+        public Vector3 Min, Max;
     }
 
     /// <summary>Cells for large shapes are this many small cells across.</summary>
@@ -145,6 +147,8 @@ internal sealed class StaticBatches : IDisposable
             Finish(cell, mesh, ref min, ref max);
             cell.Centre = (min + max) * 0.5f;
             cell.Radius = (max - min).Length() * 0.5f;
+            cell.Min = min;
+            cell.Max = max;
         }
     }
 
