@@ -65,8 +65,14 @@ internal sealed unsafe class BatchMesh : IDisposable
         Max = new Vector3(float.MinValue);
     }
 
-    /// <summary>Places <paramref name="shape"/> (engine object space) with <paramref name="model"/> and appends it; there must be room.</summary>
-    public void Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit, bool trackBounds)
+    /// <summary>
+    /// Places <paramref name="shape"/> (engine object space) with <paramref name="model"/> and appends it; there must be
+    /// room. With <paramref name="viewer"/> (an eye in engine space, for a mesh drawn only this frame from there),
+    /// triangles that plainly face away from it are left out: back-face culling would throw them away anyway, but
+    /// only after the software rasteriser had transformed and set them up. Triangles seen nearly edge-on stay for
+    /// the rasteriser to judge, so not a pixel changes.
+    /// </summary>
+    public void Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit, bool trackBounds, Vector3? viewer = null)
     {
         ReadOnlySpan<Vector3> corners = shape.Vertices;
         ReadOnlySpan<ushort> indices = shape.Indices;
@@ -100,34 +106,56 @@ internal sealed unsafe class BatchMesh : IDisposable
             c[0] = color.R; c[1] = color.G; c[2] = color.B; c[3] = color.A;
             c += 4;
         }
-        ushort* ix = _mesh.Indices + IndexCount;
-        for (int i = 0; i < indices.Length; i++) ix[i] = (ushort)(indices[i] + at);
-        WriteFaceNormals(at, corners.Length, ix, indices.Length);
+        int written = WriteTriangles(at, corners.Length, indices, viewer);
         Min = min;
         Max = max;
         Count = at + corners.Length;
-        IndexCount += indices.Length;
+        IndexCount += written;
     }
 
     /// <summary>
-    /// Each triangle's normal (from its placed corners, so a stretched shape is lit as drawn) on its last corner;
-    /// corners that end no triangle get none. Left unnormalised: the shader normalises it and turns it to the viewer.
+    /// The shape's triangles as indices after the corners already written from <paramref name="firstVertex"/> on, each
+    /// with its normal (from the placed corners, so a stretched shape is lit as drawn) on its last corner; corners
+    /// that end no triangle get none. The normal is left unnormalised: the shader normalises it and turns it to the
+    /// viewer. Returns the indices written.
     /// </summary>
-    void WriteFaceNormals(int firstVertex, int vertexCount, ushort* ix, int indexCount)
+    int WriteTriangles(int firstVertex, int vertexCount, ReadOnlySpan<ushort> indices, Vector3? viewer)
     {
         new Span<float>(_mesh.Normals + firstVertex * 3, vertexCount * 3).Clear();
+        bool cull = viewer.HasValue;
+        Vector3 eye = cull ? Space.Point(viewer!.Value) : default; // into Raylib's space, like the corners
         float* pos = _mesh.Vertices;
-        for (int i = 0; i + 2 < indexCount; i += 3)
+        ushort* ix = _mesh.Indices + IndexCount;
+        int written = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            float* a = pos + ix[i] * 3, b = pos + ix[i + 1] * 3, c = pos + ix[i + 2] * 3;
+            int ia = indices[i] + firstVertex, ib = indices[i + 1] + firstVertex, ic = indices[i + 2] + firstVertex;
+            float* a = pos + ia * 3, b = pos + ib * 3, c = pos + ic * 3;
             float ux = b[0] - a[0], uy = b[1] - a[1], uz = b[2] - a[2];
             float vx = c[0] - a[0], vy = c[1] - a[1], vz = c[2] - a[2];
-            float* n = _mesh.Normals + ix[i + 2] * 3;
-            n[0] = uy * vz - uz * vy;
-            n[1] = uz * vx - ux * vz;
-            n[2] = ux * vy - uy * vx;
+            float nx = uy * vz - uz * vy, ny = uz * vx - ux * vz, nz = ux * vy - uy * vx;
+            if (cull)
+            {
+                // Counter-clockwise is the front, as Raylib culls: facing away when the eye is behind the plane, by
+                // more than about half a degree.
+                float ex = eye.X - a[0], ey = eye.Y - a[1], ez = eye.Z - a[2];
+                float d = nx * ex + ny * ey + nz * ez;
+                if (d < 0f && d * d > FacingAwaySlack * (nx * nx + ny * ny + nz * nz) * (ex * ex + ey * ey + ez * ez)) continue;
+            }
+            float* n = _mesh.Normals + ic * 3;
+            n[0] = nx;
+            n[1] = ny;
+            n[2] = nz;
+            ix[written] = (ushort)ia;
+            ix[written + 1] = (ushort)ib;
+            ix[written + 2] = (ushort)ic;
+            written += 3;
         }
+        return written;
     }
+
+    /// <summary>Square of the sine of the angle past edge-on from which a triangle counts as facing away.</summary>
+    const float FacingAwaySlack = 1e-4f;
 
     /// <summary>What was written, as the GPU will get it (Raylib space): for checks.</summary>
     public ReadOnlySpan<float> WrittenPositions => new(_mesh.Vertices, Count * 3);

@@ -106,7 +106,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 continue;
             }
             if (seeThrough) _seeThrough.Add((r, Vector3.DistanceSquared(at, cameraPosition), world));
-            else Stream(_solidStreams, r, m, world);
+            else Stream(_solidStreams, r, m, world, cameraPosition);
         }
         if (scene.MeshListVersion != _listVersion)
         {
@@ -164,11 +164,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world)
+    /// <param name="viewer">For solid shapes, the eye: what faces plainly away from it is not sent.</param>
+    void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world, Vector3? viewer = null)
     {
         Transform t = r.transform;
         if (!_geometry.TryGet(r.shape, world, t.lossyScale, out ShapeMesh tris, out Matrix4x4 model)) return;
-        BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit);
+        BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit, viewer);
         if (full is not null) Submit(full);
         if (!BatchStatic && streams.Flush() is { } single) Submit(single); // the reference: one draw per shape
     }
