@@ -134,14 +134,7 @@ internal sealed unsafe class BatchMesh : IDisposable
             float ux = b[0] - a[0], uy = b[1] - a[1], uz = b[2] - a[2];
             float vx = c[0] - a[0], vy = c[1] - a[1], vz = c[2] - a[2];
             float nx = uy * vz - uz * vy, ny = uz * vx - ux * vz, nz = ux * vy - uy * vx;
-            if (cull)
-            {
-                // Counter-clockwise is the front, as Raylib culls: facing away when the eye is behind the plane, by
-                // more than about half a degree.
-                float ex = eye.X - a[0], ey = eye.Y - a[1], ez = eye.Z - a[2];
-                float d = nx * ex + ny * ey + nz * ez;
-                if (d < 0f && d * d > FacingAwaySlack * (nx * nx + ny * ny + nz * nz) * (ex * ex + ey * ey + ez * ez)) continue;
-            }
+            if (cull && FacesAway(nx, ny, nz, a, eye)) continue;
             float* n = _mesh.Normals + ic * 3;
             n[0] = nx;
             n[1] = ny;
@@ -156,6 +149,18 @@ internal sealed unsafe class BatchMesh : IDisposable
 
     /// <summary>Square of the sine of the angle past edge-on from which a triangle counts as facing away.</summary>
     const float FacingAwaySlack = 1e-4f;
+
+    /// <summary>
+    /// Whether a triangle with normal n (counter-clockwise is the front, as Raylib culls) through corner
+    /// <paramref name="a"/> plainly faces away from <paramref name="eye"/>: the eye behind its plane by more than about
+    /// half a degree. All in Raylib space.
+    /// </summary>
+    static bool FacesAway(float nx, float ny, float nz, float* a, Vector3 eye)
+    {
+        float ex = eye.X - a[0], ey = eye.Y - a[1], ez = eye.Z - a[2];
+        float d = nx * ex + ny * ey + nz * ez;
+        return d < 0f && d * d > FacingAwaySlack * (nx * nx + ny * ny + nz * nz) * (ex * ex + ey * ey + ez * ez);
+    }
 
     /// <summary>What was written, as the GPU will get it (Raylib space): for checks.</summary>
     public ReadOnlySpan<float> WrittenPositions => new(_mesh.Vertices, Count * 3);
@@ -180,6 +185,40 @@ internal sealed unsafe class BatchMesh : IDisposable
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors, Count * 4, 0);
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, _mesh.Indices, IndexCount * sizeof(ushort), 0);
     }
+
+    /// <summary>
+    /// Draws only the triangles that do not plainly face away from <paramref name="viewer"/> (engine space): for a
+    /// static batch seen from wherever the camera is this frame. The indices kept go through
+    /// <paramref name="scratch"/> (room for <see cref="IndexCount"/>) to the GPU; the full list stays here for the next
+    /// frame. The driver takes index data when the draw call is made, so rewriting it each frame holds nothing up.
+    /// </summary>
+    public void DrawFacing(Raylib_cs.Material material, Vector3 viewer, ushort* scratch)
+    {
+        if (IndexCount == 0) return;
+        Vector3 eye = Space.Point(viewer);
+        float* pos = _mesh.Vertices, nor = _mesh.Normals;
+        ushort* ix = _mesh.Indices;
+        int kept = 0;
+        for (int i = 0; i + 2 < IndexCount; i += 3)
+        {
+            // The face's normal sits on its last corner (written with the triangles, unnormalised).
+            float* n = nor + ix[i + 2] * 3;
+            if (FacesAway(n[0], n[1], n[2], pos + ix[i] * 3, eye)) continue;
+            scratch[kept] = ix[i];
+            scratch[kept + 1] = ix[i + 1];
+            scratch[kept + 2] = ix[i + 2];
+            kept += 3;
+        }
+        DrawnTriangles = kept / 3;
+        if (kept == 0) return;
+        UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, scratch, kept * sizeof(ushort), 0);
+        _mesh.VertexCount = Count;
+        _mesh.TriangleCount = kept / 3;
+        DrawMesh(_mesh, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>Triangles the last <see cref="DrawFacing"/> sent.</summary>
+    public int DrawnTriangles { get; private set; }
 
     public void Draw(Raylib_cs.Material material)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -106,7 +107,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 continue;
             }
             if (seeThrough) _seeThrough.Add((r, Vector3.DistanceSquared(at, cameraPosition), world));
-            else Stream(_solidStreams, r, m, world, cameraPosition);
+            // The shape-by-shape reference leaves facing to the GPU, so it checks the culling done here.
+            else Stream(_solidStreams, r, m, world, BatchStatic ? cameraPosition : null);
         }
         if (scene.MeshListVersion != _listVersion)
         {
@@ -131,7 +133,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach ((StaticBatches.Cell cell, _) in _visibleCells)
-            foreach (BatchMesh mesh in cell.Meshes) Submit(mesh);
+            foreach (BatchMesh mesh in cell.Meshes) SubmitFacing(mesh, cameraPosition);
         EndStreams(_solidStreams);
     }
 
@@ -179,6 +181,27 @@ internal sealed unsafe class MeshDrawer : IDisposable
         if (streams.Flush() is { } last) Submit(last);
     }
 
+    /// <summary>A static batch without the triangles that face away from <paramref name="eye"/> this frame.</summary>
+    void SubmitFacing(BatchMesh mesh, Vector3 eye)
+    {
+        if (_scratchLength < mesh.IndexCount)
+        {
+            if (_scratch != null) NativeMemory.Free(_scratch);
+            _scratchLength = Math.Max(mesh.IndexCount, 1 << 16);
+            _scratch = (ushort*)NativeMemory.Alloc((nuint)_scratchLength, sizeof(ushort));
+        }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        mesh.DrawFacing(_material, eye, _scratch);
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        if (mesh.DrawnTriangles == 0) return;
+        DrawCalls++;
+        Triangles += mesh.DrawnTriangles;
+    }
+
+    // Where the indices a static batch keeps this frame are gathered on their way to the GPU.
+    ushort* _scratch;
+    int _scratchLength;
+
     void Submit(BatchMesh mesh)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -190,6 +213,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public void Dispose()
     {
+        if (_scratch != null) NativeMemory.Free(_scratch);
+        _scratch = null;
         _static.Dispose();
         _solidStreams.Dispose();
         _seeThroughStreams.Dispose();
