@@ -11,8 +11,9 @@ namespace Platform.Raylib;
 /// by sits on its last corner, which the shader's flat output takes for the whole face (<see cref="ShapeMesh"/>
 /// keeps those corners apart per plane). Software rendering pays for every draw call far more than for triangles,
 /// so what shares the lit shader goes out in as few meshes as possible; and for every corner it transforms and
-/// lights, so shapes keep their corners shared. A static batch is filled once and uploaded; a streamed one is
-/// refilled every frame into the same buffers.
+/// lights, so shapes keep their corners shared. A static batch is filled when its cell changes and stays on the CPU:
+/// every frame what of it faces the eye is copied into a streamed one, which is refilled every frame into the same
+/// buffers and uploaded.
 /// </summary>
 internal sealed unsafe class BatchMesh : IDisposable
 {
@@ -187,38 +188,54 @@ internal sealed unsafe class BatchMesh : IDisposable
     }
 
     /// <summary>
-    /// Draws only the triangles that do not plainly face away from <paramref name="viewer"/> (engine space): for a
-    /// static batch seen from wherever the camera is this frame. The indices kept go through
-    /// <paramref name="scratch"/> (room for <see cref="IndexCount"/>) to the GPU; the full list stays here for the next
-    /// frame. The driver takes index data when the draw call is made, so rewriting it each frame holds nothing up.
+    /// Appends to <paramref name="target"/> the triangles that do not plainly face away from <paramref name="viewer"/>
+    /// (engine space), with only the corners they use: a static batch seen from this frame's eye, copied into a
+    /// streamed mesh, already placed. <paramref name="target"/> must have room for this whole batch.
+    /// <paramref name="remap"/> and <paramref name="stamps"/> (room for <see cref="Count"/>) are scratch; <paramref name="stamp"/> must differ from
+    /// every earlier call's, so the scratch never needs clearing. Returns the triangles appended.
     /// </summary>
-    public void DrawFacing(Raylib_cs.Material material, Vector3 viewer, ushort* scratch)
+    public int AppendFacingTo(BatchMesh target, Vector3 viewer, Span<int> remap, Span<int> stamps, int stamp)
     {
-        if (IndexCount == 0) return;
+        if (!target.HasRoomFor(Count, IndexCount)) throw new InvalidOperationException("no room for the batch in the stream");
         Vector3 eye = Space.Point(viewer);
-        float* pos = _mesh.Vertices, nor = _mesh.Normals;
+        float* pos = _mesh.Vertices, nor = _mesh.Normals, uv = _mesh.TexCoords;
+        byte* col = _mesh.Colors;
         ushort* ix = _mesh.Indices;
-        int kept = 0;
+        Mesh t = target._mesh;
+        int vertices = target.Count, indices = target.IndexCount;
+        Vector3 min = target.Min, max = target.Max;
         for (int i = 0; i + 2 < IndexCount; i += 3)
         {
-            // The face's normal sits on its last corner (written with the triangles, unnormalised).
             float* n = nor + ix[i + 2] * 3;
             if (FacesAway(n[0], n[1], n[2], pos + ix[i] * 3, eye)) continue;
-            scratch[kept] = ix[i];
-            scratch[kept + 1] = ix[i + 1];
-            scratch[kept + 2] = ix[i + 2];
-            kept += 3;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = ix[i + k];
+                if (stamps[v] != stamp)
+                {
+                    stamps[v] = stamp;
+                    remap[v] = vertices;
+                    float* p = pos + v * 3, q = t.Vertices + vertices * 3;
+                    q[0] = p[0]; q[1] = p[1]; q[2] = p[2];
+                    float* nn = nor + v * 3, tn = t.Normals + vertices * 3;
+                    tn[0] = nn[0]; tn[1] = nn[1]; tn[2] = nn[2];
+                    t.TexCoords[vertices * 2] = uv[v * 2];
+                    t.TexCoords[vertices * 2 + 1] = uv[v * 2 + 1];
+                    *(uint*)(t.Colors + vertices * 4) = *(uint*)(col + v * 4);
+                    vertices++;
+                }
+                t.Indices[indices++] = (ushort)remap[v];
+            }
         }
-        DrawnTriangles = kept / 3;
-        if (kept == 0) return;
-        UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, scratch, kept * sizeof(ushort), 0);
-        _mesh.VertexCount = Count;
-        _mesh.TriangleCount = kept / 3;
-        DrawMesh(_mesh, material, Matrix4x4.Identity);
+        int appended = (indices - target.IndexCount) / 3;
+        target.Count = vertices;
+        target.IndexCount = indices;
+        target.Min = Vector3.Min(min, Min);
+        target.Max = Vector3.Max(max, Max);
+        return appended;
     }
 
-    /// <summary>Triangles the last <see cref="DrawFacing"/> sent.</summary>
-    public int DrawnTriangles { get; private set; }
+    public bool HasRoomFor(int vertices, int indices) => Count + vertices <= VertexCapacity && IndexCount + indices <= IndexCapacity;
 
     public void Draw(Raylib_cs.Material material)
     {

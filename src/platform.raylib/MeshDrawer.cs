@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -23,6 +22,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
     readonly LitShader _shader = new();
     // Solid and see-through shapes stream into their own meshes, so no buffer is rewritten after a draw in a frame.
     readonly MeshStreams _solidStreams = new(StreamCapacity);
+    // What of the static cells faces the eye, copied afresh every frame (see DrawCells).
+    readonly MeshStreams _cellStreams = new(StreamCapacity);
     readonly MeshStreams _seeThroughStreams = new(StreamCapacity);
     readonly List<(MeshRenderer Renderer, float Distance, Matrix4x4 World)> _seeThrough = new();
     readonly List<(StaticBatches.Cell Cell, float Distance)> _visibleCells = new();
@@ -115,7 +116,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _listVersion = scene.MeshListVersion;
             _static.DropUnseen(_frame);
         }
-        _static.RebuildDirty(_frame);
+        _static.RebuildDirty();
         // Near to far, so the depth test throws away what lies behind before it is shaded.
         _visibleCells.Clear();
         IReadOnlyList<StaticBatches.Cell> cells = _static.Cells;
@@ -132,8 +133,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach ((StaticBatches.Cell cell, _) in _visibleCells)
-            foreach (BatchMesh mesh in cell.Meshes) SubmitFacing(mesh, cameraPosition);
+        DrawCells(cameraPosition);
         EndStreams(_solidStreams);
     }
 
@@ -181,26 +181,39 @@ internal sealed unsafe class MeshDrawer : IDisposable
         if (streams.Flush() is { } last) Submit(last);
     }
 
-    /// <summary>A static batch without the triangles that face away from <paramref name="eye"/> this frame.</summary>
-    void SubmitFacing(BatchMesh mesh, Vector3 eye)
+    /// <summary>
+    /// The visible cells, near to far, without the triangles that face away from <paramref name="eye"/>: copied with
+    /// only the corners they use into meshes streamed this frame. The software rasteriser's cost follows the corners
+    /// and triangles it is sent, not the draws, and half of a cell faces away from any one eye; copying what is left
+    /// costs far less than sending it all.
+    /// </summary>
+    void DrawCells(Vector3 eye)
     {
-        if (_scratchLength < mesh.IndexCount)
-        {
-            if (_scratch != null) NativeMemory.Free(_scratch);
-            _scratchLength = Math.Max(mesh.IndexCount, 1 << 16);
-            _scratch = (ushort*)NativeMemory.Alloc((nuint)_scratchLength, sizeof(ushort));
-        }
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        mesh.DrawFacing(_material, eye, _scratch);
-        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
-        if (mesh.DrawnTriangles == 0) return;
-        DrawCalls++;
-        Triangles += mesh.DrawnTriangles;
+        _cellStreams.Begin();
+        foreach ((StaticBatches.Cell cell, _) in _visibleCells)
+            foreach (BatchMesh mesh in cell.Meshes)
+            {
+                if (mesh.IndexCount == 0) continue;
+                EnsureRemap(mesh.Count);
+                BatchMesh? full = _cellStreams.Reserve(mesh.Count, mesh.IndexCount, out BatchMesh target);
+                if (full is not null) Submit(full);
+                mesh.AppendFacingTo(target, eye, _remap, _stamps, ++_stamp);
+            }
+        EndStreams(_cellStreams);
     }
 
-    // Where the indices a static batch keeps this frame are gathered on their way to the GPU.
-    ushort* _scratch;
-    int _scratchLength;
+    void EnsureRemap(int corners)
+    {
+        if (_remap.Length >= corners) return;
+        _remap = new int[Math.Max(corners, BatchMesh.MaxVertices)];
+        _stamps = new int[_remap.Length];
+        _stamp = 0;
+    }
+
+    // Scratch for copying a cell's facing triangles: where each corner went, and in which copy (made once).
+    int[] _remap = Array.Empty<int>();
+    int[] _stamps = Array.Empty<int>();
+    int _stamp;
 
     void Submit(BatchMesh mesh)
     {
@@ -213,8 +226,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public void Dispose()
     {
-        if (_scratch != null) NativeMemory.Free(_scratch);
-        _scratch = null;
+        _cellStreams.Dispose();
         _static.Dispose();
         _solidStreams.Dispose();
         _seeThroughStreams.Dispose();

@@ -58,6 +58,35 @@ internal sealed class MeshStreams : IDisposable
         return full;
     }
 
+    /// <summary>
+    /// The mesh to write <paramref name="vertices"/> corners and <paramref name="indices"/> indices into, in
+    /// <paramref name="target"/>; returns a mesh that filled up on the way, uploaded and ready to draw, or null.
+    /// </summary>
+    public BatchMesh? Reserve(int vertices, int indices, out BatchMesh target)
+    {
+        BatchMesh? full = null;
+        BatchMesh mesh = _meshes[_current];
+        if (_flushed)
+        {
+            mesh.Clear();
+            _flushed = false;
+        }
+        if (!mesh.HasRoomFor(vertices, indices))
+        {
+            if (mesh.Count > 0)
+            {
+                mesh.Upload();
+                full = mesh;
+            }
+            _current++;
+            if (_current == _meshes.Count) _meshes.Add(new BatchMesh(_capacity, streamed: true, indices));
+            mesh = _meshes[_current];
+            mesh.Clear();
+        }
+        target = mesh;
+        return full;
+    }
+
     /// <summary>The mesh being filled, uploaded for drawing (null when empty); the next shape starts it afresh.</summary>
     public BatchMesh? Flush()
     {
