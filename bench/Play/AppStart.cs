@@ -1,21 +1,27 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Bench.Play;
 
 /// <summary>
 /// Start to first frame of the real app, as a process: launched with one frame of play to run, timed from launch to
-/// exit (so the figure also holds the quit, a few milliseconds). Best of a few launches, the disk cache warm.
+/// exit (so the figure also holds the quit, a few milliseconds) and, in a window, from launch to the moment the app
+/// logged its first frame as shown (the line's wall-clock stamp against the launch's). Best of a few launches each,
+/// the disk cache warm.
 /// </summary>
 public static class AppStart
 {
     public const int Launches = 3;
 
-    public static double? Headless(string app) => Best(app, "--headless --seconds 0.0167", null);
+    /// <summary>What the window host logs once its first frame is on screen.</summary>
+    const string FirstFrameLine = "[Info] First frame shown";
 
-    /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; null without Xvfb.</summary>
-    public static double? Window(string app)
+    public static (double? Exit, double? FirstFrame) Headless(string app) => Best(app, "--headless --seconds 0.0167", null);
+
+    /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; nulls without Xvfb.</summary>
+    public static (double? Exit, double? FirstFrame) Window(string app)
     {
-        if (!OnPath("Xvfb")) return null;
+        if (!OnPath("Xvfb")) return (null, null);
         int display = 90 + Environment.ProcessId % 400;
         using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x720x24 -nolisten tcp")
         {
@@ -27,7 +33,7 @@ public static class AppStart
             string socket = $"/tmp/.X11-unix/X{display}";
             var wait = Stopwatch.StartNew();
             while (!File.Exists(socket) && wait.Elapsed.TotalSeconds < 10 && !xvfb.HasExited) Thread.Sleep(50);
-            if (!File.Exists(socket)) return null;
+            if (!File.Exists(socket)) return (null, null);
             return Best(app, "--seconds 0.0167 --size 1280x720", $":{display}");
         }
         finally
@@ -37,9 +43,10 @@ public static class AppStart
         }
     }
 
-    static double? Best(string app, string args, string? display)
+    static (double? Exit, double? FirstFrame) Best(string app, string args, string? display)
     {
         double best = double.MaxValue;
+        double? bestShown = null;
         for (int i = 0; i < Launches; i++)
         {
             string folder = PreparedHotel.Fresh();
@@ -51,21 +58,37 @@ public static class AppStart
                     RedirectStandardError = true,
                 };
                 if (display is not null) info.Environment["DISPLAY"] = display;
+                DateTime launched = DateTime.Now;
                 var sw = Stopwatch.StartNew();
                 using Process p = Process.Start(info)!;
                 p.StandardOutput.ReadToEnd();
                 p.StandardError.ReadToEnd();
                 p.WaitForExit();
                 double ms = sw.Elapsed.TotalMilliseconds;
-                if (p.ExitCode != 0) return null;
+                if (p.ExitCode != 0) return (null, null);
                 best = Math.Min(best, ms);
+                if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown)
+                    bestShown = Math.Min(bestShown ?? double.MaxValue, (shown - launched).TotalMilliseconds);
             }
             finally
             {
                 PreparedHotel.Delete(folder);
             }
         }
-        return best;
+        return (best, bestShown);
+    }
+
+    /// <summary>The local time stamped on the log's first-frame line, or null when the run logged none.</summary>
+    static DateTime? FirstFrameShown(string log)
+    {
+        if (!File.Exists(log)) return null;
+        foreach (string line in File.ReadLines(log))
+        {
+            if (line.Length < 24 || !line.AsSpan(24).StartsWith(FirstFrameLine, StringComparison.Ordinal)) continue;
+            if (DateTime.TryParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out DateTime at))
+                return at;
+        }
+        return null;
     }
 
     /// <summary>

@@ -233,9 +233,10 @@ public static class PlayReport
             facts["start"] = "the desktop app could not be found or built";
             return;
         }
-        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", AppStart.Headless(app), "ms"));
-        double? window = AppStart.Window(app);
-        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", window, "ms", "≤ 250 ms", window is double v ? v <= 250 : null));
+        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", AppStart.Headless(app).Exit, "ms"));
+        (double? exit, double? shown) = AppStart.Window(app);
+        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", exit, "ms"));
+        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb)", shown, "ms", "≤ 250 ms", shown is double v ? v <= 250 : null));
     }
 
     static string Share(double ms) => $"{100 * ms / Budget:F1}%";

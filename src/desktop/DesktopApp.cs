@@ -56,8 +56,20 @@ public static class DesktopApp
             if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take());
             if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
             var content = EarlyContent.Take().WithServiceSettings(options.Settings);
-            GameSession session = GameSession.Start(dataFolder, seed, scenario, content,
-                scene: options.Sandbox ? SandboxScene.Name : GameScene.Name);
+            string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
+            GameSession session;
+            if (options.Headless)
+            {
+                session = GameSession.Start(dataFolder, seed, scenario, content, scene: scene);
+            }
+            else
+            {
+                Logger log = GameSession.NewLog(dataFolder);
+                session = WindowStart.BuildBehindWindow(() => GameSession.Start(dataFolder, seed, scenario, content, scene: scene, log: log),
+                    WindowOptionsFor(options), log);
+            }
+            // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
+            using IDisposable current = session.World.MakeCurrent();
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
             int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)

@@ -21,8 +21,9 @@ public sealed class GameSession
     public string LogPath => Path.Combine(World.App.PersistentDataPath, "log.txt");
 
     /// <summary>Builds the world and loads the game. Content and script problems surface as their own exceptions.</summary>
+    /// <param name="log">the run's log from <see cref="NewLog"/>, when the caller writes to it before the world exists.</param>
     public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false,
-        string scene = GameScene.Name)
+        string scene = GameScene.Name, Logger? log = null)
     {
         var world = new World(new WorldOptions
         {
@@ -30,7 +31,8 @@ public sealed class GameSession
             DataFolder = dataFolder,
             Seed = seed,
             ThrowOnCallbackErrors = throwOnCallbackErrors,
-            LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
+            Log = log ?? NewLog(dataFolder),
+            LogToFile = false,
         });
         // Every run can be repeated, also one that was not given a seed: the log tells which seed it drew.
         world.Log.Info($"Seed {seed} (repeat this run with --seed {seed})");
@@ -42,6 +44,18 @@ public sealed class GameSession
             world.Scenes.LoadScene(scene);
         }
         return new GameSession(world, scenario);
+    }
+
+    /// <summary>
+    /// A run's log: warnings and errors on the console, everything in the data folder's "log.txt" (the earlier runs'
+    /// logs kept beside it). Complete before anyone writes to it, so two threads may log at once.
+    /// </summary>
+    public static Logger NewLog(string dataFolder)
+    {
+        var log = new Logger();
+        log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
+        log.AddSink(new FileLogSink(Path.Combine(dataFolder, "log.txt")));
+        return log;
     }
 
     /// <summary>The state dump as JSON.</summary>

@@ -72,19 +72,14 @@ public sealed class WindowHost
         }
     }
 
-    /// <summary>Opens the window and connects the world to it; then call <see cref="RunFrame"/> until it returns false.</summary>
+    /// <summary>
+    /// Opens the window (or takes the one <see cref="NativeWindow.Open"/> opened ahead) and connects the world to it;
+    /// then call <see cref="RunFrame"/> until it returns false.
+    /// </summary>
     public void Open()
     {
-        string? noDisplay = DisplayCheck.WhyNoDisplay();
-        if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
-
-        NativeLogs.RouteTo(_world.Log);
-        SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Uncapped ? 0 : ConfigFlags.VSyncHint));
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
-        SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        SetWindowMinSize(320, 180);
-        if (_options.Fullscreen) ToggleBorderlessWindowed();
+        if (NativeWindow.IsOpen) NativeLogs.RouteTo(_world.Log);
+        else NativeWindow.Open(_options, _world.Log);
         IsOpen = true;
 
         if (!MouseButtonEvents.InstallForOpenWindow())
@@ -130,6 +125,8 @@ public sealed class WindowHost
         bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
         DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
+        // The start's end as a player sees it; the line's time stamp is what the start benchmark reads.
+        if (FrameCount == 1) _world.Log.Info("First frame shown");
         return true;
     }
 

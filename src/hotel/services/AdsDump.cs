@@ -5,17 +5,16 @@ public static class AdsDump
 {
     public static JsonObject Capture()
     {
-        AdManager? ads = AdManager.Instance;
         SampleAdNetwork? network = World.Current.FindSystem<SampleAdNetwork>();
         InterstitialAds? interstitial = AdManager.m_InterstitialAds;
         RewardedAds? rewarded = AdManager.m_RewardedAds;
         return new JsonObject
         {
-            ["on"] = ads?.AreAdsOn ?? false,
+            ["on"] = GameReading.AdsOn(),
             ["initialised"] = network?.IsInitialized ?? false,
             ["bannerShown"] = network?.IsBannerShown ?? false,
             ["interstitialReady"] = interstitial?.IsReady ?? false,
-            ["rewardedReady"] = rewarded?.IsReady ?? false,
+            ["rewardedReady"] = GameReading.RewardedReady(),
             ["retryDelays"] = new JsonObject
             {
                 ["banner"] = AdManager.m_BannerAds?.PendingRetryDelay ?? 0f,
@@ -23,9 +22,9 @@ public static class AdsDump
                 ["rewarded"] = rewarded?.PendingRetryDelay ?? 0f,
             },
             ["interstitialIn"] = Math.Round(interstitial?.SecondsToNextAllowed ?? InterstitialAds.TimeVarLimit, 2),
-            ["showing"] = network?.Showing switch { AdFormat.Interstitial => "interstitial", AdFormat.Rewarded => "rewarded", _ => "none" },
-            ["showingSecondsLeft"] = Math.Round(network?.ShowingSecondsLeft ?? 0f, 2),
-            ["rewardPending"] = RewardedAds._rewardAction is not null,
+            ["showing"] = GameReading.AdShowing(network),
+            ["showingSecondsLeft"] = GameReading.AdSecondsLeft(network),
+            ["rewardPending"] = GameReading.RewardPending(),
         };
     }
 }

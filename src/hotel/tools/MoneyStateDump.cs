@@ -10,20 +10,19 @@ public static class MoneyStateDump
     {
         int cash = 0, gold = 0, dropping = 0;
         foreach (Money pile in EngineObject.FindObjectsOfType<Money>())
-        {
-            // Bundles inside a briefcase carry the component too, but are not piles on the floor.
-            if (pile.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is not null) continue;
-            if (pile.IsDropping) dropping++;
-            else if (pile.IsLying && pile._IsMoney) cash++;
-            else if (pile.IsLying) gold++;
-        }
+            switch (GameReading.Pile(pile))
+            {
+                case GameReading.PileKind.Dropping: dropping++; break;
+                case GameReading.PileKind.Cash: cash++; break;
+                case GameReading.PileKind.Gold: gold++; break;
+            }
         root["piles"] = new JsonObject { ["cash"] = cash, ["gold"] = gold, ["dropping"] = dropping };
 
-        CleaningCenter? cart = EngineObject.FindObjectsOfType<CleaningCenter>().FirstOrDefault(c => inCurrentHotel(c));
+        CleaningCenter? cart = GameReading.Cart(GameReading.Hotel.Current());
         if (cart is not null)
         {
             Vector3 p = cart.transform.position;
-            root["cart"] = new JsonObject { ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2) };
+            root["cart"] = new JsonObject { ["x"] = GameReading.Round2(p.X), ["z"] = GameReading.Round2(p.Z) };
         }
 
         var briefcases = new JsonArray();
@@ -32,21 +31,15 @@ public static class MoneyStateDump
             Vector3 p = b.transform.position;
             briefcases.Add(new JsonObject
             {
-                ["x"] = Math.Round(p.X, 2),
-                ["z"] = Math.Round(p.Z, 2),
+                ["x"] = GameReading.Round2(p.X),
+                ["z"] = GameReading.Round2(p.Z),
                 ["bundles"] = b._BriefcaseMoney.Count(m => m.gameObject.activeSelf),
-                ["state"] = b.State switch
-                {
-                    MoneyBriefcase.Phase.Appearing => "appearing",
-                    MoneyBriefcase.Phase.Paying => "paying",
-                    MoneyBriefcase.Phase.Empty => "empty",
-                    _ => "waiting",
-                },
+                ["state"] = GameReading.BriefcaseState(b),
             });
         }
         root["briefcases"] = briefcases;
 
-        HelperController? helper = EngineObject.FindObjectsOfType<HelperController>().FirstOrDefault(c => inCurrentHotel(c));
+        HelperController? helper = GameReading.Helper(GameReading.Hotel.Current());
         if (helper is not null)
             root["helper"] = new JsonObject
             {
@@ -54,18 +47,9 @@ public static class MoneyStateDump
                 ["secondsLeft"] = helper._IsReady ? helper.SecondsLeft : 0,
                 ["state"] = helper.State,
                 ["mops"] = helper._TotelMop.Count,
-                ["targetRoom"] = RoomNumber(helper._TargetedRoom),
-                ["x"] = Math.Round(helper.transform.position.X, 2),
-                ["z"] = Math.Round(helper.transform.position.Z, 2),
+                ["targetRoom"] = GameReading.RoomNumber(helper._TargetedRoom),
+                ["x"] = GameReading.Round2(helper.transform.position.X),
+                ["z"] = GameReading.Round2(helper.transform.position.Z),
             };
-    }
-
-    /// <summary>The number on a room's purchase point, 0 for none.</summary>
-    static int RoomNumber(RoomController? room)
-    {
-        if (room is null) return 0;
-        foreach (RoomUnlockController point in EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true))
-            if (ReferenceEquals(point._Door, room.gameObject)) return point._RoomNumber;
-        return 0;
     }
 }

@@ -64,9 +64,7 @@ public sealed class ScenarioCondition
             }
             default:
             {
-                Dictionary<string, JsonNode?> fields = StateDump.Flatten(StateDump.Capture(world));
-                if (!fields.TryGetValue(_subject, out JsonNode? node))
-                    throw new ScenarioException($"the state dump has no field '{_subject}'");
+                JsonNode? node = Field(world);
                 actual = node?.ToJsonString() ?? "null";
                 switch (node?.GetValueKind())
                 {
@@ -83,6 +81,29 @@ public sealed class ScenarioCondition
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The named field, read from a dump of only the top-level part it lies in: a condition is checked every frame
+    /// and the whole dump is far dearer than one part. A name the part does not hold is looked up in the whole dump,
+    /// so it means exactly what it did.
+    /// </summary>
+    JsonNode? Field(World world)
+    {
+        _part ??= TopLevelPart(_subject);
+        if (_part.Length > 0 && StateDump.Flatten(StateDump.Capture(world, only: _part)).TryGetValue(_subject, out JsonNode? found))
+            return found;
+        if (StateDump.Flatten(StateDump.Capture(world)).TryGetValue(_subject, out found)) return found;
+        throw new ScenarioException($"the state dump has no field '{_subject}'");
+    }
+
+    string? _part;
+
+    /// <summary>"rooms" for "rooms.list[2].state", "briefcases" for "briefcases[0].state".</summary>
+    static string TopLevelPart(string path)
+    {
+        int end = path.IndexOfAny(new[] { '.', '[' });
+        return end < 0 ? path : path[..end];
     }
 
     bool Compare(double? number, string? text)

@@ -7,15 +7,16 @@ using System.Text.Json.Nodes;
 /// </summary>
 public static class StateDump
 {
-    public static JsonObject Capture(World world) => Capture(world, forBuiltInPlayer: false);
+    public static JsonObject Capture(World world) => Capture(world, only: null);
 
     /// <summary>
-    /// With <paramref name="forBuiltInPlayer"/>, leaves out the parts the built-in player never reads (settings,
-    /// character pose, tutorial, flags, sandbox, its own entry): it looks several times a second, and those parts
-    /// were a good share of its cost. Everything it does read is built exactly as in the full dump.
+    /// With <paramref name="only"/> (a top-level field such as "rooms" or "tutorial"), builds that part and the plain
+    /// top-level values and leaves the rest out: a script's condition is checked every frame and names one field.
+    /// What is built is built exactly as in the full dump.
     /// </summary>
-    public static JsonObject Capture(World world, bool forBuiltInPlayer)
+    public static JsonObject Capture(World world, string? only)
     {
+        bool Wants(string part) => only is null || only == part;
         using var _ = world.MakeCurrent();
         PreferenceStore prefs = world.Prefs;
         GameController? game = GameController.Instance;
@@ -24,7 +25,7 @@ public static class StateDump
             ["time"] = Round(world.Clock.Time),
             ["frame"] = world.Clock.FrameCount,
             ["seed"] = world.Seed,
-            ["settings"] = forBuiltInPlayer ? null : SettingsPanel.Dump(),
+            ["settings"] = Wants("settings") ? SettingsPanel.Dump() : null,
             ["scene"] = world.Scenes.ActiveSceneName,
             ["money"] = prefs.GetInt(PreferenceKey.MoneyScore, 0),
             ["hotel"] = LevelController.LevelIndex,
@@ -33,21 +34,95 @@ public static class StateDump
             ["briefcaseIn"] = game?.Time ?? 0,
         };
 
+        if (Wants("rooms")) AddRooms(root, game);
+        if (Wants("machines")) AddMachines(root, game);
+
+        CustomerManager? customers = CustomerManager.Instance;
+        Player? player = EngineObject.FindObjectOfType<Player>();
+        if (Wants("guests"))
+            root["guests"] = new JsonObject
+            {
+                ["total"] = customers?._AllCustomerInGame.Count ?? 0,
+                ["vip"] = customers?._AllCustomerInGame.Count(c => c.IsVIP) ?? 0,
+                ["queue"] = customers?._waitingCustomer.Count ?? 0,
+                ["followers"] = player?._CustomerWithPlayer.Count ?? 0,
+            };
+
+        // Made by the full dump when first asked for; a partial look makes them too, so it changes nothing a full
+        // one would not.
+        if (player is not null) world.GetSystem<MotionBlend>();
+        world.GetSystem<StackIncrease>();
+        if (player is not null && Wants("player"))
+        {
+            Vector3 p = player.transform.position;
+            // Where the character is drawn this frame: blended between physics steps, so it moves on every frame.
+            Vector3 drawn = World.Current.GetSystem<MotionBlend>().DrawnPosition(player.transform);
+            root["player"] = new JsonObject
+            {
+                ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2), ["enabled"] = player.enabled,
+                ["drawnX"] = Math.Round(drawn.X, 3), ["drawnZ"] = Math.Round(drawn.Z, 3),
+            };
+        }
+
+        if (Wants("stack"))
+        {
+            var stack = new JsonArray();
+            if (player is not null)
+                foreach (Collectible c in player._collectibles)
+                    stack.Add(GameReading.StackItemName(c));
+            root["stack"] = new JsonObject { ["count"] = stack.Count, ["items"] = stack };
+        }
+
+        if (Wants("leftHand"))
+        {
+            var hand = new JsonArray();
+            StackController? left = player?.GetComponent<StackController>();
+            if (left is not null)
+                foreach (GameObject g in left._AllLeftHandItem)
+                    hand.Add(g.tag);
+            root["leftHand"] = new JsonObject { ["count"] = hand.Count, ["items"] = hand };
+        }
+
+        if (Wants("panels"))
+        {
+            root["panels"] = new JsonObject
+            {
+                ["newHotel"] = GameReading.NewHotelPanelOpen(UIManager.Instance),
+            };
+            HudDump.AddPanels((JsonObject)root["panels"]!);
+        }
+        if (Wants("ads")) root["ads"] = AdsDump.Capture();
+        if (Wants("tutorial")) root["tutorial"] = TutorialDump.Capture(prefs);
+        if (Wants("flags")) root["flags"] = new JsonObject
+        {
+            ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
+            ["helperCanHelpYou"] = game?._HelperCanHelpYou ?? false,
+            ["customerAvailable"] = game?._CustomerAvalable ?? false,
+            ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
+            ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
+        };
+        if (Wants("piles") || Wants("cart") || Wants("briefcases") || Wants("helper")) MoneyStateDump.Fill(root, InCurrentHotel);
+        GuestDump.Add(root);
+        if (Wants("sandbox")) root["sandbox"] = SandboxDump.Capture(world);
+        if (Wants("autoplay") && AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
+        return root;
+    }
+
+    static void AddRooms(JsonObject root, GameController? game)
+    {
         var rooms = new JsonArray();
         int free = 0, occupied = 0, dirty = 0, cleaning = 0, inPlay = 0;
         var inPlaySet = new HashSet<RoomController>(game?._TotelRoom ?? new List<RoomController>());
         foreach (RoomUnlockController point in EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true).Where(InCurrentHotel))
         {
-            RoomController? room = point._Door?.GetComponent<RoomController>();
-            bool unlocked = point._RoomPrice <= 0 || (room is not null && room.gameObject.activeInHierarchy);
-            string state = room is null || !unlocked ? "locked" : RoomState(room);
+            RoomController? room = GameReading.RoomBehind(point);
             var entry = new JsonObject
             {
                 ["number"] = point._RoomNumber,
-                ["unlocked"] = unlocked,
+                ["unlocked"] = GameReading.RoomUnlocked(point, room),
                 ["priceLeft"] = Math.Max(0, point._RoomPrice),
-                ["purchasable"] = point.gameObject.activeInHierarchy && (point.GetComponent<Collider>()?.enabled ?? false),
-                ["state"] = state,
+                ["purchasable"] = GameReading.RoomPointPurchasable(point),
+                ["state"] = GameReading.RoomPointState(point, room),
                 ["door"] = room is null ? "none" : DoorState(room),
             };
             PurchaseDump.AddTo(entry, point);
@@ -56,7 +131,7 @@ public static class StateDump
         foreach (RoomController room in inPlaySet)
         {
             inPlay++;
-            switch (RoomState(room))
+            switch (GameReading.RoomState(room))
             {
                 case "free": free++; break;
                 case "occupied": occupied++; break;
@@ -74,7 +149,10 @@ public static class StateDump
             ["cleaning"] = cleaning,
             ["list"] = rooms,
         };
+    }
 
+    static void AddMachines(JsonObject root, GameController? game)
+    {
         var machines = new JsonArray();
         foreach (MachineUnlockController m in EngineObject.FindObjectsOfType<MachineUnlockController>(includeInactive: true).Where(InCurrentHotel))
         {
@@ -94,82 +172,9 @@ public static class StateDump
             ["sodaAvailable"] = game?._IsSodaMachineAvailable ?? false,
             ["burgerAvailable"] = game?._IsBurgerMachineAvailable ?? false,
         };
-
-        CustomerManager? customers = CustomerManager.Instance;
-        Player? player = EngineObject.FindObjectOfType<Player>();
-        root["guests"] = new JsonObject
-        {
-            ["total"] = customers?._AllCustomerInGame.Count ?? 0,
-            ["vip"] = customers?._AllCustomerInGame.Count(c => c.IsVIP) ?? 0,
-            ["queue"] = customers?._waitingCustomer.Count ?? 0,
-            ["followers"] = player?._CustomerWithPlayer.Count ?? 0,
-        };
-
-        if (player is not null && !forBuiltInPlayer)
-        {
-            Vector3 p = player.transform.position;
-            // Where the character is drawn this frame: blended between physics steps, so it moves on every frame.
-            Vector3 drawn = World.Current.GetSystem<MotionBlend>().DrawnPosition(player.transform);
-            root["player"] = new JsonObject
-            {
-                ["x"] = Math.Round(p.X, 2), ["z"] = Math.Round(p.Z, 2), ["enabled"] = player.enabled,
-                ["drawnX"] = Math.Round(drawn.X, 3), ["drawnZ"] = Math.Round(drawn.Z, 3),
-            };
-        }
-
-        var stack = new JsonArray();
-        if (player is not null)
-            foreach (Collectible c in player._collectibles)
-                stack.Add(c.CollectibleInfo?.name ?? c.name);
-        root["stack"] = new JsonObject { ["count"] = stack.Count, ["items"] = stack };
-
-        var hand = new JsonArray();
-        StackController? left = player?.GetComponent<StackController>();
-        if (left is not null)
-            foreach (GameObject g in left._AllLeftHandItem)
-                hand.Add(g.tag);
-        root["leftHand"] = new JsonObject { ["count"] = hand.Count, ["items"] = hand };
-
-        UIManager? ui = UIManager.Instance;
-        root["panels"] = new JsonObject
-        {
-            ["newHotel"] = ui?._NewHotelPanel?.activeInHierarchy ?? false,
-        };
-        HudDump.AddPanels((JsonObject)root["panels"]!);
-        root["ads"] = AdsDump.Capture();
-        if (!forBuiltInPlayer) root["tutorial"] = TutorialDump.Capture(prefs);
-        if (!forBuiltInPlayer) root["flags"] = new JsonObject
-        {
-            ["canUnlockNewHotel"] = game?._CanUnlockNewHotel ?? false,
-            ["helperCanHelpYou"] = game?._HelperCanHelpYou ?? false,
-            ["customerAvailable"] = game?._CustomerAvalable ?? false,
-            ["newHotelPrice"] = game?._NewHotelPrice ?? 0,
-            ["stackIncreaseShown"] = PurchaseDump.StackIncreaseShown(world),
-        };
-        MoneyStateDump.Fill(root, InCurrentHotel);
-        GuestDump.Add(root);
-        if (forBuiltInPlayer) return root;
-        root["sandbox"] = SandboxDump.Capture(world);
-        if (AutoPlayer.Dump(world) is { } autoplay) root["autoplay"] = autoplay;
-        return root;
     }
 
-    static bool InCurrentHotel(Component c)
-    {
-        LevelController? levels = LevelController.Instance;
-        if (levels is null || levels._allLevels.Length == 0) return true;
-        GameObject? root = levels._allLevels[LevelController.LevelIndex];
-        return root is not null && c.transform.IsChildOf(root.transform);
-    }
-
-    static string RoomState(RoomController room)
-    {
-        if (!room._IsOccupied) return "free";
-        if (room._RequiredRoomClean) return "dirty";
-        // Occupied, no longer waiting for a mop, but still showing its dirty look: the 2 s of cleaning.
-        if (room._AllRooms.Length > 1 && room._AllRooms[1].activeSelf) return "cleaning";
-        return "occupied";
-    }
+    static bool InCurrentHotel(Component c) => GameReading.InCurrentHotel(c);
 
     static string DoorState(RoomController room)
     {

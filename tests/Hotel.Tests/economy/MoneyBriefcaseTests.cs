@@ -40,7 +40,7 @@ public class MoneyBriefcaseTests
     }
 
     [Fact]
-    public void A_claim_pays_ten_a_bundle_a_tenth_of_a_second_apart_once_only_then_the_case_closes_and_sinks()
+    public void A_claim_pays_ten_a_bundle_a_tenth_of_a_second_apart_once_only_then_the_case_closes_sinks_and_is_removed()
     {
         (GameFixture f, MoneyBriefcase briefcase) = Dropped();
         using (f)
@@ -66,6 +66,9 @@ public class MoneyBriefcaseTests
             f.Host.StepSeconds(2f);
             Assert.False(briefcase._collider!.enabled);
             Assert.Equal(Vector3.Zero, briefcase.transform.localScale);
+            // Shrunk away, the empty case leaves the scene instead of staying there unseen for the rest of the game.
+            Assert.True(briefcase.IsDestroyed);
+            Assert.Empty(EngineObject.FindObjectsOfType<MoneyBriefcase>());
             briefcase.ClaimMoney();
             f.Host.StepSeconds(1f);
             Assert.Equal(bundles * MoneyBriefcase.BundleValue, f.Money);

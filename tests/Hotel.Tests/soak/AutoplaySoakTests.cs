@@ -1,3 +1,5 @@
+using Xunit.Abstractions;
+
 namespace Hotel.Tests.soak;
 
 [CollectionDefinition(Name, DisableParallelization = true)]
@@ -14,7 +16,7 @@ public sealed class SoakCollection
 /// COZY_SOAK_MINUTES (say 120, two hours of game time) for the long one.
 /// </summary>
 [Collection(SoakCollection.Name)]
-public class AutoplaySoakTests
+public class AutoplaySoakTests(ITestOutputHelper output)
 {
     const int FramesPerMinute = 3600;
 
@@ -38,6 +40,10 @@ public class AutoplaySoakTests
                 for (int f = 0; f < FramesPerMinute; f++) host.World.Step(1f / 60f);
                 samples.Add(Sample.Of(host.World));
             }
+            // The figures, so a long run can be read afterwards (dotnet test --logger "console;verbosity=detailed").
+            output.WriteLine("minute objects tweens routines calls guests heapMB");
+            foreach (Sample s in samples)
+                output.WriteLine($"{s.Minute} {s.Objects} {s.Tweens} {s.Routines} {s.Calls} {s.Guests} {s.HeapMb:F1}");
 
             // Play really happened: the first hotel was finished and guests kept coming.
             using (host.World.MakeCurrent())

@@ -118,7 +118,7 @@ public class MoneyBriefcase : Behaviour
         (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
-    /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks; the empty case stays unseen.</summary>
+    /// <summary>After the payout: it can no longer be entered, closes, shrinks and sinks, and is then removed.</summary>
     public void HideMoneyBriefcase()
     {
         State = Phase.Empty;
@@ -134,7 +134,9 @@ public class MoneyBriefcase : Behaviour
 
     void Sink()
     {
-        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId);
+        // Once shrunk away the empty case is removed: one lands every two minutes, and kept unseen they would pile
+        // up in the scene for as long as the game runs.
+        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId).OnComplete(() => Destroy(gameObject));
         transform.TweenMoveY(transform.position.Y - 1f, 0.5f).WithEase(Ease.OutBack).WithId(TweenId);
     }
 

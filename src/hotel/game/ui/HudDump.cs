@@ -6,11 +6,11 @@ public static class HudDump
     public static void AddPanels(JsonObject panels)
     {
         UIManager? ui = UIManager.Instance;
-        panels["helper"] = ui?._HelperPanel?.activeInHierarchy ?? false;
-        panels["stackIncrease"] = ui?._StackIncreasePanel?.activeInHierarchy ?? false;
+        panels["helper"] = GameReading.HelperPanelOpen(ui);
+        panels["stackIncrease"] = GameReading.StackIncreasePanelOpen(ui);
         panels["stackStep"] = ui?._StackIncreasePanel?.activeInHierarchy == true ? ui._ImageIndex : -1;
-        panels["briefcase"] = ui?.IsBriefcasePanelOpen ?? false;
-        panels["briefcaseNoThanks"] = ui is { IsBriefcasePanelOpen: true } && ui._BriefcaseNothanksButton is { } b && b.gameObject.activeInHierarchy && b.transform.localScale.X > 0.01f;
+        panels["briefcase"] = GameReading.BriefcasePanelOpen(ui);
+        panels["briefcaseNoThanks"] = GameReading.BriefcaseNoThanksShown(ui);
         panels["alerts"] = AlertTexts();
     }
 

@@ -2,7 +2,8 @@ using System.Text.Json.Nodes;
 
 /// <summary>
 /// The built-in player: a test tool and a demo mode, not part of the rules. It plays only as a person would — the
-/// joystick axes and the UI buttons — and reads the game as the state dump does, never changing any state itself:
+/// joystick axes and the UI buttons — and reads the game as the state dump does (a <see cref="PlaySnapshot"/> read
+/// through the same <see cref="GameReading"/>), never changing any state itself:
 /// it closes panels, checks followers into free rooms, fetches and delivers orders, mops dirty rooms, picks up money,
 /// buys what it can afford, hires the helper while rooms wait to be mopped, claims or declines briefcases, serves
 /// guests at the desk and opens the next hotel. Switched on per world; it thinks a
@@ -10,10 +11,10 @@ using System.Text.Json.Nodes;
 /// </summary>
 public sealed class AutoPlayer : WorldSystem
 {
-    /// <summary>Frames between two looks at the game: a quarter second, quick enough for any countdown, and the whole dump is not cheap.</summary>
+    /// <summary>Frames between two looks at the game: a quarter second, quick enough for any countdown.</summary>
     public const int ThinkEvery = 15;
 
-    public AutoPlayer(World world) : base(world) { }
+    public AutoPlayer(World world) : base(world) => _isResting = IsResting;
 
     public bool Enabled { get; private set; }
 
@@ -32,7 +33,9 @@ public sealed class AutoPlayer : WorldSystem
     readonly StickPilot _pilot = new();
     readonly Dictionary<string, double> _resting = new(StringComparer.Ordinal);
     AutoplayErrand? _errand;
-    JsonObject? _seen;
+    readonly PlaySnapshot _seen = new();
+    readonly Func<string, bool> _isResting;
+    double _lookedAt;
     int _frame;
 
     public void Enable() => Enabled = true;
@@ -60,8 +63,8 @@ public sealed class AutoPlayer : WorldSystem
 
     void Think()
     {
-        _seen = StateDump.Capture(World, forBuiltInPlayer: true);
-        if (FirstHotelDoneAt is null && (int?)_seen["hotel"] > 0) FirstHotelDoneAt = World.Clock.Time;
+        _seen.Fill(World);
+        if (FirstHotelDoneAt is null && _seen.Hotel > 0) FirstHotelDoneAt = World.Clock.Time;
         double now = World.Clock.Time;
         if (_errand is not null)
         {
@@ -74,9 +77,13 @@ public sealed class AutoPlayer : WorldSystem
             }
             else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
         }
-        if (_errand is null && AutoplayPlan.Next(_seen, World, name => _resting.TryGetValue(name, out double until) && until > now) is { } next)
+        _lookedAt = now;
+        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting) is { } next)
             Begin(next, now);
     }
+
+    /// <summary>An errand given up a moment ago is left alone for a while.</summary>
+    bool IsResting(string name) => _resting.TryGetValue(name, out double until) && until > _lookedAt;
 
     void Begin(AutoplayErrand errand, double now)
     {
@@ -98,7 +105,10 @@ public sealed class AutoPlayer : WorldSystem
         {
             UiSystem ui = World.GetSystem<UiSystem>();
             string? why = null;
-            if (!buttons.Any(b => ui.TryClickButton(b, out why))) LastRefusal = why;
+            bool clicked = false;
+            foreach (string b in buttons)
+                if (clicked = ui.TryClickButton(b, out why)) break;
+            if (!clicked) LastRefusal = why;
             _errand = errand.Then;
             if (_errand is not null) Begin(_errand, World.Clock.Time);
             return;
@@ -142,7 +152,8 @@ public sealed class AutoplayErrand
     /// <summary>What comes straight after a press.</summary>
     public AutoplayErrand? Then { get; init; }
 
-    public Func<JsonObject, bool> IsDone { get; init; } = _ => false;
+    /// <summary>Asked at every look with what the player sees then.</summary>
+    public Func<PlaySnapshot, bool> IsDone { get; init; } = _ => false;
 
     public float Timeout { get; init; } = 20f;
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 /// <summary>
 /// The built-in player's dealings with the rewarded ad: hiring the helper and the money briefcase. Both are worth an
 /// ad only when one can be had; a panel whose ad cannot be had is closed (the helper) or declined (the briefcase)
@@ -10,12 +8,23 @@ public static partial class AutoplayPlan
     /// <summary>Rooms the helper needs before it can be hired (the game's own rule: more than three).</summary>
     const int RoomsBeforeHire = 3;
 
+    static readonly string[] ClaimButtons = { "BriefcaseClaimButton", "BriefcaseNothanksButton" };
+    static readonly string[] DeclineButtons = { "BriefcaseNothanksButton" };
+    static readonly string[] HireButtons = { "HelperBuyButton" };
+    static readonly string[] CloseHelperButtons = { "HelperPanelCloseButton" };
+
     /// <summary>A rewarded ad would show now, or ads are off and the reward comes at once.</summary>
-    static bool RewardAvailable(JsonObject d) => !Flag(d["ads"], "on") || Flag(d["ads"], "rewardedReady");
+    static bool RewardAvailable(PlaySnapshot d) => !d.AdsOn || d.RewardedReady;
 
     /// <summary>A reward earned and about to be paid, or a briefcase paying out: nothing to press meanwhile.</summary>
-    static bool RewardUnderway(JsonObject d)
-        => Flag(d["ads"], "rewardPending") || (d["briefcases"] as JsonArray)?.OfType<JsonObject>().Any(b => (string?)b["state"] == "paying") == true;
+    static bool RewardUnderway(PlaySnapshot d) => d.RewardPending || AnyBriefcase(d, "paying");
+
+    static bool AnyBriefcase(PlaySnapshot d, string state)
+    {
+        foreach (PlaySnapshot.Briefcase b in d.Briefcases)
+            if (b.State == state) return true;
+        return false;
+    }
 
     static AutoplayErrand WaitForReward() => new()
     {
@@ -25,20 +34,20 @@ public static partial class AutoplayPlan
     };
 
     /// <summary>The briefcase panel: claimed through the ad when one can be had, otherwise declined once no-thanks shows.</summary>
-    static AutoplayErrand BriefcasePanel(JsonObject d)
+    static AutoplayErrand BriefcasePanel(PlaySnapshot d)
     {
         // A panel shrinking away after a claim or a decline: pressing again would start its closing over.
-        if (RewardUnderway(d) || !Briefcases(d).Any(b => (string?)b["state"] == "waiting")) return PanelClosing();
+        if (RewardUnderway(d) || !AnyBriefcase(d, "waiting")) return PanelClosing();
         // Declined instead when the claim cannot be pressed (something over it) once no-thanks is up: standing in the
         // briefcase pressing a covered button would never end.
-        if (RewardAvailable(d)) return Press("claim briefcase", "BriefcaseClaimButton", "BriefcaseNothanksButton");
-        if (Flag(d["panels"], "briefcaseNoThanks"))
-            return new AutoplayErrand { Name = "decline briefcase", Press = new[] { "BriefcaseNothanksButton" }, IsDone = _ => true, Then = PanelClosing() };
+        if (RewardAvailable(d)) return Press("claim briefcase", ClaimButtons);
+        if (d.BriefcaseNoThanks)
+            return new AutoplayErrand { Name = "decline briefcase", Press = DeclineButtons, IsDone = Always, Then = PanelClosing() };
         // No-thanks grows in a moment after the panel; stand still until it can be pressed.
         return new AutoplayErrand
         {
             Name = "wait for no thanks",
-            IsDone = x => Flag(x["panels"], "briefcaseNoThanks") || !Flag(x["panels"], "briefcase") || RewardAvailable(x),
+            IsDone = x => x.BriefcaseNoThanks || !x.BriefcasePanel || RewardAvailable(x),
             Timeout = 5,
         };
     }
@@ -46,36 +55,34 @@ public static partial class AutoplayPlan
     static AutoplayErrand PanelClosing() => new()
     {
         Name = "let the briefcase panel close",
-        IsDone = x => !Flag(x["panels"], "briefcase"),
+        IsDone = x => !x.BriefcasePanel,
         Timeout = 3,
     };
 
-    static IEnumerable<JsonObject> Briefcases(JsonObject d) => (d["briefcases"] as JsonArray)?.OfType<JsonObject>() ?? Enumerable.Empty<JsonObject>();
-
     /// <summary>The helper panel: hired through the ad when one can be had, otherwise closed.</summary>
-    static AutoplayErrand HelperPanel(JsonObject d)
+    static AutoplayErrand HelperPanel(PlaySnapshot d)
     {
         if (RewardUnderway(d)) return WaitForReward();
-        if (!Flag(d["helper"], "hired") && RewardAvailable(d)) return Press("hire helper", "HelperBuyButton");
-        return Press("close helper panel", "HelperPanelCloseButton");
+        if (!d.HelperHired && RewardAvailable(d)) return Press("hire helper", HireButtons);
+        return Press("close helper panel", CloseHelperButtons);
     }
 
     /// <summary>
     /// Walks into the helper to open its panel while rooms wait to be mopped: a hire only pays while there is work,
     /// and the helper cleans while the character serves. Only when the ad can be had, so the walk is not wasted.
     /// </summary>
-    static AutoplayErrand? Hire(JsonObject d)
+    static AutoplayErrand? Hire(PlaySnapshot d)
     {
-        if (d["helper"] is not JsonObject helper || Flag(helper, "hired")) return null;
-        if (Int(d["rooms"]?["inPlay"]) <= RoomsBeforeHire || !RewardAvailable(d)) return null;
-        if (!Rooms(d).Any(r => (string?)r["state"] == "dirty")) return null;
-        var at = new Vector3((float)Num(helper["x"]), 0, (float)Num(helper["z"]));
+        if (!d.HasHelper || d.HelperHired) return null;
+        if (d.RoomsInPlay <= RoomsBeforeHire || !RewardAvailable(d)) return null;
+        if (DirtyRooms(d) == 0) return null;
+        Vector3 at = d.Helper;
         return new AutoplayErrand
         {
             Name = "hire the helper",
             Target = () => at,
             Push = true,
-            IsDone = x => Flag(x["panels"], "helper") || Flag(x["helper"], "hired"),
+            IsDone = x => x.HelperPanel || x.HelperHired,
             Timeout = 12,
         };
     }
@@ -84,17 +91,22 @@ public static partial class AutoplayPlan
     /// Walks into a briefcase waiting on the floor; its panel then claims it (worth an ad: six bundles of 10) or, with
     /// no ad to be had, declines it so it does not stand in the way.
     /// </summary>
-    static AutoplayErrand? Briefcase(JsonObject d)
+    static AutoplayErrand? Briefcase(PlaySnapshot d)
     {
-        JsonObject? waiting = Briefcases(d).FirstOrDefault(b => (string?)b["state"] == "waiting");
-        if (waiting is null) return null;
-        var at = new Vector3((float)Num(waiting["x"]), 0, (float)Num(waiting["z"]));
+        Vector3? waiting = null;
+        foreach (PlaySnapshot.Briefcase b in d.Briefcases)
+            if (b.State == "waiting")
+            {
+                waiting = b.At;
+                break;
+            }
+        if (waiting is not Vector3 at) return null;
         return new AutoplayErrand
         {
             Name = "open the briefcase",
             Target = () => at,
             Push = true,
-            IsDone = x => Flag(x["panels"], "briefcase") || !Briefcases(x).Any(b => (string?)b["state"] == "waiting"),
+            IsDone = x => x.BriefcasePanel || !AnyBriefcase(x, "waiting"),
             Timeout = 12,
         };
     }

@@ -1,6 +1,6 @@
 /// <summary>
 /// Where things are, for the built-in player: read off the scene's objects as the state dump reads them, never
-/// changed. Everything is looked up in the current hotel.
+/// changed. Everything is looked up in the current hotel, by loops over the scene's own lists: the plan asks often.
 /// </summary>
 public static class AutoplayScene
 {
@@ -17,42 +17,59 @@ public static class AutoplayScene
         return levels._allLevels[LevelController.LevelIndex]?.transform;
     }
 
-    static bool InHotel(Component c) => HotelRoot() is { } root && c.transform.IsChildOf(root);
+    /// <summary>In the hotel whose root was looked up once for the loop; nothing when there is no hotel.</summary>
+    static bool InHotel(Component c, Transform? root) => root is not null && c.transform.IsChildOf(root);
 
     public static Vector3? ReceptionPoint() => HotelRoot()?.Find("Points/ReceptionPoint")?.position;
 
     /// <summary>Just inside the room's door: its purchase point faces away from the door, out into the corridor.</summary>
     public static Vector3? Doorway(int number)
     {
-        RoomUnlockController? point = EngineObject.FindObjectsOfType<RoomUnlockController>(includeInactive: true)
-            .FirstOrDefault(p => p._RoomNumber == number && InHotel(p));
-        if (point is null) return null;
-        Transform t = point.transform;
-        return t.position - t.forward * (PointToDoor + IntoRoom);
+        Transform? root = HotelRoot();
+        foreach (RoomUnlockController point in World.Current.ObjectsOfType<RoomUnlockController>(includeInactive: true))
+            if (point._RoomNumber == number && InHotel(point, root))
+            {
+                Transform t = point.transform;
+                return t.position - t.forward * (PointToDoor + IntoRoom);
+            }
+        return null;
     }
 
     /// <summary>Where the named guest is, frame by frame, found once.</summary>
     public static Func<Vector3?> Follow(string name)
     {
-        Transform? guest = EngineObject.FindObjectsOfType<CustomerController>().FirstOrDefault(c => c.gameObject.name == name)?.transform;
+        Transform? guest = null;
+        foreach (CustomerController c in World.Current.ObjectsOfType<CustomerController>(includeInactive: false))
+            if (c.gameObject.name == name)
+            {
+                guest = c.transform;
+                break;
+            }
         return () => guest is { IsDestroyed: false } ? guest.position : null;
     }
 
     public static Vector3? Dispenser(string kind)
-        => EngineObject.FindObjectsOfType<ResourceManager>().FirstOrDefault(r => r._Info?.name == kind && InHotel(r))?.transform.position;
+    {
+        Transform? root = HotelRoot();
+        foreach (ResourceManager r in World.Current.ObjectsOfType<ResourceManager>(includeInactive: false))
+            if (r._Info?.name == kind && InHotel(r, root)) return r.transform.position;
+        return null;
+    }
 
-    static IEnumerable<Vector3> LyingPiles()
-        => EngineObject.FindObjectsOfType<Money>()
-            .Where(m => m.IsLying && m.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is null && InHotel(m) || m.IsLying && m.transform.parent is null)
-            .Select(m => m.transform.position);
+    /// <summary>A pile to walk to: lying on this hotel's floor and not a bundle in a briefcase, or lying loose at the top of the scene.</summary>
+    static bool LyingPile(Money m, Transform? root)
+        => m.IsLying && m.GetComponentInParent<MoneyBriefcase>(includeInactive: true) is null && InHotel(m, root) || m.IsLying && m.transform.parent is null;
 
     public static Vector3? NearestPile()
     {
         Vector3 from = EngineObject.FindObjectOfType<Player>()?.transform.position ?? Vector3.Zero;
+        Transform? root = HotelRoot();
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (Vector3 p in LyingPiles())
+        foreach (Money m in World.Current.ObjectsOfType<Money>(includeInactive: false))
         {
+            if (!LyingPile(m, root)) continue;
+            Vector3 p = m.transform.position;
             float d = VectorMath.FlatDistance(from, p);
             if (d < bestDistance)
             {
@@ -63,5 +80,11 @@ public static class AutoplayScene
         return best;
     }
 
-    public static bool PileLyingAt(Vector3 at) => LyingPiles().Any(p => VectorMath.FlatDistance(p, at) < 0.3f);
+    public static bool PileLyingAt(Vector3 at)
+    {
+        Transform? root = HotelRoot();
+        foreach (Money m in World.Current.ObjectsOfType<Money>(includeInactive: false))
+            if (LyingPile(m, root) && VectorMath.FlatDistance(m.transform.position, at) < 0.3f) return true;
+        return false;
+    }
 }

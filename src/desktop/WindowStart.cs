@@ -1,0 +1,51 @@
+using System.Runtime.ExceptionServices;
+using Platform;
+using Platform.Raylib;
+
+namespace Desktop;
+
+/// <summary>
+/// The start of a run in a window, two things at once: the game session (world, scene) is built on a worker thread
+/// while the main thread opens the window and its GL context, the two slowest steps of a start and independent of
+/// each other. The world is used only by the worker until it is handed over, and no GL call happens off the main
+/// thread, so the built world is exactly what a one-after-the-other start builds.
+/// </summary>
+public static class WindowStart
+{
+    // The scene build runs on this thread instead of the main one; give it the main thread's room for deep calls.
+    const int BuilderStackBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Runs <paramref name="build"/> beside <see cref="NativeWindow.Open"/> and returns its session once both are done.
+    /// A failed build wins over a failed window (it is the one a sequential start would have met first) and closes
+    /// the window again; either failure is rethrown as it was raised.
+    /// </summary>
+    public static GameSession BuildBehindWindow(Func<GameSession> build, WindowOptions window, Logger log)
+    {
+        GameSession? session = null;
+        ExceptionDispatchInfo? buildFailure = null;
+        var builder = new Thread(() =>
+        {
+            try { session = build(); }
+            catch (Exception e) { buildFailure = ExceptionDispatchInfo.Capture(e); }
+        }, BuilderStackBytes)
+        {
+            Name = "game start",
+            IsBackground = true,
+        };
+        builder.Start();
+
+        ExceptionDispatchInfo? windowFailure = null;
+        try { NativeWindow.Open(window, log); }
+        catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
+        builder.Join();
+
+        if (buildFailure is not null)
+        {
+            NativeWindow.Close();
+            buildFailure.Throw();
+        }
+        windowFailure?.Throw();
+        return session!;
+    }
+}

@@ -1,0 +1,40 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The native window and its GL context on their own, before any world is attached. Creating the context is the
+/// slowest single step of a start on a software renderer, and it needs nothing from the game, so a host may open the
+/// window on the main thread while the game builds its world elsewhere, then hand the open window to
+/// <see cref="WindowHost.Open"/>, which takes it as it is. All GL work stays on the thread that called <see cref="Open"/>.
+/// </summary>
+public static class NativeWindow
+{
+    /// <summary>True between a successful <see cref="Open"/> (here or by a host) and the window's close.</summary>
+    public static bool IsOpen => IsWindowReady();
+
+    /// <summary>
+    /// Checks the display, routes the native libraries' messages to <paramref name="log"/> and opens the window as the
+    /// options ask. Throws <see cref="InvalidOperationException"/> with the reason when no window can open.
+    /// </summary>
+    public static void Open(WindowOptions options, Logger log)
+    {
+        string? noDisplay = DisplayCheck.WhyNoDisplay();
+        if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
+
+        NativeLogs.RouteTo(log);
+        SetConfigFlags(ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        SetWindowMinSize(320, 180);
+        if (options.Fullscreen) ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Closes a window opened by <see cref="Open"/> that no host took over (a start that failed after it).</summary>
+    public static void Close()
+    {
+        if (IsWindowReady()) CloseWindow();
+    }
+}

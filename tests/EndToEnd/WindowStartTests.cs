@@ -1,0 +1,52 @@
+namespace EndToEnd;
+
+/// <summary>
+/// A window run builds its world on a worker while the main thread opens the window. The world must come out exactly
+/// as a headless start builds it, and the one log must hold both threads' lines.
+/// </summary>
+public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    readonly XvfbDisplay _display;
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-start-" + Guid.NewGuid().ToString("N"));
+
+    public WindowStartTests(XvfbDisplay display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_script_played_in_the_window_ends_in_the_same_state_as_played_headless_and_logs_both_starts()
+    {
+        _display.Require();
+        string script = Path.Combine(_dir, "play.txt");
+        // The built-in player walks, serves and buys: any difference in the built world would show in the dump.
+        File.WriteAllText(script, "wait 12\nhold 0.6 1 2\nwait 4\n");
+
+        string Run(string name, params string[] extra)
+        {
+            string dump = Path.Combine(_dir, name + ".json");
+            string[] args = new[] { "--data-dir", Path.Combine(_dir, name), "--seed", "7", "--autoplay", "--script", script, "--dump", dump }
+                .Concat(extra).ToArray();
+            using AppUnderTest app = AppUnderTest.Start(args, _display.Name);
+            Assert.True(app.WaitForExit(120000), $"the {name} run did not finish:\n{app.Output}");
+            Assert.True(app.Process.ExitCode == 0, $"{name}: exit code {app.Process.ExitCode}:\n{app.Output}");
+            return File.ReadAllText(dump);
+        }
+
+        string headless = Run("headless", "--headless");
+        string window = Run("window", "--size", "1280x720");
+        Assert.Equal(headless, window);
+
+        string log = File.ReadAllText(Path.Combine(_dir, "window", "log.txt"));
+        Assert.Contains("Seed 7", log);                              // written by the thread that built the world
+        Assert.Contains("raylib: Initializing raylib", log);         // written while the window opened beside it
+        Assert.Contains("Interface text uses", log);                 // and by the window once the world was handed over
+    }
+}
