@@ -1,35 +1,25 @@
 using System.Numerics;
-using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
 /// <summary>
-/// Capsules as one mesh each (a tube with two domes), built for radius 1 and cached by the length of the straight part
-/// in radii, so a stretched capsule is one draw with round ends instead of a cylinder and two balls. Characters are
-/// mostly capsules, and in software rendering draws and triangles both cost.
+/// Capsules as one shape each (a tube with two domes), built for radius 1 and kept by the length of the straight part
+/// in radii, so a stretched capsule is one shape with round ends instead of a cylinder and two balls. Characters are
+/// mostly capsules, and in software rendering triangles cost. Only the triangles are made, in engine object space:
+/// batches place them on the CPU, so no capsule needs a mesh of its own on the GPU.
 /// </summary>
-internal sealed unsafe class CapsuleMeshes : IDisposable
+internal static class CapsuleMeshes
 {
     const int Slices = 8, DomeRings = 3;
     const float Step = 0.1f; // quantisation of the straight part, in radii
 
-    readonly Dictionary<int, Mesh> _byLength = new();
-
-    /// <summary>A capsule of radius 1 whose straight part is about <paramref name="halfLength"/> × 2 long.</summary>
-    public Mesh Get(float halfLength)
-    {
-        int key = KeyOf(halfLength);
-        if (_byLength.TryGetValue(key, out Mesh mesh)) return mesh;
-        mesh = Build(key * Step);
-        _byLength[key] = mesh;
-        return mesh;
-    }
+    /// <summary>The triangles of a capsule of radius 1 whose straight part is <paramref name="key"/> steps × 2 long.</summary>
+    public static Vector3[] Triangles(int key) => Build(key * Step);
 
     /// <summary>Which cached capsule serves a straight part of <paramref name="halfLength"/>.</summary>
     public static int KeyOf(float halfLength) => (int)MathF.Round(MathF.Max(0f, halfLength) / Step);
 
-    static Mesh Build(float half)
+    static Vector3[] Build(float half)
     {
         // Rings from the bottom pole to the top pole: the bottom dome, then the top dome.
         var rings = new List<(float Y, float Radius)>();
@@ -59,31 +49,10 @@ internal sealed unsafe class CapsuleMeshes : IDisposable
                 if (r1 > 1e-5f) { tris.Add(p00); tris.Add(p10); tris.Add(p11); }
             }
         }
-        return Upload(tris);
+        // Built in Raylib's space, as the shapes Raylib generates are, and flipped into the engine's like theirs.
+        for (int i = 0; i < tris.Count; i++) tris[i] = Space.Point(tris[i]);
+        return tris.ToArray();
     }
 
     static Vector3 At(float angle, float y, float radius) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
-
-    static Mesh Upload(List<Vector3> tris)
-    {
-        var mesh = new Mesh { VertexCount = tris.Count, TriangleCount = tris.Count / 3 };
-        // Raylib frees these with its own allocator when the mesh is unloaded.
-        mesh.Vertices = (float*)MemAlloc((uint)(tris.Count * 3 * sizeof(float)));
-        mesh.Normals = (float*)MemAlloc((uint)(tris.Count * 3 * sizeof(float)));
-        for (int i = 0; i < tris.Count; i++)
-        {
-            Vector3 p = tris[i];
-            Vector3 n = p.LengthSquared() > 0 ? Vector3.Normalize(p) : Vector3.UnitY;
-            mesh.Vertices[i * 3] = p.X; mesh.Vertices[i * 3 + 1] = p.Y; mesh.Vertices[i * 3 + 2] = p.Z;
-            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
-        }
-        UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    public void Dispose()
-    {
-        foreach (Mesh m in _byLength.Values) UnloadMesh(m);
-        _byLength.Clear();
-    }
 }

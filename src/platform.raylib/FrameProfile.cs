@@ -15,6 +15,9 @@ public sealed class FrameProfile
     public readonly List<double> SceneMs = new(Capacity);
     public readonly List<double> OverlayMs = new(Capacity);
     public readonly List<double> SwapMs = new(Capacity);
+
+    /// <summary>The part of the 3D scene spent inside the mesh draw calls: the driver's vertex work, not ours.</summary>
+    public readonly List<double> MeshDrawMs = new(Capacity);
     public readonly List<int> DrawCalls = new(Capacity);
     public readonly List<int> Triangles = new(Capacity);
 
@@ -42,8 +45,15 @@ public sealed class FrameProfile
         OverlayAllocatedBytes.Add(overlayAllocated);
     }
 
+    internal void AddMeshDraws(double ms)
+    {
+        if (!Enabled || MeshDrawMs.Count == Capacity) return;
+        MeshDrawMs.Add(ms);
+    }
+
     public void Clear()
     {
+        MeshDrawMs.Clear();
         StepMs.Clear();
         SceneMs.Clear();
         OverlayMs.Clear();

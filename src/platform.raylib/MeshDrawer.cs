@@ -14,7 +14,7 @@ namespace Platform.Raylib;
 internal sealed unsafe class MeshDrawer : IDisposable
 {
     /// <summary>Corners in one streamed mesh; more moving shapes than that fill the next one.</summary>
-    const int StreamCapacity = 1 << 16;
+    const int StreamCapacity = BatchMesh.MaxVertices;
 
     readonly PrimitiveMeshes _meshes = new();
     readonly ShapeGeometry _geometry;
@@ -48,6 +48,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Triangles those draws sent.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Time spent inside the mesh draw calls last frame, in stopwatch ticks: the driver's vertex work, apart from ours.</summary>
+    public long DrawTicks { get; private set; }
+
     /// <summary>Meshes left out of the last frame because they were off screen (a skipped cell counts once).</summary>
     public int Culled { get; private set; }
 
@@ -62,6 +65,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _shader.SetScene(lightDir, lightColor, Space.Rgb(scene.AmbientSky), Space.Rgb(scene.AmbientGround), Space.Point(cameraPosition));
         DrawCalls = 0;
         Triangles = 0;
+        DrawTicks = 0;
         Culled = 0;
     }
 
@@ -109,14 +113,14 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _listVersion = scene.MeshListVersion;
             _static.DropUnseen(_frame);
         }
-        _static.RebuildDirty();
+        _static.RebuildDirty(_frame);
         // Near to far, so the depth test throws away what lies behind before it is shaded.
         _visibleCells.Clear();
         IReadOnlyList<StaticBatches.Cell> cells = _static.Cells;
         for (int i = 0; i < cells.Count; i++)
         {
             StaticBatches.Cell cell = cells[i];
-            if (cell.Mesh is null) continue;
+            if (cell.Meshes.Count == 0) continue;
             if (!view.Intersects(cell.Centre, cell.Radius))
             {
                 Culled++;
@@ -125,7 +129,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach ((StaticBatches.Cell cell, _) in _visibleCells) Submit(cell.Mesh!);
+        foreach ((StaticBatches.Cell cell, _) in _visibleCells)
+            foreach (BatchMesh mesh in cell.Meshes) Submit(mesh);
         EndStreams(_solidStreams);
     }
 
@@ -161,7 +166,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
     void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world)
     {
         Transform t = r.transform;
-        if (!_geometry.TryGet(r.shape, world, t.lossyScale, out Vector3[] tris, out Matrix4x4 model)) return;
+        if (!_geometry.TryGet(r.shape, world, t.lossyScale, out ShapeMesh tris, out Matrix4x4 model)) return;
         BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit);
         if (full is not null) Submit(full);
         if (!BatchStatic && streams.Flush() is { } single) Submit(single); // the reference: one draw per shape
@@ -174,7 +179,9 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     void Submit(BatchMesh mesh)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         mesh.Draw(_material);
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         DrawCalls++;
         Triangles += mesh.Triangles;
     }

@@ -36,7 +36,7 @@ internal sealed class MeshStreams : IDisposable
     }
 
     /// <summary>Appends a shape; returns a mesh that filled up on the way, uploaded and ready to draw, or null.</summary>
-    public BatchMesh? Add(ReadOnlySpan<Vector3> triangles, in Matrix4x4 model, RColor color, bool unlit)
+    public BatchMesh? Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit)
     {
         BatchMesh? full = null;
         BatchMesh mesh = _meshes[_current];
@@ -45,16 +45,16 @@ internal sealed class MeshStreams : IDisposable
             mesh.Clear();
             _flushed = false;
         }
-        if (!mesh.HasRoomFor(triangles.Length))
+        if (!mesh.HasRoomFor(shape))
         {
             mesh.Upload();
             full = mesh;
             _current++;
-            if (_current == _meshes.Count) _meshes.Add(new BatchMesh(Math.Max(_capacity, triangles.Length), streamed: true));
+            if (_current == _meshes.Count) _meshes.Add(new BatchMesh(_capacity, streamed: true, shape.Indices.Length));
             mesh = _meshes[_current];
             mesh.Clear();
         }
-        mesh.Add(triangles, model, color, unlit, trackBounds: false);
+        mesh.Add(shape, model, color, unlit, trackBounds: false);
         return full;
     }
 

@@ -20,7 +20,6 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>World size below which a ball is drawn with <see cref="SmallSphere"/>.</summary>
     public const float SmallSphereSize = 0.2f;
 
-    public CapsuleMeshes Capsules { get; } = new();
     public Mesh Cylinder { get; } = GenMeshCylinder(0.5f, 1f, 12);
     public Mesh Cone { get; } = GenMeshCone(0.5f, 1f, 12);
     public Mesh Plane { get; } = GenMeshPlane(1f, 1f, 1, 1);
@@ -32,7 +31,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         UnloadMesh(Box);
         UnloadMesh(Sphere);
         UnloadMesh(SmallSphere);
-        Capsules.Dispose();
         UnloadMesh(Cylinder);
         UnloadMesh(Cone);
         UnloadMesh(Plane);

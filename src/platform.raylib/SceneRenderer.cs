@@ -17,20 +17,34 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls => _meshes.DrawCalls;
 
+    /// <summary>Stopwatch ticks the last frame spent inside the mesh draw calls (the driver transforming and setting up triangles).</summary>
+    public long MeshDrawTicks => _meshes.DrawTicks;
+
     /// <summary>Triangles the mesh draws of the last frame sent.</summary>
     public int Triangles => _meshes.Triangles;
 
     /// <summary>Static cells built again so far: a room or machine appearing rebuilds the one or two it stands in.</summary>
     public int StaticRebuilds => _meshes.StaticRebuilds;
 
+    // Looked up once per world: a system lookup allocates, and this runs every frame.
+    World? _world;
+    RenderSystem? _scene;
+    MotionBlend? _blend;
+
     public void Draw(World world)
     {
-        RenderSystem scene = world.GetSystem<RenderSystem>();
+        if (!ReferenceEquals(world, _world))
+        {
+            _world = world;
+            _scene = world.GetSystem<RenderSystem>();
+            _blend = world.GetSystem<MotionBlend>();
+        }
+        RenderSystem scene = _scene!;
         Camera? camera = scene.MainCamera;
         ClearBackground(Space.Color(camera?.backgroundColor ?? Platform.Color.black));
         if (camera is null) return;
 
-        MotionBlend blend = world.GetSystem<MotionBlend>();
+        MotionBlend blend = _blend!;
         blend.GetDrawnPose(camera.transform, out Vector3 eye, out Quaternion look);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, look), up = Vector3.Transform(Vector3.UnitY, look);
         var view = new Camera3D
@@ -45,7 +59,9 @@ public sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
 
         _meshes.BeginFrame(scene, eye);
-        _meshes.DrawSolid(scene, blend, eye, new Frustum(eye, look, camera.fieldOfView, camera.aspect, camera.nearClipPlane, camera.farClipPlane));
+        // The camera's aspect, from the screen size the scene already holds (the camera's own property looks the scene up).
+        float aspect = scene.ScreenHeight > 0 ? scene.ScreenWidth / (float)scene.ScreenHeight : 1f;
+        _meshes.DrawSolid(scene, blend, eye, new Frustum(eye, look, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
 
         // rlgl batches these shapes and draws them at the next flush, with the GL state of that moment: flush around
         // every state change.

@@ -4,19 +4,18 @@ using Raylib_cs;
 namespace Platform.Raylib;
 
 /// <summary>
-/// The primitive shapes as plain triangle lists in the engine's object space (three corners a triangle), read once
-/// from the GPU meshes so that batches can place them on the CPU. The corners keep the meshes' order, and the
-/// engine/Raylib flip is undone here and redone on the way out, so a batched triangle faces exactly as the single
-/// mesh's would and the same faces are culled.
+/// The primitive shapes as indexed triangles in the engine's object space (<see cref="ShapeMesh"/>), read once from
+/// the GPU meshes so that batches can place them on the CPU. The engine/Raylib flip is undone here and redone on
+/// the way out, so a batched triangle faces exactly as the single mesh's would and the same faces are culled. Flat
+/// faces that the meshes cut into many triangles are sent as few (<see cref="ConvexFaces"/>): the same pixels for a
+/// fraction of the software rasteriser's work.
 /// </summary>
 internal sealed unsafe class ShapeGeometry
 {
-    readonly PrimitiveMeshes _meshes;
-    readonly Dictionary<int, Vector3[]> _capsules = new();
+    readonly Dictionary<int, ShapeMesh> _capsules = new();
 
     public ShapeGeometry(PrimitiveMeshes meshes)
     {
-        _meshes = meshes;
         Box = Read(meshes.Box, Matrix4x4.Identity);
         Sphere = Read(meshes.Sphere, Matrix4x4.Identity);
         SmallSphere = Read(meshes.SmallSphere, Matrix4x4.Identity);
@@ -25,18 +24,18 @@ internal sealed unsafe class ShapeGeometry
         Cone = Read(meshes.Cone, PrimitiveMeshes.StandingToCentred);
     }
 
-    public Vector3[] Box { get; }
-    public Vector3[] Sphere { get; }
-    public Vector3[] SmallSphere { get; }
-    public Vector3[] Plane { get; }
-    public Vector3[] Cylinder { get; }
-    public Vector3[] Cone { get; }
+    public ShapeMesh Box { get; }
+    public ShapeMesh Sphere { get; }
+    public ShapeMesh SmallSphere { get; }
+    public ShapeMesh Plane { get; }
+    public ShapeMesh Cylinder { get; }
+    public ShapeMesh Cone { get; }
 
     /// <summary>
     /// The triangles and the full object-to-world matrix for a renderer's shape drawn with world matrix
     /// <paramref name="world"/>; false for a shape with nothing to draw (a capsule squashed flat).
     /// </summary>
-    public bool TryGet(PrimitiveShape shape, in Matrix4x4 world, Vector3 scale, out Vector3[] triangles, out Matrix4x4 model)
+    public bool TryGet(PrimitiveShape shape, in Matrix4x4 world, Vector3 scale, out ShapeMesh triangles, out Matrix4x4 model)
     {
         model = world;
         switch (shape)
@@ -50,23 +49,23 @@ internal sealed unsafe class ShapeGeometry
             case PrimitiveShape.Cylinder: triangles = Cylinder; return true;
             case PrimitiveShape.Cone: triangles = Cone; return true;
             case PrimitiveShape.Capsule: return TryCapsule(world, scale, out triangles, out model);
-            default: triangles = Array.Empty<Vector3>(); return false;
+            default: triangles = ShapeMesh.Empty; return false;
         }
     }
 
     /// <summary>The object's scale is taken out and put back as radius and length, so the ends stay round when it is stretched.</summary>
-    bool TryCapsule(in Matrix4x4 world, Vector3 scale, out Vector3[] triangles, out Matrix4x4 model)
+    bool TryCapsule(in Matrix4x4 world, Vector3 scale, out ShapeMesh triangles, out Matrix4x4 model)
     {
-        triangles = Array.Empty<Vector3>();
+        triangles = ShapeMesh.Empty;
         model = world;
         if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f || MathF.Abs(scale.Z) < 1e-6f) return false;
         float radius = 0.5f * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float height = MathF.Max(MathF.Abs(scale.Y), 2f * radius);
         float halfStraight = (height - 2f * radius) * 0.5f / radius;
         int key = CapsuleMeshes.KeyOf(halfStraight);
-        if (!_capsules.TryGetValue(key, out Vector3[]? tris))
+        if (!_capsules.TryGetValue(key, out ShapeMesh? tris))
         {
-            tris = Read(_meshes.Capsules.Get(halfStraight), Matrix4x4.Identity);
+            tris = ShapeMesh.FromTriangles(ConvexFaces.Merge(CapsuleMeshes.Triangles(key)));
             _capsules[key] = tris;
         }
         triangles = tris;
@@ -75,7 +74,7 @@ internal sealed unsafe class ShapeGeometry
     }
 
     /// <summary>The mesh's triangles (indexed or not) in engine object space, with the shape's own fitting matrix applied.</summary>
-    static Vector3[] Read(Mesh mesh, Matrix4x4 shapeLocal)
+    static ShapeMesh Read(Mesh mesh, Matrix4x4 shapeLocal)
     {
         int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
         var tris = new Vector3[count];
@@ -85,6 +84,6 @@ internal sealed unsafe class ShapeGeometry
             var raylib = new Vector3(mesh.Vertices[v * 3], mesh.Vertices[v * 3 + 1], mesh.Vertices[v * 3 + 2]);
             tris[i] = Vector3.Transform(Space.Point(raylib), shapeLocal); // Space.Point is its own inverse
         }
-        return tris;
+        return ShapeMesh.FromTriangles(ConvexFaces.Merge(tris));
     }
 }

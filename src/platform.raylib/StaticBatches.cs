@@ -1,5 +1,4 @@
 using System.Numerics;
-using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
@@ -37,7 +36,8 @@ internal sealed class StaticBatches : IDisposable
     public sealed class Cell
     {
         public readonly List<MeshRenderer> Members = new();
-        public BatchMesh? Mesh;
+        /// <summary>Usually one; a cell holding more corners than one mesh can index gets more.</summary>
+        public readonly List<BatchMesh> Meshes = new();
         public bool Dirty;
         public Vector3 Centre;
         public float Radius;
@@ -49,6 +49,7 @@ internal sealed class StaticBatches : IDisposable
     readonly Dictionary<(int, int, bool), Cell> _cells = new();
     readonly List<Cell> _list = new();
     readonly ShapeGeometry _geometry;
+    readonly MeshPool _pool = new();
 
     public StaticBatches(ShapeGeometry geometry) { _geometry = geometry; }
 
@@ -105,40 +106,61 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    public void RebuildDirty()
+    /// <summary>Builds the cells whose members changed; <paramref name="frame"/> tells the pool which old meshes the rasteriser is done with.</summary>
+    public void RebuildDirty(int frame)
     {
         foreach (Cell cell in _list)
         {
             if (!cell.Dirty) continue;
             cell.Dirty = false;
             Rebuilds++;
-            cell.Mesh?.Dispose();
-            cell.Mesh = null;
-            int corners = 0;
+            foreach (BatchMesh old in cell.Meshes) _pool.Give(old, frame);
+            cell.Meshes.Clear();
+            int vertices = 0, indices = 0;
             foreach (MeshRenderer r in cell.Members)
-                if (_geometry.TryGet(r.shape, r.transform.localToWorldMatrix, r.transform.lossyScale, out Vector3[] tris, out _))
-                    corners += tris.Length;
-            if (corners == 0) continue;
-            var mesh = new BatchMesh(corners, streamed: false);
+            {
+                if (!_geometry.TryGet(r.shape, r.transform.localToWorldMatrix, r.transform.lossyScale, out ShapeMesh shape, out _)) continue;
+                vertices += shape.Vertices.Length;
+                indices += shape.Indices.Length;
+            }
+            if (indices == 0) continue;
+            BatchMesh mesh = _pool.Take(vertices, indices, frame);
             mesh.Clear();
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (MeshRenderer r in cell.Members)
             {
                 Transform t = r.transform;
-                if (!_geometry.TryGet(r.shape, t.localToWorldMatrix, t.lossyScale, out Vector3[] tris, out Matrix4x4 model)) continue;
+                if (!_geometry.TryGet(r.shape, t.localToWorldMatrix, t.lossyScale, out ShapeMesh shape, out Matrix4x4 model)) continue;
+                if (!mesh.HasRoomFor(shape))
+                {
+                    Finish(cell, mesh, ref min, ref max);
+                    vertices -= mesh.Count;
+                    indices -= mesh.IndexCount;
+                    mesh = _pool.Take(vertices, indices, frame);
+                    mesh.Clear();
+                }
                 Platform.Material m = r.sharedMaterial;
-                RColor c = Space.Color(m.color);
-                mesh.Add(tris, model, c, m.unlit, trackBounds: true);
+                mesh.Add(shape, model, Space.Color(m.color), m.unlit, trackBounds: true);
             }
-            mesh.Upload();
-            cell.Mesh = mesh;
-            cell.Centre = (mesh.Min + mesh.Max) * 0.5f;
-            cell.Radius = (mesh.Max - mesh.Min).Length() * 0.5f;
+            Finish(cell, mesh, ref min, ref max);
+            cell.Centre = (min + max) * 0.5f;
+            cell.Radius = (max - min).Length() * 0.5f;
         }
+    }
+
+    static void Finish(Cell cell, BatchMesh mesh, ref Vector3 min, ref Vector3 max)
+    {
+        mesh.Upload();
+        cell.Meshes.Add(mesh);
+        min = Vector3.Min(min, mesh.Min);
+        max = Vector3.Max(max, mesh.Max);
     }
 
     public void Dispose()
     {
-        foreach (Cell cell in _list) cell.Mesh?.Dispose();
+        _pool.Dispose();
+        foreach (Cell cell in _list)
+            foreach (BatchMesh mesh in cell.Meshes) mesh.Dispose();
         _list.Clear();
         _cells.Clear();
     }

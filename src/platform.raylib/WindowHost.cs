@@ -182,6 +182,7 @@ public sealed class WindowHost
         long t4 = Stopwatch.GetTimestamp();
         Profile.Add(_stepTicks * 1000.0 / Stopwatch.Frequency, FrameProfile.Ms(t0, t1), FrameProfile.Ms(t1, t2), FrameProfile.Ms(t3, t4),
             MeshDrawCalls, MeshTriangles, sceneAllocated, allocated - sceneAllocated);
+        Profile.AddMeshDraws(renderer.MeshDrawTicks * 1000.0 / Stopwatch.Frequency);
     }
 
     void SaveShot(string path)

@@ -43,6 +43,7 @@ internal static class FrameBenchmark
             var frameMs = new double[frames];
             int measured = 0;
             int gen0, gen1, gen2;
+            string endState;
             TimeSpan cpu;
             double cpuMsPerFrame, wallMsPerFrame;
             window.Open();
@@ -67,6 +68,7 @@ internal static class FrameBenchmark
                 gen0 = GC.CollectionCount(0) - gen0;
                 gen1 = GC.CollectionCount(1) - gen1;
                 gen2 = GC.CollectionCount(2) - gen2;
+                endState = StateDump.ToJson(StateDump.Capture(world));
             }
             finally
             {
@@ -78,6 +80,10 @@ internal static class FrameBenchmark
             // a machine others are using, so it is the figure to compare two builds by.
             report["cpuMsPerFrame"] = Math.Round(cpuMsPerFrame, 3);
             report["wallMsPerFrame"] = Math.Round(wallMsPerFrame, 3);
+            // Two runs of one build must draw the same frames: the same game at the end and the same draws and
+            // triangles frame by frame, or their timings are not comparable.
+            report["endStateHash"] = Hash(endState);
+            report["drawSequenceHash"] = Hash(string.Join(",", window.Profile.DrawCalls) + ";" + string.Join(",", window.Profile.Triangles));
             Console.WriteLine(Describe(report));
             if (options.BenchmarkJsonPath is { } json)
             {
@@ -95,6 +101,8 @@ internal static class FrameBenchmark
         }
     }
 
+    static string Hash(string text) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..12].ToLowerInvariant();
+
     static bool RunFrame(WindowHost window, World world, int frame) => window.RunFrame(FrameTime);
 
     static JsonObject Report(AppOptions options, WindowHost window, ReadOnlySpan<double> frameMs, (int, int, int) collections)
@@ -111,6 +119,7 @@ internal static class FrameBenchmark
             ["frameMs"] = Stats(frameMs),
             ["stepMs"] = Stats(p.StepMs),
             ["sceneMs"] = Stats(p.SceneMs),
+            ["sceneMeshDrawMs"] = Stats(p.MeshDrawMs),
             ["overlayMs"] = Stats(p.OverlayMs),
             ["swapMs"] = Stats(p.SwapMs),
             ["drawCalls"] = Stats(p.DrawCalls.ConvertAll(v => (double)v)),
@@ -157,11 +166,13 @@ internal static class FrameBenchmark
             $"frame time: {S("frameMs")}, max {r["frameMs"]!["max"]} ms; processor time of all threads: {r["cpuMsPerFrame"]} ms a frame",
             $"  world step: {S("stepMs")}",
             $"  3D scene:   {S("sceneMs")}",
+            $"    of which inside the mesh draw calls (the driver's vertex work): {S("sceneMeshDrawMs")}",
             $"  overlays:   {S("overlayMs")}",
             $"  swap:       {S("swapMs")}",
             $"draw calls: {S("drawCalls", "")}; triangles: {S("triangles", "")}",
             $"allocated per frame by the 3D scene: {S("sceneAllocatedBytesPerFrame", " B")}; by the overlays: {S("overlayAllocatedBytesPerFrame", " B")}",
             $"static batches rebuilt: {r["staticRebuilds"]}",
-            $"collections while measuring: gen0 {gc["gen0"]}, gen1 {gc["gen1"]}, gen2 {gc["gen2"]}");
+            $"collections while measuring: gen0 {gc["gen0"]}, gen1 {gc["gen1"]}, gen2 {gc["gen2"]}",
+            $"repeat check: game at the end {r["endStateHash"]}, draws and triangles frame by frame {r["drawSequenceHash"]}");
     }
 }

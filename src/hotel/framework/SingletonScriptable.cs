@@ -39,7 +39,8 @@ public abstract class SingletonScriptable<T> : SingletonScriptable where T : Sin
 
     static readonly object Lock = new();
 
-    public static T Instance
+    /// <summary>The one asset, loaded on first use; null once the application is closing (like <see cref="Singleton{T}.Instance"/>).</summary>
+    public static T? Instance
     {
         get
         {
@@ -48,7 +49,7 @@ public abstract class SingletonScriptable<T> : SingletonScriptable where T : Sin
             if (Quitting)
             {
                 world.Log.Warning($"[SingletonScriptable<{typeof(T).Name}>] Instance will not be returned because the application is quitting.");
-                return null!;
+                return null;
             }
             lock (Lock)
             {

@@ -88,6 +88,7 @@ public enum StepKind
     Expect,
     Screenshot,
     Dump,
+    HoldControl,
 }
 
 public sealed class ScenarioStep
@@ -165,9 +166,15 @@ static class ScenarioParser
                 if (s < 0 || s > MaxSeconds) Fail($"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
                 return new ScenarioStep { Kind = StepKind.Wait, Text = line, Line = number, Seconds = s };
             }
+            case "hold" when words.Count == 3 && !float.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out _):
+            {
+                float s = Number(2, "a number of seconds");
+                if (s < 0 || s > MaxSeconds) Fail($"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");
+                return new ScenarioStep { Kind = StepKind.HoldControl, Text = line, Line = number, Name = words[1], Seconds = s };
+            }
             case "hold":
             {
-                if (words.Count != 4) Fail("'hold X Y SECONDS'");
+                if (words.Count != 4) Fail("'hold X Y SECONDS' or 'hold NAME SECONDS'");
                 float x = Number(1, "an X axis value"), y = Number(2, "a Y axis value"), s = Number(3, "a number of seconds");
                 if (x is < -1 or > 1 || y is < -1 or > 1) Fail("axis values between -1 and 1");
                 if (s < 0 || s > MaxSeconds) Fail($"a number of seconds from 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)}");

@@ -76,6 +76,8 @@ public static class ScenarioRunner
                 world.Input.SetAxisOverride(Axis.VERTICAL, step.Y);
                 StepFor(host, step.Seconds);
                 return null;
+            case StepKind.HoldControl:
+                return ScenarioHold.Run(host, step.Name, step.Seconds, s => StepFor(host, s));
             case StepKind.WalkTo:
                 return WalkTo(host, step.Name, step.Seconds);
             case StepKind.Press:

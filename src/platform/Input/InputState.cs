@@ -11,7 +11,8 @@ public interface IInputDevice
 /// <summary>
 /// What the player is pressing this frame. Devices write into it at the start of each frame; game code reads it
 /// through <see cref="Input"/>. Screen positions are in pixels from the top-left corner.
-/// A test (or a script) can pin an axis with <see cref="SetAxisOverride"/>; a pinned axis ignores the devices.
+/// A test (or a script) can pin an axis with <see cref="SetAxisOverride"/>; a pinned axis ignores the devices. The
+/// pointer can be pinned the same way (<see cref="PinPointer"/>).
 ///
 /// Presses and releases are kept as they happen, not only sampled once a frame: every change reported through
 /// <see cref="SetKey"/> or <see cref="SetMouseButton"/> since the last frame counts, so a click or a key tap that
@@ -34,7 +35,38 @@ public sealed class InputState
     readonly bool[] _mouseReleasedThisFrame = new bool[3];
     readonly List<IInputDevice> _devices = new();
 
-    public Vector2 MousePosition { get; set; }
+    // A pinned pointer (see PinPointer): what the devices report meanwhile is kept aside and comes back on unpinning.
+    bool _pinned;
+    Vector2 _pinnedPosition, _devicePosition;
+    bool _deviceButton0;
+
+    /// <summary>Where the pointer is; while it is pinned, the pinned place whatever the mouse reports.</summary>
+    public Vector2 MousePosition
+    {
+        get => _pinned ? _pinnedPosition : _devicePosition;
+        set => _devicePosition = value;
+    }
+
+    /// <summary>
+    /// Holds the pointer at <paramref name="position"/> with the first button down or up, whatever the mouse does, until
+    /// <see cref="UnpinPointer"/>: how a script presses and holds a control, also in a window whose mouse keeps
+    /// reporting where it really is. Going down and up makes the same press and release edges a mouse would.
+    /// </summary>
+    public void PinPointer(Vector2 position, bool down)
+    {
+        if (!_pinned) _deviceButton0 = _mouse[0];
+        _pinned = true;
+        _pinnedPosition = position;
+        ChangeMouseButton(0, down);
+    }
+
+    /// <summary>Gives the pointer back to the mouse: its place and first button are as the mouse last reported them.</summary>
+    public void UnpinPointer()
+    {
+        if (!_pinned) return;
+        _pinned = false;
+        ChangeMouseButton(0, _deviceButton0);
+    }
 
     public float ScrollDelta { get; set; }
 
@@ -79,6 +111,16 @@ public sealed class InputState
 
     /// <summary>The button went down or up. Reporting a down and an up in a row is a click: one press, one release.</summary>
     public void SetMouseButton(int button, bool down)
+    {
+        if (_pinned && button == 0)
+        {
+            _deviceButton0 = down;
+            return;
+        }
+        ChangeMouseButton(button, down);
+    }
+
+    void ChangeMouseButton(int button, bool down)
     {
         if (_mouse[button] == down) return;
         _mouse[button] = down;

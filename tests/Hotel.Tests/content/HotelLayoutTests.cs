@@ -81,7 +81,7 @@ public class GameContentTests
         using var host = new HeadlessHost();
         GameContent content = GameContent.Load();
         content.RegisterResources(host.World);
-        GameSettings s = GameSettings.Instance;
+        GameSettings s = GameSettings.Instance!;
         Assert.Same(content.Settings, s);
         Assert.StartsWith("https://", s.PrivacyPolicy);
         Assert.True(s.useTestAds);

@@ -111,3 +111,34 @@ public class MoneyPileTests
         Assert.Single(pools.moneyImage);
     }
 }
+
+/// <summary>
+/// Piles that land under a character who stands still, in the shipped hotel: each is collected as it lands, without the
+/// character having to step, also a pile reused from the pool.
+/// </summary>
+public class MoneyPileLandingTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    [InlineData(0.65f)]   // at the edge of reach: the pile's volume just overlaps the character's
+    public void A_pile_landing_under_a_character_standing_still_is_collected_as_it_lands(float offset)
+    {
+        using var s = new Hotel.Tests.staff.HelperScene(rooms: 1);
+        s.Host.StepSeconds(0.5f);
+        Vector3 feet = s.Character.position;
+        PoolManager pools = PoolManager.Instance!;
+        for (int round = 1; round <= 2; round++)
+        {
+            GameObject pile = pools.Pool(ref pools.money, MoneyPileTemplates.Cash, feet + new Vector3(-2f, 0f, 0f), Quaternion.Identity);
+            Money money = pile.GetComponent<Money>()!;
+            money.Drop(feet + new Vector3(offset, 0.325f, 0f));   // at a guest's drop height
+            s.Host.StepUntil(() => !money.IsDropping, Money.DropSeconds + 0.1f);
+            s.Host.StepSeconds(Money.FlightSeconds + 0.1f);
+            Assert.Equal(round * Money.Value, MoneyBalance.Read());
+            Assert.False(pile.activeSelf);
+            Assert.Equal(feet, s.Character.position);   // nobody moved to pick it up
+        }
+        Assert.Single(pools.money);
+    }
+}

@@ -25,7 +25,7 @@ public class SingletonTests
     public void Settings_asset_load_warnings_and_quit()
     {
         using var host = new HeadlessHost();
-        GameSettings created = GameSettings.Instance;
+        GameSettings created = GameSettings.Instance!;
         Assert.True(host.Logs.Contains(LogLevel.Info, "[SingletonScriptable<GameSettings>] An instance is needed in the scene and no existing instances were found, so a new instance will be created."));
         Assert.Same(created, GameSettings.Instance);
 

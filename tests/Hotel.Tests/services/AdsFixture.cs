@@ -5,9 +5,9 @@ public sealed class AdsFixture : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public AdsFixture(float fillRate = 1f, float latency = 0.5f, bool disableAds = false, bool offline = false, float frameTime = 0.02f)
+    public AdsFixture(float fillRate = 1f, float latency = 0.5f, bool disableAds = false, bool offline = false, float frameTime = 0.02f, int seed = 1)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
+        Host = new HeadlessHost(seed: seed, frameTime: frameTime);
         var settings = new ServiceSettings
         {
             sdkKey = new string('k', 86),

@@ -33,6 +33,23 @@ public class DeveloperToolsTests
     static InputField Field() => GameObject.Find("DeveloperPasswordField")!.GetComponent<InputField>()!;
 
     [Fact]
+    public void A_script_opens_the_developer_login_by_holding_the_level_label_and_cannot_hold_what_is_not_shown()
+    {
+        using HeadlessHost host = Start();
+        ScenarioResult opened = ScenarioRunner.Run(Scenario.Parse("""
+            hold LevelLabel 4.5
+            expect inactive DeveloperLoginPanel
+            hold LevelLabel 0.6
+            expect active DeveloperLoginPanel
+            """, "login.txt"), new HeadlessScenarioHost(host));
+        Assert.True(opened.Passed, opened.Failure);
+        Assert.False(host.Input.GetMouseButton(0));   // the pointer is let go after the hold
+
+        ScenarioResult hidden = ScenarioRunner.Run(Scenario.Parse("hold DevModeOffButton 1", "off.txt"), new HeadlessScenarioHost(host));
+        Assert.Equal("off.txt:1: 'hold DevModeOffButton 1' failed: no active object is named 'DevModeOffButton'", hidden.Failure);
+    }
+
+    [Fact]
     public void Holds_add_up_to_five_seconds_and_only_the_right_password_opens_developer_mode()
     {
         using HeadlessHost host = Start();

@@ -75,6 +75,23 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void While_the_application_closes_the_switches_and_links_do_nothing_instead_of_failing()
+    {
+        using HeadlessHost host = Game();   // a failing click would throw out of the host
+        UiSystem ui = host.World.GetSystem<UiSystem>();
+        ui.ClickButton("SettingsButton");
+        host.Step();
+        host.World.App.NotifyQuitting();
+        foreach (string button in new[] { "SoundToggle", "VibrateToggle", "PrivacyPolicyButton", "RateGameButton", "MoreGamesButton" })
+            ui.ClickButton(button);
+        host.Step();
+        Assert.False(AudioListener.pause);
+        Assert.Empty(host.OpenedLinks);
+        Assert.False(host.World.Prefs.HasKey(PreferenceKey.Sound));
+        Assert.False(SettingsManager.VibrationOn);
+    }
+
+    [Fact]
     public void A_player_who_muted_the_game_last_time_starts_muted()
     {
         using HeadlessHost host = Game(before: prefs => prefs.SetString(PreferenceKey.Sound, "True"));

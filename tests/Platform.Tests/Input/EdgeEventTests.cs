@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Tests.UI;
 
 namespace Platform.Tests.Input;
@@ -104,5 +105,47 @@ public class EdgeEventTests
         f.Host.Input.SetKey(KeyCode.Return, true);
         f.Step();
         Assert.Equal(0, clicks);
+    }
+}
+
+/// <summary>A pinned pointer (a script holding a control) against a mouse that keeps reporting where it really is.</summary>
+public class PinnedPointerTests
+{
+    /// <summary>A mouse lying still in a corner, button up, polled every frame like the window's.</summary>
+    sealed class IdleMouse : IInputDevice
+    {
+        public void Poll(InputState input)
+        {
+            input.MousePosition = new Vector2(5, 5);
+            input.SetMouseButton(0, false);
+        }
+    }
+
+    [Fact]
+    public void A_pinned_press_is_one_press_held_over_the_mouse_reports_and_one_release_then_the_mouse_is_back()
+    {
+        using var host = new HeadlessHost();
+        InputState input = host.Input;
+        input.AddDevice(new IdleMouse());
+        host.Step();
+
+        input.PinPointer(new Vector2(300, 200), down: true);
+        host.Step();
+        Assert.Equal((true, false, true), (input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.GetMouseButton(0)));
+        Assert.Equal(new Vector2(300, 200), input.MousePosition);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            host.Step();
+            Assert.Equal((false, false, true), (input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.GetMouseButton(0)));
+            Assert.Equal(new Vector2(300, 200), input.MousePosition);
+        }
+
+        input.PinPointer(new Vector2(300, 200), down: false);
+        host.Step();
+        Assert.Equal((false, true, false), (input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.GetMouseButton(0)));
+        input.UnpinPointer();
+        host.Step();
+        Assert.Equal((false, false, false), (input.GetMouseButtonDown(0), input.GetMouseButtonUp(0), input.GetMouseButton(0)));
+        Assert.Equal(new Vector2(5, 5), input.MousePosition);
     }
 }

@@ -25,6 +25,28 @@ public sealed class SampleAdNetwork : WorldSystem
     SampleBanner? _banner;
     SampleAdDebugger? _debugger;
     float _savedTimeScale = 1f;
+    RandomSource? _fillDraws;
+    int _fillDrawsFrom;
+
+    // Whether a load finds an ad is drawn from a stream of the network's own, so asking for an ad leaves the game's
+    // random sequence (guests, briefcase spots, landing spots) as it was. It is seeded from the run's seed, so a
+    // seeded run still repeats its fills; a reseeded world starts it over.
+    RandomSource FillDraws
+    {
+        get
+        {
+            int seed = World.Random.Seed;
+            if (_fillDraws is null || _fillDrawsFrom != seed)
+            {
+                _fillDraws = new RandomSource(FillSeed(seed));
+                _fillDrawsFrom = seed;
+            }
+            return _fillDraws;
+        }
+    }
+
+    /// <summary>The fill stream's seed for a run seed: fixed arithmetic (not a per-process hash), so it is the same in every run.</summary>
+    public static int FillSeed(int runSeed) => unchecked(runSeed * -1640531535 + 0x5A3D1);
 
     public SampleAdNetwork(World world) : base(world) { }
 
@@ -245,7 +267,7 @@ public sealed class SampleAdNetwork : WorldSystem
         AdFormatEvents events = EventsOf(u.Format);
         if (World.App.InternetReachability == NetworkReachability.NotReachable)
             _due.Add(() => events.LoadFailed(u.Id, new AdError(AdErrorCode.NoNetwork, "no network")));
-        else if (World.Random.Value < FillRate || FillRate >= 1f)
+        else if (FillRate >= 1f || FillDraws.Value < FillRate)
         {
             u.Ready = true;
             _due.Add(() => events.Loaded(u.Id, new AdInfo(u.Id, u.Format.ToString())));

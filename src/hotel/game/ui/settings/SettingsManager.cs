@@ -10,19 +10,25 @@ public class SettingsManager : Behaviour
     /// <summary>Raised after a toggle, so the panel can show the new state.</summary>
     public event Action? Changed;
 
-    protected override void Start() => AudioListener.pause = GameSettings.Instance.soundStatus;
+    // While the application closes the settings asset is no longer handed out: then the switches change nothing
+    // and the links open nothing.
+    protected override void Start()
+    {
+        if (GameSettings.Instance is { } settings) AudioListener.pause = settings.soundStatus;
+    }
 
     /// <summary>Mutes everything, or brings the sound back: no source is stopped, so music and effects resume where they were.</summary>
     public void ToggleSound()
     {
+        if (GameSettings.Instance is not { } settings) return;
         AudioListener.pause = !AudioListener.pause;
-        GameSettings.Instance.SoundStatus = AudioListener.pause;
+        settings.SoundStatus = AudioListener.pause;
         Changed?.Invoke();
     }
 
     public void ToggleVibrate()
     {
-        GameSettings settings = GameSettings.Instance;
+        if (GameSettings.Instance is not { } settings) return;
         settings.VibrateStatue = !settings.vibrateStatus;
         Haptics.HapticsEnabled = settings.vibrateStatus;
         Changed?.Invoke();
@@ -30,14 +36,19 @@ public class SettingsManager : Behaviour
 
     // The links are release settings; the engine opens only http and https links, in the browser, with no shell
     // between, so a changed settings file cannot make a link run anything.
-    public void OpenPrivacyPolicy() => Application.OpenURL(GameSettings.Instance.url_Android_PrivacyPolicy);
+    public void OpenPrivacyPolicy() => Open(GameSettings.Instance?.url_Android_PrivacyPolicy);
 
-    public void OpenAppURL() => Application.OpenURL(GameSettings.Instance.url_Android);
+    public void OpenAppURL() => Open(GameSettings.Instance?.url_Android);
 
-    public void OpenMoreGames() => Application.OpenURL(GameSettings.Instance.url_Android_MoreGames);
+    public void OpenMoreGames() => Open(GameSettings.Instance?.url_Android_MoreGames);
+
+    static void Open(string? link)
+    {
+        if (link is not null) Application.OpenURL(link);
+    }
 
     /// <summary>True while the game is heard.</summary>
     public static bool SoundOn => !AudioListener.pause;
 
-    public static bool VibrationOn => GameSettings.Instance.vibrateStatus;
+    public static bool VibrationOn => GameSettings.Instance?.vibrateStatus ?? false;
 }
