@@ -71,6 +71,7 @@ public static class AppCommand
             {
                 Width = w,
                 Height = h,
+                SizeGiven = parse.GetResult(size) is { Implicit: false },
                 Fullscreen = parse.GetValue(fullscreen),
                 Frames = parse.GetValue(frames),
                 ScreenshotPath = parse.GetValue(screenshot),

@@ -5,6 +5,9 @@ public sealed record AppOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+
+    /// <summary>True when --size was given: that size wins over the one the player left the window at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }

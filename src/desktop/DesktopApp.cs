@@ -58,6 +58,7 @@ public static class DesktopApp
             var content = EarlyContent.Take().WithServiceSettings(options.Settings);
             string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
             GameSession session;
+            WindowOptions? window = null;
             if (options.Headless)
             {
                 session = GameSession.Start(dataFolder, seed, scenario, content, scene: scene);
@@ -65,13 +66,14 @@ public static class DesktopApp
             else
             {
                 Logger log = GameSession.NewLog(dataFolder);
+                window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
                 session = WindowStart.BuildBehindWindow(() => GameSession.Start(dataFolder, seed, scenario, content, scene: scene, log: log),
-                    WindowOptionsFor(options), log);
+                    window, log);
             }
             // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
             using IDisposable current = session.World.MakeCurrent();
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
-            int code = options.Headless ? RunHeadless(session, options) : RunWindow(session, options);
+            int code = window is null ? RunHeadless(session, options) : RunWindow(session, options, window);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
             session.World.App.NotifyQuitting();
@@ -131,16 +133,27 @@ public static class DesktopApp
         return 0;
     }
 
-    static int RunWindow(GameSession session, AppOptions options)
+    /// <summary>
+    /// The game's window: the command line's, opened as the player left it. A script repeats exactly: it neither
+    /// pauses when the window is left nor opens as the player left the window.
+    /// </summary>
+    static WindowOptions GameWindowOptions(AppOptions options, string dataFolder, bool scripted)
+    {
+        WindowOptions fromCommandLine = WindowOptionsFor(options, pauseWhenAway: !scripted && !options.Autoplay);
+        return scripted ? fromCommandLine : WindowPreferences.Apply(fromCommandLine, WindowPreferences.ReadKept(dataFolder), options.SizeGiven);
+    }
+
+    static int RunWindow(GameSession session, AppOptions options, WindowOptions windowOptions)
     {
         World world = session.World;
-        world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
-        WindowHost window = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        bool scripted = session.Scenario is not null;
+        WindowHost window = WindowWiring.CreateHost(world, windowOptions);
         window.BatchStatic = !options.Unbatched;
+        if (!scripted) WindowPreferences.Remember(window, world.Prefs);
+        using QuitSignals signals = QuitSignals.Listen(world.App);
         window.Open();
         try
         {
-            bool scripted = session.Scenario is not null;
             if (session.Scenario is { } scenario)
             {
                 ScenarioResult result = ScenarioRunner.Run(scenario, new WindowScenarioHost(window, world));
@@ -158,17 +171,26 @@ public static class DesktopApp
         finally
         {
             window.Close();
+            if (!scripted) WindowPreferences.StorePlacement(window, world.Prefs);
+            if (signals.Received is { } signal) world.Log.Info($"{signal} received: the game closed as if its window had been closed");
         }
         if (options.Benchmark) Console.WriteLine($"{window.FrameTimes.Report()}, mesh draws per frame: {window.MeshDrawCalls}, triangles: {window.MeshTriangles}");
         return 0;
     }
 
-    static WindowOptions WindowOptionsFor(AppOptions options) => new()
+    /// <summary>Painted once per run, when the first window opens.</summary>
+    static readonly Lazy<WindowIcon> s_icon = new(() => new WindowIcon(IconSize, AppIconArt.Paint(IconSize)));
+
+    const int IconSize = 64;
+
+    static WindowOptions WindowOptionsFor(AppOptions options, bool pauseWhenAway = false) => new()
     {
         Title = ProductName,
+        Icon = s_icon.Value,
         Width = options.Width,
         Height = options.Height,
         Fullscreen = options.Fullscreen,
+        PauseWhenAway = pauseWhenAway,
         Uncapped = options.Uncapped,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
@@ -184,7 +206,6 @@ public static class DesktopApp
             // Information (the native libraries' start-up report among it) goes to the log file only, as in the game.
             LogSinks = new[] { new ConsoleLogSink { MinimumLevel = LogLevel.Warning } },
         });
-        world.GetSystem<Joystick>().Stick.Radius = Math.Max(50f, options.Height * 0.1f);
         using (world.MakeCurrent())
         {
             world.Scenes.Register(DemoScene.Name, DemoScene.Build);

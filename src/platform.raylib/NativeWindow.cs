@@ -24,12 +24,21 @@ public static class NativeWindow
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
 
         NativeLogs.RouteTo(log);
-        SetConfigFlags(ConfigFlags.ResizableWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        // Always run: left to itself the library stops the loop while minimised, and then neither a quit signal nor
+        // the host's pause is seen until the window comes back; the host's pause holds the game still instead.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        SetWindowMinSize(320, 180);
-        if (options.Fullscreen) ToggleBorderlessWindowed();
+        ApplyIcon(options, log);
+        WindowPlacement.ApplyOnOpen(options);
+    }
+
+    /// <summary>A picture the system refuses leaves the default icon; the game goes on.</summary>
+    static void ApplyIcon(WindowOptions options, Logger log)
+    {
+        try { options.Icon?.Apply(); }
+        catch (ArgumentException e) { log.Warning($"The window icon was not set: {e.Message}"); }
     }
 
     /// <summary>Closes a window opened by <see cref="Open"/> that no host took over (a start that failed after it).</summary>

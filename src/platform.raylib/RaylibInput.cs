@@ -11,14 +11,43 @@ public sealed class RaylibInput : IInputDevice
     static readonly (KeyCode Code, KeyboardKey Key)[] s_keys = BuildKeyTable();
     static readonly Dictionary<KeyboardKey, KeyCode> s_byRaylibKey = s_keys.ToDictionary(k => k.Key, k => k.Code);
     readonly StringBuilder _typed = new();
+    bool _fullscreenShortcut;
+    bool _enterTaken;
+    bool _altWasDown;
+
+    /// <summary>True once after Alt+Enter was pressed; the window switches full screen.</summary>
+    public bool TakeFullscreenShortcut()
+    {
+        bool pressed = _fullscreenShortcut;
+        _fullscreenShortcut = false;
+        return pressed;
+    }
 
     public void Poll(InputState input)
     {
+        // Alt+Enter belongs to the window (full screen): that Enter must not also press the screen's default button,
+        // so it is kept from the game until it is let go, even if Alt is let go first.
+        // Alt counts if it is down now, was down at the last frame or was pressed in this one: a quick Alt+Enter can
+        // start and end between two frames.
+        bool altNow = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = altNow || _altWasDown;
+        _altWasDown = altNow;
         // Raylib queues key presses as they happen; a key pressed and let go between two frames is only in the queue.
         // Reporting it down first and then its sampled state counts such a tap as a press and a release.
         for (int k = GetKeyPressed(); k > 0; k = GetKeyPressed())
+        {
+            if ((KeyboardKey)k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if ((KeyboardKey)k is KeyboardKey.Enter or KeyboardKey.KpEnter && alt)
+            {
+                _fullscreenShortcut = true;
+                _enterTaken = true;
+                continue;
+            }
             if (s_byRaylibKey.TryGetValue((KeyboardKey)k, out KeyCode code)) input.SetKey(code, true);
-        foreach ((KeyCode code, KeyboardKey key) in s_keys) input.SetKey(code, IsKeyDown(key));
+        }
+        if (_enterTaken && !IsKeyDown(KeyboardKey.Enter) && !IsKeyDown(KeyboardKey.KpEnter)) _enterTaken = false;
+        foreach ((KeyCode code, KeyboardKey key) in s_keys)
+            input.SetKey(code, IsKeyDown(key) && !(_enterTaken && code == KeyCode.Return));
 
         input.MousePosition = GetMousePosition();
         // Every button change since the last frame first, then the sampled state (the same, unless no changes are

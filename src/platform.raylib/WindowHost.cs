@@ -80,6 +80,7 @@ public sealed class WindowHost
     {
         if (NativeWindow.IsOpen) NativeLogs.RouteTo(_world.Log);
         else NativeWindow.Open(_options, _world.Log);
+        LastWindowed = WindowPlacement.OfNormalWindow();
         IsOpen = true;
 
         if (!MouseButtonEvents.InstallForOpenWindow())
@@ -95,6 +96,18 @@ public sealed class WindowHost
         _clock = Stopwatch.StartNew();
         _last = _clock.Elapsed.TotalSeconds - 1.0 / 60.0;
     }
+
+    /// <summary>Pauses the game while the window is minimised or unfocused (set for a person's play, not scripts).</summary>
+    public FocusPause FocusPause { get; } = new();
+
+    /// <summary>True while the window covers the screen (F11, Alt+Enter or --fullscreen).</summary>
+    public bool IsFullscreen => IsOpen && IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Raised after F11 or Alt+Enter switched full screen on (true) or off, so the choice can be kept.</summary>
+    public event Action<bool>? FullscreenToggled;
+
+    /// <summary>The last size and position the window had in its normal (windowed) state, for the next start.</summary>
+    public WindowPlacement? LastWindowed { get; private set; }
 
     /// <summary>True once the player closed the window, the game quit or the frame budget is spent.</summary>
     public bool ShouldClose => WindowShouldClose() || _world.App.QuitRequested || (_options.Frames is { } max && FrameCount >= max);
@@ -114,13 +127,14 @@ public sealed class WindowHost
 
         _appliedFps = ApplyFrameCap(_appliedFps);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
+        if (_options.PauseWhenAway) FocusPause.Update(_world, IsWindowFocused(), IsWindowMinimized());
 
         long t0 = Stopwatch.GetTimestamp();
         _world.Step(fixedDelta ?? dt);
         UpdateAudio();
         _stepTicks = Stopwatch.GetTimestamp() - t0;
         // Read from the world's input, which keeps a key tapped between two frames as a press.
-        if (_world.Input.GetKeyDown(KeyCode.F11)) ToggleBorderlessWindowed();
+        if (_world.Input.GetKeyDown(KeyCode.F11) || _input!.TakeFullscreenShortcut()) ToggleFullscreen();
 
         bool lastFrame = _options.Frames is { } n && FrameCount == n - 1;
         DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
@@ -144,6 +158,8 @@ public sealed class WindowHost
         }
         finally
         {
+            FocusPause.Release(_world);
+            LastWindowed = WindowPlacement.OfNormalWindow() ?? LastWindowed;
             CloseOverlays();
             StopAudio();
             if (_input is not null) _world.Input.RemoveDevice(_input);
@@ -154,6 +170,13 @@ public sealed class WindowHost
     }
 
     long _stepTicks;
+
+    void ToggleFullscreen()
+    {
+        LastWindowed = WindowPlacement.OfNormalWindow() ?? LastWindowed;
+        ToggleBorderlessWindowed();
+        FullscreenToggled?.Invoke(IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
 
     void DrawFrame(SceneRenderer renderer, bool screenshotAtEnd, bool shotKeyPressed = false)
     {
@@ -238,6 +261,8 @@ public sealed class WindowHost
     /// Vsync alone does not hold every display back (a virtual X server has no vertical blank), so a capped run also
     /// caps at the monitor's rate, or at the rate the game asked for.
     /// </summary>
+    const int AwayFrameRate = 15;
+
     int ApplyFrameCap(int applied)
     {
         int wanted = 0;
@@ -246,6 +271,8 @@ public sealed class WindowHost
             int refresh = GetMonitorRefreshRate(GetCurrentMonitor());
             wanted = _world.App.TargetFrameRate > 0 ? _world.App.TargetFrameRate : refresh > 0 ? refresh : 60;
         }
+        // A window nobody looks at needs few frames; the game stands still meanwhile anyway.
+        if (FocusPause.Holding && wanted > AwayFrameRate) wanted = AwayFrameRate;
         if (wanted != applied) SetTargetFPS(wanted);
         return wanted;
     }

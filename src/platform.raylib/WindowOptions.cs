@@ -5,12 +5,24 @@ public sealed class WindowOptions
 {
     public string Title { get; init; } = "Game";
 
+    /// <summary>The picture in the title bar and task bar; null keeps the system's default.</summary>
+    public WindowIcon? Icon { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
 
-    /// <summary>Starts borderless full screen; F11 switches either way at any time.</summary>
+    /// <summary>Where the window's top-left corner goes on the desktop; null lets the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Starts borderless full screen; F11 or Alt+Enter switch either way at any time.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>
+    /// Holds the game still and silent while the window is minimised or another window has the keyboard. For a person
+    /// at the controls; a script or the built-in player keeps running.
+    /// </summary>
+    public bool PauseWhenAway { get; init; }
 
     /// <summary>No vsync and no frame cap: as many frames as the machine can draw (for benchmarks).</summary>
     public bool Uncapped { get; init; }

@@ -53,6 +53,8 @@ public static class WindowWiring
     public static void ApplyScreenSize(World world, int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        // The on-screen stick grows with the window, so a drag reaches full speed after the same share of the screen.
+        world.GetSystem<Joystick>().Stick.Radius = MathF.Max(50f, height * 0.1f);
         RenderSystem scene = world.GetSystem<RenderSystem>();
         scene.ScreenWidth = width;
         scene.ScreenHeight = height;

@@ -15,7 +15,10 @@ public sealed class XvfbDisplay : IDisposable
     /// <summary>Why the display could not be started; null when it runs.</summary>
     public string? Problem { get; private set; }
 
-    public XvfbDisplay()
+    public XvfbDisplay() : this("1280x720x24") { }
+
+    /// <summary>A display whose screen is <paramref name="screen"/> (WIDTHxHEIGHTxDEPTH); not public: a class fixture has one public constructor.</summary>
+    internal XvfbDisplay(string screen)
     {
         if (Environment.GetEnvironmentVariable("CI_SKIP_WINDOW") == "1") return;
         string? xvfb = Tools.Find("Xvfb");
@@ -28,7 +31,7 @@ public sealed class XvfbDisplay : IDisposable
         // by side (and other people's servers) can never end up sharing one display, where each window would take the
         // other's keyboard focus.
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         Process p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();

@@ -15,4 +15,11 @@ public static class PreferenceKey
     public const string DustbinTutorial = "DustbinTutorial";
     public const string Sound = "Sound";
     public const string Vibrate = "Vibrate";
+
+    // The desktop window as the player left it (1 for full screen; the normal window's size and position).
+    public const string WindowFullscreen = "WindowFullscreen";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
 }

@@ -61,7 +61,7 @@ public static class HudBuilder
         HelperPanelBuilder.Build(ui, root);
         StackIncreasePanelBuilder.Build(ui, root);
         BriefcasePanelBuilder.Build(ui, root);
-        SettingsPanel.Build(root);
+        SettingsPanel.Build(root)._settings.gameObject.AddComponent<EscapeKey>();
 
         return new Hud { Canvas = canvas, Manager = ui, LevelLabel = level, StartButton = start, NewHotelClose = close };
     }

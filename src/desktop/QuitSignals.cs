@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+using Platform;
+
+namespace Desktop;
+
+/// <summary>
+/// Ctrl+C, a terminal closing and a polite kill (SIGINT, SIGHUP, SIGTERM) close the window the way its close button
+/// does: the frame in hand is finished, the window closes and the run ends normally, instead of the process being cut
+/// off between two writes of progress. A second signal while that is under way ends the process at once, for a close
+/// that hangs.
+/// </summary>
+public sealed class QuitSignals : IDisposable
+{
+    readonly List<PosixSignalRegistration> _registrations = new();
+    int _received;
+
+    QuitSignals(AppServices app)
+    {
+        foreach (PosixSignal signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
+        {
+            try { _registrations.Add(PosixSignalRegistration.Create(signal, context => OnSignal(context, app))); }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException) { /* that signal keeps its usual effect */ }
+        }
+    }
+
+    /// <summary>Starts listening; dispose when the window has closed, so later signals act as usual again.</summary>
+    public static QuitSignals Listen(AppServices app) => new(app);
+
+    /// <summary>The signal that asked to quit, if one did.</summary>
+    public PosixSignal? Received { get; private set; }
+
+    void OnSignal(PosixSignalContext context, AppServices app)
+    {
+        if (Interlocked.Increment(ref _received) > 1) return; // not cancelled: the usual end of the process
+        context.Cancel = true;
+        Received = context.Signal;
+        app.Quit();
+    }
+
+    public void Dispose()
+    {
+        foreach (PosixSignalRegistration r in _registrations) r.Dispose();
+        _registrations.Clear();
+    }
+}
