@@ -12,7 +12,7 @@ namespace Bench.Play;
 /// the built-in player (a cold run's first four game-minutes, then M game-minutes in a warm runtime), the stress scene, a pay-in, and the app's
 /// start; prints one table with each figure beside its target and writes the same as JSON.
 /// </summary>
-public static class PlayReport
+public static partial class PlayReport
 {
     const double Budget = 1000.0 / 60.0;
 
@@ -145,6 +145,7 @@ public static class PlayReport
             facts["fullHotel.roomsInPlayAtEnd"] = GameController.Instance?._TotelRoom.Count ?? 0;
             facts["fullHotel.firstHotelDoneAt"] = s.World.GetSystem<AutoPlayer>().FirstHotelDoneAt is double t ? Math.Round(t, 1) : -1;
         }
+        ScriptChecks(s.World, rows);
     }
 
     /// <summary>The prepared hotel with the built-in player on; it presses the start button itself.</summary>
@@ -156,11 +157,7 @@ public static class PlayReport
         return s;
     }
 
-    static bool Working(PlaySession s)
-    {
-        using var _ = s.World.MakeCurrent();
-        return EngineObject.FindObjectsOfType<HelperController>().Any(h => h._IsReady);
-    }
+    static bool Working(PlaySession s) => s.HelperWorking;
 
     static void Stress(GameContent content, List<Row> rows, JsonObject facts)
     {

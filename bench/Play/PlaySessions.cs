@@ -45,6 +45,9 @@ public sealed class PlaySession : IDisposable
         Step();
     }
 
+    // The bench's own looks at the scene run between timed frames and read the scene's lists in place: garbage
+    // they made would be collected inside the frames that are timed.
+
     /// <summary>
     /// Keeps the helper of the current hotel at work, as a player who watches the hire ad every time would. Cheap
     /// enough to call between timed frames every second or so.
@@ -52,8 +55,20 @@ public sealed class PlaySession : IDisposable
     public void KeepHelperHired()
     {
         using var _ = World.MakeCurrent();
-        foreach (HelperController helper in EngineObject.FindObjectsOfType<HelperController>())
+        foreach (HelperController helper in World.ObjectsOfType<HelperController>(includeInactive: false))
             if (!helper._IsReady && GameController.Instance?._TotelRoom.Count > HelperController.RoomsBeforeHire) helper.HireHelper();
+    }
+
+    /// <summary>A helper of any hotel is hired and at work.</summary>
+    public bool HelperWorking
+    {
+        get
+        {
+            using var _ = World.MakeCurrent();
+            foreach (HelperController helper in World.ObjectsOfType<HelperController>(includeInactive: false))
+                if (helper._IsReady) return true;
+            return false;
+        }
     }
 
     public int Guests => Count<CustomerController>();
@@ -63,14 +78,17 @@ public sealed class PlaySession : IDisposable
         get
         {
             using var _ = World.MakeCurrent();
-            return EngineObject.FindObjectsOfType<Money>().Count(m => m.IsLying);
+            int lying = 0;
+            foreach (Money m in World.ObjectsOfType<Money>(includeInactive: false))
+                if (m.IsLying) lying++;
+            return lying;
         }
     }
 
     public int Count<T>() where T : class
     {
         using var _ = World.MakeCurrent();
-        return EngineObject.FindObjectsOfType<T>().Length;
+        return World.ObjectsOfType<T>(includeInactive: false).Length;
     }
 
     public void Dispose() => PreparedHotel.Delete(_folder);

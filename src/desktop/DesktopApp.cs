@@ -55,20 +55,22 @@ public static class DesktopApp
             if (options.Demo) return RunDemo(options, dataFolder, seed);
             if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take());
             if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
-            var content = EarlyContent.Take().WithServiceSettings(options.Settings);
+            if (!options.Headless) UiFonts.ReadInBackground();
             string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
+            GameSession Build(Logger? log) => GameSession.Start(dataFolder, seed, scenario, EarlyContent.Take().WithServiceSettings(options.Settings),
+                scene: scene, log: log);
             GameSession session;
             WindowOptions? window = null;
             if (options.Headless)
             {
-                session = GameSession.Start(dataFolder, seed, scenario, content, scene: scene);
+                session = Build(null);
             }
             else
             {
+                // The window opens while the content is still being read, so broken content closes it again with its message.
                 Logger log = GameSession.NewLog(dataFolder);
                 window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
-                session = WindowStart.BuildBehindWindow(() => GameSession.Start(dataFolder, seed, scenario, content, scene: scene, log: log),
-                    window, log);
+                session = WindowStart.BuildBehindWindow(() => Build(log), window, log);
             }
             // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
             using IDisposable current = session.World.MakeCurrent();

@@ -21,9 +21,10 @@ public static class DisplayCheck
     }
 
     /// <summary>
-    /// DISPLAY is "[host]:number[.screen]". A local display (no host, or "unix") is served through a socket that can be
-    /// knocked on; a host is reached over TCP on port 6000 + number. Last, the X library itself opens the display (with
-    /// its screen and the user's access), since the window library crashes where the X library only says no.
+    /// DISPLAY is "[host]:number[.screen]". A local display (no host, or "unix") is first opened by the X library (with
+    /// its screen and the user's access), since the window library crashes where the X library only says no; when that
+    /// fails, a knock on its socket tells a missing server from a refusal. A host is first knocked on over TCP on port
+    /// 6000 + number (quick to give up, where the X library could hang on an unreachable host), then opened the same way.
     /// </summary>
     static string? WhyUnusable(string display)
     {
@@ -35,7 +36,12 @@ public static class DisplayCheck
         if (parts.Length > 2 || !IsNumber(parts[0]) || (parts.Length == 2 && !IsNumber(parts[1])))
             return $"no display: DISPLAY={shown} is not a display name (expected :N, e.g. :0)";
         int number = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        string? missing = host.Length == 0 || host == "unix"
+        bool local = host.Length == 0 || host == "unix";
+        // A local display the X library opens is usable, and asking the library first is also the quick way: a knock
+        // connects and hangs up, and an X server whose last client leaves resets itself, so the window opened next
+        // had to wait for that reset (a fifth of a second on a virtual display). The knock only says why one fails.
+        if (local && X11Probe.CanOpen(display) == true) return null;
+        string? missing = local
             ? WhyLocalDisplayMissing(shown, number)
             : AnswersOverTcp(host, 6000 + number) ? null : $"no display: nothing serves DISPLAY={shown} (no X server answers on {host} port {6000 + number})";
         if (missing is not null) return missing;

@@ -78,8 +78,37 @@ public sealed class UiFonts : IDisposable
     /// <summary>True when bold texts have a real bold face; otherwise the painter draws them twice.</summary>
     public bool HasBoldFace => _bold is not null;
 
+    /// <summary>The system face read from disk with its advances, or why it could not be (then the built-in font is used).</summary>
+    sealed record ReadFaces(Face? Regular, Face? Bold, GlyphAdvances? RegularAdvances, GlyphAdvances? BoldAdvances, string? Description,
+        IReadOnlyList<string> Warnings);
+
+    static Task<ReadFaces>? s_reading;
+
+    /// <summary>
+    /// Starts reading the system face and measuring its glyphs on a worker (once; later calls do nothing). The
+    /// measuring rasterises every glyph at a large size, which held the window's first frame up; it needs no window,
+    /// so a start can do it while the window opens. <see cref="Load"/> without folders takes the result.
+    /// </summary>
+    public static void ReadInBackground()
+    {
+        if (Volatile.Read(ref s_reading) is null) Interlocked.CompareExchange(ref s_reading, Task.Run(() => Read(null)), null);
+    }
+
     public static UiFonts Load(Logger log, IEnumerable<string>? folders = null)
     {
+        Task<ReadFaces>? early = folders is null ? Interlocked.Exchange(ref s_reading, null) : null;
+        ReadFaces read = early?.GetAwaiter().GetResult() ?? Read(folders);
+        foreach (string warning in read.Warnings) log.Warning(warning);
+        if (read.Regular is { } regular)
+            return new UiFonts(regular, read.Bold, null, new FontTextMeasurer(read.RegularAdvances!, read.BoldAdvances), read.Description!);
+        var builtIn = new FontAtlas(GetFontDefault(), owned: false);
+        return new UiFonts(new Face(), null, builtIn, new FontTextMeasurer(BuiltInAdvances(builtIn.Font), null), "the built-in font");
+    }
+
+    /// <summary>Everything of <see cref="Load"/> that needs no window; problems come back as warnings, not exceptions.</summary>
+    static ReadFaces Read(IEnumerable<string>? folders)
+    {
+        var warnings = new List<string>();
         (string Regular, string? Bold)? found = FontLocator.Find(folders);
         if (found is { } f)
         {
@@ -90,20 +119,19 @@ public sealed class UiFonts : IDisposable
                 if (f.Bold is not null)
                 {
                     try { bold = new Face { Data = File.ReadAllBytes(f.Bold) }; }
-                    catch (IOException e) { log.Warning($"The bold font {f.Bold} could not be read ({e.Message}); bold texts are drawn twice"); }
+                    catch (IOException e) { warnings.Add($"The bold font {f.Bold} could not be read ({e.Message}); bold texts are drawn twice"); }
                 }
                 GlyphAdvances regularAdvances = ReadAdvances(regular.Data);
                 GlyphAdvances? boldAdvances = bold?.Data is { } bd ? ReadAdvances(bd) : null;
                 string what = f.Bold is not null && bold is not null ? $"{f.Regular} (bold {f.Bold})" : f.Regular;
-                return new UiFonts(regular, bold, null, new FontTextMeasurer(regularAdvances, boldAdvances), what);
+                return new ReadFaces(regular, bold, regularAdvances, boldAdvances, what, warnings);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                log.Warning($"The font {f.Regular} could not be loaded ({e.Message}); using the built-in font");
+                warnings.Add($"The font {f.Regular} could not be loaded ({e.Message}); using the built-in font");
             }
         }
-        var builtIn = new FontAtlas(GetFontDefault(), owned: false);
-        return new UiFonts(new Face(), null, builtIn, new FontTextMeasurer(BuiltInAdvances(builtIn.Font), null), "the built-in font");
+        return new ReadFaces(null, null, null, null, null, warnings);
     }
 
     /// <summary>The atlas to draw a text of this pixel size with, and the scale from the atlas to the screen.</summary>

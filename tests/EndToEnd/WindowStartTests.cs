@@ -49,4 +49,22 @@ public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains("raylib: Initializing raylib", log);         // written while the window opened beside it
         Assert.Contains("Interface text uses", log);                 // and by the window once the world was handed over
     }
+
+    [WindowFact]
+    public void A_display_the_X_library_opens_is_used_even_when_its_socket_file_is_gone()
+    {
+        // Its own server: the socket file of the shared one must stay. Without the file the server still answers on
+        // its abstract socket, where the X library (and so the window library) reaches it; the start must not be
+        // refused for a missing file when the display itself opens.
+        using var display = new XvfbDisplay();
+        display.Require();
+        string socket = $"/tmp/.X11-unix/X{display.Name.TrimStart(':')}";
+        Assert.True(File.Exists(socket), $"no socket file at {socket}");
+        File.Delete(socket);
+
+        using AppUnderTest app = AppUnderTest.Start(["--data-dir", Path.Combine(_dir, "data"), "--frames", "2"], display.Name);
+        Assert.True(app.WaitForExit(120000), "the app did not finish");
+        Assert.True(app.Process.ExitCode == 0, $"exit code {app.Process.ExitCode}:\n{app.Output}");
+        Assert.Contains("First frame shown", File.ReadAllText(Path.Combine(_dir, "data", "log.txt")));
+    }
 }

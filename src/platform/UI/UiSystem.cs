@@ -196,16 +196,17 @@ public sealed partial class UiSystem : WorldSystem
         Rebuild();
         Button? button = null;
         GameObject? named = null;
-        foreach (Canvas c in _canvases.ToArray())
-            if (FindNamed(c.transform, objectName, ref named, ref button)) break;
+        // The search only reads the canvases; nothing can come or go until the press below.
+        for (int i = 0; i < _canvases.Count; i++)
+            if (FindNamed(_canvases[i].transform, objectName, ref named, ref button)) break;
         if (named is null)
         {
-            reason = $"No object named '{objectName}' is on a canvas";
+            reason = Refusal(Refused.NotOnCanvas, objectName);
             return false;
         }
         if (button is null)
         {
-            reason = $"'{objectName}' has no button";
+            reason = Refusal(Refused.NoButton, objectName);
             return false;
         }
         reason = WhyNotClickable(button, objectName);
@@ -216,23 +217,49 @@ public sealed partial class UiSystem : WorldSystem
 
     string? WhyNotClickable(Button button, string name)
     {
-        if (!button.gameObject.activeInHierarchy) return $"Button '{name}' is not shown: it or a parent is inactive";
-        if (!button.enabled) return $"Button '{name}' is disabled";
-        if (!button.IsInteractable()) return $"Button '{name}' is not interactable";
+        if (!button.gameObject.activeInHierarchy) return Refusal(Refused.Inactive, name);
+        if (!button.enabled) return Refusal(Refused.Disabled, name);
+        if (!button.IsInteractable()) return Refusal(Refused.NotInteractable, name);
         RectTransform rt = button.rectTransform;
         if (rt.ShownStamp != _stamp || rt.screenRect.width <= 0.5f || rt.screenRect.height <= 0.5f)
-            return $"Button '{name}' is not on screen (scaled to 0, outside its view, or its canvas is hidden)";
-        if (rt.ShownAlpha < 0.01f) return $"Button '{name}' is invisible (alpha 0)";
+            return Refusal(Refused.OffScreen, name);
+        if (rt.ShownAlpha < 0.01f) return Refusal(Refused.Invisible, name);
         Vector2 centre = rt.screenRect.center;
         if (rt.HasShownClip) centre = rt.screenRect.Intersect(rt.ShownClip).center;
         Graphic? hit = HitTest(centre);
         GameObject? hitGo = hit?.gameObject;
         if (hitGo is null || !ReferenceEquals(HandlerUp<IPointerClickHandler>(hitGo), button))
-            return hitGo is null
-                ? $"Button '{name}' does not catch the pointer (no hittable graphic, or its group lets presses through)"
-                : $"Button '{name}' is covered by '{hitGo.name}'";
+            return hitGo is null ? Refusal(Refused.NoHit, name) : Refusal(Refused.Covered, name, hitGo.name);
         return null;
     }
+
+    enum Refused { NotOnCanvas, NoButton, Inactive, Disabled, NotInteractable, OffScreen, Invisible, NoHit, Covered }
+
+    /// <summary>
+    /// Why a press was refused, in words, made once per button and reason: a script or the built-in player retries a
+    /// press every frame until the button shows, and the words are the same every time.
+    /// </summary>
+    string Refusal(Refused why, string name, string? other = null)
+    {
+        if (_refusals.TryGetValue((why, name, other), out string? text)) return text;
+        text = why switch
+        {
+            Refused.NotOnCanvas => $"No object named '{name}' is on a canvas",
+            Refused.NoButton => $"'{name}' has no button",
+            Refused.Inactive => $"Button '{name}' is not shown: it or a parent is inactive",
+            Refused.Disabled => $"Button '{name}' is disabled",
+            Refused.NotInteractable => $"Button '{name}' is not interactable",
+            Refused.OffScreen => $"Button '{name}' is not on screen (scaled to 0, outside its view, or its canvas is hidden)",
+            Refused.Invisible => $"Button '{name}' is invisible (alpha 0)",
+            Refused.NoHit => $"Button '{name}' does not catch the pointer (no hittable graphic, or its group lets presses through)",
+            _ => $"Button '{name}' is covered by '{other}'",
+        };
+        // Bounded: names come from scripts, and a long session must not grow this without end.
+        if (_refusals.Count < 512) _refusals[(why, name, other)] = text;
+        return text;
+    }
+
+    readonly Dictionary<(Refused, string, string?), string> _refusals = new();
 
     static bool FindNamed(Transform t, string name, ref GameObject? named, ref Button? button)
     {
@@ -247,20 +274,28 @@ public sealed partial class UiSystem : WorldSystem
                 if (b is not null && t.gameObject.activeInHierarchy) return true;
             }
         }
-        foreach (Transform child in t.Children)
-            if (FindNamed(child, name, ref named, ref button)) return true;
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindNamed(children[i], name, ref named, ref button)) return true;
         return false;
     }
 
+    /// <summary>
+    /// The object's name is the path's last part, its parent's the one before, and so on ("Panel/Close"). Read part by
+    /// part from the end without cutting the path up: every object on every canvas is asked at each press.
+    /// </summary>
     static bool PathEndsWith(Transform t, string path)
     {
-        string[] parts = path.Split('/');
         Transform? cur = t;
-        for (int i = parts.Length - 1; i >= 0; i--)
+        int end = path.Length;
+        while (true)
         {
-            if (cur is null || cur.name != parts[i]) return false;
+            int slash = end == 0 ? -1 : path.LastIndexOf('/', end - 1);
+            int start = slash + 1, length = end - start;
+            if (cur?.name is not { } name || name.Length != length || string.CompareOrdinal(name, 0, path, start, length) != 0) return false;
+            if (slash < 0) return true;
             cur = cur.parent;
+            end = slash;
         }
-        return true;
     }
 }

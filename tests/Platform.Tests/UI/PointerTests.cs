@@ -139,6 +139,41 @@ public class PointerTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("Close", "Help")]
+    [InlineData("Help/Close", "Help")]
+    [InlineData("Shop/Close", "Shop")]
+    [InlineData("MainCanvas/Shop/Close", "Shop")]
+    [InlineData("Other/Shop/Close", null)]
+    [InlineData("Hel/Close", null)]
+    [InlineData("elp/Close", null)]
+    [InlineData("/Close", null)]
+    [InlineData("Help/", null)]
+    [InlineData("Help//Close", null)]
+    [InlineData("", null)]
+    public void A_button_is_named_by_its_path_ending(string path, string? pressed)
+    {
+        using var f = new UiFixture();
+        var clicks = new List<string>();
+        foreach ((string panel, float x) in new[] { ("Help", 0f), ("Shop", 400f) })
+        {
+            var holder = new GameObject(panel, f.Root).AddComponent<RectTransform>();
+            holder.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            f.ButtonAt("Close", 100 + x, 100, 200, 80, holder.transform).onClick.AddListener(() => clicks.Add(panel));
+        }
+        f.Step();
+        bool clicked = f.Ui.TryClickButton(path, out string? why);
+        Assert.Equal(pressed is not null, clicked);
+        Assert.Equal(pressed is null ? Array.Empty<string>() : new[] { pressed }, clicks);
+        if (!clicked)
+        {
+            // Asked again, the same words: a press retried every frame reads the same refusal.
+            Assert.Equal($"No object named '{path}' is on a canvas", why);
+            f.Ui.TryClickButton(path, out string? again);
+            Assert.Same(why, again);
+        }
+    }
+
     [Fact]
     public void Debug_labels_live_for_one_frame()
     {
