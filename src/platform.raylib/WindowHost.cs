@@ -140,9 +140,16 @@ public sealed class WindowHost
         DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
         // The start's end as a player sees it; the line's time stamp is what the start benchmark reads.
-        if (FrameCount == 1) _world.Log.Info("First frame shown");
+        if (FrameCount == 1)
+        {
+            _world.Log.Info("First frame shown");
+            FirstFrameShown?.Invoke();
+        }
         return true;
     }
+
+    /// <summary>Raised once, right after the first frame was drawn and shown.</summary>
+    public event Action? FirstFrameShown;
 
     /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingShot = path;
