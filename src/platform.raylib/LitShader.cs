@@ -6,12 +6,14 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The one shader for solid shapes: a directional light plus a sky/ground ambient on flat-lit faces, the low-poly look
-/// whatever normals a mesh was generated with. Each corner carries the normal of the face it belongs to (a batch
-/// writes it per triangle), so the light is worked out once per corner and passed flat: every pixel of a face gets the
-/// same colour without any work per pixel. A software rasteriser spends most of a frame in the per-pixel program, so
+/// whatever normals a mesh was generated with. The last corner of each triangle (the one a flat output is taken from)
+/// carries its face's normal, written by the batch, so the light is worked out per corner and passed flat: every pixel
+/// of a face gets the same colour without any work per pixel. A software rasteriser spends most of a frame in the per-pixel program, so
 /// it is kept to a copy. The normal is turned toward the viewer, which also lights mirrored (negatively scaled)
 /// objects correctly; a face is a plane, so the corner's side of it is every pixel's side. Each corner also carries
-/// its colour and, in its first texture coordinate, whether it ignores the light.
+/// its colour and, in its first texture coordinate, whether it ignores the light. Batches are placed in world space
+/// on the CPU and drawn without a model matrix, so the program spends nothing on moving corners or normals: on a
+/// software renderer it runs on the drawing thread for every corner sent.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -22,8 +24,6 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -33,12 +33,11 @@ internal sealed class LitShader : IDisposable
         flat out vec4 shade;
         void main()
         {
-            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = mat3(matNormal) * vertexNormal;
+            vec3 n = vertexNormal;
             float length2 = dot(n, n);
             // A face with no area has no normal; it covers no pixel either, but must not make the colour undefined.
             n = length2 > 0.0 ? n * inversesqrt(length2) : vec3(0.0, 1.0, 0.0);
-            if (dot(n, viewPos - worldPos) < 0.0) n = -n;
+            if (dot(n, viewPos - vertexPosition) < 0.0) n = -n;
             // Wrapped a little past the terminator: faces turned from the sun fall off softly instead of going flat.
             float diffuse = max((dot(n, -lightDir) + 0.3) / 1.3, 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);

@@ -59,6 +59,10 @@ public sealed class SceneRenderer : IDisposable
         BeginMode3D(view);
 
         _meshes.BeginFrame(scene, eye);
+        // Solid shapes cover what lies behind them, so blending them would only read back every pixel they write and
+        // give the same colour: a software rasteriser pays for that read on every pixel of the frame.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // The camera's aspect, from the screen size the scene already holds (the camera's own property looks the scene up).
         float aspect = scene.ScreenHeight > 0 ? scene.ScreenWidth / (float)scene.ScreenHeight : 1f;
         _meshes.DrawSolid(scene, blend, eye, new Frustum(eye, look, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane));
@@ -66,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
         // rlgl batches these shapes and draws them at the next flush, with the GL state of that moment: flush around
         // every state change.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         _effects.DrawShadows(scene, blend);

@@ -7,8 +7,14 @@ namespace Platform.Raylib;
 /// <summary>Where a window in its normal state stands and how big it is, to be kept for the next start.</summary>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
-    /// <summary>The smallest window the interface still fits in; dragging an edge stops there.</summary>
+    /// <summary>The smallest window the command line opens (the interface still fits, if small); kept sizes below it are not used.</summary>
     public const int MinWidth = 320, MinHeight = 180;
+
+    /// <summary>
+    /// Dragging an edge stops here: the interface scales with the window, and below this its smallest text is too
+    /// small to read. A window opened smaller on purpose (<c>--size</c>) may stay that small.
+    /// </summary>
+    public const int DragMinWidth = 640, DragMinHeight = 360;
 
     /// <summary>How much of the window's top-left corner must be on a monitor for a kept position to be used.</summary>
     const int VisibleCorner = 64;
@@ -26,7 +32,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     /// <summary>Right after the window opened: the minimum size, a kept position when it is still on a monitor, full screen.</summary>
     internal static void ApplyOnOpen(WindowOptions options)
     {
-        SetWindowMinSize(MinWidth, MinHeight);
+        SetWindowMinSize(Math.Min(DragMinWidth, options.Width), Math.Min(DragMinHeight, options.Height));
         if (options.Position is { } p && IsOnSomeMonitor(p.X, p.Y)) SetWindowPosition(p.X, p.Y);
         if (options.Fullscreen) ToggleBorderlessWindowed();
     }

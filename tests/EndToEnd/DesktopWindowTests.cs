@@ -122,6 +122,17 @@ public sealed class DesktopWindowTests : IClassFixture<LargeDisplay>, IDisposabl
     }
 
     [WindowFact]
+    public void A_window_opened_smaller_than_the_drag_minimum_on_purpose_may_stay_that_small()
+    {
+        using AppUnderTest app = Game(Data("small"), "--size", "400x300");
+        var window = new WindowDriver(_display, app);
+        Assert.True(Tools.WaitFor(() => X11Requests.MinimumSize(window.Display, window.Id) is not null, 10000, 200));
+        Assert.Equal((400, 300), X11Requests.MinimumSize(window.Display, window.Id));
+        X11Requests.AskToClose(window.Display, window.Id);
+        Finish(app, 0, "the small window");
+    }
+
+    [WindowFact]
     public void The_window_opens_as_it_was_left_full_screen_or_at_its_size_and_alt_enter_never_presses_the_start_button()
     {
         string data = Data("kept");
@@ -251,9 +262,9 @@ public sealed class DesktopWindowTests : IClassFixture<LargeDisplay>, IDisposabl
         catch (Exception e) when (e is IOException or System.Text.Json.JsonException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>The window's smallest size, as the game asks it of the window manager.</summary>
+    /// <summary>The smallest size the window can be dragged to, as the game asks it of the window manager.</summary>
     static class WindowPlacementMin
     {
-        public const int Width = 320, Height = 180;
+        public const int Width = 640, Height = 360;
     }
 }

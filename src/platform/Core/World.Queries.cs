@@ -163,9 +163,11 @@ public sealed partial class World
     {
         if (!go.activeInHierarchy) return null;
         if (match(go)) return go;
-        foreach (Transform child in go.transform.Children)
+        // By index, as every search over the scene walks: a foreach over the read-only list boxes an enumerator per object.
+        IReadOnlyList<Transform> children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            GameObject? found = FindIn(child.gameObject, match);
+            GameObject? found = FindIn(children[i].gameObject, match);
             if (found is not null) return found;
         }
         return null;
@@ -175,6 +177,7 @@ public sealed partial class World
     {
         if (!go.activeInHierarchy) return;
         if (match(go)) into.Add(go);
-        foreach (Transform child in go.transform.Children) CollectIn(child.gameObject, match, into);
+        IReadOnlyList<Transform> children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectIn(children[i].gameObject, match, into);
     }
 }

@@ -8,7 +8,9 @@ namespace Platform.Tweening;
 /// A tween is made by the factories (<see cref="Tweens"/>, <see cref="TransformTweens"/>), configured with the fluent
 /// methods of <see cref="TweenSettings"/> and then runs by itself: it first advances in the tween phase of the frame it
 /// was made in (or of the next frame, when it was made by another tween's callback) and is removed once it completes
-/// or is killed. Tween objects are not reused, so a reference kept after the end stays safe to ask and to kill.
+/// or is killed. The engine never reuses a tween object, so a reference kept after the end stays safe to ask and to
+/// kill; only the tween's maker may play an ended tween again (<see cref="ValueTween{T}.Replay"/>), for an animation it
+/// repeats many times and holds no other reference to.
 ///
 /// A tween whose <see cref="Target"/> has been destroyed ends quietly at its next update: it is killed without being
 /// completed and without any callback, not even OnKill, because every callback would run into a dead object.
@@ -40,6 +42,7 @@ public abstract partial class Tween
     int _loopIndex;                 // the loop last drawn
     internal bool _started, _completed, _killed, _paused;
     internal bool _countedAsRoot;
+    internal bool _listed;          // in the system's lists; a killed tween stays there until the pass after its end
 
     private protected Tween(TweenSystem system, float duration)
     {
@@ -248,6 +251,23 @@ public abstract partial class Tween
         if (!_started) GoTo(Math.Max(_time, _delay));
         if (_killed) return;
         GoTo(_delay + (double)_duration * _loops);
+    }
+
+    /// <summary>
+    /// Puts an ended tween back on the engine as if it had just been made with the same settings and callbacks. False,
+    /// and nothing changes, while it is still running, inside a sequence, or not yet let go by the engine (a tween
+    /// ended in this frame's pass is dropped at the end of the pass).
+    /// </summary>
+    private protected bool Rearm()
+    {
+        if (!_killed || _listed || _parent is not null) return false;
+        _time = 0;
+        _duration = 0f;
+        _loopsDone = 0;
+        _loopIndex = 0;
+        _started = _completed = _killed = _paused = false;
+        _system.Register(this);
+        return true;
     }
 
     /// <summary>For constructors refusing their arguments: the half-made tween must not stay registered.</summary>

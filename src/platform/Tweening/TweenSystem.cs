@@ -34,6 +34,7 @@ public sealed class TweenSystem : WorldSystem
     internal void Register(Tween tween)
     {
         (_updating ? _incoming : _tweens).Add(tween);
+        tween._listed = true;
         tween._countedAsRoot = true;
         _liveCount++;
     }
@@ -108,7 +109,11 @@ public sealed class TweenSystem : WorldSystem
         for (int r = 0; r < _tweens.Count; r++)
         {
             Tween t = _tweens[r];
-            if (t._killed || t._parent is not null) continue;
+            if (t._killed || t._parent is not null)
+            {
+                t._listed = false;
+                continue;
+            }
             _tweens[w++] = t;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);

@@ -52,6 +52,20 @@ public sealed class ValueTween<T> : Tween where T : struct
     /// <summary>The value the tween ends on (for a relative tween, known once it has started).</summary>
     public T EndValue => _end;
 
+    /// <summary>
+    /// Plays this tween again towards <paramref name="end"/>, from the value there is when it starts, with its settings
+    /// and callbacks as they were: the same as making a new tween, without the new object, for an animation its maker
+    /// repeats for as long as it lives. Only for the maker, who must hold no other use of it. False when it cannot be
+    /// played again yet (it has not ended, or ended in this frame's tween pass, or sits in a sequence): make a new one.
+    /// </summary>
+    public bool Replay(T end)
+    {
+        if (_relative || _hasFrom) return false;
+        if (!Rearm()) return false;
+        _end = end;
+        return true;
+    }
+
     /// <summary>Treats the end value as an offset from the start value read when the tween starts.</summary>
     public ValueTween<T> Relative()
     {

@@ -163,28 +163,44 @@ public class CustomerController : Behaviour
         if (_WaitingSign is null) return;
         Transform sign = _WaitingSign.transform;
         WaitingPulse pulse = _waitingPulse is { } p && ReferenceEquals(p.Sign, sign) ? p : _waitingPulse = new WaitingPulse(this, sign);
-        sign.TweenScale(Scale, 0.5f).WithEase(Ease.Linear).WithId(pulse.Id).OnComplete(pulse.Hold);
+        pulse.Grow();
     }
 
     WaitingPulse? _waitingPulse;
 
     /// <summary>
-    /// The pulse's steps, made once per sign and reused every round (a guest can wait through many), so a round
-    /// costs its three tweens and nothing else: the id is boxed once, the step callbacks are made once.
+    /// The pulse's three steps, made once per sign and played again every round (a guest can wait through many): the
+    /// id is boxed once, the callbacks are made once, and each step's tween is replayed rather than made anew whenever
+    /// the engine has let it go, so a waiting guest's sign costs nothing round after round.
     /// </summary>
     sealed class WaitingPulse
     {
         public readonly Transform Sign;
-        public readonly object Id;
-        public readonly Action Hold, Shrink, Again;
+        readonly CustomerController _guest;
+        readonly object _id;
+        readonly Action _hold, _shrink, _again;
+        ValueTween<Vector3>? _growing, _holding, _shrinking;
 
         public WaitingPulse(CustomerController guest, Transform sign)
         {
             Sign = sign;
-            Id = sign.gameObject.GetInstanceID();
-            Again = guest.ShowWaitingSign;
-            Shrink = () => sign.TweenScale(guest.Scale / 10f, 0.5f).WithEase(Ease.Linear).WithId(Id).OnComplete(Again);
-            Hold = () => sign.TweenScale(guest.Scale, 1f).WithEase(Ease.Linear).WithId(Id).OnComplete(Shrink);
+            _guest = guest;
+            _id = sign.gameObject.GetInstanceID();
+            _again = guest.ShowWaitingSign;
+            _hold = Hold;
+            _shrink = Shrink;
+        }
+
+        public void Grow() => Step(ref _growing, _guest.Scale, 0.5f, _hold);
+
+        void Hold() => Step(ref _holding, _guest.Scale, 1f, _shrink);
+
+        void Shrink() => Step(ref _shrinking, _guest.Scale / 10f, 0.5f, _again);
+
+        void Step(ref ValueTween<Vector3>? tween, Vector3 to, float seconds, Action next)
+        {
+            if (tween is not null && tween.Replay(to)) return;
+            tween = Sign.TweenScale(to, seconds).WithEase(Ease.Linear).WithId(_id).OnComplete(next);
         }
     }
 

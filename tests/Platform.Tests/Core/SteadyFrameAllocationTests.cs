@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Tweening;
+
+namespace Platform.Tests.Core;
+
+/// <summary>
+/// A frame in which nothing new happens must leave no garbage behind: the engine runs sixty of them a second for as
+/// long as the game is played, and every byte it drops adds to the collections that stall it. The scene keeps every
+/// engine system busy the way play does, and the test counts what the frames allocate on the thread that steps them.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    /// <summary>A component that keeps routines, repeated calls and trigger callbacks going, and counts them.</summary>
+    sealed class Busy : Behaviour
+    {
+        readonly WaitForSeconds _quarter = new(0.25f);
+        public int Rounds, Beats, Stays, Updates;
+
+        protected internal override void Start()
+        {
+            StartCoroutine(Loop());
+            InvokeRepeating(nameof(Beat), 0.5f, 0.5f);
+        }
+
+        IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return _quarter;
+                yield return null;
+                Rounds++;
+            }
+        }
+
+        void Beat() => Beats++;
+
+        protected internal override void Update() => Updates++;
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
+
+    [Fact]
+    public void A_steady_frame_of_a_busy_scene_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var _ = host.World.MakeCurrent();
+
+        // Physics: a body resting on a floor, and a trigger the body stands in.
+        var floor = new GameObject("floor").AddComponent<BoxCollider>();
+        floor.size = new Vector3(40f, 1f, 40f);
+        floor.transform.position = new Vector3(20f, -0.5f, 20f);
+        var crate = new GameObject("crate");
+        crate.transform.position = new Vector3(5f, 0.5f, 5f);
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>();
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(5f, 0.5f, 5f);
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        Busy busy = zone.AddComponent<Busy>();
+
+        // Navigation: an agent on a long walk across a surface with an obstacle.
+        var surface = new GameObject("ground").AddComponent<NavSurface>();
+        surface.walkableAreas.Add(new Bounds(new Vector3(20f, -0.05f, 20f), new Vector3(40f, 0.1f, 40f)));
+        surface.obstacles.Add(new NavBox(Bounds.FromMinMax(new Vector3(10f, 0f, 10f), new Vector3(12f, 2f, 30f))));
+        var walker = new GameObject("walker");
+        walker.transform.position = new Vector3(2f, 0f, 20f);
+        NavAgent agent = walker.AddComponent<NavAgent>();
+        agent.speed = 0.5f;
+
+        // Tweens that never end, a looping sound and a particle system.
+        var bob = new GameObject("bob").transform;
+        bob.TweenMoveY(1f, 0.75f).WithLoops(-1, LoopMode.Yoyo);
+        bob.TweenScale(2f, 1.5f).WithLoops(-1, LoopMode.Yoyo);
+        var hum = bob.gameObject.AddComponent<AudioSource>();
+        hum.clip = new AudioClip("hum", new float[8000], 8000);
+        hum.loop = true;
+        hum.Play();
+        bob.gameObject.AddComponent<ParticleSystem>().Play();
+
+        // Interface: a laid-out column of texts under an image, and a button.
+        UiSystem ui = host.World.GetSystem<UiSystem>();
+        Canvas canvas = UiFactory.CreateCanvas("Hud");
+        Image panel = UiFactory.CreateImage("Panel", canvas.transform, new Vector2(300f, 400f));
+        panel.gameObject.AddComponent<VerticalLayoutGroup>().spacing = 4f;
+        for (int i = 0; i < 4; i++) UiFactory.CreateText($"Line{i}", panel.transform, new Vector2(280f, 40f), $"line {i}");
+        UiFactory.CreateButton("Go", canvas.transform, new Vector2(120f, 40f), "GO");
+
+        host.Step(240);
+        agent.SetDestination(new Vector3(38f, 0f, 20f));
+        host.Step(240);
+        Vector3 walkedFrom = walker.transform.position;
+        (int rounds, int beats, int stays, int updates) = (busy.Rounds, busy.Beats, busy.Stays, busy.Updates);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The scene really was busy all along; an idle one would pass for the wrong reason.
+        Assert.True(busy.Rounds - rounds >= 35, $"routine rounds: {busy.Rounds - rounds}");
+        Assert.True(busy.Beats - beats >= 19, $"repeated calls: {busy.Beats - beats}");
+        Assert.True(busy.Stays - stays >= 500, $"trigger stays: {busy.Stays - stays}");
+        Assert.Equal(600, busy.Updates - updates);
+        Assert.True(Vector3.Distance(walkedFrom, walker.transform.position) > 2f, "the agent stood still");
+        Assert.True(agent.hasPath, "the agent lost its way");
+        Assert.True(hum.isPlaying);
+        Assert.Equal(2, Tweens.ActiveCount);
+        Assert.NotEmpty(ui.DrawList);
+        Assert.Equal(0, allocated);
+    }
+}
