@@ -133,6 +133,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach ((StaticBatches.Cell cell, _) in _visibleCells)
             foreach (BatchMesh mesh in cell.Meshes) Submit(mesh);
+        // The cells are most of the frame's triangles: a software rasteriser starts on them now, on its own threads,
+        // while this one streams the moving shapes and builds the interface. Nothing drawn so far is written again
+        // this frame (streamed meshes take turns across frames), so nothing after this waits for it.
+        GlFlush.Now();
         EndStreams(_solidStreams);
     }
 
