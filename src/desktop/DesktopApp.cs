@@ -56,6 +56,7 @@ public static class DesktopApp
             if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take());
             if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
             if (!options.Headless) UiFonts.ReadInBackground();
+            if (!options.Headless) WindowStart.HoldAudioRenders();   // until the first frame is shown
             string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
             GameSession Build(Logger? log) => GameSession.Start(dataFolder, seed, scenario, EarlyContent.Take().WithServiceSettings(options.Settings),
                 scene: scene, log: log);
@@ -150,6 +151,7 @@ public static class DesktopApp
         World world = session.World;
         bool scripted = session.Scenario is not null;
         WindowHost window = WindowWiring.CreateHost(world, windowOptions);
+        WindowStart.ReleaseAtFirstFrame(window);
         window.BatchStatic = !options.Unbatched;
         if (!scripted) WindowPreferences.Remember(window, world.Prefs);
         using QuitSignals signals = QuitSignals.Listen(world.App);

@@ -12,6 +12,13 @@ namespace Desktop;
 /// </summary>
 public static class WindowStart
 {
+    static readonly TaskCompletionSource s_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Holds the music and effect renders back until <see cref="ReleaseAtFirstFrame"/>'s window shows its first frame.</summary>
+    public static void HoldAudioRenders() => AudioRenderGate.HoldUntil(s_firstFrame.Task);
+
+    public static void ReleaseAtFirstFrame(WindowHost window) => window.FirstFrameShown += () => s_firstFrame.TrySetResult();
+
     // The scene build runs on this thread instead of the main one; give it the main thread's room for deep calls.
     const int BuilderStackBytes = 8 * 1024 * 1024;
 

@@ -130,7 +130,9 @@ public sealed class WindowHost
         if (_options.PauseWhenAway) FocusPause.Update(_world, IsWindowFocused(), IsWindowMinimized());
 
         long t0 = Stopwatch.GetTimestamp();
-        _world.Step(fixedDelta ?? dt);
+        // While away no time passes at all, not even real time: a sample ad's countdown (which runs on real time,
+        // since the game under it stands still) must not count as watched by nobody.
+        _world.Step(FocusPause.Holding ? 0f : fixedDelta ?? dt);
         UpdateAudio();
         _stepTicks = Stopwatch.GetTimestamp() - t0;
         // Read from the world's input, which keeps a key tapped between two frames as a press.
@@ -140,9 +142,16 @@ public sealed class WindowHost
         DrawFrame(_renderer!, screenshotAtEnd: lastFrame, shotKeyPressed: _world.Input.GetKeyDown(KeyCode.F12));
         FrameCount++;
         // The start's end as a player sees it; the line's time stamp is what the start benchmark reads.
-        if (FrameCount == 1) _world.Log.Info("First frame shown");
+        if (FrameCount == 1)
+        {
+            _world.Log.Info("First frame shown");
+            FirstFrameShown?.Invoke();
+        }
         return true;
     }
+
+    /// <summary>Raised once, right after the first frame was drawn and shown.</summary>
+    public event Action? FirstFrameShown;
 
     /// <summary>Writes a PNG of the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _pendingShot = path;

@@ -1,7 +1,8 @@
 /// <summary>
 /// The game's background loops, rendered by the engine's loop renderer from the three songs below. They are the bulk
-/// of the start-up sound work, so they are made once per process, side by side, on a background thread that the first
-/// scene starts: music plays only from the first game start, and nothing waits for it (see <see cref="Music"/>).
+/// of the start-up sound work, so they are made once per process, side by side, on background threads that the first
+/// scene asks for (starting once <see cref="AudioRenderGate"/> lets them): music plays only from the first game start,
+/// and nothing waits for it (see <see cref="Music"/>).
 /// </summary>
 public static class GameMusicClips
 {
@@ -13,7 +14,7 @@ public static class GameMusicClips
 
     public static readonly IReadOnlyList<string> Names = new[] { Lobby, Garden, Evening };
 
-    static readonly Lazy<Task<AudioClip[]>> s_rendering = new(() => Task.Run(() =>
+    static readonly Lazy<Task<AudioClip[]>> s_rendering = new(() => AudioRenderGate.Run(() =>
     {
         var clips = new AudioClip[Names.Count];
         Parallel.For(0, clips.Length, i => clips[i] = Make(Names[i]));
@@ -21,7 +22,7 @@ public static class GameMusicClips
     }));
 
     /// <summary>
-    /// Every loop in the order of <see cref="Names"/>, rendering in the background; the first call starts the work.
+    /// Every loop in the order of <see cref="Names"/>, rendering in the background; the first call asks for the work.
     /// Rendering is pure arithmetic, so the clips come out the same on any thread and in any run.
     /// </summary>
     public static Task<AudioClip[]> Rendering => s_rendering.Value;

@@ -19,7 +19,7 @@ public static class GameSoundClips
         AudioClip[] clips = SoundConstants.All
             .Select(name => new AudioClip(name, Synth.SampleRate, () => Make(name).samples))
             .ToArray();
-        _ = Task.Run(() => Parallel.ForEach(clips, clip => _ = clip.samples));
+        _ = AudioRenderGate.Run(() => Parallel.ForEach(clips, clip => _ = clip.samples));
         return clips.ToDictionary(c => c.name, StringComparer.Ordinal);
     }
 
