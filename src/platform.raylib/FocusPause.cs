@@ -3,7 +3,8 @@ namespace Platform.Raylib;
 /// <summary>
 /// Holds the game still while its window is minimised or another window has the keyboard: the time scale goes to 0,
 /// as under a full-screen ad, and the audio listener is paused, as the sound switch does. Both come back as they were
-/// when the window is back.
+/// when the window is back. The host also steps the world without time meanwhile, so what runs on real time (an
+/// ad's countdown, interface animations) waits too.
 ///
 /// Others may change the same two values while the window is away (an interstitial that counted down closes itself
 /// and puts the time scale back to 1). Such a change is what they want once the window returns, so it is kept as the

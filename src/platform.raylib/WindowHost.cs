@@ -130,7 +130,9 @@ public sealed class WindowHost
         if (_options.PauseWhenAway) FocusPause.Update(_world, IsWindowFocused(), IsWindowMinimized());
 
         long t0 = Stopwatch.GetTimestamp();
-        _world.Step(fixedDelta ?? dt);
+        // While away no time passes at all, not even real time: a sample ad's countdown (which runs on real time,
+        // since the game under it stands still) must not count as watched by nobody.
+        _world.Step(FocusPause.Holding ? 0f : fixedDelta ?? dt);
         UpdateAudio();
         _stepTicks = Stopwatch.GetTimestamp() - t0;
         // Read from the world's input, which keeps a key tapped between two frames as a press.
