@@ -62,6 +62,23 @@ public static partial class PlayReport
         return 0;
     }
 
+    /// <summary>What the frames of steady play allocated on the thread that stepped them.</summary>
+    struct SteadyAllocation
+    {
+        public int Frames, Allocating;
+        public long Bytes;
+
+        public void Add(long bytes)
+        {
+            Frames++;
+            Bytes += bytes;
+            if (bytes > 0) Allocating++;
+        }
+
+        public readonly double? PerFrame => Frames > 0 ? (double)Bytes / Frames : null;
+        public readonly double? AllocatingShare => Frames > 0 ? 100.0 * Allocating / Frames : null;
+    }
+
     sealed record Row(string Case, string Measure, double? Value, string Unit, string Target = "", bool? Holds = null);
 
     static void FullHotel(GameContent content, double minutes, List<Row> rows, JsonObject facts)
@@ -93,6 +110,10 @@ public static partial class PlayReport
         var second = new FrameTimes();
         double warmFirstMinutesMs = 0;
         int maxGuests = 0, maxPiles = 0, helperFrames = 0, hotel = 0;
+        // Steady play: the frames of a hotel from a game-minute after it was entered, without the move between them
+        // (which builds a whole hotel). Counted on the stepping thread, where the game runs.
+        var steady = new SteadyAllocation[2];
+        int enteredAt = 0;
         HeapMark before = HeapMark.Now();
         for (int f = 0; f < frames; f++)
         {
@@ -104,12 +125,17 @@ public static partial class PlayReport
                 maxGuests = Math.Max(maxGuests, s.Guests);
                 maxPiles = Math.Max(maxPiles, s.LyingPiles);
                 if (Working(s)) helperFrames += 60;
+                int wasIn = hotel;
                 using (s.World.MakeCurrent()) hotel = LevelController.LevelIndex;
+                if (hotel != wasIn) enteredAt = f;
                 before = before with { Bytes = before.Bytes + (GC.GetTotalAllocatedBytes(true) - a) };
             }
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             s.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            if (f - enteredAt >= 3600 && hotel is 0 or 1) steady[hotel].Add(stepBytes);
             times.Add(ms);
             (hotel == 0 ? first : second).Add(ms);
             if (f < warmFrames) warmFirstMinutesMs += ms;
@@ -129,6 +155,12 @@ public static partial class PlayReport
         rows.Add(new Row(c, $"second hotel (full, {second.Count} frames): p50", second.Percentile(50), "ms"));
         rows.Add(new Row(c, "second hotel: p99", second.Percentile(99), "ms", "≤ 0.5 ms", second.Count > 0 ? second.Percentile(99) <= 0.5 : null));
         rows.Add(new Row(c, "allocated per frame (all threads)", (double)used.Bytes / frames, "B", "0 B", used.Bytes == 0));
+        for (int h = 0; h < 2; h++)
+        {
+            string which = h == 0 ? "first hotel" : "second hotel";
+            rows.Add(new Row(c, $"steady {which} ({steady[h].Frames} frames): allocated per frame", steady[h].PerFrame, "B", "0 B", steady[h].Frames > 0 ? steady[h].Bytes == 0 : null));
+            rows.Add(new Row(c, $"steady {which}: frames that allocate", steady[h].AllocatingShare, "%"));
+        }
         rows.Add(new Row(c, $"gen-0 collections in {measured:0.#} min", used.Gen0, ""));
         rows.Add(new Row(c, $"gen-1 collections in {measured:0.#} min", used.Gen1, ""));
         rows.Add(new Row(c, $"gen-2 collections in {measured:0.#} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));

@@ -11,8 +11,9 @@ namespace Platform.Raylib;
 /// by sits on its last corner, which the shader's flat output takes for the whole face (<see cref="ShapeMesh"/>
 /// keeps those corners apart per plane). Software rendering pays for every draw call far more than for triangles,
 /// so what shares the lit shader goes out in as few meshes as possible; and for every corner it transforms and
-/// lights, so shapes keep their corners shared. A static batch is filled once and uploaded; a streamed one is
-/// refilled every frame into the same buffers.
+/// lights, so shapes keep their corners shared. A static batch is filled when its cell changes and stays on the CPU:
+/// every frame what of it faces the eye is copied into a streamed one, which is refilled every frame into the same
+/// buffers and uploaded.
 /// </summary>
 internal sealed unsafe class BatchMesh : IDisposable
 {
@@ -65,8 +66,14 @@ internal sealed unsafe class BatchMesh : IDisposable
         Max = new Vector3(float.MinValue);
     }
 
-    /// <summary>Places <paramref name="shape"/> (engine object space) with <paramref name="model"/> and appends it; there must be room.</summary>
-    public void Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit, bool trackBounds)
+    /// <summary>
+    /// Places <paramref name="shape"/> (engine object space) with <paramref name="model"/> and appends it; there must be
+    /// room. With <paramref name="viewer"/> (an eye in engine space, for a mesh drawn only this frame from there),
+    /// triangles that plainly face away from it are left out: back-face culling would throw them away anyway, but
+    /// only after the software rasteriser had transformed and set them up. Triangles seen nearly edge-on stay for
+    /// the rasteriser to judge, so not a pixel changes.
+    /// </summary>
+    public void Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit, bool trackBounds, Vector3? viewer = null)
     {
         ReadOnlySpan<Vector3> corners = shape.Vertices;
         ReadOnlySpan<ushort> indices = shape.Indices;
@@ -100,33 +107,93 @@ internal sealed unsafe class BatchMesh : IDisposable
             c[0] = color.R; c[1] = color.G; c[2] = color.B; c[3] = color.A;
             c += 4;
         }
-        ushort* ix = _mesh.Indices + IndexCount;
-        for (int i = 0; i < indices.Length; i++) ix[i] = (ushort)(indices[i] + at);
-        WriteFaceNormals(at, corners.Length, ix, indices.Length);
+        int written = WriteTriangles(at, corners.Length, indices, viewer);
+        int kept = viewer.HasValue ? KeepUsedCorners(at, corners.Length, written) : corners.Length;
         Min = min;
         Max = max;
-        Count = at + corners.Length;
-        IndexCount += indices.Length;
+        Count = at + kept;
+        IndexCount += written;
     }
 
     /// <summary>
-    /// Each triangle's normal (from its placed corners, so a stretched shape is lit as drawn) on its last corner;
-    /// corners that end no triangle get none. Left unnormalised: the shader normalises it and turns it to the viewer.
+    /// After triangles were left out, moves the corners the written ones still use together (in their order, so each
+    /// moves down or stays) and renumbers the indices: the rasteriser transforms and lights every corner it is sent.
+    /// Returns the corners kept.
     /// </summary>
-    void WriteFaceNormals(int firstVertex, int vertexCount, ushort* ix, int indexCount)
+    int KeepUsedCorners(int firstVertex, int vertexCount, int indexCount)
+    {
+        if (vertexCount > 1024) return vertexCount; // no shape is this large; not worth a scratch that big
+        ushort* ix = _mesh.Indices + IndexCount;
+        Span<int> slot = stackalloc int[vertexCount];
+        slot.Fill(-1);
+        for (int i = 0; i < indexCount; i++) slot[ix[i] - firstVertex] = 0;
+        int kept = 0;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            if (slot[v] < 0) continue;
+            slot[v] = kept;
+            if (kept != v)
+            {
+                int from = firstVertex + v, to = firstVertex + kept;
+                float* p = _mesh.Vertices, n = _mesh.Normals, uv = _mesh.TexCoords;
+                p[to * 3] = p[from * 3]; p[to * 3 + 1] = p[from * 3 + 1]; p[to * 3 + 2] = p[from * 3 + 2];
+                n[to * 3] = n[from * 3]; n[to * 3 + 1] = n[from * 3 + 1]; n[to * 3 + 2] = n[from * 3 + 2];
+                uv[to * 2] = uv[from * 2]; uv[to * 2 + 1] = uv[from * 2 + 1];
+                *(uint*)(_mesh.Colors + to * 4) = *(uint*)(_mesh.Colors + from * 4);
+            }
+            kept++;
+        }
+        for (int i = 0; i < indexCount; i++) ix[i] = (ushort)(firstVertex + slot[ix[i] - firstVertex]);
+        return kept;
+    }
+
+    /// <summary>
+    /// The shape's triangles as indices after the corners already written from <paramref name="firstVertex"/> on, each
+    /// with its normal (from the placed corners, so a stretched shape is lit as drawn) on its last corner; corners
+    /// that end no triangle get none. The normal is left unnormalised: the shader normalises it and turns it to the
+    /// viewer. Returns the indices written.
+    /// </summary>
+    int WriteTriangles(int firstVertex, int vertexCount, ReadOnlySpan<ushort> indices, Vector3? viewer)
     {
         new Span<float>(_mesh.Normals + firstVertex * 3, vertexCount * 3).Clear();
+        bool cull = viewer.HasValue;
+        Vector3 eye = cull ? Space.Point(viewer!.Value) : default; // into Raylib's space, like the corners
         float* pos = _mesh.Vertices;
-        for (int i = 0; i + 2 < indexCount; i += 3)
+        ushort* ix = _mesh.Indices + IndexCount;
+        int written = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            float* a = pos + ix[i] * 3, b = pos + ix[i + 1] * 3, c = pos + ix[i + 2] * 3;
+            int ia = indices[i] + firstVertex, ib = indices[i + 1] + firstVertex, ic = indices[i + 2] + firstVertex;
+            float* a = pos + ia * 3, b = pos + ib * 3, c = pos + ic * 3;
             float ux = b[0] - a[0], uy = b[1] - a[1], uz = b[2] - a[2];
             float vx = c[0] - a[0], vy = c[1] - a[1], vz = c[2] - a[2];
-            float* n = _mesh.Normals + ix[i + 2] * 3;
-            n[0] = uy * vz - uz * vy;
-            n[1] = uz * vx - ux * vz;
-            n[2] = ux * vy - uy * vx;
+            float nx = uy * vz - uz * vy, ny = uz * vx - ux * vz, nz = ux * vy - uy * vx;
+            if (cull && FacesAway(nx, ny, nz, a, eye)) continue;
+            float* n = _mesh.Normals + ic * 3;
+            n[0] = nx;
+            n[1] = ny;
+            n[2] = nz;
+            ix[written] = (ushort)ia;
+            ix[written + 1] = (ushort)ib;
+            ix[written + 2] = (ushort)ic;
+            written += 3;
         }
+        return written;
+    }
+
+    /// <summary>Square of the sine of the angle past edge-on from which a triangle counts as facing away.</summary>
+    const float FacingAwaySlack = 1e-4f;
+
+    /// <summary>
+    /// Whether a triangle with normal n (counter-clockwise is the front, as Raylib culls) through corner
+    /// <paramref name="a"/> plainly faces away from <paramref name="eye"/>: the eye behind its plane by more than about
+    /// half a degree. All in Raylib space.
+    /// </summary>
+    static bool FacesAway(float nx, float ny, float nz, float* a, Vector3 eye)
+    {
+        float ex = eye.X - a[0], ey = eye.Y - a[1], ez = eye.Z - a[2];
+        float d = nx * ex + ny * ey + nz * ez;
+        return d < 0f && d * d > FacingAwaySlack * (nx * nx + ny * ny + nz * nz) * (ex * ex + ey * ey + ez * ez);
     }
 
     /// <summary>What was written, as the GPU will get it (Raylib space): for checks.</summary>
@@ -152,6 +219,56 @@ internal sealed unsafe class BatchMesh : IDisposable
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexColors, _mesh.Colors, Count * 4, 0);
         UpdateMeshBuffer(_mesh, Mesh.VboIdIndexIndices, _mesh.Indices, IndexCount * sizeof(ushort), 0);
     }
+
+    /// <summary>
+    /// Appends to <paramref name="target"/> the triangles that do not plainly face away from <paramref name="viewer"/>
+    /// (engine space), with only the corners they use: a static batch seen from this frame's eye, copied into a
+    /// streamed mesh, already placed. <paramref name="target"/> must have room for this whole batch.
+    /// <paramref name="remap"/> and <paramref name="stamps"/> (room for <see cref="Count"/>) are scratch; <paramref name="stamp"/> must differ from
+    /// every earlier call's, so the scratch never needs clearing. Returns the triangles appended.
+    /// </summary>
+    public int AppendFacingTo(BatchMesh target, Vector3 viewer, Span<int> remap, Span<int> stamps, int stamp)
+    {
+        if (!target.HasRoomFor(Count, IndexCount)) throw new InvalidOperationException("no room for the batch in the stream");
+        Vector3 eye = Space.Point(viewer);
+        float* pos = _mesh.Vertices, nor = _mesh.Normals, uv = _mesh.TexCoords;
+        byte* col = _mesh.Colors;
+        ushort* ix = _mesh.Indices;
+        Mesh t = target._mesh;
+        int vertices = target.Count, indices = target.IndexCount;
+        Vector3 min = target.Min, max = target.Max;
+        for (int i = 0; i + 2 < IndexCount; i += 3)
+        {
+            float* n = nor + ix[i + 2] * 3;
+            if (FacesAway(n[0], n[1], n[2], pos + ix[i] * 3, eye)) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = ix[i + k];
+                if (stamps[v] != stamp)
+                {
+                    stamps[v] = stamp;
+                    remap[v] = vertices;
+                    float* p = pos + v * 3, q = t.Vertices + vertices * 3;
+                    q[0] = p[0]; q[1] = p[1]; q[2] = p[2];
+                    float* nn = nor + v * 3, tn = t.Normals + vertices * 3;
+                    tn[0] = nn[0]; tn[1] = nn[1]; tn[2] = nn[2];
+                    t.TexCoords[vertices * 2] = uv[v * 2];
+                    t.TexCoords[vertices * 2 + 1] = uv[v * 2 + 1];
+                    *(uint*)(t.Colors + vertices * 4) = *(uint*)(col + v * 4);
+                    vertices++;
+                }
+                t.Indices[indices++] = (ushort)remap[v];
+            }
+        }
+        int appended = (indices - target.IndexCount) / 3;
+        target.Count = vertices;
+        target.IndexCount = indices;
+        target.Min = Vector3.Min(min, Min);
+        target.Max = Vector3.Max(max, Max);
+        return appended;
+    }
+
+    public bool HasRoomFor(int vertices, int indices) => Count + vertices <= VertexCapacity && IndexCount + indices <= IndexCapacity;
 
     public void Draw(Raylib_cs.Material material)
     {

@@ -19,9 +19,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
     readonly PrimitiveMeshes _meshes = new();
     readonly ShapeGeometry _geometry;
     readonly StaticBatches _static;
-    readonly LitShader _shader = new();
+    readonly LitShader _shader;
     // Solid and see-through shapes stream into their own meshes, so no buffer is rewritten after a draw in a frame.
     readonly MeshStreams _solidStreams = new(StreamCapacity);
+    // What of the static cells faces the eye, copied afresh every frame (see DrawCells).
+    readonly MeshStreams _cellStreams = new(StreamCapacity);
     readonly MeshStreams _seeThroughStreams = new(StreamCapacity);
     readonly List<(MeshRenderer Renderer, float Distance, Matrix4x4 World)> _seeThrough = new();
     readonly List<(StaticBatches.Cell Cell, float Distance)> _visibleCells = new();
@@ -32,6 +34,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public MeshDrawer(bool batchStatic = true)
     {
         BatchStatic = batchStatic;
+        // The reference picture also lights every pixel on its own, so comparing it checks the batches' normals too.
+        _shader = new LitShader(perPixelReference: !batchStatic);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
@@ -39,7 +43,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _static = new StaticBatches(_geometry);
     }
 
-    /// <summary>Off: nothing is merged between frames (moving shapes are still streamed); the reference for comparisons.</summary>
+    /// <summary>Off: nothing is merged between frames (moving shapes are still streamed) and every pixel is lit on its own; the reference for comparisons.</summary>
     public bool BatchStatic { get; }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
@@ -106,14 +110,15 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 continue;
             }
             if (seeThrough) _seeThrough.Add((r, Vector3.DistanceSquared(at, cameraPosition), world));
-            else Stream(_solidStreams, r, m, world);
+            // The shape-by-shape reference leaves facing to the GPU, so it checks the culling done here.
+            else Stream(_solidStreams, r, m, world, BatchStatic ? cameraPosition : null);
         }
         if (scene.MeshListVersion != _listVersion)
         {
             _listVersion = scene.MeshListVersion;
             _static.DropUnseen(_frame);
         }
-        _static.RebuildDirty(_frame);
+        _static.RebuildDirty();
         // Near to far, so the depth test throws away what lies behind before it is shaded.
         _visibleCells.Clear();
         IReadOnlyList<StaticBatches.Cell> cells = _static.Cells;
@@ -121,7 +126,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
         {
             StaticBatches.Cell cell = cells[i];
             if (cell.Meshes.Count == 0) continue;
-            if (!view.Intersects(cell.Centre, cell.Radius))
+            // The box, not a sphere round it: a cell is a wide, low patch of floor, and a sphere reaches far past it.
+            if (!view.Intersects(cell.Min, cell.Max))
             {
                 Culled++;
                 continue;
@@ -129,8 +135,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
             _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach ((StaticBatches.Cell cell, _) in _visibleCells)
-            foreach (BatchMesh mesh in cell.Meshes) Submit(mesh);
+        DrawCells(cameraPosition);
+        // The cells are most of the frame's triangles: a software rasteriser starts on them now, on its own threads,
+        // while this one streams the moving shapes and builds the interface. Nothing drawn so far is written again
+        // this frame (streamed meshes take turns across frames), so nothing after this waits for it.
+        GlFlush.Now();
         EndStreams(_solidStreams);
     }
 
@@ -163,11 +172,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world)
+    /// <param name="viewer">For solid shapes, the eye: what faces plainly away from it is not sent.</param>
+    void Stream(MeshStreams streams, MeshRenderer r, Platform.Material m, in Matrix4x4 world, Vector3? viewer = null)
     {
         Transform t = r.transform;
         if (!_geometry.TryGet(r.shape, world, t.lossyScale, out ShapeMesh tris, out Matrix4x4 model)) return;
-        BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit);
+        BatchMesh? full = streams.Add(tris, model, Space.Color(m.color), m.unlit, viewer);
         if (full is not null) Submit(full);
         if (!BatchStatic && streams.Flush() is { } single) Submit(single); // the reference: one draw per shape
     }
@@ -176,6 +186,40 @@ internal sealed unsafe class MeshDrawer : IDisposable
     {
         if (streams.Flush() is { } last) Submit(last);
     }
+
+    /// <summary>
+    /// The visible cells, near to far, without the triangles that face away from <paramref name="eye"/>: copied with
+    /// only the corners they use into meshes streamed this frame. The software rasteriser's cost follows the corners
+    /// and triangles it is sent, not the draws, and half of a cell faces away from any one eye; copying what is left
+    /// costs far less than sending it all.
+    /// </summary>
+    void DrawCells(Vector3 eye)
+    {
+        _cellStreams.Begin();
+        foreach ((StaticBatches.Cell cell, _) in _visibleCells)
+            foreach (BatchMesh mesh in cell.Meshes)
+            {
+                if (mesh.IndexCount == 0) continue;
+                EnsureRemap(mesh.Count);
+                BatchMesh? full = _cellStreams.Reserve(mesh.Count, mesh.IndexCount, out BatchMesh target);
+                if (full is not null) Submit(full);
+                mesh.AppendFacingTo(target, eye, _remap, _stamps, ++_stamp);
+            }
+        EndStreams(_cellStreams);
+    }
+
+    void EnsureRemap(int corners)
+    {
+        if (_remap.Length >= corners) return;
+        _remap = new int[Math.Max(corners, BatchMesh.MaxVertices)];
+        _stamps = new int[_remap.Length];
+        _stamp = 0;
+    }
+
+    // Scratch for copying a cell's facing triangles: where each corner went, and in which copy (made once).
+    int[] _remap = Array.Empty<int>();
+    int[] _stamps = Array.Empty<int>();
+    int _stamp;
 
     void Submit(BatchMesh mesh)
     {
@@ -188,6 +232,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
     public void Dispose()
     {
+        _cellStreams.Dispose();
         _static.Dispose();
         _solidStreams.Dispose();
         _seeThroughStreams.Dispose();

@@ -36,7 +36,7 @@ internal sealed class MeshStreams : IDisposable
     }
 
     /// <summary>Appends a shape; returns a mesh that filled up on the way, uploaded and ready to draw, or null.</summary>
-    public BatchMesh? Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit)
+    public BatchMesh? Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit, Vector3? viewer = null)
     {
         BatchMesh? full = null;
         BatchMesh mesh = _meshes[_current];
@@ -54,7 +54,36 @@ internal sealed class MeshStreams : IDisposable
             mesh = _meshes[_current];
             mesh.Clear();
         }
-        mesh.Add(shape, model, color, unlit, trackBounds: false);
+        mesh.Add(shape, model, color, unlit, trackBounds: false, viewer);
+        return full;
+    }
+
+    /// <summary>
+    /// The mesh to write <paramref name="vertices"/> corners and <paramref name="indices"/> indices into, in
+    /// <paramref name="target"/>; returns a mesh that filled up on the way, uploaded and ready to draw, or null.
+    /// </summary>
+    public BatchMesh? Reserve(int vertices, int indices, out BatchMesh target)
+    {
+        BatchMesh? full = null;
+        BatchMesh mesh = _meshes[_current];
+        if (_flushed)
+        {
+            mesh.Clear();
+            _flushed = false;
+        }
+        if (!mesh.HasRoomFor(vertices, indices))
+        {
+            if (mesh.Count > 0)
+            {
+                mesh.Upload();
+                full = mesh;
+            }
+            _current++;
+            if (_current == _meshes.Count) _meshes.Add(new BatchMesh(_capacity, streamed: true, indices));
+            mesh = _meshes[_current];
+            mesh.Clear();
+        }
+        target = mesh;
         return full;
     }
 

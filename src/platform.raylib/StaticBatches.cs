@@ -41,6 +41,8 @@ internal sealed class StaticBatches : IDisposable
         public bool Dirty;
         public Vector3 Centre;
         public float Radius;
+        /// <summary>Bounds of what the cell draws, in engine space.</summary>
+        public Vector3 Min, Max;
     }
 
     /// <summary>Cells for large shapes are this many small cells across.</summary>
@@ -106,15 +108,15 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    /// <summary>Builds the cells whose members changed; <paramref name="frame"/> tells the pool which old meshes the rasteriser is done with.</summary>
-    public void RebuildDirty(int frame)
+    /// <summary>Builds the cells whose members changed.</summary>
+    public void RebuildDirty()
     {
         foreach (Cell cell in _list)
         {
             if (!cell.Dirty) continue;
             cell.Dirty = false;
             Rebuilds++;
-            foreach (BatchMesh old in cell.Meshes) _pool.Give(old, frame);
+            foreach (BatchMesh old in cell.Meshes) _pool.Give(old);
             cell.Meshes.Clear();
             int vertices = 0, indices = 0;
             foreach (MeshRenderer r in cell.Members)
@@ -124,7 +126,7 @@ internal sealed class StaticBatches : IDisposable
                 indices += shape.Indices.Length;
             }
             if (indices == 0) continue;
-            BatchMesh mesh = _pool.Take(vertices, indices, frame);
+            BatchMesh mesh = _pool.Take(vertices, indices);
             mesh.Clear();
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (MeshRenderer r in cell.Members)
@@ -136,7 +138,7 @@ internal sealed class StaticBatches : IDisposable
                     Finish(cell, mesh, ref min, ref max);
                     vertices -= mesh.Count;
                     indices -= mesh.IndexCount;
-                    mesh = _pool.Take(vertices, indices, frame);
+                    mesh = _pool.Take(vertices, indices);
                     mesh.Clear();
                 }
                 Platform.Material m = r.sharedMaterial;
@@ -145,12 +147,13 @@ internal sealed class StaticBatches : IDisposable
             Finish(cell, mesh, ref min, ref max);
             cell.Centre = (min + max) * 0.5f;
             cell.Radius = (max - min).Length() * 0.5f;
+            cell.Min = min;
+            cell.Max = max;
         }
     }
 
     static void Finish(Cell cell, BatchMesh mesh, ref Vector3 min, ref Vector3 max)
     {
-        mesh.Upload();
         cell.Meshes.Add(mesh);
         min = Vector3.Min(min, mesh.Min);
         max = Vector3.Max(max, mesh.Max);

@@ -29,7 +29,8 @@ public sealed partial class PhysicsWorld
     readonly Dictionary<long, Pair> _contactPairs = new();
     readonly Dictionary<Collider, int> _pairCounts = new();
     readonly List<Pair> _touched = new();
-    readonly List<Pair> _ended = new();
+    List<Pair> _ended = new();
+    List<Pair> _endedNow = new();
     List<Pair> _pendingExits = new();
     List<Pair> _exitsNow = new();
 
@@ -126,11 +127,13 @@ public sealed partial class PhysicsWorld
         foreach (Pair p in _contactPairs.Values) if (p.LastSeen != step) _ended.Add(p);
         if (_ended.Count > 0)
         {
-            Pair[] ended = _ended.ToArray();
-            _ended.Clear();
-            foreach (Pair p in ended) RemovePair(p);
-            foreach (Pair p in ended)
+            // The callbacks may end more pairs (a collider switched off), which gathers them in _ended again: walk the
+            // ended ones from a second list kept for it rather than from a fresh copy each step.
+            (_endedNow, _ended) = (_ended, _endedNow);
+            foreach (Pair p in _endedNow) RemovePair(p);
+            foreach (Pair p in _endedNow)
                 if (p.Reported) SendBoth(p, p.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit);
+            _endedNow.Clear();
         }
 
         for (int k = 0; k < _touched.Count; k++)

@@ -41,6 +41,29 @@ public readonly struct Frustum
             && Vector3.Dot(p, _nTop) <= radius && Vector3.Dot(p, _nBottom) <= radius;
     }
 
+    /// <summary>
+    /// False only when the whole axis-aligned box from <paramref name="min"/> to <paramref name="max"/> is outside one
+    /// side: tighter than a sphere round it for a flat, wide box such as a patch of floor with its furniture.
+    /// </summary>
+    public bool Intersects(Vector3 min, Vector3 max)
+    {
+        Vector3 centre = (min + max) * 0.5f, extent = (max - min) * 0.5f;
+        Vector3 d = centre - _eye;
+        float z = Vector3.Dot(d, _forward), zReach = Reach(_forward, extent);
+        if (z + zReach < _near || z - zReach > _far) return false;
+        return Inside(_nRight, d, extent) && Inside(_nLeft, d, extent) && Inside(_nTop, d, extent) && Inside(_nBottom, d, extent);
+    }
+
+    /// <summary>Whether some corner of the box lies on the inner side of the side plane whose camera-space normal is <paramref name="n"/>.</summary>
+    bool Inside(Vector3 n, Vector3 d, Vector3 extent)
+    {
+        Vector3 world = n.X * _right + n.Y * _up + n.Z * _forward;
+        return Vector3.Dot(world, d) - Reach(world, extent) <= 0f;
+    }
+
+    /// <summary>How far the box reaches along <paramref name="axis"/> from its centre.</summary>
+    static float Reach(Vector3 axis, Vector3 extent) => MathF.Abs(axis.X) * extent.X + MathF.Abs(axis.Y) * extent.Y + MathF.Abs(axis.Z) * extent.Z;
+
     /// <summary>A sphere sure to hold a primitive that fits the unit box scaled by <paramref name="scale"/> around its position.</summary>
     public static float EnclosingRadius(Vector3 scale) => scale.Length();
 }

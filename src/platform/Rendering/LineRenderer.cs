@@ -29,7 +29,13 @@ public sealed class LineRenderer : Renderer
     public Vector3 GetPosition(int index) => _positions[index];
 
     /// <summary>Replaces all points; the count becomes the array's length.</summary>
-    public void SetPositions(Vector3[] positions) => _positions = (Vector3[])positions.Clone();
+    public void SetPositions(Vector3[] positions)
+    {
+        // Copied, so the caller may reuse its array; into the one already held when the count is the same, since a
+        // line that follows something is given its points every frame.
+        if (positions.Length == _positions.Length) positions.CopyTo(_positions, 0);
+        else _positions = (Vector3[])positions.Clone();
+    }
 
     /// <summary>The point in world space.</summary>
     public Vector3 GetWorldPosition(int index) => useWorldSpace ? _positions[index] : transform.TransformPoint(_positions[index]);

@@ -51,19 +51,37 @@ public sealed class AppServices
     /// <summary>Set by tests or command-line switches to pretend the network is up or down.</summary>
     public NetworkReachability? ReachabilityOverride { get; set; }
 
+    /// <summary>
+    /// Whether the operating system has a network up. Asking it reads a handful of files under /proc and /sys (and
+    /// leaves kilobytes of garbage) every time, and ads ask on every load, so an answer is kept for a second of the
+    /// host's clock: a network that goes away is noticed within that second.
+    /// </summary>
     public NetworkReachability InternetReachability
     {
         get
         {
             if (ReachabilityOverride is { } o) return o;
-            try
-            {
-                return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-            }
-            catch (NetworkInformationException)
-            {
-                return NetworkReachability.NotReachable;
-            }
+            long now = Stopwatch.GetTimestamp();
+            if (_reachabilityAskedAt != 0 && Stopwatch.GetElapsedTime(_reachabilityAskedAt, now) < ReachabilityKeptFor) return _reachability;
+            _reachability = AskReachability();
+            _reachabilityAskedAt = now;
+            return _reachability;
+        }
+    }
+
+    static readonly TimeSpan ReachabilityKeptFor = TimeSpan.FromSeconds(1);
+    long _reachabilityAskedAt;
+    NetworkReachability _reachability;
+
+    static NetworkReachability AskReachability()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
         }
     }
 

@@ -15,6 +15,8 @@ public class SteadyFrameAllocationTests
     sealed class Busy : Behaviour
     {
         readonly WaitForSeconds _quarter = new(0.25f);
+        readonly Vector3[] _ends = new Vector3[2];
+        public LineRenderer? Line;
         public int Rounds, Beats, Stays, Updates;
 
         protected internal override void Start()
@@ -35,7 +37,13 @@ public class SteadyFrameAllocationTests
 
         void Beat() => Beats++;
 
-        protected internal override void Update() => Updates++;
+        protected internal override void Update()
+        {
+            Updates++;
+            // A line that follows something gets its points every frame.
+            _ends[1] = new Vector3(Updates % 7, 0f, 1f);
+            Line?.SetPositions(_ends);
+        }
 
         protected internal override void OnTriggerStay(Collider other) => Stays++;
     }
@@ -58,6 +66,7 @@ public class SteadyFrameAllocationTests
         zone.transform.position = new Vector3(5f, 0.5f, 5f);
         zone.AddComponent<BoxCollider>().isTrigger = true;
         Busy busy = zone.AddComponent<Busy>();
+        busy.Line = zone.AddComponent<LineRenderer>();
 
         // Navigation: an agent on a long walk across a surface with an obstacle.
         var surface = new GameObject("ground").AddComponent<NavSurface>();
@@ -101,6 +110,7 @@ public class SteadyFrameAllocationTests
         Assert.True(busy.Beats - beats >= 19, $"repeated calls: {busy.Beats - beats}");
         Assert.True(busy.Stays - stays >= 500, $"trigger stays: {busy.Stays - stays}");
         Assert.Equal(600, busy.Updates - updates);
+        Assert.Equal(new Vector3(busy.Updates % 7, 0f, 1f), busy.Line!.GetPosition(1));
         Assert.True(Vector3.Distance(walkedFrom, walker.transform.position) > 2f, "the agent stood still");
         Assert.True(agent.hasPath, "the agent lost its way");
         Assert.True(hum.isPlaying);

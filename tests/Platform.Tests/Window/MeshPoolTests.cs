@@ -5,36 +5,35 @@ namespace Platform.Tests.Window;
 public class MeshPoolTests
 {
     [Fact]
-    public void A_mesh_is_handed_out_again_only_after_the_frames_that_may_still_draw_it()
+    public void A_cell_rebuilt_again_and_again_reuses_its_mesh_instead_of_making_one()
     {
         using var pool = new MeshPool();
-        BatchMesh old = pool.Take(500, 3000, frame: 1);
-        pool.Give(old, frame: 10);
-
-        // The rasteriser may still hold what frames 10 to 12 drew: rewriting it then would stall or show a stale frame.
-        for (int frame = 10; frame < 10 + MeshPool.FramesInFlight; frame++)
+        BatchMesh mesh = pool.Take(700, 4000);
+        for (int rebuild = 0; rebuild < 50; rebuild++)
         {
-            BatchMesh fresh = pool.Take(500, 3000, frame);
-            Assert.NotSame(old, fresh);
-            fresh.Dispose();
+            pool.Give(mesh);
+            mesh = pool.Take(650 + rebuild, 3900);   // a piece of furniture more or less each time
         }
-        Assert.Same(old, pool.Take(500, 3000, frame: 10 + MeshPool.FramesInFlight));
-        old.Dispose();
+        Assert.Equal(1, pool.Made);
+        mesh.Dispose();
     }
 
     [Fact]
     public void The_smallest_spare_that_fits_is_taken_and_the_spares_stay_bounded()
     {
         using var pool = new MeshPool();
-        BatchMesh small = pool.Take(1000, 6000, 0), large = pool.Take(20_000, 120_000, 0);
-        pool.Give(large, 0);
-        pool.Give(small, 0);
-        Assert.Same(small, pool.Take(900, 5000, 100));      // both fit: the small one
-        Assert.Same(large, pool.Take(5000, 30_000, 100));   // too big for anything else
+        BatchMesh small = pool.Take(1000, 6000), large = pool.Take(20_000, 120_000);
+        pool.Give(large);
+        pool.Give(small);
+        Assert.Same(small, pool.Take(900, 5000));      // both fit: the small one
+        Assert.Same(large, pool.Take(5000, 30_000));   // too big for anything else
+        Assert.True(pool.Take(5000, 30_000) is { } made && !ReferenceEquals(made, large) && !ReferenceEquals(made, small));
         small.Dispose();
         large.Dispose();
 
-        for (int i = 0; i < MeshPool.MaxSpare + 5; i++) pool.Give(pool.Take(100 * (i + 1), 600 * (i + 1), 200 + i), 200 + i);
-        Assert.True(pool.Spare <= MeshPool.MaxSpare);
+        var held = new List<BatchMesh>();
+        for (int i = 0; i < MeshPool.MaxSpare + 5; i++) held.Add(pool.Take(100 * (i + 1), 600 * (i + 1)));
+        foreach (BatchMesh m in held) pool.Give(m);
+        Assert.Equal(MeshPool.MaxSpare, pool.Spare);
     }
 }

@@ -172,6 +172,94 @@ public class ShapeTrianglesTests
         Assert.Equal(-(box.Vertices[0].Z + 2f), batch.WrittenPositions[2]);
     }
 
+    public static TheoryData<Vector3, string> Viewers => new()
+    {
+        { new Vector3(10, 0, 0), "+x" },
+        { new Vector3(10, 10, -10), "+x +y -z" },
+        { new Vector3(-3, -8, 3), "-x -y +z" },
+        { new Vector3(-3, -8, 0.2f), "-x -y" },
+        { new Vector3(10, 0.4999f, 0), "+x +y" },   // the top seen edge-on, a hair from below: left for the rasteriser to judge
+        { new Vector3(0.1f, 0, 0), "" },            // from inside, every face looks away
+    };
+
+    [Theory]
+    [MemberData(nameof(Viewers))]
+    public void A_streamed_shape_leaves_out_the_faces_that_look_away_from_the_eye(Vector3 eye, string seen)
+    {
+        // The game's shapes are wound counter-clockwise seen from outside in Raylib's space, which is clockwise in the
+        // engine's (its z is flipped): the helper's box turned round.
+        Vector3[] box = Box();
+        for (int i = 0; i < box.Length; i += 3) (box[i + 1], box[i + 2]) = (box[i + 2], box[i + 1]);
+        Matrix4x4 model = Matrix4x4.CreateTranslation(2, 0, 0);
+        using var batch = new BatchMesh(64, streamed: true);
+        batch.Clear();
+        batch.Add(ShapeMesh.FromTriangles(box), model, default, unlit: false, trackBounds: false, viewer: eye + new Vector3(2, 0, 0));
+
+        // Which faces are left, named by the side of the box all three corners lie on (in engine space).
+        float[] p = batch.WrittenPositions.ToArray();
+        ushort[] ix = batch.WrittenIndices.ToArray();
+        var faces = new SortedSet<string>();
+        for (int i = 0; i < ix.Length; i += 3)
+        {
+            Vector3[] corners = Enumerable.Range(0, 3).Select(k => new Vector3(p[ix[i + k] * 3] - 2, p[ix[i + k] * 3 + 1], -p[ix[i + k] * 3 + 2])).ToArray();
+            for (int axis = 0; axis < 3; axis++)
+            foreach (float side in new[] { 0.5f, -0.5f })
+                if (corners.All(c => MathF.Abs(c[axis] - side) < 1e-5f)) faces.Add((side > 0 ? "+" : "-") + "xyz"[axis]);
+        }
+        Assert.Equal(seen, string.Join(" ", faces.OrderBy(f => "xyz".IndexOf(f[1]))));
+        Assert.Equal(seen.Length == 0 ? 0 : seen.Split(' ').Length * 2, batch.Triangles);
+        // Only the corners the kept faces use are sent, and the lit corner of each still carries its face's normal.
+        Assert.Equal(batch.Count, ix.Distinct().Count());
+        float[] n = batch.WrittenNormals.ToArray();
+        Vector3 At(float[] f, int v) => new(f[v * 3], f[v * 3 + 1], f[v * 3 + 2]);
+        for (int i = 0; i < ix.Length; i += 3)
+        {
+            Vector3 face = Vector3.Cross(At(p, ix[i + 1]) - At(p, ix[i]), At(p, ix[i + 2]) - At(p, ix[i]));
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), Vector3.Normalize(At(n, ix[i + 2]))) > 0.9999f, $"triangle {i / 3} lost its normal");
+        }
+    }
+
+    [Fact]
+    public void A_static_batch_copies_only_what_faces_the_eye_with_the_corners_it_uses()
+    {
+        Vector3[] box = Box();
+        for (int i = 0; i < box.Length; i += 3) (box[i + 1], box[i + 2]) = (box[i + 2], box[i + 1]); // the game's winding
+        ShapeMesh shape = ShapeMesh.FromTriangles(box);
+        using var cell = new BatchMesh(1024, streamed: false);
+        cell.Clear();
+        cell.Add(shape, Matrix4x4.Identity, new Raylib_cs.Color(10, 20, 30, 255), unlit: false, trackBounds: true);
+        cell.Add(shape, Matrix4x4.CreateTranslation(3, 0, 0), new Raylib_cs.Color(40, 50, 60, 255), unlit: true, trackBounds: true);
+
+        using var stream = new BatchMesh(BatchMesh.MaxVertices, streamed: true);
+        stream.Clear();
+        var remap = new int[cell.Count];
+        var stamps = new int[cell.Count];
+        var eye = new Vector3(10, 10, -10); // sees +x, +y and -z of either box
+        for (int frame = 1; frame <= 2; frame++)
+        {
+            // Copied twice over the same scratch: the second copy must not reuse the first one's corners.
+            stream.Clear();
+            Assert.Equal(12, cell.AppendFacingTo(stream, eye, remap, stamps, frame));
+            // Only corners the copied triangles use, each once, and all of them indexed within the copy.
+            ushort[] used = stream.WrittenIndices.ToArray();
+            Assert.All(used, i => Assert.InRange(i, 0, stream.Count - 1));
+            Assert.Equal(stream.Count, used.Distinct().Count());
+            Assert.True(stream.Count < cell.Count, $"{stream.Count} of {cell.Count} corners copied");
+        }
+        // The lit corner of every copied triangle still carries its face's normal, facing the eye.
+        float[] p = stream.WrittenPositions.ToArray(), n = stream.WrittenNormals.ToArray();
+        ushort[] ix = stream.WrittenIndices.ToArray();
+        Vector3 eyeRaylib = new(eye.X, eye.Y, -eye.Z);
+        for (int i = 0; i < ix.Length; i += 3)
+        {
+            Vector3 a = new(p[ix[i] * 3], p[ix[i] * 3 + 1], p[ix[i] * 3 + 2]);
+            Vector3 normal = new(n[ix[i + 2] * 3], n[ix[i + 2] * 3 + 1], n[ix[i + 2] * 3 + 2]);
+            Assert.True(Vector3.Dot(normal, eyeRaylib - a) > 0f, $"triangle {i / 3} faces away or lost its normal");
+        }
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), stream.Min);
+        Assert.Equal(new Vector3(3.5f, 0.5f, 0.5f), stream.Max);
+    }
+
     /// <summary>Where a ray from the origin meets the triangles (nearest hit) and how many it passes through.</summary>
     static (float Distance, int Hits) Cast(Vector3[] tris, Vector3 dir)
     {
