@@ -29,7 +29,10 @@ public static class WindowPreferences
     {
         try
         {
-            using JsonDocument file = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataFolder, PreferenceStore.FileName)));
+            string path = Path.Combine(dataFolder, PreferenceStore.FileName);
+            // A first start has no file: asked first, since a thrown "not found" costs the start several milliseconds.
+            if (!File.Exists(path)) return Kept.Nothing;
+            using JsonDocument file = JsonDocument.Parse(File.ReadAllBytes(path));
             if (!file.RootElement.TryGetProperty("ints", out JsonElement ints) || ints.ValueKind != JsonValueKind.Object) return Kept.Nothing;
             int? Int(string key) => ints.TryGetProperty(key, out JsonElement v) && v.TryGetInt32(out int i) ? i : null;
             return new Kept(Int(PreferenceKey.WindowFullscreen) == 1, Int(PreferenceKey.WindowWidth) ?? 0, Int(PreferenceKey.WindowHeight) ?? 0,

@@ -12,15 +12,20 @@ namespace Desktop;
 /// </summary>
 public static class WindowStart
 {
-    static readonly TaskCompletionSource s_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-    /// <summary>Holds the music and effect renders back until <see cref="ReleaseAtFirstFrame"/>'s window shows its first frame.</summary>
-    public static void HoldAudioRenders() => AudioRenderGate.HoldUntil(s_firstFrame.Task);
-
-    public static void ReleaseAtFirstFrame(WindowHost window) => window.FirstFrameShown += () => s_firstFrame.TrySetResult();
-
     // The scene build runs on this thread instead of the main one; give it the main thread's room for deep calls.
     const int BuilderStackBytes = 8 * 1024 * 1024;
+
+    static readonly TaskCompletionSource s_firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// Holds the music and effect renders back until the window of <see cref="ReleaseAtFirstFrame"/> shows its first
+    /// frame: they are not needed before play starts, and their threads slowed the window's start on a busy machine.
+    /// A run that never shows a frame never renders them, and is silent anyway.
+    /// </summary>
+    public static void HoldAudioRenders() => AudioRenderGate.HoldUntil(s_firstFrame.Task);
+
+    /// <summary>Lets the held renders start once <paramref name="window"/> has shown its first frame.</summary>
+    public static void ReleaseAtFirstFrame(WindowHost window) => window.FirstFrameShown += () => s_firstFrame.TrySetResult();
 
     /// <summary>
     /// Runs <paramref name="build"/> beside <see cref="NativeWindow.Open"/> and returns its session once both are done.

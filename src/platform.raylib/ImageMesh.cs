@@ -15,6 +15,9 @@ public static class ImageMesh
 {
     static readonly Rect s_fullUv = new(0f, 0f, 1f, 1f);
 
+    // Refilled for every radial fill drawn (a countdown disc is one every frame); the interface is drawn on one thread.
+    static readonly List<(Vector2 Screen, Vector2 Uv)> s_fan = new();
+
     /// <summary>Appends the command's triangles (three vertices each) to <paramref name="triangles"/>.</summary>
     public static void Build(in UiDrawCommand cmd, List<UiVertex> triangles)
     {
@@ -26,7 +29,8 @@ public static class ImageMesh
                 NineSlice(triangles, r, sprite, cmd.BorderScale);
                 break;
             case Image.Type.Filled when cmd.FillMethod == Image.FillMethod.Radial360:
-                Fan(triangles, UiGeometry.RadialFill(r, cmd.FillOrigin, cmd.FillAmount, cmd.FillClockwise));
+                UiGeometry.RadialFill(r, cmd.FillOrigin, cmd.FillAmount, cmd.FillClockwise, s_fan);
+                Fan(triangles, s_fan);
                 break;
             case Image.Type.Filled:
                 (Rect shown, Rect uv) = UiGeometry.LinearFill(r, cmd.FillMethod, cmd.FillOrigin, cmd.FillAmount);

@@ -58,11 +58,57 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The reference: the same light worked out for every pixel, with the face's normal taken from how the position
+    // changes across the screen, so it needs nothing from the mesh but its corners. Slow on a software rasteriser;
+    // the shape-by-shape picture uses it, so comparing it with the batched one also checks the per-corner normals.
+    const string ReferenceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 worldPos;
+        flat out vec4 tint;
+        flat out float unlit;
+        void main()
+        {
+            worldPos = vertexPosition;
+            tint = vertexColor;
+            unlit = vertexTexCoord.x;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ReferenceFragment = """
+        #version 330
+        in vec3 worldPos;
+        flat in vec4 tint;
+        flat in float unlit;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            if (dot(n, viewPos - worldPos) < 0.0) n = -n;
+            float diffuse = max((dot(n, -lightDir) + 0.3) / 1.3, 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec4 base = colDiffuse * tint;
+            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
+            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+        }
+        """;
+
     readonly int _lightDir, _lightColor, _sky, _ground, _view;
 
-    public LitShader()
+    /// <param name="perPixelReference">Light every pixel from screen-space derivatives instead: the reference picture.</param>
+    public LitShader(bool perPixelReference = false)
     {
-        Shader = LoadShaderFromMemory(Vertex, Fragment);
+        Shader = perPixelReference ? LoadShaderFromMemory(ReferenceVertex, ReferenceFragment) : LoadShaderFromMemory(Vertex, Fragment);
         _lightDir = GetShaderLocation(Shader, "lightDir");
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _sky = GetShaderLocation(Shader, "ambientSky");

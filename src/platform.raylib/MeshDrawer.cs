@@ -19,7 +19,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
     readonly PrimitiveMeshes _meshes = new();
     readonly ShapeGeometry _geometry;
     readonly StaticBatches _static;
-    readonly LitShader _shader = new();
+    readonly LitShader _shader;
     // Solid and see-through shapes stream into their own meshes, so no buffer is rewritten after a draw in a frame.
     readonly MeshStreams _solidStreams = new(StreamCapacity);
     // What of the static cells faces the eye, copied afresh every frame (see DrawCells).
@@ -34,6 +34,8 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public MeshDrawer(bool batchStatic = true)
     {
         BatchStatic = batchStatic;
+        // The reference picture also lights every pixel on its own, so comparing it checks the batches' normals too.
+        _shader = new LitShader(perPixelReference: !batchStatic);
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
@@ -41,7 +43,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         _static = new StaticBatches(_geometry);
     }
 
-    /// <summary>Off: nothing is merged between frames (moving shapes are still streamed); the reference for comparisons.</summary>
+    /// <summary>Off: nothing is merged between frames (moving shapes are still streamed) and every pixel is lit on its own; the reference for comparisons.</summary>
     public bool BatchStatic { get; }
 
     /// <summary>Mesh draw calls of the last frame.</summary>
@@ -134,6 +136,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         DrawCells(cameraPosition);
+        // The cells are most of the frame's triangles: a software rasteriser starts on them now, on its own threads,
+        // while this one streams the moving shapes and builds the interface. Nothing drawn so far is written again
+        // this frame (streamed meshes take turns across frames), so nothing after this waits for it.
+        GlFlush.Now();
         EndStreams(_solidStreams);
     }
 

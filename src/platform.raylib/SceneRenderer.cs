@@ -11,7 +11,7 @@ public sealed class SceneRenderer : IDisposable
     readonly MeshDrawer _meshes;
     readonly EffectsDrawer _effects = new();
 
-    /// <param name="batchStatic">False draws every shape on its own: the reference picture for the batched one.</param>
+    /// <param name="batchStatic">False draws every shape on its own, lit pixel by pixel: the reference picture for the batched one.</param>
     public SceneRenderer(bool batchStatic = true) { _meshes = new MeshDrawer(batchStatic); }
 
     /// <summary>Mesh draw calls of the last frame.</summary>

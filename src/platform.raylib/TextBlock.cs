@@ -14,15 +14,19 @@ public static class TextBlock
         bool bold, ITextMeasurer measurer)
     {
         var origins = new Vector2[lines.Count];
+        for (int i = 0; i < lines.Count; i++) origins[i] = LineOrigin(rect, lines, i, fontSize, lineHeight, alignment, bold, measurer);
+        return origins;
+    }
+
+    /// <summary>Top-left corner of line <paramref name="index"/>'s glyph box: one line at a time, so drawing needs no array a frame.</summary>
+    public static Vector2 LineOrigin(Rect rect, IReadOnlyList<string> lines, int index, float fontSize, float lineHeight, TextAnchor alignment,
+        bool bold, ITextMeasurer measurer)
+    {
         float blockHeight = lines.Count * lineHeight;
         float top = rect.y + (rect.height - blockHeight) * alignment.VerticalFromTop();
         float inset = (lineHeight - fontSize) * 0.5f;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            float width = measurer.LineWidth(lines[i], fontSize, bold);
-            origins[i] = new Vector2(rect.x + (rect.width - width) * alignment.Horizontal(), top + i * lineHeight + inset);
-        }
-        return origins;
+        float width = measurer.LineWidth(lines[index], fontSize, bold);
+        return new Vector2(rect.x + (rect.width - width) * alignment.Horizontal(), top + index * lineHeight + inset);
     }
 
     /// <summary>

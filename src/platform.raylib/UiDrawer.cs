@@ -70,7 +70,9 @@ public sealed class UiDrawer : IOverlayDrawer, IWindowResource
                 else DrawText(cmd);
             }
             Clip(false, default);
-            foreach (DebugLabel label in ui.DebugLabels) DrawDebugLabel(label);
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            IReadOnlyList<DebugLabel> labels = ui.DebugLabels;
+            for (int i = 0; i < labels.Count; i++) DrawDebugLabel(labels[i]);
             Rlgl.DrawRenderBatchActive();
         }
         finally
@@ -170,10 +172,9 @@ public sealed class UiDrawer : IOverlayDrawer, IWindowResource
         bool snap = style.Rotation == 0f;
         float pad = font.GlyphPadding;
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        Vector2[] origins = TextBlock.LineOrigins(rect, lines, style.Size, style.LineHeight, style.Alignment, style.Bold, m);
         for (int li = 0; li < lines.Count; li++)
         {
-            Vector2 pen = origins[li];
+            Vector2 pen = TextBlock.LineOrigin(rect, lines, li, style.Size, style.LineHeight, style.Alignment, style.Bold, m);
             float baseline = pen.Y + style.Size * 0.8f;
             foreach (Rune r in lines[li].EnumerateRunes())
             {

@@ -33,18 +33,29 @@ public sealed class FontAtlas
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
+    // Both tables are filled by a plain loop: they are made while the window starts, where the query operators' first
+    // use had to be compiled first.
+
     /// <summary>Every character the game's texts use: ASCII, Latin-1, and the few typographic signs.</summary>
-    static readonly int[] s_codepoints = Enumerable.Range(32, 95)
-        .Concat(Enumerable.Range(160, 96))
-        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713 })
-        .ToArray();
+    static readonly int[] s_codepoints = Runs(
+        [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x2713],
+        (32, 95, 1), (160, 96, 1));
 
     /// <summary>Pixel sizes: every size up to 24, then steps of 2, 4 and 8.</summary>
-    static readonly int[] s_rungs = Enumerable.Range(8, 17)
-        .Concat(Enumerable.Range(0, 12).Select(i => 26 + 2 * i))
-        .Concat(Enumerable.Range(0, 12).Select(i => 52 + 4 * i))
-        .Concat(Enumerable.Range(0, 8).Select(i => 104 + 8 * i))
-        .ToArray();
+    static readonly int[] s_rungs = Runs([], (8, 17, 1), (26, 12, 2), (52, 12, 4), (104, 8, 8));
+
+    /// <summary>The runs of (first, count, step) in order, then <paramref name="extra"/>.</summary>
+    static int[] Runs(int[] extra, params (int First, int Count, int Step)[] runs)
+    {
+        int total = extra.Length;
+        foreach ((_, int count, _) in runs) total += count;
+        var values = new int[total];
+        int n = 0;
+        foreach ((int first, int count, int step) in runs)
+            for (int i = 0; i < count; i++) values[n++] = first + step * i;
+        extra.CopyTo(values, n);
+        return values;
+    }
 
     /// <summary>Advances are read at this size: large enough that Raylib's whole-pixel advances lose nothing visible.</summary>
     const int MetricsSize = 128;

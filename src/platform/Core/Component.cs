@@ -4,14 +4,23 @@ namespace Platform;
 public abstract class Component : EngineObject
 {
     GameObject? _gameObject;
+    Transform? _transform;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    // Read everywhere, many times a frame: kept small enough to inline, with the rare failure in a helper.
+    public GameObject gameObject => _gameObject ?? NotAttached();
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.transform;
+    }
 
     internal bool IsAttached => _gameObject is not null;
 
-    public Transform transform => gameObject.transform;
+    /// <summary>The object's transform, kept from attaching: an object never changes its transform.</summary>
+    public Transform transform => _transform ?? NotAttached().transform;
+
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     public override string name
     {

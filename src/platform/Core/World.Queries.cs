@@ -81,6 +81,7 @@ public sealed partial class World
     /// </summary>
     internal void QueriesChangedUnder(GameObject go, bool activeOnly = false)
     {
+        if (!activeOnly) StructureVersion++;
         if (_queryEntries.Count == 0) return;
         QueriesChangedAt(go, activeOnly);
         foreach (Transform child in go.transform.Children) QueriesChangedUnder(child.gameObject, activeOnly);
@@ -97,6 +98,7 @@ public sealed partial class World
     /// <summary>A component of this concrete type came or went.</summary>
     internal void QueriesChangedFor(Type concrete, bool activeOnly = false)
     {
+        if (!activeOnly) StructureVersion++;
         if (_queryEntries.Count == 0) return;
         if (!_queriesHolding.TryGetValue(concrete, out List<QueryEntry>? holding))
         {
@@ -110,8 +112,15 @@ public sealed partial class World
     }
 
     /// <summary>Every answer is asked again (roots added or removed, scenes loaded).</summary>
+    /// <summary>
+    /// Bumped when any object changes parent or order, or any component comes or goes (not for activation): lets a
+    /// component keep an answer about its ancestors, such as whether a canvas is nested in another.
+    /// </summary>
+    internal int StructureVersion;
+
     internal void AllQueriesChanged()
     {
+        StructureVersion++;
         foreach (QueryEntry e in _queryEntries) e.Stale = true;
     }
 

@@ -94,8 +94,10 @@ public sealed class NavigationWorld : WorldSystem
                 _seenNavigationVersion = physics.NavigationVersion;
                 foreach (NavSurface s in _surfaces) if (s.autoRebuild) s._dirty = true;
             }
-            foreach (Collider c in physics.NavigationColliders)
+            List<Collider> colliders = physics.NavigationColliderList;
+            for (int i = 0; i < colliders.Count; i++)
             {
+                Collider c = colliders[i];
                 int v = c.transform.Version;
                 if (v == c._navSeenVersion) continue;
                 c._navSeenVersion = v;

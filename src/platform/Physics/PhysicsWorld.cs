@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Live colliders with a navigation role, in arrival order.</summary>
     public IReadOnlyList<Collider> NavigationColliders => _navigationColliders;
 
+    /// <summary>The same list for navigation's once-a-frame look, walked without an enumerator through an interface.</summary>
+    internal List<Collider> NavigationColliderList => _navigationColliders;
+
     /// <summary>Bodies taking part in the steps (drawing blends their poses between steps).</summary>
     internal List<Rigidbody> Bodies => _bodies;
 

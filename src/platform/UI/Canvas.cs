@@ -65,19 +65,33 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            // Asked for every canvas on every layout; a plain loop, not a generic lookup per parent.
-            for (Transform? t = transform.parent; t is not null; t = t.parent)
-            {
-                List<Component> components = t.gameObject._components;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Canvas c && !c.IsDestroyed)
-                    {
-                        if (!ReferenceEquals(c, this)) return false;
-                        break;
-                    }
-            }
-            return true;
+            // Asked for every canvas on every layout, so the answer is kept until something is reparented or a
+            // component comes or goes anywhere.
+            int version = gameObject.World.StructureVersion;
+            if (_rootKnown && _rootCheckedAt == version) return _isRoot;
+            _isRoot = FindIsRoot();
+            _rootCheckedAt = version;
+            _rootKnown = true;
+            return _isRoot;
         }
+    }
+
+    bool _rootKnown, _isRoot;
+    int _rootCheckedAt;
+
+    bool FindIsRoot()
+    {
+        for (Transform? t = transform.parent; t is not null; t = t.parent)
+        {
+            List<Component> components = t.gameObject._components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas c && !c.IsDestroyed)
+                {
+                    if (!ReferenceEquals(c, this)) return false;
+                    break;
+                }
+        }
+        return true;
     }
 
     public static float ScaleFor(Vector2 screen, Vector2 reference, float match)

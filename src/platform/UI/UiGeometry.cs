@@ -43,8 +43,16 @@ public static class UiGeometry
     public static List<(Vector2 Screen, Vector2 Uv)> RadialFill(Rect screen, int origin, float amount, bool clockwise)
     {
         var fan = new List<(Vector2, Vector2)>();
+        RadialFill(screen, origin, amount, clockwise, fan);
+        return fan;
+    }
+
+    /// <summary>The same fan written into <paramref name="fan"/> (cleared first), for drawing every frame without a new list.</summary>
+    public static void RadialFill(Rect screen, int origin, float amount, bool clockwise, List<(Vector2 Screen, Vector2 Uv)> fan)
+    {
+        fan.Clear();
         amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return fan;
+        if (amount <= 0f) return;
         // Work in a unit square with y up, angles in degrees counter-clockwise from +x.
         float start = origin switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float sweep = 360f * amount * (clockwise ? -1f : 1f);
@@ -61,7 +69,6 @@ public static class UiGeometry
         for (float corner = first; dir > 0 ? corner < start + sweep : corner > start + sweep; corner += 90f * dir)
             fan.Add(Vertex(OnSquare(corner)));
         fan.Add(Vertex(OnSquare(start + sweep)));
-        return fan;
     }
 
     static Vector2 OnSquare(float degrees)

@@ -55,4 +55,33 @@ public class LayoutPartsTests
                 break;
         }
     }
+
+    /// <summary>Whether a canvas is nested is kept between layouts; each change above it must show at once.</summary>
+    [Fact]
+    public void A_canvas_knows_at_once_when_it_becomes_nested_or_stops_being()
+    {
+        using var host = new HeadlessHost();
+        var holder = new GameObject("Holder");
+        var middle = new GameObject("Middle", holder.transform);
+        Canvas inner = UiFactory.CreateCanvas("Inner", parent: middle.transform);
+        Canvas other = UiFactory.CreateCanvas("Other");
+        Assert.True(inner.isRootCanvas);
+
+        Canvas added = holder.AddComponent<Canvas>();
+        Assert.False(inner.isRootCanvas);
+        host.World.DestroyImmediate(added);
+        Assert.True(inner.isRootCanvas);
+
+        middle.transform.SetParent(other.transform);
+        Assert.False(inner.isRootCanvas);
+        middle.transform.SetParent(null);
+        Assert.True(inner.isRootCanvas);
+
+        // Asked while the ancestor's canvas is switched off: a disabled canvas still makes the one below nested.
+        middle.transform.SetParent(other.transform);
+        other.enabled = false;
+        Assert.False(inner.isRootCanvas);
+        host.Step();
+        Assert.False(inner.isRootCanvas);
+    }
 }

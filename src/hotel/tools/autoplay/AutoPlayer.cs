@@ -75,7 +75,7 @@ public sealed class AutoPlayer : WorldSystem
                 GaveUp++;
                 _errand = null;
             }
-            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
+            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen, _errand.Name) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
         }
         _lookedAt = now;
         if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting) is { } next)

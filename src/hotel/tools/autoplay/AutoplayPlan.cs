@@ -22,8 +22,39 @@ public static partial class AutoplayPlan
 
     static readonly Func<PlaySnapshot, AutoplayErrand?>[] Order = { CheckIn, Orders, Hire, Cleaning, Briefcase, Purchase, Piles, Serve };
 
-    /// <summary>Errands worth dropping the current one for: a panel in the way, an order to fetch or hand over.</summary>
-    public static AutoplayErrand? Urgent(PlaySnapshot d) => Panels(d) ?? Orders(d);
+    /// <summary>
+    /// An errand worth dropping <paramref name="current"/> for: a panel in the way, or an order to fetch or hand over
+    /// other than the one under way. Asked at every look while an order is carried, so the order errand is only built
+    /// when it is not the one under way.
+    /// </summary>
+    public static AutoplayErrand? Urgent(PlaySnapshot d, string current)
+    {
+        if (Panels(d) is { } panel) return panel.Name == current ? null : panel;
+        return OrderErrandIs(d, current) ? null : Orders(d);
+    }
+
+    /// <summary>True when <see cref="Orders"/> would give nothing now, or an errand of that name.</summary>
+    static bool OrderErrandIs(PlaySnapshot d, string name)
+    {
+        int index = MostPressingOrder(d);
+        if (index < 0) return true;
+        PlaySnapshot.Guest order = d.Guests[index];
+        if (d.Stack.Contains(order.Order)) return Spells(name, "deliver ", order.Order, " to ", order.Name);
+        if (d.Stack.Contains("bag")) return true;
+        return Spells(name, "fetch ", order.Order, "", "");
+    }
+
+    /// <summary><paramref name="name"/> is the four parts one after the other.</summary>
+    static bool Spells(string name, string a, string b, string c, string e)
+    {
+        ReadOnlySpan<char> rest = name;
+        foreach (string part in (ReadOnlySpan<string>)[a, b, c, e])
+        {
+            if (!rest.StartsWith(part, StringComparison.Ordinal)) return false;
+            rest = rest[part.Length..];
+        }
+        return rest.IsEmpty;
+    }
 
     static readonly Func<PlaySnapshot, bool> Always = _ => true;
 
@@ -180,16 +211,21 @@ public static partial class AutoplayPlan
             };
         if (!d.HasCart) return null;
         Vector3 at = d.Cart;
-        int wanted = Math.Min(5, DirtyRooms(d));
         return new AutoplayErrand
         {
             Name = "fetch mops",
             Target = () => at,
             Push = true,
-            IsDone = x => x.LeftHand.Count >= wanted,
+            IsDone = HandFull,
             Timeout = 8,
         };
     }
+
+    /// <summary>
+    /// As many mops as the cart gives: one per room dirty now, at most five. Counted at every look, since the hired
+    /// helper cleans rooms meanwhile and the cart then stops short of a count taken when the errand began.
+    /// </summary>
+    static readonly Func<PlaySnapshot, bool> HandFull = x => x.LeftHand.Count >= Math.Min(BucketController.MaxMops, DirtyRooms(x));
 
     /// <summary>The cheapest point the balance covers; machines count first, they bring orders and open rooms.</summary>
     static AutoplayErrand? Purchase(PlaySnapshot d)
