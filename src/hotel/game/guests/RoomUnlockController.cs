@@ -44,13 +44,10 @@ public class RoomUnlockController : PurchasePoint
 
     protected override void ShowBought() => ShowRoom();
 
+    protected override Image? LockIcon => _lockImage;
+
     /// <summary>Applies the saved remaining price; a price of 0 or less shows the room as bought.</summary>
-    public void LoadRoomData(int RoomPrice)
-    {
-        _RoomPrice = RoomPrice;
-        ShowPrice(_RoomPrice);
-        if (_RoomPrice <= 0) ShowRoom();
-    }
+    public void LoadRoomData(int RoomPrice) => LoadSavedPrice(RoomPrice);
 
     /// <summary>
     /// Shows the room. Both a room bought now and one restored from the save open the second machine at room 6; only a
@@ -101,15 +98,5 @@ public class RoomUnlockController : PurchasePoint
             if (rooms == 4 && game is not null) game._HelperCanHelpYou = true;
         }
         gameObject.SetActive(false);
-    }
-
-    /// <summary>Called by the soda and burger machines: the point can now be paid in.</summary>
-    public void MakePurchasable() => MakePurchasable(GetComponent<Collider>(), _RoomPeiceText, _lockImage);
-
-    static Levels? CurrentLevel()
-    {
-        CustomerManager? customers = CustomerManager.Instance;
-        if (customers is null || LevelController.LevelIndex >= customers._AllLevels.Length) return null;
-        return customers._AllLevels[LevelController.LevelIndex];
     }
 }

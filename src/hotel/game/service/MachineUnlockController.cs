@@ -44,16 +44,10 @@ public class MachineUnlockController : PurchasePoint
 
     protected override void ShowBought() => ShowMachine();
 
-    /// <summary>Applies the saved remaining price; a price of 0 or less shows the machine at once.</summary>
-    public void LoadMachineData(int RoomPrice)
-    {
-        _MachinePrice = RoomPrice;
-        ShowPrice(_MachinePrice);
-        if (_MachinePrice <= 0) ShowMachine();
-    }
+    protected override Image? LockIcon => _lockImage;
 
-    /// <summary>Called when room 6 is bought: the point can now be paid in.</summary>
-    public void MakePurchasable() => MakePurchasable(GetComponent<Collider>(), _MachinePeiceText, _lockImage);
+    /// <summary>Applies the saved remaining price; a price of 0 or less shows the machine at once.</summary>
+    public void LoadMachineData(int RoomPrice) => LoadSavedPrice(RoomPrice);
 
     /// <summary>
     /// Shows the machine and makes its product orderable, then opens the room points it unlocks. A machine bought now
@@ -96,12 +90,5 @@ public class MachineUnlockController : PurchasePoint
             _AudioManager?.Play(SoundConstants.Clip_ActiveUnlockItem);
             gameObject.SetActive(false);
         });
-    }
-
-    static Levels? CurrentLevel()
-    {
-        CustomerManager? customers = CustomerManager.Instance;
-        if (customers is null || LevelController.LevelIndex >= customers._AllLevels.Length) return null;
-        return customers._AllLevels[LevelController.LevelIndex];
     }
 }

@@ -79,6 +79,28 @@ public abstract class PurchasePoint : Behaviour
     /// <summary>Shows what was bought; called when the character has been moved off the point.</summary>
     protected abstract void ShowBought();
 
+    /// <summary>The padlock over the point while it cannot be paid in yet.</summary>
+    protected abstract Image? LockIcon { get; }
+
+    /// <summary>Applies the remaining price kept in the hotel's file; a price of 0 or less shows the point as bought.</summary>
+    protected void LoadSavedPrice(int price)
+    {
+        Price = price;
+        ShowPrice(price);
+        if (price <= 0) ShowBought();
+    }
+
+    /// <summary>The point can now be paid in (its volume on, its price shown, its lock hidden).</summary>
+    public void MakePurchasable() => MakePurchasable(GetComponent<Collider>(), PriceLabel, LockIcon);
+
+    /// <summary>The level of the hotel being played, or null before the guests' manager has its levels.</summary>
+    protected static Levels? CurrentLevel()
+    {
+        CustomerManager? customers = CustomerManager.Instance;
+        if (customers is null || LevelController.LevelIndex >= customers._AllLevels.Length) return null;
+        return customers._AllLevels[LevelController.LevelIndex];
+    }
+
     /// <summary>Whether the point can be paid in now (its volume is on and it is not yet bought).</summary>
     public bool IsPurchasable => !IsBought && gameObject.activeInHierarchy && (GetComponent<Collider>()?.enabled ?? false);
 
