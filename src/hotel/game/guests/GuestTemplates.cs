@@ -64,19 +64,7 @@ public static class GuestTemplates
                 pants = Color.FromHex(look.Pants),
             };
             if (look.Gender == "Female") root.AddComponent<LongHair>().colour = Color.FromHex(look.Hair);
-            BlobShadow shadow = root.AddComponent<BlobShadow>();
-            shadow.radius = 0.5f;
-            shadow.opacity = 0.35f;
-
-            // Kinematic: the agent moves it, nothing pushes it, and its trigger volume still meets the others.
-            Rigidbody body = root.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = false;
-            CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
-            capsule.isTrigger = true;
-            capsule.radius = 0.4f;
-            capsule.height = 1.7f;
-            capsule.center = new Vector3(0f, 0.95f, 0f);
+            WalkerBody.Add(root, radius: 0.4f, height: 1.7f, centreHeight: 0.95f);
 
             NavAgent agent = root.AddComponent<NavAgent>();
             agent.speed = CustomerController.WalkSpeed;

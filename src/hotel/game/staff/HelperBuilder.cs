@@ -28,18 +28,8 @@ public static class HelperBuilder
                 pants = Color.FromHex("#2F3D4F"),
                 hair = Color.FromHex("#2A1E18"),
             };
-            BlobShadow shadow = go.AddComponent<BlobShadow>();
-            shadow.radius = 0.5f;
-            shadow.opacity = 0.35f;
-            // Kinematic, so the helper's volume reports the rooms, the cart and its point while the agent moves it.
-            Rigidbody body = go.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = false;
-            CapsuleCollider touch = go.AddComponent<CapsuleCollider>();
-            touch.isTrigger = true;
-            touch.radius = TouchRadius;
-            touch.height = 1.8f;
-            touch.center = new Vector3(0, 0.9f, 0);
+            // Its volume reports the rooms, the cart and its standing point while the agent moves it.
+            WalkerBody.Add(go, radius: TouchRadius, height: 1.8f, centreHeight: 0.9f);
             NavAgent agent = go.AddComponent<NavAgent>();
             agent.radius = 0.35f;
             agent.speed = HelperController.WalkSpeed;
