@@ -12,13 +12,7 @@ public class SecondHotelTests
             GameContent content = GameContent.Load();
             HotelLayout first = content.Hotels[0], second = content.Hotels[1];
             // Every room and machine of the first hotel already bought.
-            var bought = new PlayerData.Hotel
-            {
-                _RoomData = first.Rooms.Where(r => r.Price > 0).Select(r => new PlayerData.RoomData { _Index = r.Number, _RoomPrice = 0 }).ToList(),
-                _MachineData = first.Machines.Select(m => new PlayerData.MachineData { _Index = m.Number, _Price = 0 }).ToList(),
-            };
-            Directory.CreateDirectory(Path.Combine(folder, "Saves"));
-            File.WriteAllText(Path.Combine(folder, "Saves", "HotelData_0.txt"), CompactJson.Serialize(bought));
+            SavedProgress.Write(folder, 0, SavedProgress.Of(first, _ => 0, _ => 0));
 
             using var host = new HeadlessHost(folder, frameTime: 1f / 30f, productName: "Cozy Hotel");
             host.World.Prefs.SetInt(PreferenceKey.MoneyScore, 12345);

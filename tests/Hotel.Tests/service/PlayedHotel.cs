@@ -1,3 +1,5 @@
+using Hotel.Tests.core;
+
 namespace Hotel.Tests.service;
 
 /// <summary>
@@ -15,16 +17,9 @@ public sealed class PlayedHotel : IDisposable
         if (money > 0) Host.World.Prefs.SetInt(PreferenceKey.MoneyScore, money);
         if (progress is not null)
         {
-            HotelLayout first = GameContent.Load().Hotels[0];
-            var hotel = new PlayerData.Hotel
-            {
-                _RoomData = first.Rooms.Where(r => r.Price > 0).Select(r => new PlayerData.RoomData { _Index = r.Number, _RoomPrice = r.Price }).ToList(),
-                _MachineData = first.Machines.Select(m => new PlayerData.MachineData { _Index = m.Number, _Price = m.Price }).ToList(),
-            };
+            PlayerData.Hotel hotel = SavedProgress.Of(GameContent.Load().Hotels[0], r => r.Price, m => m.Price);
             progress(hotel);
-            string saves = Path.Combine(Host.DataFolder, "Saves");
-            Directory.CreateDirectory(saves);
-            File.WriteAllText(Path.Combine(saves, "HotelData_0.txt"), CompactJson.Serialize(hotel));
+            SavedProgress.Write(Host.DataFolder, 0, hotel);
         }
         GameScene.Register(Host.World, GameContent.Load());
         Host.LoadScene(GameScene.Name);

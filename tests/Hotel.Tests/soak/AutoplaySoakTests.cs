@@ -1,3 +1,4 @@
+using Hotel.Tests.core;
 using Xunit.Abstractions;
 
 namespace Hotel.Tests.soak;
@@ -102,14 +103,8 @@ public class AutoplaySoakTests(ITestOutputHelper output)
     /// <summary>Both machines and every room of the first hotel bought but the last, so the player soon moves on.</summary>
     static void NearlyFullFirstHotel(string folder, GameContent content)
     {
-        Directory.CreateDirectory(Path.Combine(folder, "Saves"));
         HotelLayout first = content.Hotels[0];
         int last = first.Rooms.Max(r => r.Number);
-        var hotel = new PlayerData.Hotel
-        {
-            _RoomData = first.Rooms.Select(r => new PlayerData.RoomData { _Index = r.Number, _RoomPrice = r.Number == last ? r.Price : 0 }).ToList(),
-            _MachineData = first.Machines.Select(mc => new PlayerData.MachineData { _Index = mc.Number, _Price = 0 }).ToList(),
-        };
-        File.WriteAllText(Path.Combine(folder, "Saves", PlayerData.FileNameOf(0) + ".txt"), CompactJson.Serialize(hotel));
+        SavedProgress.Write(folder, 0, SavedProgress.Of(first, r => r.Number == last ? r.Price : 0, _ => 0, freeRoomsToo: true));
     }
 }

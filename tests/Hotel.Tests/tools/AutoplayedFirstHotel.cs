@@ -1,3 +1,5 @@
+using Hotel.Tests.core;
+
 namespace Hotel.Tests.tools;
 
 /// <summary>
@@ -12,14 +14,7 @@ public class AutoplayedFirstHotel : IDisposable
 
     public AutoplayedFirstHotel(GameContent content, int seed)
     {
-        HotelLayout first = content.Hotels[0];
-        var hotel = new PlayerData.Hotel
-        {
-            _RoomData = first.Rooms.Where(r => r.Price > 0).Select(r => new PlayerData.RoomData { _Index = r.Number, _RoomPrice = r.Number <= 5 ? 0 : r.Price }).ToList(),
-            _MachineData = first.Machines.Select(m => new PlayerData.MachineData { _Index = m.Number, _Price = 0 }).ToList(),
-        };
-        Directory.CreateDirectory(Path.Combine(_folder, "Saves"));
-        File.WriteAllText(Path.Combine(_folder, "Saves", PlayerData.FileNameOf(0) + ".txt"), CompactJson.Serialize(hotel));
+        SavedProgress.Write(_folder, 0, SavedProgress.Of(content.Hotels[0], r => r.Number <= 5 ? 0 : r.Price, _ => 0));
         Host = new HeadlessHost(dataFolder: _folder, seed: seed, frameTime: 0.02f, productName: "Cozy Hotel");
         Host.World.Prefs.SetInt(PreferenceKey.TutorialComplete, 1);
         GameScene.Register(Host.World, content);
