@@ -108,10 +108,43 @@ internal sealed unsafe class BatchMesh : IDisposable
             c += 4;
         }
         int written = WriteTriangles(at, corners.Length, indices, viewer);
+        int kept = viewer.HasValue ? KeepUsedCorners(at, corners.Length, written) : corners.Length;
         Min = min;
         Max = max;
-        Count = at + corners.Length;
+        Count = at + kept;
         IndexCount += written;
+    }
+
+    /// <summary>
+    /// After triangles were left out, moves the corners the written ones still use together (in their order, so each
+    /// moves down or stays) and renumbers the indices: the rasteriser transforms and lights every corner it is sent.
+    /// Returns the corners kept.
+    /// </summary>
+    int KeepUsedCorners(int firstVertex, int vertexCount, int indexCount)
+    {
+        if (vertexCount > 1024) return vertexCount; // no shape is this large; not worth a scratch that big
+        ushort* ix = _mesh.Indices + IndexCount;
+        Span<int> slot = stackalloc int[vertexCount];
+        slot.Fill(-1);
+        for (int i = 0; i < indexCount; i++) slot[ix[i] - firstVertex] = 0;
+        int kept = 0;
+        for (int v = 0; v < vertexCount; v++)
+        {
+            if (slot[v] < 0) continue;
+            slot[v] = kept;
+            if (kept != v)
+            {
+                int from = firstVertex + v, to = firstVertex + kept;
+                float* p = _mesh.Vertices, n = _mesh.Normals, uv = _mesh.TexCoords;
+                p[to * 3] = p[from * 3]; p[to * 3 + 1] = p[from * 3 + 1]; p[to * 3 + 2] = p[from * 3 + 2];
+                n[to * 3] = n[from * 3]; n[to * 3 + 1] = n[from * 3 + 1]; n[to * 3 + 2] = n[from * 3 + 2];
+                uv[to * 2] = uv[from * 2]; uv[to * 2 + 1] = uv[from * 2 + 1];
+                *(uint*)(_mesh.Colors + to * 4) = *(uint*)(_mesh.Colors + from * 4);
+            }
+            kept++;
+        }
+        for (int i = 0; i < indexCount; i++) ix[i] = (ushort)(firstVertex + slot[ix[i] - firstVertex]);
+        return kept;
     }
 
     /// <summary>

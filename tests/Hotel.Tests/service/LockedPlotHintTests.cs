@@ -13,6 +13,18 @@ public class LockedPlotHintTests
 
     static string HintOn(string plot) => LockedPlotHint.ShownOn(GameObject.Find(plot)!.GetComponent<PurchasePoint>()!);
 
+    /// <summary>The line is laid out as the drawer lays it out: unbroken, and the pill behind it at least as wide.</summary>
+    static void AssertOneLineInsidePill(HelperScene s, string plot)
+    {
+        LockedPlotHint hint = GameObject.Find(plot)!.GetComponentInChildren<LockedPlotHint>(true)!;
+        Text text = hint._HintText!;
+        ITextMeasurer measurer = s.Host.World.GetSystem<UiSystem>().TextMeasurer;
+        float lineWidth = text.rectTransform.rect.width;
+        List<string> lines = TextLayout.Wrap(text.text, text.fontSize, text.bold, lineWidth, measurer);
+        Assert.True(lines.Count == 1, $"'{text.text}' breaks into {lines.Count} lines in {lineWidth} units");
+        Assert.True(hint._Hint!.GetComponent<RectTransform>()!.rect.width >= lineWidth, "the line runs past its pill");
+    }
+
     [Theory]
     [InlineData("Hotel_0/Room2/PurchasePoint", "Buy the soda machine first")]
     [InlineData("Hotel_0/Room9/PurchasePoint", "Buy the soda machine first")]
@@ -24,6 +36,7 @@ public class LockedPlotHintTests
         MoneyBalance.Set(1000);   // money in hand changes nothing on a plot that cannot be bought yet
         Play(s, $"walkto {plot}\nwait 0.5");
         Assert.Equal(hint, HintOn(plot));
+        AssertOneLineInsidePill(s, plot);
         Assert.Equal(1000, MoneyBalance.Read());
 
         Play(s, "walkto Hotel_0/Points/ReceptionPoint");

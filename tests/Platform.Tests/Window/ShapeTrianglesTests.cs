@@ -208,6 +208,15 @@ public class ShapeTrianglesTests
         }
         Assert.Equal(seen, string.Join(" ", faces.OrderBy(f => "xyz".IndexOf(f[1]))));
         Assert.Equal(seen.Length == 0 ? 0 : seen.Split(' ').Length * 2, batch.Triangles);
+        // Only the corners the kept faces use are sent, and the lit corner of each still carries its face's normal.
+        Assert.Equal(batch.Count, ix.Distinct().Count());
+        float[] n = batch.WrittenNormals.ToArray();
+        Vector3 At(float[] f, int v) => new(f[v * 3], f[v * 3 + 1], f[v * 3 + 2]);
+        for (int i = 0; i < ix.Length; i += 3)
+        {
+            Vector3 face = Vector3.Cross(At(p, ix[i + 1]) - At(p, ix[i]), At(p, ix[i + 2]) - At(p, ix[i]));
+            Assert.True(Vector3.Dot(Vector3.Normalize(face), Vector3.Normalize(At(n, ix[i + 2]))) > 0.9999f, $"triangle {i / 3} lost its normal");
+        }
     }
 
     [Fact]

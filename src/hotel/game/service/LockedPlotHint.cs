@@ -23,8 +23,27 @@ public class LockedPlotHint : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!IsCharacter(other) || !Locked || WhatComesFirst() is not { } first) return;
-        if (_HintText is not null) _HintText.text = $"Buy {first} first";
+        if (_HintText is not null)
+        {
+            _HintText.text = $"Buy {first} first";
+            FitPill(_HintText);
+        }
         _Hint?.SetActive(true);
+    }
+
+    /// <summary>Pill padding on each side of the line, canvas units.</summary>
+    const float PillPadding = 20f;
+
+    /// <summary>
+    /// The lines differ in length ("Buy room 6 first", "Buy the burger machine first"): a pill of one fixed width broke
+    /// the longest onto a second line that ran out of the pill, so the pill is sized to its line as the font measures it.
+    /// </summary>
+    void FitPill(Text text)
+    {
+        float width = MathF.Ceiling(text.preferredWidth) + 2f;
+        RectTransform line = text.rectTransform;
+        line.sizeDelta = new Vector2(width, line.sizeDelta.Y);
+        if (_Hint?.GetComponent<RectTransform>() is { } pill) pill.sizeDelta = new Vector2(width + 2f * PillPadding, pill.sizeDelta.Y);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -76,11 +76,11 @@ public static partial class AutoplayPlan
         if (!d.HasHelper || d.HelperHired) return null;
         if (d.RoomsInPlay <= RoomsBeforeHire || !RewardAvailable(d)) return null;
         if (DirtyRooms(d) == 0) return null;
-        Vector3 at = d.Helper;
         return new AutoplayErrand
         {
             Name = "hire the helper",
-            Target = () => at,
+            // Followed, not walked to where it stood: a helper whose hire just ran out walks back to its spot.
+            Target = AutoplayScene.FollowHelper(),
             Push = true,
             IsDone = x => x.HelperPanel || x.HelperHired,
             Timeout = 12,

@@ -211,16 +211,21 @@ public static partial class AutoplayPlan
             };
         if (!d.HasCart) return null;
         Vector3 at = d.Cart;
-        int wanted = Math.Min(5, DirtyRooms(d));
         return new AutoplayErrand
         {
             Name = "fetch mops",
             Target = () => at,
             Push = true,
-            IsDone = x => x.LeftHand.Count >= wanted,
+            IsDone = HandFull,
             Timeout = 8,
         };
     }
+
+    /// <summary>
+    /// As many mops as the cart gives: one per room dirty now, at most five. Counted at every look, since the hired
+    /// helper cleans rooms meanwhile and the cart then stops short of a count taken when the errand began.
+    /// </summary>
+    static readonly Func<PlaySnapshot, bool> HandFull = x => x.LeftHand.Count >= Math.Min(BucketController.MaxMops, DirtyRooms(x));
 
     /// <summary>The cheapest point the balance covers; machines count first, they bring orders and open rooms.</summary>
     static AutoplayErrand? Purchase(PlaySnapshot d)

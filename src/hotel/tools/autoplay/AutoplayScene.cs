@@ -48,6 +48,13 @@ public static class AutoplayScene
         return () => guest is { IsDestroyed: false } ? guest.position : null;
     }
 
+    /// <summary>Where the current hotel's helper is, frame by frame, found once.</summary>
+    public static Func<Vector3?> FollowHelper()
+    {
+        Transform? helper = GameReading.Helper(GameReading.Hotel.Current())?.transform;
+        return () => helper is { IsDestroyed: false } ? helper.position : null;
+    }
+
     public static Vector3? Dispenser(string kind)
     {
         Transform? root = HotelRoot();
