@@ -22,18 +22,19 @@ public static class AppStart
     public static (double? Exit, double? FirstFrame) Window(string app)
     {
         if (!OnPath("Xvfb")) return (null, null);
-        int display = 90 + Environment.ProcessId % 400;
-        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x720x24 -nolisten tcp")
+        // The server picks a free display number itself and reports it once it accepts clients, so the bench never
+        // meets another developer's or test's server on a number it guessed.
+        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
         try
         {
-            string socket = $"/tmp/.X11-unix/X{display}";
-            var wait = Stopwatch.StartNew();
-            while (!File.Exists(socket) && wait.Elapsed.TotalSeconds < 10 && !xvfb.HasExited) Thread.Sleep(50);
-            if (!File.Exists(socket)) return (null, null);
+            Task<string?> reported = xvfb.StandardOutput.ReadLineAsync();
+            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return (null, null);
             return Best(app, "--seconds 0.0167 --size 1280x720", $":{display}");
         }
         finally

@@ -9,20 +9,39 @@ namespace Platform;
 /// </summary>
 public sealed class NavGrid
 {
-    internal readonly bool[] Walkable;
-    internal readonly float[] Height;
-    internal readonly int[] Region;
+    internal bool[] Walkable;
+    internal float[] Height;
+    internal int[] Region;
 
     /// <summary>Per cell, bit m set when move m of <see cref="NavMoves"/> is allowed from it.</summary>
-    internal readonly byte[] Moves;
+    internal byte[] Moves;
 
-    internal NavGrid(float originX, float originZ, float cellSize, int width, int depth)
+    internal NavGrid(float originX, float originZ, float cellSize, int width, int depth, NavGrid? recycle = null)
     {
         OriginX = originX;
         OriginZ = originZ;
         CellSize = cellSize;
         Width = width;
         Depth = depth;
+        if (recycle is not null && recycle.Width == width && recycle.Depth == depth && width * depth > 0)
+        {
+            // The grid this one replaces gives up its cells: a surface is rebuilt many times while something is
+            // bought or built, and the height and region arrays are large enough to go to the large-object heap,
+            // whose churn is what forces full collections. Height starts from zero as in a new array; the builder
+            // writes every other cell before anyone reads it.
+            Walkable = recycle.Walkable;
+            Height = recycle.Height;
+            Region = recycle.Region;
+            Moves = recycle.Moves;
+            Array.Clear(Height);
+            recycle.Walkable = Array.Empty<bool>();
+            recycle.Height = Array.Empty<float>();
+            recycle.Region = Array.Empty<int>();
+            recycle.Moves = Array.Empty<byte>();
+            recycle.Width = recycle.Depth = 0;
+            recycle.RegionCount = recycle.WalkableCount = 0;
+            return;
+        }
         Walkable = new bool[width * depth];
         Height = new float[width * depth];
         Region = new int[width * depth];
@@ -35,11 +54,11 @@ public sealed class NavGrid
 
     public float CellSize { get; }
 
-    /// <summary>Cells along X.</summary>
-    public int Width { get; }
+    /// <summary>Cells along X; 0 once a rebuild of its surface has taken its cells over.</summary>
+    public int Width { get; private set; }
 
-    /// <summary>Cells along Z.</summary>
-    public int Depth { get; }
+    /// <summary>Cells along Z; 0 once a rebuild of its surface has taken its cells over.</summary>
+    public int Depth { get; private set; }
 
     public int RegionCount { get; internal set; }
 

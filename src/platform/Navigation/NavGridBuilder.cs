@@ -21,6 +21,13 @@ public sealed class NavGridSettings
 public static class NavGridBuilder
 {
     public static NavGrid Build(NavGridSettings settings, IReadOnlyList<NavBox> floors, IReadOnlyList<NavBox> obstacles)
+        => Build(settings, floors, obstacles, recycle: null);
+
+    /// <summary>
+    /// The same, taking over the cells of <paramref name="recycle"/> when it has the same size: it is left empty (no
+    /// cells, nothing walkable), so only the owner of a grid that is being replaced may hand it in.
+    /// </summary>
+    internal static NavGrid Build(NavGridSettings settings, IReadOnlyList<NavBox> floors, IReadOnlyList<NavBox> obstacles, NavGrid? recycle)
     {
         float cs = settings.CellSize;
         if (!(cs > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), "Cell size must be positive");
@@ -31,7 +38,7 @@ public static class NavGridBuilder
         float ox = MathF.Floor(all.min.X / cs) * cs, oz = MathF.Floor(all.min.Z / cs) * cs;
         int width = Math.Max(1, (int)MathF.Ceiling((all.max.X - ox) / cs - 1e-4f));
         int depth = Math.Max(1, (int)MathF.Ceiling((all.max.Z - oz) / cs - 1e-4f));
-        var grid = new NavGrid(ox, oz, cs, width, depth);
+        var grid = new NavGrid(ox, oz, cs, width, depth, recycle);
         var floor = new bool[width * depth];
         var blocked = new bool[width * depth];
 
@@ -126,12 +133,16 @@ public static class NavGridBuilder
         }
     }
 
+    [ThreadStatic] static Stack<int>? t_regionStack;
+
     /// <summary>Numbers the connected walkable areas, with the same moves as the path search (no corner cutting).</summary>
     static void LabelRegions(NavGrid grid)
     {
         int w = grid.Width, d = grid.Depth;
         Array.Fill(grid.Region, -1);
-        var stack = new Stack<int>();
+        // Kept between builds (it grows to a large-object array on a hotel-sized grid); empty whenever it is idle.
+        Stack<int> stack = t_regionStack ??= new Stack<int>();
+        stack.Clear();
         int regions = 0;
         for (int start = 0; start < w * d; start++)
         {

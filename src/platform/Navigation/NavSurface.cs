@@ -35,7 +35,10 @@ public sealed class NavSurface : Behaviour
     /// <summary>Times the grid was built.</summary>
     public int buildCount { get; private set; }
 
-    /// <summary>The current grid, built first if something changed.</summary>
+    /// <summary>
+    /// The current grid, built first if something changed. A rebuild takes over the cells of the grid it replaces, so
+    /// ask for the grid again after one rather than keeping it.
+    /// </summary>
     public NavGrid grid
     {
         get
@@ -66,7 +69,9 @@ public sealed class NavSurface : Behaviour
             }
         }
         var settings = new NavGridSettings { CellSize = cellSize, AgentRadius = agentRadius, AgentHeight = agentHeight, StepHeight = stepHeight };
-        _grid = NavGridBuilder.Build(settings, floors, blocks);
+        // The grid being replaced hands its cells to the new one (see NavGrid); nothing keeps an old grid past a
+        // rebuild: agents and searches ask for the current one each time.
+        _grid = NavGridBuilder.Build(settings, floors, blocks, _grid);
         _dirty = false;
         buildCount++;
     }

@@ -1,13 +1,11 @@
+using static PanelLook;
+
 /// <summary>
 /// Builds the heads-up display on the screen canvas "MainCanvas": the money counter, the level label, the start
 /// prompt and the new-hotel panel; the helper, stack-increase and briefcase panels come from their own builders.
 /// </summary>
 public static class HudBuilder
 {
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Cream = Color.FromHex("#fff6e8");
-    static readonly Color Mint = Color.FromHex("#7fd8b4");
-    static readonly Color Coral = Color.FromHex("#ff8f7a");
 
     public sealed class Hud
     {
