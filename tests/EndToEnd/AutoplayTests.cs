@@ -1,20 +1,10 @@
 namespace EndToEnd;
 
 /// <summary>The built-in player, run as the shipped app headless from a fresh data folder.</summary>
-public sealed class AutoplayTests : IDisposable
+public sealed class AutoplayTests() : ScratchDirectoryTest("cozy-auto-")
 {
     /// <summary>Game seconds the first hotel may take; with this seed the built-in player needs about 1090.</summary>
     const int Bound = 2000;
-
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-auto-" + Guid.NewGuid().ToString("N"));
-
-    public AutoplayTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
 
     /// <summary>Starts a headless run of the built-in player in its own fresh folder.</summary>
     (AppUnderTest App, string Dump) Start(string name)

@@ -1,18 +1,8 @@
 namespace EndToEnd;
 
 /// <summary>The app's command line: scripts run headless, and every refused start says why with the right exit code.</summary>
-public sealed class CommandLineTests : IDisposable
+public sealed class CommandLineTests() : ScratchDirectoryTest("cozy-cli-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-cli-" + Guid.NewGuid().ToString("N"));
-
-    public CommandLineTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     (int Code, string Output) Run(params string[] args)
     {
         using AppUnderTest app = AppUnderTest.Start(args, display: null);

@@ -10,21 +10,13 @@ namespace EndToEnd;
 ///
 /// A short run in every test pass; CRASH_TEST_KILLS=200 (or more) for the long one.
 /// </summary>
-public sealed class CrashTests(ITestOutputHelper output) : IDisposable
+public sealed class CrashTests(ITestOutputHelper output) : ScratchDirectoryTest("cozy-crash-")
 {
     const int StartBalance = 100000;
     // Walking speed of the character at full stick, in metres a second of game time (measured in the headless game).
     const float WalkSpeed = 6.9f;
     // A payment step starts at 1 and grows by one every 20 steps: the few hundred paid here never reach 50.
     const int MaxStep = 50;
-
-    readonly string _dir = Directory.CreateTempSubdirectory("cozy-crash-").FullName;
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
 
     static int Kills => int.TryParse(Environment.GetEnvironmentVariable("CRASH_TEST_KILLS"), out int n) && n > 0 ? n : 12;
 

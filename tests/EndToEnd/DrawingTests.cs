@@ -4,23 +4,15 @@ using Xunit.Abstractions;
 namespace EndToEnd;
 
 /// <summary>The game drawn in a real window: smooth motion at 60 frames a second, and merged batches that look like single draws.</summary>
-public sealed class DrawingTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class DrawingTests : ScratchDirectoryTest, IClassFixture<XvfbDisplay>
 {
     readonly XvfbDisplay _display;
     readonly ITestOutputHelper _log;
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-draw-" + Guid.NewGuid().ToString("N"));
 
-    public DrawingTests(XvfbDisplay display, ITestOutputHelper log)
+    public DrawingTests(XvfbDisplay display, ITestOutputHelper log) : base("cozy-draw-")
     {
         _display = display;
         _log = log;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
     }
 
     AppUnderTest RunScript(string name, string script, params string[] extra)

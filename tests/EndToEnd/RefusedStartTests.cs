@@ -5,18 +5,8 @@ namespace EndToEnd;
 /// and nothing written to the data folder (the check comes before the folder is touched, or the folder's content is
 /// left exactly as it was).
 /// </summary>
-public sealed class RefusedStartTests : IDisposable
+public sealed class RefusedStartTests() : ScratchDirectoryTest("cozy-refused-")
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-refused-" + Guid.NewGuid().ToString("N"));
-
-    public RefusedStartTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
     static (int Code, string Output) Run(string[] args, string? display = null)
     {
         using AppUnderTest app = AppUnderTest.Start(args, display);

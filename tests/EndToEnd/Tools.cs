@@ -52,4 +52,21 @@ public static class Tools
         }
         return condition();
     }
+
+    /// <summary>
+    /// Waits until a file the app writes (a screenshot) exists and has stopped growing between two looks; false when
+    /// that does not happen within 15 seconds. Reading it earlier would find a half-written PNG.
+    /// </summary>
+    public static bool WaitForCompleteFile(string path)
+    {
+        long size = -1;
+        return WaitFor(() =>
+        {
+            if (!File.Exists(path)) return false;
+            long now = new FileInfo(path).Length;
+            bool stable = now > 0 && now == size;
+            size = now;
+            return stable;
+        }, 15000, 200);
+    }
 }

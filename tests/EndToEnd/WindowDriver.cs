@@ -64,16 +64,7 @@ public sealed class WindowDriver
     public PngImage Screenshot(string expected)
     {
         Press("F12");
-        long size = -1;
-        bool done = Tools.WaitFor(() =>
-        {
-            if (!File.Exists(expected)) return false;
-            long now = new FileInfo(expected).Length;
-            bool stable = now > 0 && now == size;
-            size = now;
-            return stable;
-        }, 15000, 200);
-        Assert.True(done, $"no screenshot at {expected}:\n{_app.Output}");
+        Assert.True(Tools.WaitForCompleteFile(expected), $"no screenshot at {expected}:\n{_app.Output}");
         return PngImage.Load(expected);
     }
 }

@@ -3,23 +3,15 @@ using Xunit.Abstractions;
 namespace EndToEnd;
 
 /// <summary>The real app in a real window on a virtual display, with keys pressed from outside as a player would.</summary>
-public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
+public sealed class WindowTests : ScratchDirectoryTest, IClassFixture<XvfbDisplay>
 {
     readonly XvfbDisplay _display;
     readonly ITestOutputHelper _log;
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "cozy-e2e-" + Guid.NewGuid().ToString("N"));
 
-    public WindowTests(XvfbDisplay display, ITestOutputHelper log)
+    public WindowTests(XvfbDisplay display, ITestOutputHelper log) : base("cozy-e2e-")
     {
         _display = display;
         _log = log;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
     }
 
     string[] AppArgs(params string[] extra)
@@ -194,16 +186,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Tools.Run(xdotool, new[] { "keydown", "F12" }, env);
         Thread.Sleep(150);
         Tools.Run(xdotool, new[] { "keyup", "F12" }, env);
-        long size = -1;
-        bool done = Tools.WaitFor(() =>
-        {
-            if (!File.Exists(expected)) return false;
-            long now = new FileInfo(expected).Length;
-            bool stable = now > 0 && now == size;
-            size = now;
-            return stable;
-        }, 15000, 200);
-        Assert.True(done, $"no screenshot at {expected}:\n{app.Output}");
+        Assert.True(Tools.WaitForCompleteFile(expected), $"no screenshot at {expected}:\n{app.Output}");
         return expected;
     }
 

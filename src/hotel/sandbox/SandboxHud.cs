@@ -1,13 +1,11 @@
+using static PanelLook;
+
 /// <summary>
 /// The sandbox's screen: the coin counter in the top right, the controls along the bottom (win, lose, spend coins,
 /// the coin animation's style, the ragdoll's switches), and the win panel with the earned coins and the item progress.
 /// </summary>
 public static class SandboxHud
 {
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Cream = Color.FromHex("#fff6e8");
-    static readonly Color Mint = Color.FromHex("#7fd8b4");
-    static readonly Color Coral = Color.FromHex("#ff8f7a");
     static readonly Color Sky = Color.FromHex("#8fb8ff");
     static readonly Color Gold = Color.FromHex("#ffd166");
 

@@ -1,14 +1,8 @@
 namespace ZORVAN;
 
 /// <summary>The banner at the bottom of the screen: loaded and shown as soon as the network is ready.</summary>
-public class BannerAds : Behaviour
+public class BannerAds : RetryingAdFormat
 {
-    public int _retryAttempt;
-    public string _adUnitId = "";
-
-    /// <summary>The delay of the reload waiting after a failure, or 0 when none is waiting.</summary>
-    public float PendingRetryDelay { get; private set; }
-
     public void Initialize(string adUnitId)
     {
         _adUnitId = adUnitId;
@@ -20,7 +14,7 @@ public class BannerAds : Behaviour
 
     public void LoadBanner()
     {
-        PendingRetryDelay = 0f;
+        ClearPendingRetry();
         SampleAdNetwork network = AdManager.Network;
         network.CreateBanner(_adUnitId);
         network.SetBannerBackgroundColor(_adUnitId, new Color(1f, 1f, 1f, 1f));
@@ -29,16 +23,14 @@ public class BannerAds : Behaviour
     void OnBannerAdLoadedEvent(string adUnitId, AdInfo info)
     {
         Debug.Log("OnBannerAdLoadedEvent");
-        _retryAttempt = 0;
+        LoadSucceeded();
         ShowBanner();
     }
 
     void OnBannerAdLoadFailedEvent(string adUnitId, AdError error)
     {
         Debug.Log("OnBannerAdLoadFailedEvent_" + error.Code);
-        _retryAttempt++;
-        PendingRetryDelay = RetryDelay.After(_retryAttempt);
-        Invoke(nameof(LoadBanner), PendingRetryDelay);
+        RetryLoadLater(nameof(LoadBanner));
     }
 
     void OnBannerAdClickedEvent(string adUnitId, AdInfo info) => Debug.Log("OnBannerAdClickedEvent");

@@ -3,36 +3,21 @@
 /// every purchase (as a completed progression level) and every new hotel. With analytics switched off in the release
 /// settings no SDK is started and nothing is written; the log lines stay.
 /// </summary>
-public class FacebookAnalytics : Behaviour
+public class FacebookAnalytics : AnalyticsFront<FacebookAnalytics>
 {
     sealed class Sent
     {
-        public FacebookAnalytics? Instance;
         public readonly List<string> Events = new();
     }
-
-    public static FacebookAnalytics? instance { get => GameStatics.Of<Sent>().Instance; set => GameStatics.Of<Sent>().Instance = value; }
 
     /// <summary>Every event the running game sent, in order (a test or the developer overlay reads them).</summary>
     public static List<string> SentEvents => GameStatics.Of<Sent>().Events;
 
     public string AdjustToken = "";
 
-    /// <summary>Analytics switched on in the release settings.</summary>
-    public bool Enabled = true;
-
-    static LocalSocialSdk Social => World.Current.GetSystem<LocalSocialSdk>();
-    static LocalGameAnalytics GameAnalytics => World.Current.GetSystem<LocalGameAnalytics>();
-
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!ClaimInstance()) return;
         GameAnalytics.Enabled = Enabled;
         if (!Enabled) return;
         FacebookInit();
@@ -65,9 +50,6 @@ public class FacebookAnalytics : Behaviour
         }
         else Debug.Log("Failed to Initialize the Facebook SDK");
     }
-
-    /// <summary>The game stands still while the social screen covers it.</summary>
-    public void OnHideGame(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
 
     public void InitAdjust(string adjustAppToken)
     {

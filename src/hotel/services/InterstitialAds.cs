@@ -4,17 +4,12 @@ namespace ZORVAN;
 /// Full-screen ads offered at one moment of play (handing guests over at the desk), at most one every
 /// <see cref="TimeVarLimit"/> seconds of game time: the clock restarts at start, at each display and at each reward.
 /// </summary>
-public class InterstitialAds : Behaviour
+public class InterstitialAds : RetryingAdFormat
 {
     public const float TimeVarLimit = 120f;
 
     public bool _isClosed;
-    public int _retryAttempt;
     public float _timeVar;
-    public string _adUnitId = "";
-
-    /// <summary>The delay of the reload waiting after a failure, or 0 when none is waiting.</summary>
-    public float PendingRetryDelay { get; private set; }
 
     public bool IsReady => _adUnitId.Length > 0 && AdManager.Network.IsInterstitialReady(_adUnitId);
 
@@ -41,7 +36,7 @@ public class InterstitialAds : Behaviour
 
     public void LoadInterstitial()
     {
-        PendingRetryDelay = 0f;
+        ClearPendingRetry();
         if (_adUnitId.Length == 0) return; // not initialised (ads off): there is nothing to load
         AdManager.Network.LoadInterstitial(_adUnitId);
     }
@@ -66,15 +61,13 @@ public class InterstitialAds : Behaviour
     void OnInterstitialLoadedEvent(string adUnitId, AdInfo info)
     {
         Debug.Log("OnInterstitialLoadedEvent");
-        _retryAttempt = 0;
+        LoadSucceeded();
     }
 
     void OnInterstitialLoadFailedEvent(string adUnitId, AdError error)
     {
         Debug.Log("OnInterstitialLoadFailedEvent_" + error.Code);
-        _retryAttempt++;
-        PendingRetryDelay = RetryDelay.After(_retryAttempt);
-        Invoke(nameof(LoadInterstitial), PendingRetryDelay);
+        RetryLoadLater(nameof(LoadInterstitial));
     }
 
     void OnInterstitialDisplayedEvent(string adUnitId, AdInfo info)

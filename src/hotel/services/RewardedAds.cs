@@ -4,12 +4,10 @@ namespace ZORVAN;
 /// Rewarded ads the player chooses to watch (hiring the helper, claiming a briefcase). The reward action runs only
 /// when the network reported the reward and the ad has closed, on the next frame tick; or at once with ads off.
 /// </summary>
-public class RewardedAds : Behaviour
+public class RewardedAds : RetryingAdFormat
 {
     public bool _isClosed;
     public bool _isRewarded;
-    public string _adUnitId = "";
-    public int _retryAttempt;
 
     /// <summary>What the pending request grants; one request at a time, a new one replaces it.</summary>
     public static Action? _rewardAction
@@ -23,9 +21,6 @@ public class RewardedAds : Behaviour
 
     // Kept on the game's own instance so that two games in one process never grant each other's rewards.
     Action? _pending;
-
-    /// <summary>The delay of the reload waiting after a failure, or 0 when none is waiting.</summary>
-    public float PendingRetryDelay { get; private set; }
 
     public bool IsReady => _adUnitId.Length > 0 && AdManager.Network.IsRewardedAdReady(_adUnitId);
 
@@ -53,7 +48,7 @@ public class RewardedAds : Behaviour
 
     public void LoadRewarded()
     {
-        PendingRetryDelay = 0f;
+        ClearPendingRetry();
         // With ads off the network was never started: granting a reward must not ask it for anything.
         if (_adUnitId.Length == 0 || AdManager.Instance is not { AreAdsOn: true }) return;
         AdManager.Network.LoadRewardedAd(_adUnitId);
@@ -108,14 +103,10 @@ public class RewardedAds : Behaviour
         if (AdManager.m_InterstitialAds is { } interstitial) interstitial._timeVar = 0f;
     }
 
-    void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info) => _retryAttempt = 0;
+    void OnRewardedAdLoadedEvent(string adUnitId, AdInfo info) => LoadSucceeded();
 
     void OnRewardedAdLoadFailedEvent(string adUnitId, AdError error)
-    {
-        _retryAttempt++;
-        PendingRetryDelay = RetryDelay.After(_retryAttempt);
-        Invoke(nameof(LoadRewarded), PendingRetryDelay);
-    }
+        => RetryLoadLater(nameof(LoadRewarded));
 
     void OnRewardedAdHiddenEvent(string adUnitId, AdInfo info)
     {

@@ -4,34 +4,13 @@ namespace ZORVAN;
 /// The framework's general analytics front, with a wider set of events than the game uses: it starts the social and
 /// game-analytics stand-ins like <see cref="FacebookAnalytics"/>; the game itself calls none of its events.
 /// </summary>
-public class ZorvanAnalytics : Behaviour
+public class ZorvanAnalytics : AnalyticsFront<ZorvanAnalytics>
 {
-    sealed class Registration
-    {
-        public ZorvanAnalytics? Instance;
-    }
-
-    public static ZorvanAnalytics? instance { get => GameStatics.Of<Registration>().Instance; set => GameStatics.Of<Registration>().Instance = value; }
-
-    public bool Enabled = true;
-
-    static LocalSocialSdk Social => World.Current.GetSystem<LocalSocialSdk>();
-    static LocalGameAnalytics GameAnalytics => World.Current.GetSystem<LocalGameAnalytics>();
-
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } live && !ReferenceEquals(live, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        if (Enabled)
-        {
-            if (Social.IsInitialized) Social.ActivateApp();
-            else Social.Init(InitCallback, OnHideGame);
-        }
-        DontDestroyOnLoad(gameObject);
+        if (!ClaimInstance() || !Enabled) return;
+        if (Social.IsInitialized) Social.ActivateApp();
+        else Social.Init(InitCallback, OnHideGame);
     }
 
     protected override void Start()
@@ -66,8 +45,6 @@ public class ZorvanAnalytics : Behaviour
         if (Social.IsInitialized) Social.ActivateApp();
         else Debug.Log("Failed to Initialize the Facebook SDK");
     }
-
-    public void OnHideGame(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
 
     void Progression(ProgressionStatus status, int levelNo)
     {

@@ -6,28 +6,12 @@ namespace Hotel.Tests.tools;
 /// </summary>
 public class AutoplayRewardTests
 {
-    sealed class Autoplayed : IDisposable
+    sealed class Autoplayed : AutoplayedFirstHotel
     {
-        public readonly HeadlessHost Host;
-        readonly string _folder = Path.Combine(Path.GetTempPath(), "cozy-autoreward-" + Guid.NewGuid().ToString("N"));
-
         /// <summary>Five rooms and both machines bought, ads filling at <paramref name="fillRate"/>.</summary>
         public Autoplayed(float fillRate)
+            : base(GameContent.Load().WithServiceSettings(new[] { "adFillRate=" + fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture) }), seed: 3)
         {
-            GameContent content = GameContent.Load().WithServiceSettings(new[] { "adFillRate=" + fillRate.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-            HotelLayout first = content.Hotels[0];
-            var hotel = new PlayerData.Hotel
-            {
-                _RoomData = first.Rooms.Where(r => r.Price > 0).Select(r => new PlayerData.RoomData { _Index = r.Number, _RoomPrice = r.Number <= 5 ? 0 : r.Price }).ToList(),
-                _MachineData = first.Machines.Select(m => new PlayerData.MachineData { _Index = m.Number, _Price = 0 }).ToList(),
-            };
-            Directory.CreateDirectory(Path.Combine(_folder, "Saves"));
-            File.WriteAllText(Path.Combine(_folder, "Saves", PlayerData.FileNameOf(0) + ".txt"), CompactJson.Serialize(hotel));
-            Host = new HeadlessHost(dataFolder: _folder, seed: 3, frameTime: 0.02f, productName: "Cozy Hotel");
-            Host.World.Prefs.SetInt(PreferenceKey.TutorialComplete, 1);
-            GameScene.Register(Host.World, content);
-            Host.LoadScene(GameScene.Name);
-            Host.World.GetSystem<AutoPlayer>().Enable();
         }
 
         public string Showing => Host.World.FindSystem<SampleAdNetwork>()?.Showing switch
@@ -36,13 +20,6 @@ public class AutoplayRewardTests
             AdFormat.Interstitial => "interstitial",
             _ => "none",
         };
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            try { Directory.Delete(_folder, true); }
-            catch (IOException) { }
-        }
     }
 
     [Fact]

@@ -10,28 +10,11 @@ namespace Hotel.Tests.tools;
 /// </summary>
 public class GameReadingTests
 {
-    sealed class PlayedHotel : IDisposable
+    sealed class PlayedHotel : AutoplayedFirstHotel
     {
-        public readonly HeadlessHost Host;
-        readonly string _folder = Path.Combine(Path.GetTempPath(), "cozy-reading-" + Guid.NewGuid().ToString("N"));
-
         /// <summary>Five rooms and both machines bought, the built-in player on.</summary>
-        public PlayedHotel()
+        public PlayedHotel() : base(GameContent.Load(), seed: 5)
         {
-            GameContent content = GameContent.Load();
-            HotelLayout first = content.Hotels[0];
-            var hotel = new PlayerData.Hotel
-            {
-                _RoomData = first.Rooms.Where(r => r.Price > 0).Select(r => new PlayerData.RoomData { _Index = r.Number, _RoomPrice = r.Number <= 5 ? 0 : r.Price }).ToList(),
-                _MachineData = first.Machines.Select(m => new PlayerData.MachineData { _Index = m.Number, _Price = 0 }).ToList(),
-            };
-            Directory.CreateDirectory(Path.Combine(_folder, "Saves"));
-            File.WriteAllText(Path.Combine(_folder, "Saves", PlayerData.FileNameOf(0) + ".txt"), CompactJson.Serialize(hotel));
-            Host = new HeadlessHost(dataFolder: _folder, seed: 5, frameTime: 0.02f, productName: "Cozy Hotel");
-            Host.World.Prefs.SetInt(PreferenceKey.TutorialComplete, 1);
-            GameScene.Register(Host.World, content);
-            Host.LoadScene(GameScene.Name);
-            Host.World.GetSystem<AutoPlayer>().Enable();
         }
 
         /// <summary>Plays on, calling <paramref name="look"/> every <paramref name="every"/> frames.</summary>
@@ -42,13 +25,6 @@ public class GameReadingTests
                 Host.Step();
                 if (f % every == 0) look();
             }
-        }
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            try { Directory.Delete(_folder, true); }
-            catch (IOException) { }
         }
     }
 

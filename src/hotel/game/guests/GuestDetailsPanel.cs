@@ -1,3 +1,5 @@
+using static PanelLook;
+
 /// <summary>
 /// The guest details panel on the HUD: a scrolling list of guest cards on the right of the screen with the serve
 /// button under it, and the card template. Hidden until the character stands at the desk.
@@ -7,10 +9,7 @@ public static class GuestDetailsPanel
     public const string PanelName = "GuestDetailsPanel";
     public const string ServeButtonName = "ServeButton";
 
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Cream = Color.FromHex("#fff6e8");
     static readonly Color Paper = Color.FromHex("#ffffff");
-    static readonly Color Mint = Color.FromHex("#7fd8b4");
     static readonly Color Gold = Color.FromHex("#f2b33d");
     static readonly Color Soft = Color.FromHex("#e9e2f2");
 

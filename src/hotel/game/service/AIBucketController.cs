@@ -1,20 +1,12 @@
 /// <summary>
 /// The mop bucket in the staff helper's right hand. Like the character's bucket it owns a fixed row of mops and moves
 /// one every 0.3 s; unlike it, a refill ignores how many rooms are dirty and stops one mop past the count it is given,
-/// then sends the helper off to work.
+/// then sends the helper off to work. Its row holds one mop more than the helper's maximum.
 /// </summary>
-public class AIBucketController : Behaviour
+public class AIBucketController : MopBucket
 {
     /// <summary>Animator layer of the helper holding the bucket: the right-hand carry, the pose a guest's bag uses too.</summary>
     public const int BucketLayer = AnimatorLayers.Luggage;
-
-    /// <summary>The mops standing in the bucket, inactive until given, each tagged "Cleaner"; one more than the helper's maximum.</summary>
-    public GameObject[] _mop = Array.Empty<GameObject>();
-
-    /// <summary>Mops given out and not yet used; they are the first Count entries of <see cref="_mop"/>.</summary>
-    public int Count;
-
-    public readonly WaitForSeconds wfs = new(0.3f);
 
     public void SpawnBucketMop(List<GameObject> handList, int MaxMopCount)
     {
@@ -23,8 +15,6 @@ public class AIBucketController : Behaviour
     }
 
     public void RemoveBucketMop(bool IsLooping, List<GameObject> handList) => StartCoroutine(RemoveMop(IsLooping, handList));
-
-    public void StopRoutines() => StopAllCoroutines();
 
     /// <summary>Fills the hand to <paramref name="MaxMopCount"/> + 1 mops, one a run, then asks the helper for its next job.</summary>
     IEnumerator SpawnNumberOfMop(List<GameObject> handList, int MaxMopCount)
@@ -35,29 +25,13 @@ public class AIBucketController : Behaviour
             GetComponentInParent<HelperController>(includeInactive: true)?.CleanRoom();
             yield break;
         }
-        GameObject mop = _mop[Count];
-        mop.SetActive(true);
-        handList.Add(mop);
-        Count++;
+        GiveNextMop(handList);
         yield return wfs;
         StartCoroutine(SpawnNumberOfMop(handList, MaxMopCount));
     }
 
     /// <summary>Uses one mop, or with <paramref name="IsLooping"/> all of them one every 0.3 s. Rooms start it directly.</summary>
-    public IEnumerator RemoveMop(bool IsLooping, List<GameObject> handList)
-    {
-        if (Count <= 0) yield break;
-        Count--;
-        if (Count < handList.Count) handList.RemoveAt(Count);
-        _mop[Count].SetActive(false);
-        if (Count == 0)
-        {
-            GetComponentInParent<HelperController>(includeInactive: true)?.SetAnimationLayer(BucketLayer, 0f);
-            // Deactivating ends this routine too; with no mop left there is nothing more for it to do.
-            gameObject.SetActive(false);
-            yield break;
-        }
-        yield return wfs;
-        if (IsLooping) StartCoroutine(RemoveMop(true, handList));
-    }
+    public IEnumerator RemoveMop(bool IsLooping, List<GameObject> handList) => UseMops(IsLooping, handList);
+
+    protected override void LowerCarryingArm() => GetComponentInParent<HelperController>(includeInactive: true)?.SetAnimationLayer(BucketLayer, 0f);
 }

@@ -3,21 +3,13 @@
 /// appends it to the hand list, using one deactivates the last and removes it. One mop moves every 0.3 s. The bucket
 /// itself is shown only while it has given out mops.
 /// </summary>
-public class BucketController : Behaviour
+public class BucketController : MopBucket
 {
     /// <summary>The most mops the player can hold, however many rooms are dirty.</summary>
     public const int MaxMops = 5;
 
     /// <summary>Animator layer of the character holding a mop.</summary>
     public const int MopLayer = AnimatorLayers.Mop;
-
-    /// <summary>The mops standing in the bucket, inactive until given, each tagged "Cleaner".</summary>
-    public GameObject[] _mop = Array.Empty<GameObject>();
-
-    /// <summary>Mops given out and not yet used; they are the first Count entries of <see cref="_mop"/>.</summary>
-    public int Count;
-
-    public readonly WaitForSeconds wfs = new(0.3f);
 
     /// <summary>Shows the bucket and hands out mops while the character touches the cart.</summary>
     public void SpawnBucketMop(List<GameObject> handList)
@@ -33,36 +25,18 @@ public class BucketController : Behaviour
         if (Count > 0) StartCoroutine(RemoveMop(IsLooping, handList));
     }
 
-    public void StopRoutines() => StopAllCoroutines();
-
     /// <summary>One mop per dirty room, at most five; the limit is counted again before every mop.</summary>
     IEnumerator SpawnNumberOfMop(List<GameObject> handList)
     {
         int limit = Math.Min(CleaningCenter.DirtyRooms(), MaxMops);
         if (Count >= limit || Count >= _mop.Length) yield break;
         AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
-        GameObject mop = _mop[Count];
-        mop.SetActive(true);
-        handList.Add(mop);
-        Count++;
+        GiveNextMop(handList);
         yield return wfs;
         StartCoroutine(SpawnNumberOfMop(handList));
     }
 
-    IEnumerator RemoveMop(bool IsLooping, List<GameObject> handList)
-    {
-        if (Count <= 0) yield break;
-        Count--;
-        if (Count < handList.Count) handList.RemoveAt(Count);
-        _mop[Count].SetActive(false);
-        if (Count == 0)
-        {
-            GetComponentInParent<Player>(includeInactive: true)?.SetAnimationLayer(MopLayer, 0f);
-            // Deactivating ends this routine too, which is all that is left to do with no mop given.
-            gameObject.SetActive(false);
-            yield break;
-        }
-        yield return wfs;
-        if (IsLooping) StartCoroutine(RemoveMop(true, handList));
-    }
+    IEnumerator RemoveMop(bool IsLooping, List<GameObject> handList) => UseMops(IsLooping, handList);
+
+    protected override void LowerCarryingArm() => GetComponentInParent<Player>(includeInactive: true)?.SetAnimationLayer(MopLayer, 0f);
 }

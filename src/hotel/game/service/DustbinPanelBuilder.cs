@@ -1,3 +1,5 @@
+using static PanelLook;
+
 /// <summary>
 /// The dustbin's option panel on the screen canvas: a left button (empty the left hand) and a right one, each a cream
 /// disc with the picture of what it throws away, just above the bottom edge where a thumb reaches. One panel serves the
@@ -9,8 +11,6 @@ public static class DustbinPanelBuilder
     public const string LeftButtonName = "DustbinLeftButton";
     public const string RightButtonName = "DustbinRightButton";
 
-    static readonly Color Cream = Color.FromHex("#fff6e8");
-    static readonly Color Coral = Color.FromHex("#ff8f7a");
 
     /// <summary>The panel under the screen canvas, made on first use.</summary>
     public static DustbinOptionPanelController? For(UIManager? ui)

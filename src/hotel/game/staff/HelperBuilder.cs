@@ -1,3 +1,5 @@
+using static PanelLook;
+
 /// <summary>
 /// Puts a hotel's staff helper in the scene: a character in the housekeeping uniform on its standing point, walking
 /// with a navigation agent, the mop bucket in its right hand, the offer bubble and the hire countdown over its head,
@@ -5,9 +7,6 @@
 /// </summary>
 public static class HelperBuilder
 {
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Cream = Color.FromHex("#fff6e8");
-    static readonly Color Mint = Color.FromHex("#7fd8b4");
 
     public const string OfferText = "Can I help you?";
 

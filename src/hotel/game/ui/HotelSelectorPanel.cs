@@ -1,3 +1,5 @@
+using static PanelLook;
+
 /// <summary>
 /// The hotel list on the HUD: a "HOTELS" button under the level label, shown once a second hotel has been reached,
 /// opens a panel with one button per hotel. A hotel not yet reached by play is locked; picking another one reloads
@@ -5,10 +7,7 @@
 /// </summary>
 public static class HotelSelectorPanel
 {
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Cream = Color.FromHex("#fff6e8");
     static readonly Color Sky = Color.FromHex("#8fb8ff");
-    static readonly Color Coral = Color.FromHex("#ff8f7a");
 
     public const string OpenButtonName = "HotelsButton";
     public const string PanelName = "HotelSelectorPanel";

@@ -1,13 +1,11 @@
+using static PanelLook;
+
 /// <summary>
 /// Builds the developer tools on the HUD: the hold area over the level label, the password panel, the developer-mode
 /// buttons, the developer menu and its confirmation dialog.
 /// </summary>
 public static class DeveloperToolsBuilder
 {
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Card = Color.FromHex("#fff6e8");
-    static readonly Color Mint = Color.FromHex("#7fd8b4");
-    static readonly Color Coral = Color.FromHex("#ff8f7a");
     static readonly Color Track = Color.FromHex("#e4d6f0");
     static readonly Color Lilac = Color.FromHex("#9b7fd1");
 
@@ -25,7 +23,7 @@ public static class DeveloperToolsBuilder
         hold.gameObject.AddComponent<DeveloperHoldControl>()._options = options;
 
         // The login panel: a masked field, log in and cancel.
-        Image login = UiFactory.CreateImage("DeveloperLoginPanel", root, new Vector2(480, 260), sprites.Get(SpriteLibrary.Panel), Card);
+        Image login = UiFactory.CreateImage("DeveloperLoginPanel", root, new Vector2(480, 260), sprites.Get(SpriteLibrary.Panel), Cream);
         UiFactory.CreateText("Title", login.transform, new Vector2(440, 50), "DEVELOPER LOGIN", 30, TextAnchor.MiddleCenter, Ink, new Vector2(0, 90)).bold = true;
         Image fieldBack = UiFactory.CreateImage("DeveloperPasswordField", login.transform, new Vector2(400, 56), sprites.Get(SpriteLibrary.Panel), Color.white, new Vector2(0, 20));
         InputField field = fieldBack.gameObject.AddComponent<InputField>();
@@ -67,7 +65,7 @@ public static class DeveloperToolsBuilder
     static void BuildMenu(Transform root, DeveloperMenu menu)
     {
         SpriteLibrary sprites = SpriteLibrary.Shared;
-        Image panel = UiFactory.CreateImage("DeveloperMenu", root, new Vector2(440, 500), sprites.Get(SpriteLibrary.Panel), Card);
+        Image panel = UiFactory.CreateImage("DeveloperMenu", root, new Vector2(440, 500), sprites.Get(SpriteLibrary.Panel), Cream);
         panel.rectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(440, 500));
         Transform p = panel.transform;
         UiFactory.CreateText("Title", p, new Vector2(400, 44), "DEVELOPER", 28, TextAnchor.MiddleLeft, Ink, new Vector2(0, 215)).bold = true;
@@ -115,7 +113,7 @@ public static class DeveloperToolsBuilder
         menu._menu = panel.gameObject;
 
         // The confirmation, over everything else.
-        Image confirm = UiFactory.CreateImage("ClearDataConfirmation", root, new Vector2(520, 240), sprites.Get(SpriteLibrary.Panel), Card);
+        Image confirm = UiFactory.CreateImage("ClearDataConfirmation", root, new Vector2(520, 240), sprites.Get(SpriteLibrary.Panel), Cream);
         UiFactory.CreateText("Question", confirm.transform, new Vector2(480, 100), "Delete all progress and restart?\nMoney, hotel and counters are lost.", 24, TextAnchor.MiddleCenter, Ink, new Vector2(0, 40)).bold = true;
         Button yes = UiFactory.CreateButton("ClearDataYesButton", confirm.transform, new Vector2(200, 64), "DELETE", sprites.Get(SpriteLibrary.Panel), Coral, new Vector2(110, -65));
         Button no = UiFactory.CreateButton("ClearDataNoButton", confirm.transform, new Vector2(200, 64), "KEEP", sprites.Get(SpriteLibrary.Panel), Mint, new Vector2(-110, -65));

@@ -1,4 +1,7 @@
-/// <summary>The HUD panels' shared colours and frame: a cream card with a title and a coral close button.</summary>
+/// <summary>
+/// The game's screen colours (ink, cream cards, mint and coral buttons), used by every HUD builder, and the panels'
+/// shared frame: a cream card with a title and a coral close button.
+/// </summary>
 static class PanelLook
 {
     public static readonly Color Ink = Color.FromHex("#3b2f4a");

@@ -1,3 +1,5 @@
+using static PanelLook;
+
 /// <summary>
 /// The settings panel on the HUD: the cog in the top-right corner opens it; sound and vibration switches that show
 /// their state, the three links, and a close button. The buttons call the <see cref="SettingsManager"/>.
@@ -7,10 +9,6 @@ public class SettingsPanel : Behaviour
     public const string OnText = "ON";
     public const string OffText = "OFF";
 
-    static readonly Color Ink = Color.FromHex("#3b2f4a");
-    static readonly Color Cream = Color.FromHex("#fff6e8");
-    static readonly Color Mint = Color.FromHex("#7fd8b4");
-    static readonly Color Coral = Color.FromHex("#ff8f7a");
     static readonly Color Sky = Color.FromHex("#a9d6f5");
 
     public SettingsManager _settings = null!;
