@@ -204,11 +204,12 @@ public static partial class PlayReport
             s.Step();
         }
         var times = new FrameTimes();
+        Action step = s.Step; // made once: a method group turned into a delegate in the loop is an allocation a frame
         HeapMark before = HeapMark.Now();
         for (int f = 600; f < 600 + 3600; f++)
         {
             StressCrowd.Walk(s.World, f);
-            times.Time(s.Step);
+            times.Time(step);
         }
         HeapMark used = HeapMark.Now().Since(before);
         const string c = "stress (200 guests, 1000 piles)";

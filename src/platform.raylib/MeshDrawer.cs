@@ -203,7 +203,13 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 EnsureRemap(mesh.Count);
                 BatchMesh? full = _cellStreams.Reserve(mesh.Count, mesh.IndexCount, out BatchMesh target);
                 if (full is not null) Submit(full);
-                mesh.AppendFacingTo(target, eye, _remap, _stamps, ++_stamp);
+                if (++_stamp == int.MaxValue)
+                {
+                    // Weeks of play: start the marks over rather than let an old one come round again.
+                    Array.Clear(_stamps);
+                    _stamp = 1;
+                }
+                mesh.AppendFacingTo(target, eye, _remap, _stamps, _stamp);
             }
         EndStreams(_cellStreams);
     }

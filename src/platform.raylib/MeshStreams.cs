@@ -49,10 +49,7 @@ internal sealed class MeshStreams : IDisposable
         {
             mesh.Upload();
             full = mesh;
-            _current++;
-            if (_current == _meshes.Count) _meshes.Add(new BatchMesh(_capacity, streamed: true, shape.Indices.Length));
-            mesh = _meshes[_current];
-            mesh.Clear();
+            mesh = Next(shape.Vertices.Length, shape.Indices.Length);
         }
         mesh.Add(shape, model, color, unlit, trackBounds: false, viewer);
         return full;
@@ -78,13 +75,25 @@ internal sealed class MeshStreams : IDisposable
                 mesh.Upload();
                 full = mesh;
             }
-            _current++;
-            if (_current == _meshes.Count) _meshes.Add(new BatchMesh(_capacity, streamed: true, indices));
-            mesh = _meshes[_current];
-            mesh.Clear();
+            mesh = Next(vertices, indices);
         }
         target = mesh;
         return full;
+    }
+
+    /// <summary>The next mesh of this frame's set, emptied, made (or made bigger) if it cannot hold what comes.</summary>
+    BatchMesh Next(int vertices, int indices)
+    {
+        _current++;
+        if (_current == _meshes.Count) _meshes.Add(new BatchMesh(_capacity, streamed: true, indices));
+        else if (_meshes[_current].IndexCapacity < indices || _meshes[_current].VertexCapacity < vertices)
+        {
+            _meshes[_current].Dispose();
+            _meshes[_current] = new BatchMesh(_capacity, streamed: true, indices);
+        }
+        BatchMesh mesh = _meshes[_current];
+        mesh.Clear();
+        return mesh;
     }
 
     /// <summary>The mesh being filled, uploaded for drawing (null when empty); the next shape starts it afresh.</summary>

@@ -36,11 +36,14 @@ public static class TextBlock
     public static Rect Caret(Rect rect, IReadOnlyList<string> lines, float fontSize, float lineHeight, TextAnchor alignment,
         bool bold, ITextMeasurer measurer)
     {
-        IReadOnlyList<string> shown = lines.Count > 0 ? lines : new[] { "" };
-        Vector2[] origins = LineOrigins(rect, shown, fontSize, lineHeight, alignment, bold, measurer);
+        IReadOnlyList<string> shown = lines.Count > 0 ? lines : s_emptyLine;
+        Vector2 origin = LineOrigin(rect, shown, shown.Count - 1, fontSize, lineHeight, alignment, bold, measurer);
         string last = shown[^1];
-        float x = origins[^1].X + measurer.LineWidth(last, fontSize, bold);
+        float x = origin.X + measurer.LineWidth(last, fontSize, bold);
         float width = MathF.Max(1f, MathF.Round(fontSize * 0.07f));
-        return new Rect(x + width * 0.5f, origins[^1].Y, width, fontSize);
+        return new Rect(x + width * 0.5f, origin.Y, width, fontSize);
     }
+
+    // A focused empty field shows its caret every frame: one shared empty line, not a new array each time.
+    static readonly string[] s_emptyLine = { "" };
 }

@@ -20,7 +20,8 @@ public abstract class Behaviour : Component
     internal bool _started;
     internal bool _live;              // OnEnable has run and OnDisable has not
     internal bool _startQueued;
-    internal int _tickSlot = -1;       // position in the world's tick list, -1 when absent
+    internal bool _ticked;             // in the world's tick lists
+    internal int _fixedSlot = -1, _updateSlot = -1, _lateSlot = -1; // positions in them, -1 when absent
     internal TickKinds _tickKinds;
 
     public bool enabled

@@ -20,6 +20,10 @@ public sealed class GameObject : EngineObject
     /// <summary>Bumped whenever a component is added or removed, so lookups kept per object know when to look again.</summary>
     internal int _componentsVersion;
 
+    // The object's interface rectangle as layout last looked it up, and the component list it was found in.
+    internal RectTransform? _rectSeen;
+    internal int _rectSeenVersion = -1;
+
     public World World { get; }
 
     public Transform transform { get; }

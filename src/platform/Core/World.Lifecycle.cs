@@ -9,7 +9,9 @@ namespace Platform;
 public sealed partial class World
 {
     readonly List<GameObject> _roots = new();
-    readonly List<Behaviour?> _ticking = new();
+    // One list per kind of tick, each in the order its behaviours came alive: a pass walks only the behaviours that
+    // have that callback (most have one of the three), in the same order one shared list gave them.
+    readonly List<Behaviour?> _fixedTicks = new(), _updateTicks = new(), _lateTicks = new();
     int _tombstones;
     readonly List<Behaviour> _startQueue = new();
 
@@ -123,32 +125,55 @@ public sealed partial class World
 
     void AddTick(Behaviour b)
     {
-        if (b._tickKinds == TickKinds.None || b._tickSlot >= 0) return;
-        b._tickSlot = _ticking.Count;
-        _ticking.Add(b);
+        if (b._tickKinds == TickKinds.None || b._ticked) return;
+        b._ticked = true;
+        if ((b._tickKinds & TickKinds.Fixed) != 0) b._fixedSlot = Append(_fixedTicks, b);
+        if ((b._tickKinds & TickKinds.Update) != 0) b._updateSlot = Append(_updateTicks, b);
+        if ((b._tickKinds & TickKinds.Late) != 0) b._lateSlot = Append(_lateTicks, b);
+    }
+
+    static int Append(List<Behaviour?> list, Behaviour b)
+    {
+        list.Add(b);
+        return list.Count - 1;
     }
 
     void RemoveTick(Behaviour b)
     {
-        if (b._tickSlot < 0) return;
-        _ticking[b._tickSlot] = null;
-        b._tickSlot = -1;
+        if (!b._ticked) return;
+        b._ticked = false;
+        if (b._fixedSlot >= 0) _fixedTicks[b._fixedSlot] = null;
+        if (b._updateSlot >= 0) _updateTicks[b._updateSlot] = null;
+        if (b._lateSlot >= 0) _lateTicks[b._lateSlot] = null;
+        b._fixedSlot = b._updateSlot = b._lateSlot = -1;
         _tombstones++;
     }
 
     void CompactTicks()
     {
         if (_tombstones == 0) return;
-        int w = 0;
-        for (int r = 0; r < _ticking.Count; r++)
-        {
-            Behaviour? b = _ticking[r];
-            if (b is null) continue;
-            b._tickSlot = w;
-            _ticking[w++] = b;
-        }
-        _ticking.RemoveRange(w, _ticking.Count - w);
+        Compact(_fixedTicks, TickKinds.Fixed);
+        Compact(_updateTicks, TickKinds.Update);
+        Compact(_lateTicks, TickKinds.Late);
         _tombstones = 0;
+    }
+
+    static void Compact(List<Behaviour?> list, TickKinds kind)
+    {
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+        {
+            Behaviour? b = list[r];
+            if (b is null) continue;
+            switch (kind)
+            {
+                case TickKinds.Fixed: b._fixedSlot = w; break;
+                case TickKinds.Update: b._updateSlot = w; break;
+                default: b._lateSlot = w; break;
+            }
+            list[w++] = b;
+        }
+        list.RemoveRange(w, list.Count - w);
     }
 
     static readonly Dictionary<Type, TickKinds> s_tickKinds = new();
@@ -175,11 +200,18 @@ public sealed partial class World
 
     void Tick(TickKinds kind)
     {
-        int count = _ticking.Count;
+        List<Behaviour?> list = kind switch
+        {
+            TickKinds.Fixed => _fixedTicks,
+            TickKinds.Update => _updateTicks,
+            _ => _lateTicks,
+        };
+        // Behaviours that come alive during the pass wait for the next one, as they always have.
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour? b = _ticking[i];
-            if (b is null || !b._live || !b._started || (b._tickKinds & kind) == 0) continue;
+            Behaviour? b = list[i];
+            if (b is null || !b._live || !b._started) continue;
             try
             {
                 switch (kind)

@@ -2,23 +2,30 @@ namespace Platform;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Two colliders that overlap (a trigger pair) or touch (a solid pair).</summary>
+    /// <summary>
+    /// Two colliders that overlap (a trigger pair) or touch (a solid pair). Pairs begin and end all the time (a character
+    /// walking through a carpet of money), so an ended pair is kept for the next one instead of left as garbage.
+    /// </summary>
     sealed class Pair
     {
-        public Pair(Collider a, Collider b, bool isTrigger, long key)
+        public Collider A = null!, B = null!;
+        public bool IsTrigger;
+        public long Key;
+        public int LastSeen;
+        public bool Reported; // its enter went out
+        public bool Removed;
+        public bool OwesExit; // waiting in the owed exits: still in use after it left the tables
+
+        public Pair Begin(Collider a, Collider b, bool isTrigger, long key)
         {
             A = a;
             B = b;
             IsTrigger = isTrigger;
             Key = key;
+            LastSeen = 0;
+            Reported = Removed = OwesExit = false;
+            return this;
         }
-
-        public readonly Collider A, B;
-        public readonly bool IsTrigger;
-        public readonly long Key;
-        public int LastSeen;
-        public bool Reported; // its enter went out
-        public bool Removed;
     }
 
     enum EventKind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
@@ -33,6 +40,9 @@ public sealed partial class PhysicsWorld
     List<Pair> _endedNow = new();
     List<Pair> _pendingExits = new();
     List<Pair> _exitsNow = new();
+    // Removed pairs wait here until no list of this step can still hold them, then become spares for new pairs.
+    readonly List<Pair> _retired = new();
+    readonly Stack<Pair> _spare = new();
 
     /// <summary>Overlapping trigger pairs and touching solid pairs as of the last step.</summary>
     public int PairCount => _triggerPairs.Count + _contactPairs.Count;
@@ -40,6 +50,7 @@ public sealed partial class PhysicsWorld
     void DetectPairs()
     {
         _touched.Clear();
+        RecycleRetired();
         int step = StepCount;
         for (int i = 0; i < _slotCount; i++)
         {
@@ -72,7 +83,7 @@ public sealed partial class PhysicsWorld
         Dictionary<long, Pair> table = trigger ? _triggerPairs : _contactPairs;
         if (!table.TryGetValue(key, out Pair? pair))
         {
-            pair = new Pair(a, b, trigger, key);
+            pair = (_spare.Count > 0 ? _spare.Pop() : new Pair()).Begin(a, b, trigger, key);
             table[key] = pair;
             CountPair(a, 1);
             CountPair(b, 1);
@@ -94,6 +105,25 @@ public sealed partial class PhysicsWorld
         p.Removed = true;
         CountPair(p.A, -1);
         CountPair(p.B, -1);
+        _retired.Add(p);
+    }
+
+    /// <summary>
+    /// Between steps' event passes (the touched list is empty, the ended lists are empty) a removed pair is free
+    /// unless it still waits for its exit to go out.
+    /// </summary>
+    void RecycleRetired()
+    {
+        if (_retired.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < _retired.Count; i++)
+        {
+            Pair p = _retired[i];
+            if (p.OwesExit) { _retired[kept++] = p; continue; }
+            p.A = p.B = null!; // holds no collider alive while it waits
+            _spare.Push(p);
+        }
+        _retired.RemoveRange(kept, _retired.Count - kept);
     }
 
     /// <summary>A collider left the world: its pairs end now, and those whose enter went out owe an exit.</summary>
@@ -106,7 +136,11 @@ public sealed partial class PhysicsWorld
         foreach (Pair p in _ended)
         {
             RemovePair(p);
-            if (p.Reported) _pendingExits.Add(p);
+            if (p.Reported)
+            {
+                p.OwesExit = true;
+                _pendingExits.Add(p);
+            }
         }
         _ended.Clear();
     }
@@ -118,7 +152,11 @@ public sealed partial class PhysicsWorld
         if (_pendingExits.Count > 0)
         {
             (_exitsNow, _pendingExits) = (_pendingExits, _exitsNow);
-            foreach (Pair p in _exitsNow) SendBoth(p, p.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit);
+            foreach (Pair p in _exitsNow)
+            {
+                SendBoth(p, p.IsTrigger ? EventKind.TriggerExit : EventKind.CollisionExit);
+                p.OwesExit = false;
+            }
             _exitsNow.Clear();
         }
 

@@ -38,12 +38,19 @@ internal struct UiParts
         return parts;
     }
 
-    /// <summary>The object's rectangle, without a generic lookup: asked for every child of every laid-out node.</summary>
+    /// <summary>
+    /// The object's rectangle, kept until its components change: asked for every child of every laid-out node and
+    /// for the parent of every rectangle measured.
+    /// </summary>
     public static RectTransform? RectOf(GameObject go)
     {
+        if (go._rectSeenVersion == go._componentsVersion) return go._rectSeen;
+        RectTransform? found = null;
         List<Component> components = go._components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is RectTransform r && !r.IsDestroyed) return r;
-        return null;
+            if (components[i] is RectTransform r && !r.IsDestroyed) { found = r; break; }
+        go._rectSeen = found;
+        go._rectSeenVersion = go._componentsVersion;
+        return found;
     }
 }

@@ -10,6 +10,7 @@ public class SpriteLibraryTests
         {
             SpriteLibrary.Burger, SpriteLibrary.Drink, SpriteLibrary.Mop, SpriteLibrary.Bag, SpriteLibrary.Lock,
             SpriteLibrary.Cash, SpriteLibrary.Coin, SpriteLibrary.Arrow, SpriteLibrary.Vip, SpriteLibrary.Briefcase, SpriteLibrary.Gear,
+            SpriteLibrary.Star,
         };
         foreach (string name in icons.Concat(SpriteLibrary.Portraits))
         {

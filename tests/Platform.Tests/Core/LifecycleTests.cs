@@ -157,4 +157,73 @@ public class LifecycleTests
         Assert.NotNull(hidden.GetComponentInParent<Probe>(includeInactive: true));
         Assert.Null(a.GetComponentInChildren<Probe>() == a.GetComponent<Probe>() ? null : a);
     }
+
+    sealed class UpdateOnly : Behaviour
+    {
+        public List<string> Log = null!;
+        public string Label = "";
+        public Action? During;
+        protected internal override void Update() { Log.Add($"{Label}.Update"); During?.Invoke(); }
+    }
+
+    sealed class LateOnly : Behaviour
+    {
+        public List<string> Log = null!;
+        public string Label = "";
+        protected internal override void LateUpdate() => Log.Add($"{Label}.LateUpdate");
+    }
+
+    /// <summary>
+    /// Each pass calls the behaviours that have that callback in the order they came alive, whatever mix of callbacks
+    /// they have; one switched off and on again during a pass goes to the back and waits for the next pass, and one
+    /// destroyed during a frame finishes that frame and is never called again.
+    /// </summary>
+    [Fact]
+    public void Ticks_keep_the_order_behaviours_came_alive_in_per_kind_of_callback()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var go = new GameObject("all");
+        Probe a = go.AddComponent<Probe>(); a.Log = log; a.Label = "a";
+        UpdateOnly u1 = go.AddComponent<UpdateOnly>(); u1.Log = log; u1.Label = "u1";
+        LateOnly l1 = go.AddComponent<LateOnly>(); l1.Log = log; l1.Label = "l1";
+        Probe b = go.AddComponent<Probe>(); b.Log = log; b.Label = "b";
+        UpdateOnly u2 = go.AddComponent<UpdateOnly>(); u2.Log = log; u2.Label = "u2";
+        host.Step();
+        log.Clear();
+
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "a.FixedUpdate", "b.FixedUpdate",
+            "a.Update", "u1.Update", "b.Update", "u2.Update",
+            "a.LateUpdate", "l1.LateUpdate", "b.LateUpdate",
+        }, log);
+
+        // u1 switches a off and on again during the update pass, and destroys l1.
+        u1.During = () =>
+        {
+            a.enabled = false;
+            a.enabled = true;
+            EngineObject.Destroy(l1);
+            u1.During = null;
+        };
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "a.FixedUpdate", "b.FixedUpdate",
+            "a.Update", "u1.Update", "a.OnDisable", "a.OnEnable", "b.Update", "u2.Update",
+            "l1.LateUpdate", "b.LateUpdate", "a.LateUpdate", // l1 goes at the end of the frame
+        }, log);
+
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "b.FixedUpdate", "a.FixedUpdate",
+            "u1.Update", "b.Update", "u2.Update", "a.Update",
+            "b.LateUpdate", "a.LateUpdate",
+        }, log);
+    }
 }

@@ -17,7 +17,7 @@ public class SteadyFrameAllocationTests
         readonly WaitForSeconds _quarter = new(0.25f);
         readonly Vector3[] _ends = new Vector3[2];
         public LineRenderer? Line;
-        public int Rounds, Beats, Stays, Updates;
+        public int Rounds, Beats, Stays, Updates, Enters, Exits;
 
         protected internal override void Start()
         {
@@ -46,6 +46,19 @@ public class SteadyFrameAllocationTests
         }
 
         protected internal override void OnTriggerStay(Collider other) => Stays++;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    /// <summary>A kinematic body swinging to and fro through a row of triggers, so pairs keep beginning and ending.</summary>
+    sealed class Sweeper : Behaviour
+    {
+        int _steps;
+
+        protected internal override void FixedUpdate()
+            => GetComponent<Rigidbody>()!.MovePosition(new Vector3(20f + 8f * MathF.Sin(++_steps * 0.05f), 0.5f, 35f));
     }
 
     [Fact]
@@ -67,6 +80,18 @@ public class SteadyFrameAllocationTests
         zone.AddComponent<BoxCollider>().isTrigger = true;
         Busy busy = zone.AddComponent<Busy>();
         busy.Line = zone.AddComponent<LineRenderer>();
+        var sweeper = new GameObject("sweeper");
+        sweeper.transform.position = new Vector3(20f, 0.5f, 35f);
+        sweeper.AddComponent<SphereCollider>().isTrigger = true;
+        sweeper.AddComponent<Rigidbody>().isKinematic = true;
+        sweeper.AddComponent<Sweeper>();
+        for (int i = 0; i < 5; i++)
+        {
+            var gate = new GameObject($"gate{i}");
+            gate.transform.position = new Vector3(13f + 3.5f * i, 0.5f, 35f);
+            gate.AddComponent<BoxCollider>().isTrigger = true;
+            gate.AddComponent<Busy>();
+        }
 
         // Navigation: an agent on a long walk across a surface with an obstacle.
         var surface = new GameObject("ground").AddComponent<NavSurface>();
@@ -100,6 +125,8 @@ public class SteadyFrameAllocationTests
         host.Step(240);
         Vector3 walkedFrom = walker.transform.position;
         (int rounds, int beats, int stays, int updates) = (busy.Rounds, busy.Beats, busy.Stays, busy.Updates);
+        Busy[] gates = EngineObject.FindObjectsOfType<Busy>().Where(b => b.name.StartsWith("gate")).ToArray();
+        int gateExits = gates.Sum(g => g.Exits);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(600);
@@ -109,6 +136,7 @@ public class SteadyFrameAllocationTests
         Assert.True(busy.Rounds - rounds >= 35, $"routine rounds: {busy.Rounds - rounds}");
         Assert.True(busy.Beats - beats >= 19, $"repeated calls: {busy.Beats - beats}");
         Assert.True(busy.Stays - stays >= 500, $"trigger stays: {busy.Stays - stays}");
+        Assert.True(gates.Sum(g => g.Exits) - gateExits >= 20, $"pairs that ended: {gates.Sum(g => g.Exits) - gateExits}");
         Assert.Equal(600, busy.Updates - updates);
         Assert.Equal(new Vector3(busy.Updates % 7, 0f, 1f), busy.Line!.GetPosition(1));
         Assert.True(Vector3.Distance(walkedFrom, walker.transform.position) > 2f, "the agent stood still");

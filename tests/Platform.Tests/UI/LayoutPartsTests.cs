@@ -11,6 +11,7 @@ public class LayoutPartsTests
     public static TheoryData<string> Changes => new()
     {
         "add a transparent group", "destroy the image", "add an outline", "add a mask above", "add a second image object",
+        "make a plain child an image",
     };
 
     [Theory]
@@ -48,6 +49,16 @@ public class LayoutPartsTests
                 Assert.True(Drawn().HasClip);
                 Assert.Equal(400f, Drawn().ClipRect.width, 3);
                 break;
+            case "make a plain child an image":
+            {
+                var plain = new GameObject("Plain", panel.transform);
+                f.Step(); // laid out while it has no rectangle: skipped
+                Image late = plain.AddComponent<Image>();
+                late.rectTransform.sizeDelta = new Vector2(50, 50); // the rectangle comes with the first look at it
+                f.Step();
+                Assert.Contains(f.Ui.DrawList, c => c.Source == late);
+                break;
+            }
             case "add a second image object":
                 Image other = UiFactory.CreateImage("Other", panel.transform, new Vector2(50, 50));
                 f.Step();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Raylib;
 
 namespace Platform.Tests.Window;
@@ -35,5 +36,47 @@ public class MeshPoolTests
         for (int i = 0; i < MeshPool.MaxSpare + 5; i++) held.Add(pool.Take(100 * (i + 1), 600 * (i + 1)));
         foreach (BatchMesh m in held) pool.Give(m);
         Assert.Equal(MeshPool.MaxSpare, pool.Spare);
+    }
+}
+
+public class SteadyBatchingAllocationTests
+{
+    [Fact]
+    public void Rebuilding_streaming_and_copying_what_faces_the_eye_allocate_nothing_once_warm()
+    {
+        // The drawing side's own work in a frame, without the window: a cell rebuilt from the pool, moving shapes
+        // streamed facing an eye, the cell copied facing it. None of it may allocate, or every frame feeds the
+        // collector (the per-frame figure the benchmark prints covers the GL side too).
+        Vector3[] tris = new Vector3[36];
+        int k = 0;
+        foreach (Vector3 n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            Vector3 u = MathF.Abs(n.Y) < 0.5f ? Vector3.UnitY : Vector3.UnitX, v = Vector3.Cross(n, u), c = n * 0.5f;
+            Vector3 a = c - (u + v) * 0.5f, b = c + (u - v) * 0.5f, d = c + (u + v) * 0.5f, e = c - (u - v) * 0.5f;
+            foreach (Vector3 p in new[] { a, d, b, a, e, d }) tris[k++] = p;
+        }
+        ShapeMesh box = ShapeMesh.FromTriangles(tris);
+        using var pool = new MeshPool();
+        using var stream = new BatchMesh(BatchMesh.MaxVertices, streamed: true);
+        var remap = new int[BatchMesh.MaxVertices];
+        var stamps = new int[BatchMesh.MaxVertices];
+        int stamp = 0;
+
+        void Frame(int frame)
+        {
+            BatchMesh cell = pool.Take(400, 2400);
+            cell.Clear();
+            for (int i = 0; i < 20; i++) cell.Add(box, Matrix4x4.CreateTranslation(i, 0, frame % 3), default, unlit: false, trackBounds: true);
+            stream.Clear();
+            var eye = new Vector3(5, 10, -10 + frame * 0.01f);
+            for (int i = 0; i < 30; i++) stream.Add(box, Matrix4x4.CreateRotationY(frame * 0.1f + i), default, unlit: false, trackBounds: false, eye);
+            cell.AppendFacingTo(stream, eye, remap, stamps, ++stamp);
+            pool.Give(cell);
+        }
+
+        for (int f = 0; f < 50; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 50; f < 250; f++) Frame(f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -45,7 +45,9 @@ public static class HudBuilder
 
         // New-hotel panel, hidden until the flow opens it.
         Image panel = UiFactory.CreateImage("NewHotelPanel", root, new Vector2(520, 340), sprites.Get(SpriteLibrary.Panel), Cream);
-        UiFactory.CreateText("Title", panel.transform, new Vector2(480, 60), "NEW HOTEL UNLOCKED!", 36, TextAnchor.MiddleCenter, Ink, new Vector2(0, 110)).bold = true;
+        // Narrower than the panel and shrunk to fit it: at full size the title ran under the close button's corner.
+        Text title = UiFactory.CreateText("Title", panel.transform, new Vector2(380, 60), "NEW HOTEL UNLOCKED!", 36, TextAnchor.MiddleCenter, Ink, new Vector2(0, 110));
+        (title.bold, title.bestFit, title.bestFitMinSize, title.bestFitMaxSize) = (true, true, 24f, 36f);
         UiFactory.CreateText("Body", panel.transform, new Vector2(460, 80), "Your next hotel is ready.\nOpen it with your savings:", 24, TextAnchor.MiddleCenter, Ink, new Vector2(0, 30));
         Button open = UiFactory.CreateButton("NewHotelOpenButton", panel.transform, new Vector2(260, 80), "", sprites.Get(SpriteLibrary.Panel), Mint, new Vector2(0, -70));
         UiFactory.CreateImage("Icon", open.transform, new Vector2(52, 52), sprites.Get(SpriteLibrary.Cash), null, new Vector2(-80, 0));

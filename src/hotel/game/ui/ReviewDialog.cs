@@ -24,7 +24,9 @@ public class ReviewDialog : Behaviour
         rim.effectColor = ink;
         rim.effectDistance = new Vector2(3f, -3f);
         UiFactory.CreateText("Title", card.transform, new Vector2(400, 50), "Enjoying Cozy Hotel?", 32, TextAnchor.MiddleCenter, ink, new Vector2(0, 80)).bold = true;
-        UiFactory.CreateText("Stars", card.transform, new Vector2(400, 50), "* * * * *", 40, TextAnchor.MiddleCenter, Color.FromHex("#f2b33d"), new Vector2(0, 25)).bold = true;
+        // Painted stars: a text of asterisks read as a placeholder, and a star glyph is missing from some fonts.
+        for (int i = 0; i < 5; i++)
+            UiFactory.CreateImage("Star", card.transform, new Vector2(44, 44), sprites.Get(SpriteLibrary.Star), null, new Vector2((i - 2) * 52, 25)).raycastTarget = false;
         Button rate = UiFactory.CreateButton("ReviewRateButton", card.transform, new Vector2(170, 64), "RATE", sprites.Get(SpriteLibrary.Panel), Color.FromHex("#7fd8b4"), new Vector2(-95, -65));
         Button later = UiFactory.CreateButton("ReviewLaterButton", card.transform, new Vector2(170, 64), "NOT NOW", sprites.Get(SpriteLibrary.Panel), Color.FromHex("#e9e2f2"), new Vector2(95, -65));
         ReviewDialog dialog = card.gameObject.AddComponent<ReviewDialog>();

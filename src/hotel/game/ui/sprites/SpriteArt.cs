@@ -185,6 +185,23 @@ static class SpriteArt
         g.Fill(p => Sdf.Intersect(Sdf.Outline(Sdf.Circle(p, c, 0.35f), 0.018f), Sdf.Box(p, V(0.3f, 0.3f), V(0.14f, 0.14f))), Color.white.WithAlpha(0.55f), 1.5f);
     }
 
+    /// <summary>A five-pointed gold star with rounded points: the rating of the store-review card.</summary>
+    public static void Star(SpritePainter g)
+    {
+        Vector2 c = V(0.5f, 0.53f);
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 0.40f : 0.17f;
+            points[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        float Shape(Vector2 p) => Sdf.Polygon(p, points) - 0.025f;
+        g.Shadow(Shape, ShadowOffset);
+        Part(g, Shape, Vertical(Hex("#FFD866"), Hex("#F2A93B"), 0.15f, 0.9f));
+        Shine(g, V(0.42f, 0.36f), V(0.06f, 0.03f));
+    }
+
     public static void Arrow(SpritePainter g)
     {
         float Shape(Vector2 p)

@@ -18,6 +18,7 @@ public sealed class SpriteLibrary
     public const string White = "white";
     public const string Panel = "panel";
     public const string Gear = "gear";
+    public const string Star = "star";
 
     /// <summary>Guest portraits: "guest_1" to "guest_4".</summary>
     public static readonly string[] Portraits = { "guest_1", "guest_2", "guest_3", "guest_4" };
@@ -36,7 +37,7 @@ public sealed class SpriteLibrary
         {
             (Burger, SpriteArt.Burger), (Drink, SpriteArt.Drink), (Mop, SpriteArt.Mop), (Bag, SpriteArt.Bag),
             (Lock, SpriteArt.Lock), (Cash, SpriteArt.Cash), (Coin, SpriteArt.Coin), (Arrow, SpriteArt.Arrow),
-            (Vip, SpriteArt.Vip), (Briefcase, SpriteArt.Briefcase), (Gear, SpriteArt.Gear),
+            (Vip, SpriteArt.Vip), (Briefcase, SpriteArt.Briefcase), (Gear, SpriteArt.Gear), (Star, SpriteArt.Star),
         };
         for (int i = 0; i < Portraits.Length; i++)
         {
