@@ -9,7 +9,10 @@ public class RewardedAds : RetryingAdFormat
     public bool _isClosed;
     public bool _isRewarded;
 
-    /// <summary>What the pending request grants; one request at a time, a new one replaces it.</summary>
+    /// <summary>
+    /// What the pending request grants; one request at a time, a new one replaces it. An ad refused, failed or closed
+    /// early forgets it, so that nothing reads as a reward still to come when none will.
+    /// </summary>
     public static Action? _rewardAction
     {
         get => AdManager.m_RewardedAds?._pending;
@@ -70,6 +73,7 @@ public class RewardedAds : RetryingAdFormat
         if (Application.internetReachability == NetworkReachability.NotReachable)
         {
             AlertManager.Notification("No Internet Connection", 1f, 0.5f);
+            _pending = null;
             return;
         }
         if (IsReady)
@@ -78,6 +82,7 @@ public class RewardedAds : RetryingAdFormat
             return;
         }
         AlertManager.Notification("Ad Not Available", 1f, 1.5f);
+        _pending = null;
         LoadRewarded();
     }
 
@@ -88,6 +93,7 @@ public class RewardedAds : RetryingAdFormat
         if (!_isRewarded)
         {
             AlertManager.Notification("No Reward : Please watch the full video", 1f, 0.5f);
+            _pending = null;
             return;
         }
         RewardedAdClosed();
@@ -114,7 +120,11 @@ public class RewardedAds : RetryingAdFormat
         LoadRewarded();
     }
 
-    void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info) => LoadRewarded();
+    void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdError error, AdInfo info)
+    {
+        _pending = null;
+        LoadRewarded();
+    }
 
     void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward, AdInfo info) => _isRewarded = true;
 }

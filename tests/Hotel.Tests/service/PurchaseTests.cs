@@ -186,4 +186,41 @@ public class PurchaseTests
         Assert.Equal(1, LevelController.LevelIndex);
         Assert.False(GameController.Instance!._IsBurgerMachineAvailable);
     }
+
+    static int PriceLeftInDump(PlayedHotel h, int room)
+    {
+        var rooms = (System.Text.Json.Nodes.JsonArray)StateDump.Capture(h.Host.World)["rooms"]!["list"]!;
+        return rooms.Single(r => r!["number"]!.GetValue<int>() == room)!["priceLeft"]!.GetValue<int>();
+    }
+
+    /// <summary>
+    /// The push-out off a bought room is longer than the corridor, so it carries the character onto the plot opposite.
+    /// Being carried there is not stepping on: that plot keeps its price until the player steps off and on again.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 4, 250)]
+    [InlineData(5, 3, 200)]
+    public void The_plot_the_push_out_lands_on_waits_for_a_step_of_its_own(int buy, int opposite, int oppositePrice)
+    {
+        using var h = new PlayedHotel(money: 1000, progress: hotel =>
+        {
+            foreach (PlayerData.MachineData m in hotel._MachineData) m._Price = 0;
+        });
+        RoomUnlockController bought = h.Room(buy), across = h.Room(opposite);
+        Assert.True(across.IsPurchasable);
+        PayInAt(h, bought, 3f);
+        Assert.Equal(0, bought._RoomPrice);
+
+        // The character now stands on the plot opposite and does nothing for three seconds.
+        h.Host.StepSeconds(3f);
+        Transform point = across.transform;
+        Assert.True(VectorMath.FlatDistance(h.Player.transform.position, point.position) < 1f, $"the push did not land on room {opposite}'s plot");
+        Assert.Equal(oppositePrice, PriceLeftInDump(h, opposite));
+        Assert.True(across._canTrigger, "the plot counted the push as a visit");
+
+        h.WalkTo(point.position + point.forward * 3f);
+        h.WalkTo(point.position);
+        h.Host.StepSeconds(3f);
+        Assert.True(PriceLeftInDump(h, opposite) < oppositePrice, "stepping on anew did not pay");
+    }
 }

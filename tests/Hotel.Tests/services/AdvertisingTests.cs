@@ -110,6 +110,8 @@ public class AdvertisingTests
     }
 
     /// <summary>What the state dump shows of the countdown, the figure a script waits on before it presses close.</summary>
+    static bool RewardPendingShown(AdsFixture f) => StateDump.Flatten(StateDump.Capture(f.Host.World))["ads.rewardPending"]!.GetValue<bool>();
+
     static double CountdownShown(AdsFixture f) => StateDump.Flatten(StateDump.Capture(f.Host.World))["ads.showingSecondsLeft"]!.GetValue<double>();
 
     // Frame lengths whose sum over the 5 s countdown does not come out exact in floating point, and one that does.
@@ -147,10 +149,12 @@ public class AdvertisingTests
         f.Host.Step();
         Assert.True(f.Host.StepUntil(() => f.Network.ShowingSecondsLeft < 0.03f, 6f));
         Assert.True(CountdownShown(f) > 0);
+        Assert.True(RewardPendingShown(f), "an ad on screen did not read as a reward to come");
 
         f.Click("SampleAdCloseButton");
         f.Host.Step(3);
         Assert.Equal(new[] { "No Reward : Please watch the full video" }, f.AlertsShown());
+        Assert.False(RewardPendingShown(f), "an ad closed early still reads as a reward to come");
         f.Host.StepSeconds(3f);
         Assert.Equal(0, granted);
     }
@@ -168,6 +172,7 @@ public class AdvertisingTests
         Assert.Null(f.Network.Showing);
         Assert.Equal(new[] { alert }, f.AlertsShown());
         Assert.Equal(0, granted);
+        Assert.False(RewardPendingShown(f), "a refused ad still reads as a reward to come");
         Assert.True(f.Host.Logs.Contains(LogLevel.Info, offline ? "OnBannerAdLoadFailedEvent_NoNetwork" : "OnBannerAdLoadFailedEvent_NoFill"));
     }
 

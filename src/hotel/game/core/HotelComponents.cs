@@ -179,7 +179,7 @@ public static class HotelComponents
         sign.gameObject.AddComponent<Billboard>();
         SpriteLibrary sprites = SpriteLibrary.Shared;
         Text text = UiFactory.CreateText("Price", sign.transform, new Vector2(150, 80), price.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            56, TextAnchor.MiddleLeft, Color.FromHex("#3b2f4a"), new Vector2(40, 0));
+            56, TextAnchor.MiddleLeft, PanelLook.Ink, new Vector2(40, 0));
         text.bold = true;
         UiFactory.CreateImage("Cash", text.transform, new Vector2(64, 64), sprites.Get(SpriteLibrary.Cash), null, new Vector2(-110, 0));
         Image lockImage = UiFactory.CreateImage("Lock", sign.transform, new Vector2(80, 80), sprites.Get(SpriteLibrary.Lock));

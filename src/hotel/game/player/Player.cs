@@ -27,6 +27,12 @@ public partial class Player : CachedComponent
     /// <summary>False: walk where the stick points. True: always walk ahead and turn toward the stick.</summary>
     public bool _isForward;
 
+    /// <summary>
+    /// True while a bought purchase point moves the character off itself. A point the push carries the character onto
+    /// does not count that as stepping on; the player has to step off and on again to pay there.
+    /// </summary>
+    public bool IsPushedOut { get; internal set; }
+
     /// <summary>A second reference to the stack anchor, kept for the scene; the stack uses <see cref="_stackPoint"/>.</summary>
     public Transform? StackPoint;
 

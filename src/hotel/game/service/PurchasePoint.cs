@@ -116,6 +116,9 @@ public abstract class PurchasePoint : Behaviour
         if (!_canTrigger || IsBought) return;
         Player? player = other.gameObject.GetComponent<Player>();
         if (player is null) return;
+        // Rooms face each other in pairs across a corridor narrower than the push-out, so a purchase would otherwise
+        // land the character on the plot opposite and start spending on a room nobody chose.
+        if (player.IsPushedOut) return;
         _canTrigger = false;
         _PlayerController = player;
         _payIn = StartCoroutine(PayIn());
@@ -215,6 +218,7 @@ public abstract class PurchasePoint : Behaviour
         CameraFollow? camera = CameraFollow.Instance;
         if (camera is not null) camera.IsTweenControlled = true;
         player.SetAnimation("Move", true);
+        player.IsPushedOut = true;
         Vector3 p = transform.position, f = transform.forward;
         var target = new Vector3(p.X + f.X * PushOutDistance, p.Y, p.Z + f.Z * PushOutDistance);
         player.transform.TweenMove(target, PushOutDuration).WithEase(Ease.Linear).WithId(player.gameObject.GetInstanceID())
@@ -226,6 +230,7 @@ public abstract class PurchasePoint : Behaviour
     {
         if (CameraFollow.Instance is { } camera) camera.IsTweenControlled = false;
         player?.SetAnimation("Move", false);
+        if (player is not null) player.IsPushedOut = false;
         _AudioManager?.Play(SoundConstants.Clip_UnlockItem);
         ShowBought();
         GameController.Instance?.UnlockItem();

@@ -49,7 +49,7 @@ public static class HotelSelectorPanel
         Image image = go.AddComponent<Image>();
         image.sprite = sprites.Get(SpriteLibrary.Panel);
         image.type = Image.Type.Sliced;
-        image.color = Color.FromHex("#7fd8b4");
+        image.color = Mint;
         Button button = go.AddComponent<Button>();
         button.targetGraphic = image;
         Text number = UiFactory.CreateText("Label", go.transform, new Vector2(100, 50), "", 34, TextAnchor.MiddleCenter, Ink, new Vector2(0, 14));

@@ -14,10 +14,10 @@ public class ReviewDialog : Behaviour
     public static ReviewDialog Create(Transform canvas)
     {
         SpriteLibrary sprites = SpriteLibrary.Shared;
-        Color ink = Color.FromHex("#3b2f4a");
+        Color ink = PanelLook.Ink;
         // Below the middle: the camera keeps the character at the centre of the screen and play goes on meanwhile, so
         // a centred card would hide the character; it still clears the banner strip at the bottom.
-        Image card = UiFactory.CreateImage("ReviewDialog", canvas, new Vector2(440, 250), sprites.Get(SpriteLibrary.Panel), Color.FromHex("#fff6e8"), new Vector2(0, -170));
+        Image card = UiFactory.CreateImage("ReviewDialog", canvas, new Vector2(440, 250), sprites.Get(SpriteLibrary.Panel), PanelLook.Cream, new Vector2(0, -170));
         // Play goes on behind the card, so another panel (the carrying step at four rooms) can open under it; the
         // dark rim keeps the two from reading as one broken panel of the same cream colour.
         Outline rim = card.gameObject.AddComponent<Outline>();
@@ -27,7 +27,7 @@ public class ReviewDialog : Behaviour
         // Painted stars: a text of asterisks read as a placeholder, and a star glyph is missing from some fonts.
         for (int i = 0; i < 5; i++)
             UiFactory.CreateImage("Star", card.transform, new Vector2(44, 44), sprites.Get(SpriteLibrary.Star), null, new Vector2((i - 2) * 52, 25)).raycastTarget = false;
-        Button rate = UiFactory.CreateButton("ReviewRateButton", card.transform, new Vector2(170, 64), "RATE", sprites.Get(SpriteLibrary.Panel), Color.FromHex("#7fd8b4"), new Vector2(-95, -65));
+        Button rate = UiFactory.CreateButton("ReviewRateButton", card.transform, new Vector2(170, 64), "RATE", sprites.Get(SpriteLibrary.Panel), PanelLook.Mint, new Vector2(-95, -65));
         Button later = UiFactory.CreateButton("ReviewLaterButton", card.transform, new Vector2(170, 64), "NOT NOW", sprites.Get(SpriteLibrary.Panel), Color.FromHex("#e9e2f2"), new Vector2(95, -65));
         ReviewDialog dialog = card.gameObject.AddComponent<ReviewDialog>();
         dialog._panel = card.gameObject;

@@ -14,7 +14,7 @@ public class SceneTransition : Behaviour
     public static Animator Create()
     {
         Canvas canvas = UiFactory.CreateCanvas("SceneTransition", sortingOrder: 100);
-        Image card = UiFactory.CreateImage("Curtain", canvas.transform, new Vector2(100, 100), null, Color.FromHex("#fff6e8"));
+        Image card = UiFactory.CreateImage("Curtain", canvas.transform, new Vector2(100, 100), null, PanelLook.Cream);
         card.rectTransform.Stretch();
         card.raycastTarget = false; // a curtain clearing away must not swallow the first press
         UiFactory.CreateImage("Logo", card.transform, new Vector2(160, 160), SpriteLibrary.Shared.Get(SpriteLibrary.Briefcase));

@@ -7,7 +7,7 @@ public static class StartPrompt
     public const string Label = "CLICK TO PLAY";
     public const string Hint = "or press Enter";
 
-    static readonly Color HintInk = Color.FromHex("#3b2f4a");
+    static readonly Color HintInk = PanelLook.Ink;
 
     public static void Decorate(Button start)
     {
