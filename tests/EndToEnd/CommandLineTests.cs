@@ -91,6 +91,7 @@ public sealed class CommandLineTests() : ScratchDirectoryTest("cozy-cli-")
         { new[] { "--headless", "--seconds", "-2" }, "--seconds must be a plain number of seconds above 0" },
         { new[] { "--headless", "--script", "/nonexistent/script.txt" }, "/nonexistent/script.txt: cannot be read" },
         { new[] { "--demo", "--sandbox" }, "--demo and --sandbox are two different scenes" },
+        { new[] { "--heavy-scene" }, "--heavy-scene prepares a data folder of its own; it takes no --data-dir" },
     };
 
     [Theory]
