@@ -23,7 +23,7 @@ public sealed class AppUnderTest : IDisposable
         => Environment.GetEnvironmentVariable("COZY_HOTEL_APP")
            ?? typeof(AppUnderTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "AppDll").Value!;
 
-    public static AppUnderTest Start(IEnumerable<string> args, string? display)
+    public static AppUnderTest Start(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment = null)
     {
         string dll = Path.GetFullPath(DllPath);
         if (!File.Exists(dll)) throw new FileNotFoundException($"The app was not built at {dll}", dll);
@@ -42,6 +42,8 @@ public sealed class AppUnderTest : IDisposable
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (environment is not null)
+            foreach ((string k, string? v) in environment) psi.Environment[k] = v;
         return new AppUnderTest(Process.Start(psi)!);
     }
 
