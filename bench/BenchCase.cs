@@ -37,12 +37,8 @@ public static class BenchWorld
 {
     public static (World World, Action Cleanup) Create(int seed = 1)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
+        string folder = ScratchFolders.Create("bench-");
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, LogToFile = false, ThrowOnCallbackErrors = true });
-        return (world, () =>
-        {
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
-        });
+        return (world, () => ScratchFolders.Delete(folder));
     }
 }

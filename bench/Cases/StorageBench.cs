@@ -14,7 +14,7 @@ public sealed class StorageBench : IBenchSuite
         yield return new BenchCase("storage", "hotel-save", "one hotel file (ten rooms, two machines) replaced with its backup kept", HotelSave);
     }
 
-    static string NewFolder() => Directory.CreateTempSubdirectory("bench-storage-").FullName;
+    static string NewFolder() => ScratchFolders.Create("bench-storage-");
 
     static BenchBody PrefsWrite()
     {
@@ -22,7 +22,7 @@ public sealed class StorageBench : IBenchSuite
         var store = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), new Logger());
         store.SetString("Sound", "False");
         int money = 0;
-        return new BenchBody(() => store.SetInt("MoneyScore", ++money)) { Cleanup = () => Directory.Delete(folder, true) };
+        return new BenchBody(() => store.SetInt("MoneyScore", ++money)) { Cleanup = () => ScratchFolders.Delete(folder) };
     }
 
     static BenchBody HotelSave()
@@ -36,6 +36,6 @@ public sealed class StorageBench : IBenchSuite
             string json = "{\"_RoomData\":[" + string.Join(",", Enumerable.Range(1, 10).Select(i => $"{{\"_Index\":{i},\"_RoomPrice\":{price + i}}}"))
                           + "],\"_MachineData\":[{\"_Index\":0,\"_Price\":100},{\"_Index\":1,\"_Price\":200}]}";
             files.WriteAllText("HotelData_0.txt", json, keepBackup: true);
-        }) { Cleanup = () => Directory.Delete(folder, true) };
+        }) { Cleanup = () => ScratchFolders.Delete(folder) };
     }
 }

@@ -29,7 +29,8 @@ public static class PreparedHotel
 
     static string NewFolder()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "cozy-hotel-play-" + Guid.NewGuid().ToString("N"));
+        // Removed by Delete, or when the bench ends however it ends (a failed case, Ctrl+C).
+        string folder = ScratchFolders.Create("cozy-hotel-play-");
         Directory.CreateDirectory(Path.Combine(folder, "Saves"));
         return folder;
     }
@@ -44,9 +45,5 @@ public static class PreparedHotel
         File.WriteAllText(Path.Combine(folder, "Saves", PlayerData.FileNameOf(number) + ".txt"), CompactJson.Serialize(hotel));
     }
 
-    public static void Delete(string folder)
-    {
-        try { Directory.Delete(folder, true); }
-        catch (IOException) { }
-    }
+    public static void Delete(string folder) => ScratchFolders.Delete(folder);
 }

@@ -39,6 +39,10 @@ public static class DesktopApp
         if (options.DumpPath is { } dumpPath && ScenarioFiles.WhyNotWritable(dumpPath) is { } badDump)
             return Fail($"--dump: {badDump}", AppCommand.UsageExitCode);
 
+        // The heavy scene prepares, locks and removes a data folder of its own: the player's folder, and whichever run
+        // holds it, is none of its business.
+        if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take);
+
         string dataFolder;
         try { dataFolder = DataFolder.Resolve(FolderName, options.DataDir); }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return Fail($"no usable data folder: {StartChecks.Reason(e)}", AppCommand.UsageExitCode); }
@@ -53,7 +57,6 @@ public static class DesktopApp
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take());
             if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
             if (!options.Headless) UiFonts.ReadInBackground();
             if (!options.Headless) WindowStart.HoldAudioRenders();   // until the first frame is shown
@@ -102,6 +105,7 @@ public static class DesktopApp
         if (o.Headless && o.Frames is not null) return "--frames counts window frames; use --seconds with --headless";
         if (o.HeavyScene && (o.Headless || o.Demo || o.Sandbox || o.ScriptPath is not null || o.Autoplay))
             return "--heavy-scene times its own scene in a window; it takes no --headless, --demo, --sandbox, --script or --autoplay";
+        if (o.HeavyScene && o.DataDir is not null) return "--heavy-scene prepares a data folder of its own; it takes no --data-dir";
         if (o.Demo && o.Sandbox) return "--demo and --sandbox are two different scenes; pick one";
         if (o.Demo && o.Autoplay) return "--autoplay plays the game; it does not go with --demo";
         if (o.Sandbox && o.Autoplay) return "--autoplay plays the hotel; it does not go with --sandbox";

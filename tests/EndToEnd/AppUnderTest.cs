@@ -23,16 +23,27 @@ public sealed class AppUnderTest : IDisposable
         => Environment.GetEnvironmentVariable("COZY_HOTEL_APP")
            ?? typeof(AppUnderTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "AppDll").Value!;
 
-    public static AppUnderTest Start(IEnumerable<string> args, string? display)
+    public static AppUnderTest Start(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment = null)
     {
         string dll = Path.GetFullPath(DllPath);
         if (!File.Exists(dll)) throw new FileNotFoundException($"The app was not built at {dll}", dll);
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // A test run started in the background by a script (or under nohup) inherits Ctrl+C (or the hang-up) ignored,
+        // and the runtime then never hands it to the app; a player's terminal never does that, so the app gets the
+        // defaults back (env execs in place: the process id stays the app's).
+        string? env = Tools.Find("env");
+        var psi = new ProcessStartInfo(env ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (env is not null)
+        {
+            psi.ArgumentList.Add("--default-signal=INT,HUP,TERM");
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(dll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (environment is not null)
+            foreach ((string k, string? v) in environment) psi.Environment[k] = v;
         return new AppUnderTest(Process.Start(psi)!);
     }
 

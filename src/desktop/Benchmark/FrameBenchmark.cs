@@ -22,83 +22,109 @@ internal static class FrameBenchmark
 
     const float FrameTime = 1f / 60f;
 
-    public static int Run(AppOptions options, GameContent content)
+    /// <summary>
+    /// Runs in a data folder of its own, so it neither needs nor touches the player's folder (another run may hold
+    /// that one); only its own folder is locked, and it is removed when the run ends, also when the run fails.
+    /// </summary>
+    public static int Run(AppOptions options, Func<GameContent> readContent)
     {
-        string folder = HeavyScene.PrepareDataFolder(content);
+        string? folder = null;
         try
         {
-            GameSession session = GameSession.Start(folder, options.Seed ?? 1, null, content);
-            World world = session.World;
-            WindowHost window = WindowWiring.CreateHost(world, new WindowOptions
+            GameContent content = readContent();
+            folder = HeavyScene.PrepareDataFolder(content);
+            using DataFolderLock? folderLock = StartChecks.Lock(folder, out string? lockRefusal);
+            if (lockRefusal is not null)
             {
-                Title = DesktopApp.ProductName,
-                Width = options.Width,
-                Height = options.Height,
-                Fullscreen = options.Fullscreen,
-                Uncapped = true,
-                ScreenshotPath = options.ScreenshotPath,
-            });
-            window.BatchStatic = !options.Unbatched;
-            int frames = options.Frames ?? DefaultFrames;
-            var frameMs = new double[frames];
-            int measured = 0;
-            int gen0, gen1, gen2;
-            string endState;
-            TimeSpan cpu;
-            double cpuMsPerFrame, wallMsPerFrame;
-            window.Open();
-            try
-            {
-                using (world.MakeCurrent()) HeavyScene.Populate(world);
-                for (int i = 0; i < WarmupFrames; i++) RunFrame(window, world, i);
-                window.Profile.Enabled = true;
-                gen0 = GC.CollectionCount(0);
-                gen1 = GC.CollectionCount(1);
-                gen2 = GC.CollectionCount(2);
-                cpu = Process.GetCurrentProcess().TotalProcessorTime;
-                long wall = Stopwatch.GetTimestamp();
-                for (; measured < frames; measured++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    if (!RunFrame(window, world, WarmupFrames + measured)) break;
-                    frameMs[measured] = FrameProfile.Ms(t0, Stopwatch.GetTimestamp());
-                }
-                cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, measured);
-                wallMsPerFrame = FrameProfile.Ms(wall, Stopwatch.GetTimestamp()) / Math.Max(1, measured);
-                gen0 = GC.CollectionCount(0) - gen0;
-                gen1 = GC.CollectionCount(1) - gen1;
-                gen2 = GC.CollectionCount(2) - gen2;
-                endState = StateDump.ToJson(StateDump.Capture(world));
+                Console.Error.WriteLine($"cozy-hotel: {lockRefusal}");
+                return AppCommand.UsageExitCode;
             }
-            finally
-            {
-                window.Close();
-            }
-
-            JsonObject report = Report(options, window, frameMs.AsSpan(0, measured), (gen0, gen1, gen2));
-            // Processor time of every thread (the software rasteriser's too) per frame: steadier than the wall clock on
-            // a machine others are using, so it is the figure to compare two builds by.
-            report["cpuMsPerFrame"] = Math.Round(cpuMsPerFrame, 3);
-            report["wallMsPerFrame"] = Math.Round(wallMsPerFrame, 3);
-            // Two runs of one build must draw the same frames: the same game at the end and the same draws and
-            // triangles frame by frame, or their timings are not comparable.
-            report["endStateHash"] = Hash(endState);
-            report["drawSequenceHash"] = Hash(string.Join(",", window.Profile.DrawCalls) + ";" + string.Join(",", window.Profile.Triangles));
-            Console.WriteLine(Describe(report));
-            if (options.BenchmarkJsonPath is { } json)
-            {
-                string? dir = Path.GetDirectoryName(Path.GetFullPath(json));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                File.WriteAllText(json, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            }
-            return 0;
+            return Measure(options, content, folder);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"cozy-hotel: the game's content is broken: {e.Message}");
+            return DesktopApp.UnexpectedErrorExitCode;
+        }
+        catch (Exception e)
+        {
+            // The folder (and the log in it) goes with the run, so the whole story goes to stderr.
+            Console.Error.WriteLine($"cozy-hotel: the heavy-scene benchmark failed: {e}");
+            return DesktopApp.UnexpectedErrorExitCode;
         }
         finally
         {
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            if (folder is not null) ScratchFolders.Delete(folder);
         }
+    }
+
+    static int Measure(AppOptions options, GameContent content, string folder)
+    {
+        GameSession session = GameSession.Start(folder, options.Seed ?? 1, null, content);
+        World world = session.World;
+        WindowHost window = WindowWiring.CreateHost(world, new WindowOptions
+        {
+            Title = DesktopApp.ProductName,
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Uncapped = true,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        window.BatchStatic = !options.Unbatched;
+        int frames = options.Frames ?? DefaultFrames;
+        var frameMs = new double[frames];
+        int measured = 0;
+        int gen0, gen1, gen2;
+        string endState;
+        TimeSpan cpu;
+        double cpuMsPerFrame, wallMsPerFrame;
+        window.Open();
+        try
+        {
+            using (world.MakeCurrent()) HeavyScene.Populate(world);
+            for (int i = 0; i < WarmupFrames; i++) RunFrame(window, world, i);
+            window.Profile.Enabled = true;
+            gen0 = GC.CollectionCount(0);
+            gen1 = GC.CollectionCount(1);
+            gen2 = GC.CollectionCount(2);
+            cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            long wall = Stopwatch.GetTimestamp();
+            for (; measured < frames; measured++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                if (!RunFrame(window, world, WarmupFrames + measured)) break;
+                frameMs[measured] = FrameProfile.Ms(t0, Stopwatch.GetTimestamp());
+            }
+            cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, measured);
+            wallMsPerFrame = FrameProfile.Ms(wall, Stopwatch.GetTimestamp()) / Math.Max(1, measured);
+            gen0 = GC.CollectionCount(0) - gen0;
+            gen1 = GC.CollectionCount(1) - gen1;
+            gen2 = GC.CollectionCount(2) - gen2;
+            endState = StateDump.ToJson(StateDump.Capture(world));
+        }
+        finally
+        {
+            window.Close();
+        }
+
+        JsonObject report = Report(options, window, frameMs.AsSpan(0, measured), (gen0, gen1, gen2));
+        // Processor time of every thread (the software rasteriser's too) per frame: steadier than the wall clock on
+        // a machine others are using, so it is the figure to compare two builds by.
+        report["cpuMsPerFrame"] = Math.Round(cpuMsPerFrame, 3);
+        report["wallMsPerFrame"] = Math.Round(wallMsPerFrame, 3);
+        // Two runs of one build must draw the same frames: the same game at the end and the same draws and
+        // triangles frame by frame, or their timings are not comparable.
+        report["endStateHash"] = Hash(endState);
+        report["drawSequenceHash"] = Hash(string.Join(",", window.Profile.DrawCalls) + ";" + string.Join(",", window.Profile.Triangles));
+        Console.WriteLine(Describe(report));
+        if (options.BenchmarkJsonPath is { } json)
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(json));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            File.WriteAllText(json, report.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        }
+        return 0;
     }
 
     static string Hash(string text) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..12].ToLowerInvariant();

@@ -32,7 +32,8 @@ internal static class HeavyScene
     /// </summary>
     public static string PrepareDataFolder(GameContent content)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "cozy-hotel-bench-" + Guid.NewGuid().ToString("N"));
+        // Removed again by the caller, or when the process ends however it ends.
+        string folder = ScratchFolders.Create("cozy-hotel-bench-");
         Directory.CreateDirectory(Path.Combine(folder, "Saves"));
         HotelLayout first = content.Hotels[0];
         int lastRoom = first.Rooms.Max(r => r.Number);
