@@ -178,8 +178,8 @@ public class PurchaseTests
         if (!nextHotel) return;
 
         // Ten rooms: the next hotel opens with the balance, through its panel (once the announcement is put away).
-        Assert.True(h.Host.StepUntil(() => UIManager.Instance!._NewHotelPanel.activeInHierarchy, 15f), "the new-hotel panel did not open");
         h.Host.World.GetSystem<UiSystem>().ClickButton("StackIncreasePanelCloseButton");
+        Assert.True(h.Host.StepUntil(() => UIManager.Instance!._NewHotelPanel.activeInHierarchy, 15f), "the new-hotel panel did not open");
         h.Host.Step();
         h.Host.World.GetSystem<UiSystem>().ClickButton("NewHotelOpenButton");
         h.Host.Step(2);
@@ -222,5 +222,33 @@ public class PurchaseTests
         h.WalkTo(point.position);
         h.Host.StepSeconds(3f);
         Assert.True(PriceLeftInDump(h, opposite) < oppositePrice, "stepping on anew did not pay");
+    }
+
+    /// <summary>
+    /// The tenth room's stack announcement is drawn over the new-hotel offer that follows it, so the offer waits while
+    /// the announcement stays open and comes up, with its open button reachable, once it is closed.
+    /// </summary>
+    [Fact]
+    public void The_new_hotel_offer_waits_for_the_stack_announcement_to_be_closed()
+    {
+        using var h = new PlayedHotel(money: 2000, progress: hotel =>
+        {
+            foreach (PlayerData.MachineData m in hotel._MachineData) m._Price = 0;
+            foreach (PlayerData.RoomData r in hotel._RoomData.Where(r => r._Index != 10)) r._RoomPrice = 0;
+        });
+        PayInAt(h, h.Room(10), 4f);
+        UIManager ui = UIManager.Instance!;
+        Assert.True(h.Host.StepUntil(() => ui._StackIncreasePanel!.activeInHierarchy, 5f), "the stack announcement did not open");
+        // Well past the moment the offer comes up on its own.
+        h.Host.StepSeconds(15f);
+        Assert.False(ui._NewHotelPanel.activeInHierarchy, "the offer opened under the announcement");
+
+        UiSystem buttons = h.Host.World.GetSystem<UiSystem>();
+        buttons.ClickButton("StackIncreasePanelCloseButton");
+        Assert.True(h.Host.StepUntil(() => ui._NewHotelPanel.activeInHierarchy, 1f), "the offer did not follow the closed announcement");
+        h.Host.Step();
+        Assert.True(buttons.TryClickButton("NewHotelOpenButton", out string? refused), refused);
+        h.Host.Step(2);
+        Assert.Equal(1, LevelController.LevelIndex);
     }
 }

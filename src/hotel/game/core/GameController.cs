@@ -158,6 +158,9 @@ public partial class GameController : Singleton<GameController>
     IEnumerator OpenNewHotel()
     {
         yield return new WaitForSeconds(2f);
+        // The tenth room's stack announcement comes up just before this offer and is drawn over it: the offer waits
+        // until the player has put the announcement away, so its open button is never hidden.
+        while (UIManager.Instance?._StackIncreasePanel?.activeInHierarchy == true) yield return null;
         UIManager.Instance?.OpenNewHotelPanel(ChangeHotel);
     }
 
