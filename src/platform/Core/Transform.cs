@@ -26,6 +26,11 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
+    // The motion blend's per-frame mark on a transform it draws shifted, and where its correction sits: lets every
+    // drawn shape find the nearest shifted transform above it by walking its parents, not scanning a list per parent.
+    internal int BlendMark;
+    internal int BlendIndex;
+
     public Transform? parent
     {
         get => _parent;

@@ -29,13 +29,25 @@ public sealed class MotionBlend : WorldSystem
     readonly Dictionary<Transform, Entry> _entries = new();
     int _step;
 
-    // Per drawn frame: the tracked transforms whose drawn pose differs from their real one, with the matrix that
-    // carries their real world matrix (and so every child's) to the drawn one.
-    Transform[] _shifted = new Transform[16];
+    // Per drawn frame, for each tracked transform whose drawn pose differs from its real one (marked on the transform,
+    // with its index here): the matrix that carries its real world matrix (and so every child's) to the drawn one.
     Matrix4x4[] _corrections = new Matrix4x4[16];
     int _shiftedCount;
     int _preparedFrame = -1;
     int _preparedStep = -1;
+
+    // This frame's mark on the shifted transforms. Marks are unique across all worlds (tests run several at once), so
+    // a mark left from an earlier frame, or by another world's blend, never matches; 0 is what an unmarked one holds.
+    int _mark;
+    static int s_lastMark;
+
+    static int NextMark()
+    {
+        int mark;
+        do mark = Interlocked.Increment(ref s_lastMark);
+        while (mark == 0);
+        return mark;
+    }
 
     internal MotionBlend(World world) : base(world) { }
 
@@ -158,12 +170,11 @@ public sealed class MotionBlend : WorldSystem
         if (_shiftedCount > 0)
         {
             for (Transform? at = t; at is not null; at = at.parent)
-                for (int i = 0; i < _shiftedCount; i++)
-                    if (ReferenceEquals(_shifted[i], at))
-                    {
-                        correction = _corrections[i];
-                        return true;
-                    }
+                if (at.BlendMark == _mark)
+                {
+                    correction = _corrections[at.BlendIndex];
+                    return true;
+                }
         }
         correction = Matrix4x4.Identity;
         return false;
@@ -177,6 +188,7 @@ public sealed class MotionBlend : WorldSystem
         _preparedFrame = frame;
         _preparedStep = _step;
         _shiftedCount = 0;
+        _mark = NextMark();
         foreach ((Transform t, Entry e) in _entries)
         {
             if (e.SeenStep != _step) continue;
@@ -184,12 +196,9 @@ public sealed class MotionBlend : WorldSystem
             Vector3 real = t.position;
             Quaternion realRotation = t.rotation;
             if (p == real && q == realRotation) continue;
-            if (_shiftedCount == _shifted.Length)
-            {
-                Array.Resize(ref _shifted, _shifted.Length * 2);
-                Array.Resize(ref _corrections, _corrections.Length * 2);
-            }
-            _shifted[_shiftedCount] = t;
+            if (_shiftedCount == _corrections.Length) Array.Resize(ref _corrections, _corrections.Length * 2);
+            t.BlendMark = _mark;
+            t.BlendIndex = _shiftedCount;
             _corrections[_shiftedCount] = Matrix4x4.CreateTranslation(-real)
                                           * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(realRotation))
                                           * Matrix4x4.CreateFromQuaternion(q)

@@ -99,6 +99,49 @@ public class MotionBlendTests
     }
 
     [Fact]
+    public void A_shift_carries_only_its_own_parts_and_ends_when_the_body_stops_even_with_two_worlds_drawn_in_turn()
+    {
+        (HeadlessHost hostA, Walker first, Transform firstPart, MotionBlend blendA) = Scene(1f / 60);
+        using var a = hostA;
+        // A second walker in the first world (made before the next world, which new objects join), which stops
+        // half-way while the first walks on.
+        var go = new GameObject("second");
+        go.transform.position = new Vector3(0f, 0f, 5f);
+        go.AddComponent<SphereCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var second = go.AddComponent<Walker>();
+        second.Body = body;
+        var secondPart = new GameObject("hat", go.transform).transform;
+        secondPart.localPosition = new Vector3(0f, 2f, 0f);
+        (HeadlessHost hostB, Walker standing, Transform standingPart, MotionBlend blendB) = Scene(1f / 60);
+        using var b = hostB;
+        standing.Walking = false;
+
+        int shiftedAfterStop = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (frame == 20) second.Walking = false;
+            hostA.Step();
+            hostB.Step();
+            Vector3 drawnFirst = blendA.DrawnPosition(firstPart);
+            // Each part rides with its own body's shift.
+            Assert.Equal(blendA.DrawnPosition(first.transform).X, drawnFirst.X, 4);
+            Assert.Equal(blendA.DrawnPosition(second.transform).X, blendA.DrawnPosition(secondPart).X, 4);
+            Assert.Equal(5f, blendA.DrawnPosition(secondPart).Z, 4);
+            // The other world's standing body is drawn where it is, whatever the first world marked.
+            Assert.Equal(standingPart.position, blendB.DrawnPosition(standingPart));
+            if (frame >= 25)
+            {
+                // An earlier frame's shift must not keep a body that stopped drawn behind (or borrow another's).
+                Assert.Equal(secondPart.localToWorldMatrix, blendA.DrawnMatrix(secondPart));
+                if (drawnFirst != firstPart.position) shiftedAfterStop++;
+            }
+        }
+        Assert.True(shiftedAfterStop > 5, $"the walking body was drawn shifted in only {shiftedAfterStop} frames after the other stopped");
+    }
+
+    [Fact]
     public void A_camera_following_after_each_step_is_drawn_blended_and_a_turn_made_per_frame_is_drawn_as_it_is()
     {
         (HeadlessHost host, Walker walker, Transform _, MotionBlend blend) = Scene(1f / 60f);
