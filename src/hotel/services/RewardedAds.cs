@@ -11,7 +11,7 @@ public class RewardedAds : RetryingAdFormat
 
     /// <summary>
     /// What the pending request grants; one request at a time, a new one replaces it. An ad refused, failed or closed
-    /// early forgets it, so that nothing reads as a reward still to come when none will.
+    /// early forgets it, so the dump never shows a reward as pending once none can be paid.
     /// </summary>
     public static Action? _rewardAction
     {

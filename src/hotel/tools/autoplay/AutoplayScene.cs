@@ -8,7 +8,7 @@ public static class AutoplayScene
     const float IntoRoom = 1.0f;
 
     /// <summary>The distance from a room's purchase point back to its door.</summary>
-    const float PointToDoor = 1.6f;
+    const float DoorBehindPoint = 1.6f;
 
     static Transform? HotelRoot()
     {
@@ -30,7 +30,7 @@ public static class AutoplayScene
             if (point._RoomNumber == number && InHotel(point, root))
             {
                 Transform t = point.transform;
-                return t.position - t.forward * (PointToDoor + IntoRoom);
+                return t.position - t.forward * (DoorBehindPoint + IntoRoom);
             }
         return null;
     }
