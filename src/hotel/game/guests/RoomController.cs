@@ -71,7 +71,7 @@ public class RoomController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<StackController>() is { } hand && TryCleanWithMop(visitor, hand)) return;
         if (visitor.GetComponent<HelperController>() is { } helper)
         {
@@ -155,7 +155,7 @@ public class RoomController : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<CustomerController>() is not { } guest) return;
         // Only this room's own guest pays here and makes it dirty: a guest walking past the doorway is not its payer.
         if (!ReferenceEquals(guest._ReceivedRoom, this)) return;
