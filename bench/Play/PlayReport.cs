@@ -124,7 +124,7 @@ public static partial class PlayReport
                 s.KeepHelperHired();
                 maxGuests = Math.Max(maxGuests, s.Guests);
                 maxPiles = Math.Max(maxPiles, s.LyingPiles);
-                if (Working(s)) helperFrames += 60;
+                if (s.HelperWorking) helperFrames += 60;
                 int wasIn = hotel;
                 using (s.World.MakeCurrent()) hotel = LevelController.LevelIndex;
                 if (hotel != wasIn) enteredAt = f;
@@ -188,8 +188,6 @@ public static partial class PlayReport
         for (int f = 0; f < 3; f++) s.Step();
         return s;
     }
-
-    static bool Working(PlaySession s) => s.HelperWorking;
 
     static void Stress(GameContent content, List<Row> rows, JsonObject facts)
     {

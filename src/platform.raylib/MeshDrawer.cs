@@ -55,9 +55,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Time spent inside the mesh draw calls last frame, in stopwatch ticks: the driver's vertex work, apart from ours.</summary>
     public long DrawTicks { get; private set; }
 
-    /// <summary>Meshes left out of the last frame because they were off screen (a skipped cell counts once).</summary>
-    public int Culled { get; private set; }
-
     /// <summary>Static cells built again so far.</summary>
     public int StaticRebuilds => _static.Rebuilds;
 
@@ -70,7 +67,6 @@ internal sealed unsafe class MeshDrawer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         DrawTicks = 0;
-        Culled = 0;
     }
 
     public void DrawSolid(RenderSystem scene, MotionBlend blend, Vector3 cameraPosition, Frustum view)
@@ -104,11 +100,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
             Matrix4x4 world = hasShift ? t.localToWorldMatrix * correction : t.localToWorldMatrix;
             Vector3 at = world.Translation;
-            if (!view.Intersects(at, Frustum.EnclosingRadius(t.lossyScale)))
-            {
-                Culled++;
-                continue;
-            }
+            if (!view.Intersects(at, Frustum.EnclosingRadius(t.lossyScale))) continue;
             if (seeThrough) _seeThrough.Add((r, Vector3.DistanceSquared(at, cameraPosition), world));
             // The shape-by-shape reference leaves facing to the GPU, so it checks the culling done here.
             else Stream(_solidStreams, r, m, world, BatchStatic ? cameraPosition : null);
@@ -127,11 +119,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             StaticBatches.Cell cell = cells[i];
             if (cell.Meshes.Count == 0) continue;
             // The box, not a sphere round it: a cell is a wide, low patch of floor, and a sphere reaches far past it.
-            if (!view.Intersects(cell.Min, cell.Max))
-            {
-                Culled++;
-                continue;
-            }
+            if (!view.Intersects(cell.Min, cell.Max)) continue;
             _visibleCells.Add((cell, Vector3.DistanceSquared(cell.Centre, cameraPosition)));
         }
         _visibleCells.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));

@@ -38,19 +38,7 @@ internal sealed class MeshStreams : IDisposable
     /// <summary>Appends a shape; returns a mesh that filled up on the way, uploaded and ready to draw, or null.</summary>
     public BatchMesh? Add(ShapeMesh shape, in Matrix4x4 model, RColor color, bool unlit, Vector3? viewer = null)
     {
-        BatchMesh? full = null;
-        BatchMesh mesh = _meshes[_current];
-        if (_flushed)
-        {
-            mesh.Clear();
-            _flushed = false;
-        }
-        if (!mesh.HasRoomFor(shape))
-        {
-            mesh.Upload();
-            full = mesh;
-            mesh = Next(shape.Vertices.Length, shape.Indices.Length);
-        }
+        BatchMesh? full = Reserve(shape.Vertices.Length, shape.Indices.Length, out BatchMesh mesh);
         mesh.Add(shape, model, color, unlit, trackBounds: false, viewer);
         return full;
     }

@@ -40,7 +40,6 @@ internal sealed class StaticBatches : IDisposable
         public readonly List<BatchMesh> Meshes = new();
         public bool Dirty;
         public Vector3 Centre;
-        public float Radius;
         /// <summary>Bounds of what the cell draws, in engine space.</summary>
         public Vector3 Min, Max;
     }
@@ -146,7 +145,6 @@ internal sealed class StaticBatches : IDisposable
             }
             Finish(cell, mesh, ref min, ref max);
             cell.Centre = (min + max) * 0.5f;
-            cell.Radius = (max - min).Length() * 0.5f;
             cell.Min = min;
             cell.Max = max;
         }

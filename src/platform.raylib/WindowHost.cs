@@ -266,12 +266,13 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Frames a second while the game is held for the window being away.</summary>
+    const int AwayFrameRate = 15;
+
     /// <summary>
     /// Vsync alone does not hold every display back (a virtual X server has no vertical blank), so a capped run also
     /// caps at the monitor's rate, or at the rate the game asked for.
     /// </summary>
-    const int AwayFrameRate = 15;
-
     int ApplyFrameCap(int applied)
     {
         int wanted = 0;

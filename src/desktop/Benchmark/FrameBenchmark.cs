@@ -83,7 +83,7 @@ internal static class FrameBenchmark
         try
         {
             using (world.MakeCurrent()) HeavyScene.Populate(world);
-            for (int i = 0; i < WarmupFrames; i++) RunFrame(window, world, i);
+            for (int i = 0; i < WarmupFrames; i++) window.RunFrame(FrameTime);
             window.Profile.Enabled = true;
             gen0 = GC.CollectionCount(0);
             gen1 = GC.CollectionCount(1);
@@ -93,7 +93,7 @@ internal static class FrameBenchmark
             for (; measured < frames; measured++)
             {
                 long t0 = Stopwatch.GetTimestamp();
-                if (!RunFrame(window, world, WarmupFrames + measured)) break;
+                if (!window.RunFrame(FrameTime)) break;
                 frameMs[measured] = FrameProfile.Ms(t0, Stopwatch.GetTimestamp());
             }
             cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / Math.Max(1, measured);
@@ -128,8 +128,6 @@ internal static class FrameBenchmark
     }
 
     static string Hash(string text) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..12].ToLowerInvariant();
-
-    static bool RunFrame(WindowHost window, World world, int frame) => window.RunFrame(FrameTime);
 
     static JsonObject Report(AppOptions options, WindowHost window, ReadOnlySpan<double> frameMs, (int, int, int) collections)
     {

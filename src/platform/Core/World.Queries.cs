@@ -111,13 +111,13 @@ public sealed partial class World
             if (!activeOnly || !holding[i].IncludeInactive) holding[i].Stale = true;
     }
 
-    /// <summary>Every answer is asked again (roots added or removed, scenes loaded).</summary>
     /// <summary>
     /// Bumped when any object changes parent or order, or any component comes or goes (not for activation): lets a
     /// component keep an answer about its ancestors, such as whether a canvas is nested in another.
     /// </summary>
     internal int StructureVersion;
 
+    /// <summary>Every answer is asked again (roots added or removed, scenes loaded).</summary>
     internal void AllQueriesChanged()
     {
         StructureVersion++;

@@ -54,16 +54,6 @@ public sealed class MotionBlend : WorldSystem
     /// <summary>Before physics in each step, so its start pose is read after FixedUpdate placed anything it wanted to.</summary>
     public override int Order => -200;
 
-    /// <summary>Tracked transforms whose drawn pose is off their real one this frame.</summary>
-    public int ShiftedCount
-    {
-        get
-        {
-            Prepare();
-            return _shiftedCount;
-        }
-    }
-
     public override void AfterFixedUpdate(float dt)
     {
         List<Rigidbody> bodies = World.GetSystem<PhysicsWorld>().Bodies;

@@ -34,12 +34,6 @@ public static class ScratchFolders
         DeleteQuietly(folder);
     }
 
-    /// <summary>Folders made here and not yet deleted.</summary>
-    public static IReadOnlyCollection<string> Live
-    {
-        get { lock (s_gate) return s_live.ToArray(); }
-    }
-
     static void DeleteAll()
     {
         string[] all;
