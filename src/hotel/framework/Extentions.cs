@@ -47,6 +47,9 @@ public static class Extentions
         => new(x ?? v.X, y ?? v.Y, z ?? v.Z);
 
     /// <summary>Re-parents the component's transform, keeping its world position.</summary>
+    /// <summary>The object a volume belongs to: the body it is attached to, else its own object.</summary>
+    public static GameObject Visitor(this Collider c) => c.attachedRigidbody?.gameObject ?? c.gameObject;
+
     public static void SetParent(this Component c, Transform? parent) => c.transform.SetParent(parent, true);
 
     public static float DistanceTo(this Transform source, Transform destination) => Vector3.Distance(source.position, destination.position);

@@ -77,7 +77,7 @@ public class MoneyBriefcase : Behaviour
         if (IsPlayer(other)) (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
-    static bool IsPlayer(Collider other) => (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Player>() is not null;
+    static bool IsPlayer(Collider other) => other.Visitor().GetComponent<Player>() is not null;
 
     /// <summary>The claim button: the money comes after a rewarded ad watched to the end.</summary>
     public void CollectBriefcaseMoney()

@@ -314,11 +314,7 @@ public class CustomerController : Behaviour
     /// <summary>Nothing came in time: a sad face, the bubble goes, and the guest sits down a while before leaving.</summary>
     public void LoseFood()
     {
-        TutorialController.Guiding?.DeActiveArrow();
-        _IsTaskPerformed = true;
-        Phase = GuestPhase.Eating;
-        if (_ReceivedRoom?._EatingPoint is { } seat) NavAgentActive(seat.position);
-        PlayEmoji(CustomerManager.Instance?._SadEmojiEfect);
+        GoToSeat(CustomerManager.Instance?._SadEmojiEfect);
         if (_PickOutItem is not null)
         {
             if (_PickOutItem._DisplayRequiredItem is { IsDestroyed: false } bubble) Destroy(bubble);
@@ -335,11 +331,17 @@ public class CustomerController : Behaviour
         SpawnMoney(2);
         AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
         if (_ReceivedRoom is not null) _ReceivedRoom._CustomerMakeOrder = false;
+        GoToSeat(CustomerManager.Instance?._HappyEmojiEfect);
+    }
+
+    /// <summary>The order is settled either way: the face shows and the guest walks to the room's seat.</summary>
+    void GoToSeat(Template[]? emoji)
+    {
         TutorialController.Guiding?.DeActiveArrow();
         _IsTaskPerformed = true;
         Phase = GuestPhase.Eating;
         if (_ReceivedRoom?._EatingPoint is { } seat) NavAgentActive(seat.position);
-        PlayEmoji(CustomerManager.Instance?._HappyEmojiEfect);
+        PlayEmoji(emoji);
     }
 
     void PlayEmoji(Template[]? effects)

@@ -71,7 +71,7 @@ public class RoomController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<StackController>() is { } hand && TryCleanWithMop(visitor, hand)) return;
         if (visitor.GetComponent<HelperController>() is { } helper)
         {
@@ -87,12 +87,9 @@ public class RoomController : Behaviour
         if (!_IsRoomUnLock || !_RequiredRoomClean || !_IsMoneySpawn) return false;
         List<GameObject> items = hand._AllLeftHandItem;
         if (items.Count == 0 || !items[^1].CompareTag(StackController.MopTag)) return false;
-        _IsMoneySpawn = false;
-        _RequiredRoomClean = false;
         visitor.GetComponent<Player>()?._LeftHandBucket?.RemoveBucketMop(false, items);
-        _SmokeParticleSystem?.Play();
+        StartCleaning();
         (_AudioManager ?? AudioManager.Instance)?.Play(SoundConstants.Clip_StackUp);
-        StartCoroutine(CleanRoom());
         return true;
     }
 
@@ -101,10 +98,7 @@ public class RoomController : Behaviour
         if (_RequiredRoomClean && _IsMoneySpawn)
         {
             if (!HelperCleaning.TryClean(helper, this)) return;
-            _IsMoneySpawn = false;
-            _RequiredRoomClean = false;
-            _SmokeParticleSystem?.Play();
-            StartCoroutine(CleanRoom());
+            StartCleaning();
             HelperCleaning.Done(helper);
             return;
         }
@@ -155,7 +149,7 @@ public class RoomController : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<CustomerController>() is not { } guest) return;
         // Only this room's own guest pays here and makes it dirty: a guest walking past the doorway is not its payer.
         if (!ReferenceEquals(guest._ReceivedRoom, this)) return;
@@ -204,6 +198,15 @@ public class RoomController : Behaviour
         Vector3 e = t.eulerAngles;
         RotationTween tween = t.TweenRotate(Rotation.Euler(e.X, toY, e.Z), DoorSwing).WithEase(Ease.Linear).WithId(id);
         if (done is not null) tween.OnComplete(done);
+    }
+
+    /// <summary>A mop has come in: the room no longer waits for one, smokes and is cleaned.</summary>
+    void StartCleaning()
+    {
+        _IsMoneySpawn = false;
+        _RequiredRoomClean = false;
+        _SmokeParticleSystem?.Play();
+        StartCoroutine(CleanRoom());
     }
 
     /// <summary>Two seconds of cleaning, then the room is clean and free.</summary>

@@ -46,7 +46,7 @@ public class TriggerPoint : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<CustomerController>() is { } guest)
         {
             GuestArrived(guest);
@@ -93,7 +93,7 @@ public class TriggerPoint : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<Player>() is not null)
         {
             _waitingPlayer = null;

@@ -57,7 +57,7 @@ public class LockedPlotHint : Behaviour
         if (_Hint is { activeSelf: true } && !Locked) _Hint.SetActive(false);
     }
 
-    static bool IsCharacter(Collider other) => (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<Player>() is not null;
+    static bool IsCharacter(Collider other) => other.Visitor().GetComponent<Player>() is not null;
 
     /// <summary>The purchase that opens this plot, as the sign names it; null when nothing in the hotel does.</summary>
     string? WhatComesFirst()

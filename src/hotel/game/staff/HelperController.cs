@@ -113,7 +113,7 @@ public class HelperController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        GameObject visitor = other.attachedRigidbody?.gameObject ?? other.gameObject;
+        GameObject visitor = other.Visitor();
         if (visitor.GetComponent<Player>() is not null && !_IsReady && (_GameController?._TotelRoom.Count ?? 0) > RoomsBeforeHire)
             (_UIManager ?? UIManager.Instance)?.OpenHelperPanel(BuyHelper);
 

@@ -19,5 +19,5 @@ public class HelperStadingPoint : Behaviour
         if (Helper(other) is { } helper) helper._IsStadind = false;
     }
 
-    static HelperController? Helper(Collider other) => (other.attachedRigidbody?.gameObject ?? other.gameObject).GetComponent<HelperController>();
+    static HelperController? Helper(Collider other) => other.Visitor().GetComponent<HelperController>();
 }

@@ -13,7 +13,7 @@ public sealed class PlaySnapshot
         public string State;
         public bool Purchasable;
         public int PriceLeft;
-        /// <summary>The purchase point, at the published precision; zero when the hotel has no point of that number.</summary>
+        /// <summary>The purchase point, at the published precision.</summary>
         public Vector3 Point;
     }
 
@@ -122,7 +122,7 @@ public sealed class PlaySnapshot
                 State = GameReading.RoomPointState(point, room),
                 Purchasable = GameReading.RoomPointPurchasable(point),
                 PriceLeft = Math.Max(0, point._RoomPrice),
-                Point = GameReading.RoomPointPosition(point._RoomNumber, hotel) is { } at ? GameReading.FloorSpot(at) : Vector3.Zero,
+                Point = GameReading.FloorSpot(point.transform.position),
             });
         }
         // Rooms in play are counted once each, however often the game's list names them.
