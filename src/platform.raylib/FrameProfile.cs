@@ -5,30 +5,50 @@ namespace Platform.Raylib;
 /// <summary>
 /// Where each frame's time went: the world's step, the 3D scene, the overlays and the swap (which, on a virtual
 /// display, copies the picture to the X server), with the mesh draws and triangles and the managed bytes the drawing
-/// allocated. Samples go into lists sized up front, so recording allocates nothing per frame.
+/// allocated. Samples go into lists sized when recording is switched on (an ordinary run never pays for them), so
+/// recording allocates nothing per frame.
 /// </summary>
 public sealed class FrameProfile
 {
     public const int Capacity = 1 << 16;
 
-    public readonly List<double> StepMs = new(Capacity);
-    public readonly List<double> SceneMs = new(Capacity);
-    public readonly List<double> OverlayMs = new(Capacity);
-    public readonly List<double> SwapMs = new(Capacity);
+    public readonly List<double> StepMs = new();
+    public readonly List<double> SceneMs = new();
+    public readonly List<double> OverlayMs = new();
+    public readonly List<double> SwapMs = new();
 
     /// <summary>The part of the 3D scene spent inside the mesh draw calls: the driver's vertex work, not ours.</summary>
-    public readonly List<double> MeshDrawMs = new(Capacity);
-    public readonly List<int> DrawCalls = new(Capacity);
-    public readonly List<int> Triangles = new(Capacity);
+    public readonly List<double> MeshDrawMs = new();
+    public readonly List<int> DrawCalls = new();
+    public readonly List<int> Triangles = new();
 
     /// <summary>Managed bytes allocated on the drawing thread while the 3D scene was drawn.</summary>
-    public readonly List<long> SceneAllocatedBytes = new(Capacity);
+    public readonly List<long> SceneAllocatedBytes = new();
 
     /// <summary>Managed bytes allocated on the drawing thread while the overlays (the interface, the stick) were drawn.</summary>
-    public readonly List<long> OverlayAllocatedBytes = new(Capacity);
+    public readonly List<long> OverlayAllocatedBytes = new();
+
+    bool _enabled;
 
     /// <summary>Off until asked for, so an ordinary run records nothing.</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value) return;
+            StepMs.EnsureCapacity(Capacity);
+            SceneMs.EnsureCapacity(Capacity);
+            OverlayMs.EnsureCapacity(Capacity);
+            SwapMs.EnsureCapacity(Capacity);
+            MeshDrawMs.EnsureCapacity(Capacity);
+            DrawCalls.EnsureCapacity(Capacity);
+            Triangles.EnsureCapacity(Capacity);
+            SceneAllocatedBytes.EnsureCapacity(Capacity);
+            OverlayAllocatedBytes.EnsureCapacity(Capacity);
+        }
+    }
 
     public static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
@@ -49,18 +69,5 @@ public sealed class FrameProfile
     {
         if (!Enabled || MeshDrawMs.Count == Capacity) return;
         MeshDrawMs.Add(ms);
-    }
-
-    public void Clear()
-    {
-        MeshDrawMs.Clear();
-        StepMs.Clear();
-        SceneMs.Clear();
-        OverlayMs.Clear();
-        SwapMs.Clear();
-        DrawCalls.Clear();
-        Triangles.Clear();
-        SceneAllocatedBytes.Clear();
-        OverlayAllocatedBytes.Clear();
     }
 }
