@@ -62,7 +62,7 @@ public static class WindowPreferences
         };
     }
 
-    /// <summary>Keeps every full-screen switch the player makes, and the normal window's placement when it closes.</summary>
+    /// <summary>Keeps every full-screen switch the player makes; the normal window's placement is kept by <see cref="StorePlacement"/>.</summary>
     public static void Remember(WindowHost window, PreferenceStore prefs)
     {
         window.FullscreenToggled += on => prefs.SetInt(PreferenceKey.WindowFullscreen, on ? 1 : 0);
