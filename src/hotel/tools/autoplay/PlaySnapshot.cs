@@ -91,8 +91,9 @@ public sealed class PlaySnapshot
         GameReading.Hotel hotel = GameReading.Hotel.Current();
         FillRooms(game, hotel);
         FillMachines(hotel);
-        FillGuests();
-        FillCarried();
+        Player? player = World.Current.FindObjectOfType<Player>(includeInactive: false);
+        FillGuests(player);
+        FillCarried(player);
         FillMoneyAndStaff(hotel);
         UIManager? ui = UIManager.Instance;
         ReviewPrompt = GameReading.ReviewPromptShown();
@@ -146,11 +147,10 @@ public sealed class PlaySnapshot
                 });
     }
 
-    void FillGuests()
+    void FillGuests(Player? player)
     {
         Guests.Clear();
         CustomerManager? customers = CustomerManager.Instance;
-        Player? player = World.Current.FindObjectOfType<Player>(includeInactive: false);
         Followers = player?._CustomerWithPlayer.Count ?? 0;
         ReadyAtDesk = GameReading.ReadyAtDesk(customers);
         if (customers is null) return;
@@ -166,11 +166,10 @@ public sealed class PlaySnapshot
         _guests.Clear();
     }
 
-    void FillCarried()
+    void FillCarried(Player? player)
     {
         Stack.Clear();
         LeftHand.Clear();
-        Player? player = World.Current.FindObjectOfType<Player>(includeInactive: false);
         if (player is null) return;
         foreach (Collectible c in player._collectibles) Stack.Add(GameReading.StackItemName(c));
         if (player.GetComponent<StackController>() is { } left)
