@@ -94,14 +94,14 @@ internal sealed class StaticBatches : IDisposable
         {
             for (int i = cell.Members.Count - 1; i >= 0; i--)
             {
-                MeshRenderer r = cell.Members[i];
-                if (r.DrawerState is DrawnRenderer s && s.SeenFrame == frame) continue;
+                var state = cell.Members[i].DrawerState as DrawnRenderer;
+                if (state?.SeenFrame == frame) continue;
                 cell.Members.RemoveAt(i);
                 cell.Dirty = true;
-                if (r.DrawerState is DrawnRenderer gone)
+                if (state is not null)
                 {
-                    gone.Cell = null;
-                    gone.StillFrames = 0;
+                    state.Cell = null;
+                    state.StillFrames = 0;
                 }
             }
         }
