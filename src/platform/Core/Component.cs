@@ -12,7 +12,7 @@ public abstract class Component : EngineObject
     // Where the world keeps it: its slot among its type's members (-1: not a member) and its place among its object's
     // components, for type queries.
     internal int _memberSlot = -1;
-    internal long _attachSeq;
+    internal int _attachSeq;
 
     internal void Attach(GameObject owner)
     {

@@ -33,10 +33,10 @@ public sealed partial class World
 
     readonly Dictionary<Type, TypeMembers> _members = new();
     readonly List<TypeMembers> _memberTypes = new();
-    long _nextAttachSeq;
+    int _nextAttachSeq;
 
     /// <summary>A component's place among its object's components: they are only ever appended or removed.</summary>
-    internal long NextAttachSeq() => ++_nextAttachSeq;
+    internal int NextAttachSeq() => ++_nextAttachSeq;
 
     TypeMembers MembersOf(Type concrete)
     {
@@ -216,18 +216,16 @@ public sealed partial class World
         for (GameObject? x = _orderHead; x is not null; x = x._orderNext) x._orderKey = key += OrderSpacing;
     }
 
-    /// <summary>Walk order of two members of one query: their objects' places, then the order they were added in.</summary>
-    sealed class WalkOrder : IComparer<Component>
+    /// <summary>
+    /// Walk order of two members of one query: their objects' places, then the order they were added in. A delegate
+    /// made once: sorting through an <see cref="IComparer{T}"/> makes a new one on every sort.
+    /// </summary>
+    static readonly Comparison<Component> s_walkOrder = static (a, b) =>
     {
-        public static readonly WalkOrder Instance = new();
-
-        public int Compare(Component? a, Component? b)
-        {
-            long ka = a!.gameObject._orderKey, kb = b!.gameObject._orderKey;
-            if (ka != kb) return ka < kb ? -1 : 1;
-            return a._attachSeq.CompareTo(b._attachSeq);
-        }
-    }
+        long ka = a.gameObject._orderKey, kb = b.gameObject._orderKey;
+        if (ka != kb) return ka < kb ? -1 : 1;
+        return a._attachSeq.CompareTo(b._attachSeq);
+    };
 
     /// <summary>The objects in walk order, for checks that the kept order matches the hierarchy.</summary>
     internal IEnumerable<GameObject> InWalkOrder()

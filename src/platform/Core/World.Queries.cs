@@ -77,7 +77,7 @@ public sealed partial class World
                 list.Add(c);
             }
         }
-        if (list.Count > 1) list.Sort(WalkOrder.Instance);
+        if (list.Count > 1) list.Sort(s_walkOrder);
         // The same members as last time (things moved, nothing came or went): keep the array, allocate nothing.
         if (!SameMembers(cached, list))
         {
