@@ -57,6 +57,8 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    internal int IndexOfChild(Transform child) => _children.IndexOf(child);
+
     public Vector3 localPosition
     {
         get => _localPosition;
@@ -235,6 +237,7 @@ public sealed class Transform : Component
     internal void Unlink()
     {
         gameObject.World.QueriesChangedUnder(gameObject);
+        gameObject.World.LeaveOrder(gameObject);
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -253,9 +256,12 @@ public sealed class Transform : Component
             return;
         }
         var list = _parent._children;
-        gameObject.World.QueriesChangedUnder(gameObject);
+        World world = gameObject.World;
+        world.QueriesChangedUnder(gameObject);
+        world.BeforeMoveInOrder(gameObject);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        world.AfterMoveInOrder(gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
