@@ -76,6 +76,15 @@ internal sealed class CharacterBody
         return r.transform;
     }
 
+    /// <summary>Every part of the body settles the rig's pose before use; anything hung below one later reaches it through its parent.</summary>
+    public void PosedBy(CharacterRig rig) => Mark(Root, rig);
+
+    static void Mark(Transform t, CharacterRig rig)
+    {
+        t._poser = rig;
+        for (int i = 0; i < t.childCount; i++) Mark(t.GetChild(i), rig);
+    }
+
     // What Apply last gave each bone, so a joint that has settled is not turned again: a hotel full of sleeping,
     // sitting and queueing guests spent much of its frame re-making rotations it already had.
     readonly float[] _lastAngles = new float[3 * 12];
