@@ -49,6 +49,10 @@ public sealed class Transform : Component
     internal int BlendMark;
     internal int BlendIndex;
 
+    // The live colliders on this object, chained through the colliders: physics hears of every move here instead of
+    // checking every collider's transform each step.
+    internal Collider? _colliders;
+
     public Transform? parent
     {
         get => _parent;
@@ -317,6 +321,7 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         _version++;
+        if (_colliders is not null) Collider.TransformMoved(_colliders);
         // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
         // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
         // times a frame walked every guest's whole body on every nudge.

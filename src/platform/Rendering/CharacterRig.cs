@@ -130,6 +130,7 @@ public sealed class CharacterRig : Behaviour
         _current.MoveToward(_target, 1f - MathF.Exp(-Ease * dt));
         // On the bones when something first looks at one of them: at once in a window, which draws them all.
         PosePending = true;
+        if (_body.CarriesColliders) ApplyPose();
     }
 
     void ReadState(Animator? a)
