@@ -225,7 +225,8 @@ public static class DesktopApp
             world.Scenes.Register(DemoScene.Name, DemoScene.Build);
             world.Scenes.LoadScene(DemoScene.Name);
         }
-        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        // Like the game: left for another window, the demo stands still rather than playing on unseen.
+        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options, pauseWhenAway: true));
         host.BatchStatic = !options.Unbatched;
         host.Run();
         if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}, triangles: {host.MeshTriangles}");

@@ -31,6 +31,10 @@ public sealed class Transform : Component
     internal int BlendMark;
     internal int BlendIndex;
 
+    // The live colliders on this object, chained through the colliders: physics hears of every move here instead of
+    // checking every collider's transform each step.
+    internal Collider? _colliders;
+
     public Transform? parent
     {
         get => _parent;
@@ -52,6 +56,8 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     public IReadOnlyList<Transform> Children => _children;
+
+    internal int IndexOfChild(Transform child) => _children.IndexOf(child);
 
     public Vector3 localPosition
     {
@@ -231,6 +237,7 @@ public sealed class Transform : Component
     internal void Unlink()
     {
         gameObject.World.QueriesChangedUnder(gameObject);
+        gameObject.World.LeaveOrder(gameObject);
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -249,9 +256,12 @@ public sealed class Transform : Component
             return;
         }
         var list = _parent._children;
-        gameObject.World.QueriesChangedUnder(gameObject);
+        World world = gameObject.World;
+        world.QueriesChangedUnder(gameObject);
+        world.BeforeMoveInOrder(gameObject);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        world.AfterMoveInOrder(gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -290,6 +300,7 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         Version++;
+        if (_colliders is not null) Collider.TransformMoved(_colliders);
         // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
         // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
         // times a frame walked every guest's whole body on every nudge.
