@@ -13,7 +13,7 @@ namespace Platform;
 ///     whose request waits keeps walking its old path;
 ///  4. agents move along their paths, keeping apart from each other.
 /// </summary>
-public sealed class NavigationWorld : WorldSystem
+public sealed partial class NavigationWorld : WorldSystem
 {
     /// <summary>Moving agents start to steer away from each other this much beyond touching.</summary>
     const float SeparationMargin = 0.25f;
@@ -184,60 +184,5 @@ public sealed class NavigationWorld : WorldSystem
             CalculatePath(a.transform.position, a._destination, _scratch);
             a.TakePath(_scratch);
         }
-    }
-
-    void MoveAgents(float dt)
-    {
-        foreach (NavAgent a in _agents) a.PrepareStep();
-        foreach (NavAgent a in _agents)
-            if (a._moving) a._push = SeparationPush(a);
-        foreach (NavAgent a in _agents)
-            if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
-        for (int round = 0; round < OverlapRounds; round++)
-            if (!ResolveOverlaps()) break;
-    }
-
-    /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
-    Vector3 SeparationPush(NavAgent a)
-    {
-        Vector3 p = a.transform.position, push = Vector3.Zero;
-        foreach (NavAgent o in _agents)
-        {
-            if (ReferenceEquals(o, a)) continue;
-            Vector3 d = p - o.transform.position;
-            d.Y = 0f;
-            float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
-            if (dist >= range) continue;
-            Vector3 away = dist > 1e-5f ? d / dist : (a.InstanceId < o.InstanceId ? Vector3.UnitX : -Vector3.UnitX);
-            push += away * ((range - dist) / range);
-        }
-        return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
-    }
-
-    /// <summary>
-    /// Pushes apart every pair of agents that overlap, when at least one of them is moving: a moving agent takes the
-    /// whole push from a standing one, two moving agents share it. An agent close to its destination pushes less (its
-    /// fade), so that a crowd at a spot cannot keep it from arriving. True if anything moved.
-    /// </summary>
-    bool ResolveOverlaps()
-    {
-        bool any = false;
-        for (int i = 0; i < _agents.Count; i++)
-        for (int j = i + 1; j < _agents.Count; j++)
-        {
-            NavAgent a = _agents[i], b = _agents[j];
-            float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
-            if (fa <= 0f && fb <= 0f) continue;
-            Vector3 d = a.transform.position - b.transform.position;
-            d.Y = 0f;
-            float min = a.radius + b.radius, dist = d.Length();
-            if (dist >= min - 1e-4f) continue;
-            Vector3 away = dist > 1e-5f ? d / dist : Vector3.UnitX;
-            float overlap = min - dist, shareA = fa / (fa + fb);
-            if (fa > 0f) a.Nudge(away * (overlap * shareA * fa), GridAt(a.transform.position));
-            if (fb > 0f) b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(b.transform.position));
-            any = true;
-        }
-        return any;
     }
 }
