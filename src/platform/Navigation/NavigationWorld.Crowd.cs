@@ -22,7 +22,7 @@ public sealed partial class NavigationWorld
         for (int i = 0; i < _agents.Count; i++)
         {
             NavAgent a = _agents[i];
-            if (a._moving) a._push = buckets ? SeparationPushNear(a) : SeparationPush(a);
+            if (a._moving) a._push = buckets ? SeparationPushNear(a, i) : SeparationPush(a, i);
         }
         foreach (NavAgent a in _agents)
             if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
@@ -32,34 +32,37 @@ public sealed partial class NavigationWorld
     }
 
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
-    Vector3 SeparationPush(NavAgent a)
+    Vector3 SeparationPush(NavAgent a, int index)
     {
         Vector3 p = a.transform.position, push = Vector3.Zero;
-        foreach (NavAgent o in _agents) push += Repulsion(a, p, o);
+        for (int j = 0; j < _agents.Count; j++) push += Repulsion(a, index, p, j);
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
     /// <summary>The same from the agents the buckets put near, added up in list order as the loop over all of them adds.</summary>
-    Vector3 SeparationPushNear(NavAgent a)
+    Vector3 SeparationPushNear(NavAgent a, int index)
     {
         Vector3 p = a.transform.position, push = Vector3.Zero;
-        foreach (int k in _near.Around(p, a.radius + _near.MaxRadius + SeparationMargin, 0)) push += Repulsion(a, p, _agents[k]);
+        foreach (int j in _near.Around(p, a.radius + _near.MaxRadius + SeparationMargin, 0)) push += Repulsion(a, index, p, j);
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
     /// <summary>
-    /// What <paramref name="o"/> adds to the push on <paramref name="a"/> (at <paramref name="p"/>): nothing beyond the
-    /// range. Adding that zero changes no sum (a sum that starts at +0 never becomes -0), so skipping the far agents
-    /// through buckets adds up to the same push.
+    /// What agent <paramref name="j"/> adds to the push on <paramref name="a"/> (agent <paramref name="index"/>, at
+    /// <paramref name="p"/>): nothing beyond the range. Adding that zero changes no sum (a sum that starts at +0 never
+    /// becomes -0), so skipping the far agents through buckets adds up to the same push.
     /// </summary>
-    static Vector3 Repulsion(NavAgent a, Vector3 p, NavAgent o)
+    Vector3 Repulsion(NavAgent a, int index, Vector3 p, int j)
     {
-        if (ReferenceEquals(o, a)) return Vector3.Zero;
+        if (j == index) return Vector3.Zero;
+        NavAgent o = _agents[j];
         Vector3 d = p - o.transform.position;
         d.Y = 0f;
         float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
         if (dist >= range) return Vector3.Zero;
-        Vector3 away = dist > 1e-5f ? d / dist : (a.InstanceId < o.InstanceId ? Vector3.UnitX : -Vector3.UnitX);
+        // Two agents on the very same spot part by the order they joined in (the earlier one steps along +X), not
+        // by which object is older: a guest reused from the pool joins as a newcomer, however old its object.
+        Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
         return away * ((range - dist) / range);
     }
 
