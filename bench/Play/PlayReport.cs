@@ -113,6 +113,7 @@ public static partial class PlayReport
         // Steady play: the frames of a hotel from a game-minute after it was entered, without the move between them
         // (which builds a whole hotel). Counted on the stepping thread, where the game runs.
         var steady = new SteadyAllocation[2];
+        var causes = new FrameCauses(frames);
         int enteredAt = 0;
         HeapMark before = HeapMark.Now();
         for (int f = 0; f < frames; f++)
@@ -130,11 +131,13 @@ public static partial class PlayReport
                 if (hotel != wasIn) enteredAt = f;
                 before = before with { Bytes = before.Bytes + (GC.GetTotalAllocatedBytes(true) - a) };
             }
+            causes.Begin(s.World);
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             s.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            causes.End(s.World, ms, hotel);
             if (f - enteredAt >= 3600 && hotel is 0 or 1) steady[hotel].Add(stepBytes);
             times.Add(ms);
             (hotel == 0 ? first : second).Add(ms);
@@ -178,6 +181,7 @@ public static partial class PlayReport
             facts["fullHotel.firstHotelDoneAt"] = s.World.GetSystem<AutoPlayer>().FirstHotelDoneAt is double t ? Math.Round(t, 1) : -1;
         }
         ScriptChecks(s.World, rows);
+        causes.Print(Console.Out);
     }
 
     /// <summary>The prepared hotel with the built-in player on; it presses the start button itself.</summary>
