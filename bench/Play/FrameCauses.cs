@@ -43,7 +43,7 @@ public sealed class FrameCauses
         (Cause.ObjectsMade, "objects made"),
         (Cause.Collection, "garbage collection"),
         (Cause.Compiled, "methods compiled (any thread)"),
-        (Cause.OffProcessor, "off the processor > 0.2 ms, no disk write"),
+        (Cause.OffProcessor, "off the processor > 0.2 ms, not writing"),
     };
 
     struct Frame
@@ -68,7 +68,7 @@ public sealed class FrameCauses
         using var _ = world.MakeCurrent();
         _prefs = StorageActivity.PreferenceSaves;
         _files = StorageActivity.FileSaves;
-        _disk = StorageActivity.DiskWrites;
+        _disk = StorageActivity.DiskWritesOnThisThread;
         _jit = JitInfo.GetCompiledMethodCount(currentThread: false);
         _gc = GC.CollectionCount(0);
         _objects = EngineObject.CreatedCount;
@@ -86,9 +86,7 @@ public sealed class FrameCauses
         Cause c = Cause.None;
         if (StorageActivity.PreferenceSaves != _prefs) c |= Cause.PreferenceSave;
         if (StorageActivity.FileSaves != _files) c |= Cause.HotelFileSave;
-        // The writes are counted on every thread; one finished while the frame's thread waited in it only when the
-        // frame was also off the processor, which is what a flush to the disk does.
-        bool wrote = StorageActivity.DiskWrites != _disk;
+        bool wrote = StorageActivity.DiskWritesOnThisThread != _disk;
         if (JitInfo.GetCompiledMethodCount(currentThread: false) != _jit) c |= Cause.Compiled;
         if (GC.CollectionCount(0) != _gc) c |= Cause.Collection;
         int made = EngineObject.CreatedCount - _objects;
@@ -98,9 +96,8 @@ public sealed class FrameCauses
         if (builds != _builds) c |= Cause.NavRebuild;
         if ((CustomerManager.Instance?._AllCustomerInGame.Count ?? 0) > _guests) c |= Cause.GuestArrived;
         if (GameController.ItemUnlockCount != _unlocks) c |= Cause.Purchase;
-        double off = ms - cpuMs;
-        if (off > 0.2)
-            c |= wrote && (c & (Cause.PreferenceSave | Cause.HotelFileSave)) != 0 ? Cause.DiskWriteOnFrame : Cause.OffProcessor;
+        if (wrote) c |= Cause.DiskWriteOnFrame;
+        else if (ms - cpuMs > 0.2) c |= Cause.OffProcessor; // waiting for the disk's writer, or another process had the core
         if (_count < _frames.Length)
             _frames[_count++] = new Frame { Ms = (float)ms, CpuMs = (float)cpuMs, Causes = c, Objects = made, Hotel = (byte)hotel };
     }

@@ -38,6 +38,7 @@ public sealed class DurableWriter : IThreadPoolWorkItem
     DurableFile? _inHand;   // taken up and being written
     long _handedOver;       // states handed over so far; each carries its number, so a drain knows when it is done
     bool _pumpQueued;
+    int _waiting;           // callers waiting for their turn: the worker leaves the writing to them
     Timer? _retry;
     readonly TimeSpan _firstRetry;
     TimeSpan _retryPause;
@@ -111,10 +112,12 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         lock (_gate)
         {
             // An older state of this file waiting behind another file's must go first; help if nobody is writing.
+            bool outran = false;
             while (file.Queued && !ReferenceEquals(_last, file))
             {
+                outran = true;
                 if (_inHand is null) WriteHeadHere();
-                else Monitor.Wait(_gate);
+                else WaitForTurn();
             }
             file.Take(bytes, ++_handedOver);
             if (file.Held) _held.Remove(file);
@@ -125,7 +128,11 @@ public sealed class DurableWriter : IThreadPoolWorkItem
                 _queue.Enqueue(file);
                 _last = file;
             }
-            QueueWorker();
+            // The game is handing over states faster than the disk keeps them: the next frame is likely to come
+            // before the worker would wake, and writes its own turn then. The worker goes after a short pause, so
+            // the last states of such a burst are on the disk moments after it ends.
+            if (outran) QueueWorkerSoon();
+            else QueueWorker();
         }
     }
 
@@ -141,13 +148,17 @@ public sealed class DurableWriter : IThreadPoolWorkItem
             long target = _handedOver;
             while (true)
             {
-                if (_inHand is { } busy && busy.WritingNumber <= target) Monitor.Wait(_gate);
+                if (_inHand is { } busy && busy.WritingNumber <= target) WaitForTurn();
                 else if (_queue.TryPeek(out DurableFile? head) && head.PendingNumber <= target)
                 {
                     if (_inHand is null) WriteHeadHere();
-                    else Monitor.Wait(_gate);
+                    else WaitForTurn();
                 }
-                else return;
+                else
+                {
+                    QueueWorker(); // the states handed over since the call are the worker's again
+                    return;
+                }
             }
         }
     }
@@ -157,7 +168,9 @@ public sealed class DurableWriter : IThreadPoolWorkItem
     {
         lock (_gate)
         {
-            while (_inHand is null && _queue.Count > 0) WriteHeadHere();
+            // A caller waiting for its turn writes on its own thread: handing each write back and forth between two
+            // threads costs a wake-up each time, which on a busy machine is longer than the write.
+            while (_inHand is null && _queue.Count > 0 && _waiting == 0) WriteHeadHere();
             // Someone else may be writing (a drain, a state waiting its turn): they queue a worker again when done.
             _pumpQueued = false;
         }
@@ -196,7 +209,30 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         }
         else if (failure is null) _retryPause = _firstRetry;
         Monitor.PulseAll(_gate);
-        QueueWorker();
+        // Who writes next is the caller's to settle: the worker loops, a helper's caller queues the worker when done.
+    }
+
+    /// <summary>How long the worker waits after a burst that outran the disk: well under a frame at 60 a second.</summary>
+    static readonly TimeSpan s_afterBurst = TimeSpan.FromMilliseconds(2);
+
+    Timer? _soon;
+
+    void QueueWorkerSoon()
+    {
+        _soon ??= new Timer(static state => ((DurableWriter)state!).WakeWorker(), this, Timeout.Infinite, Timeout.Infinite);
+        _soon.Change(s_afterBurst, Timeout.InfiniteTimeSpan);
+    }
+
+    void WakeWorker()
+    {
+        lock (_gate) QueueWorker();
+    }
+
+    void WaitForTurn()
+    {
+        _waiting++;
+        try { Monitor.Wait(_gate); }
+        finally { _waiting--; }
     }
 
     void QueueWorker()

@@ -7,6 +7,7 @@ namespace Platform;
 public static class StorageActivity
 {
     static long s_preferenceSaves, s_fileSaves, s_diskWrites;
+    [ThreadStatic] static long t_diskWrites;
 
     /// <summary>Saves the preference stores asked for (each a whole-file replace, now or held back).</summary>
     public static long PreferenceSaves => Interlocked.Read(ref s_preferenceSaves);
@@ -21,5 +22,12 @@ public static class StorageActivity
 
     internal static void CountFileSave() => Interlocked.Increment(ref s_fileSaves);
 
-    internal static void CountDiskWrite() => Interlocked.Increment(ref s_diskWrites);
+    /// <summary>The durable writes the calling thread made itself (a frame that had to wait its turn, a drain).</summary>
+    public static long DiskWritesOnThisThread => t_diskWrites;
+
+    internal static void CountDiskWrite()
+    {
+        Interlocked.Increment(ref s_diskWrites);
+        t_diskWrites++;
+    }
 }
