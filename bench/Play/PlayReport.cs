@@ -116,6 +116,8 @@ public static partial class PlayReport
         var causes = new FrameCauses(frames);
         int enteredAt = 0;
         HeapMark before = HeapMark.Now();
+        PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
+        TimeSpan physicsBefore = physics.TimeInSteps;
         for (int f = 0; f < frames; f++)
         {
             if (f % 60 == 0)
@@ -144,6 +146,7 @@ public static partial class PlayReport
             if (f < warmFrames) warmFirstMinutesMs += ms;
         }
         HeapMark used = HeapMark.Now().Since(before);
+        double physicsMs = (physics.TimeInSteps - physicsBefore).TotalMilliseconds;
         double measured = frames / 3600.0;
         double warmShare = Math.Max(0, (coldMs - warmFirstMinutesMs) / coldMs);
         double speed = frames * PlaySession.Frame * 1000 / times.TotalMs;
@@ -168,6 +171,7 @@ public static partial class PlayReport
         rows.Add(new Row(c, $"gen-1 collections in {measured:0.#} min", used.Gen1, ""));
         rows.Add(new Row(c, $"gen-2 collections in {measured:0.#} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));
         rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
+        PhysicsRows(c, physicsMs, frames, times.TotalMs, rows);
         rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
         rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));
         rows.Add(new Row(c, "warm-up share of the cold 4 minutes", 100 * warmShare, "%"));
@@ -208,17 +212,28 @@ public static partial class PlayReport
         var times = new FrameTimes();
         Action step = s.Step; // made once: a method group turned into a delegate in the loop is an allocation a frame
         HeapMark before = HeapMark.Now();
+        PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
+        TimeSpan physicsBefore = physics.TimeInSteps;
         for (int f = 600; f < 600 + 3600; f++)
         {
             StressCrowd.Walk(s.World, f);
             times.Time(step);
         }
         HeapMark used = HeapMark.Now().Since(before);
+        double physicsMs = (physics.TimeInSteps - physicsBefore).TotalMilliseconds;
         const string c = "stress (200 guests, 1000 piles)";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "allocated per frame", (double)used.Bytes / times.Count, "B"));
+        PhysicsRows(c, physicsMs, times.Count, times.TotalMs, rows);
+    }
+
+    /// <summary>Physics (its steps and the trigger and contact callbacks they make) per frame and as a share of the frames.</summary>
+    static void PhysicsRows(string c, double physicsMs, int frames, double framesMs, List<Row> rows)
+    {
+        rows.Add(new Row(c, "physics per frame, mean (steps and their callbacks)", 1000 * physicsMs / frames, "µs"));
+        rows.Add(new Row(c, "physics share of the frame time", 100 * physicsMs / framesMs, "%"));
     }
 
     static void PayIn(GameContent content, List<Row> rows, JsonObject facts)

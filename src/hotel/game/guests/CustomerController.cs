@@ -215,6 +215,10 @@ public class CustomerController : Behaviour
         }
         _Player = player;
         _IsPlayer = true;
+        // Taken from the front of the line before reaching its slot: its stop behind the character is no arrival in
+        // the queue, so no waiting sign comes up over it.
+        _Trigger = true;
+        _IsCustomerReady = true;
         Phase = GuestPhase.Following;
         CustomerManager? manager = _CustomerManager ?? CustomerManager.Instance;
         manager?._waitingCustomer.Remove(this);
