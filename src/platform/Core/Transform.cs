@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -22,7 +23,24 @@ public sealed class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
     /// <summary>Bumped on every change of this transform or one above it; lets systems notice motion cheaply.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get { Settle(); return _version; }
+    }
+
+    int _version;
+
+    // The parts of a character body carry the rig that poses them, and the rig puts each frame's pose on the bones
+    // only when something looks at or changes one of them: every read and write here settles it first, so nobody
+    // can tell the bones were not turned at the end of the rig's frame. Headless nobody looks, and a hotel of guests
+    // no longer turns some thirty bones each per frame for no one.
+    internal CharacterRig? _poser;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Settle()
+    {
+        if (_poser is { PosePending: true } rig) rig.ApplyPose();
+    }
 
     internal Transform() { }
 
@@ -61,25 +79,25 @@ public sealed class Transform : Component
 
     public Vector3 localPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        get { Settle(); return _localPosition; }
+        set { Settle(); _localPosition = value; MarkDirty(); }
     }
 
     public Quaternion localRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        get { Settle(); return _localRotation; }
+        set { Settle(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
     public Vector3 localScale
     {
-        get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        get { Settle(); return _localScale; }
+        set { Settle(); _localScale = value; MarkDirty(); }
     }
 
     public Vector3 localEulerAngles
     {
-        get => Rotation.ToEuler(_localRotation);
+        get => Rotation.ToEuler(localRotation);
         set => localRotation = Rotation.Euler(value);
     }
 
@@ -88,6 +106,7 @@ public sealed class Transform : Component
         get { Refresh(); return _worldPosition; }
         set
         {
+            Settle();
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
             MarkDirty();
         }
@@ -98,6 +117,7 @@ public sealed class Transform : Component
         get { Refresh(); return _worldRotation; }
         set
         {
+            Settle();
             _localRotation = _parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
@@ -148,6 +168,7 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
+        Settle();
         _localPosition = pos;
         _localRotation = Quaternion.Normalize(rot);
         MarkDirty();
@@ -161,7 +182,7 @@ public sealed class Transform : Component
     {
         Quaternion q = Rotation.Euler(eulerDegrees);
         if (world) rotation = q * rotation;
-        else localRotation = _localRotation * q;
+        else localRotation = localRotation * q;
     }
 
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
@@ -299,7 +320,7 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        Version++;
+        _version++;
         if (_colliders is not null) Collider.TransformMoved(_colliders);
         // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
         // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
@@ -311,6 +332,7 @@ public sealed class Transform : Component
 
     void Refresh()
     {
+        Settle();
         if (!_dirty) return;
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
                           * Matrix4x4.CreateFromQuaternion(_localRotation)

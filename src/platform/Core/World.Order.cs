@@ -8,8 +8,8 @@ namespace Platform;
 /// more than the answer was worth, so instead each object reachable from a root sits in one list in that walk order,
 /// with a number that grows along it: a moved subtree is cut out and spliced back where the walk now meets it, and an
 /// answer is its type's members sorted by those numbers. Only the objects that move are touched; the numbers of the
-/// rest are renumbered as a whole only when a spot has been split so often that no number is left between two
-/// neighbours (once per ~30 insertions at one spot in the worst case; appends at the end never need it).
+/// rest change only when a spot has been split so often that no number is left between two neighbours, and then only
+/// in a window around it (appends at the end never need it).
 /// </summary>
 public sealed partial class World
 {
@@ -19,8 +19,8 @@ public sealed partial class World
     GameObject? _orderHead, _orderTail;
     int _orderCount;
 
-    /// <summary>How often the whole order has been renumbered (a figure for the benchmark, not for game logic).</summary>
-    internal int OrderRenumbers { get; private set; }
+    /// <summary>How often a gap was used up and numbers had to be spread out again (for checks, not for game logic).</summary>
+    internal int OrderRespaces { get; private set; }
 
     /// <summary>Each concrete component type's live members, in no particular order.</summary>
     sealed class TypeMembers
@@ -165,7 +165,7 @@ public sealed partial class World
         if (after is null) _orderTail = last;
         else after._orderPrev = last;
         _orderCount += n;
-        Number(first, n, before, after);
+        Number(first, last, n, before, after);
     }
 
     static void Thread(GameObject go, ref GameObject? tail, ref int n)
@@ -180,11 +180,35 @@ public sealed partial class World
         for (int i = 0; i < t.childCount; i++) Thread(t.GetChild(i).gameObject, ref tail, ref n);
     }
 
-    /// <summary>Gives the <paramref name="n"/> objects from <paramref name="first"/> numbers between their neighbours'.</summary>
-    void Number(GameObject first, int n, GameObject? before, GameObject? after)
+    /// <summary>
+    /// Gives the <paramref name="n"/> objects from <paramref name="first"/> to <paramref name="last"/> numbers between
+    /// their neighbours'. When the gap is used up, a window around them is spread out evenly instead, widened until it
+    /// leaves every gap in it room for many more splits; only when the window would be the whole scene is everything
+    /// renumbered.
+    /// </summary>
+    void Number(GameObject first, GameObject last, int n, GameObject? before, GameObject? after)
     {
-        long step;
-        long start;
+        if (Spread(first, n, before, after, 1)) return;
+        OrderRespaces++;
+        GameObject left = first, right = last;
+        int count = n;
+        for (int grow = 1; ; grow *= 2)
+        {
+            bool widened = false;
+            for (int i = 0; i < grow && left._orderPrev is not null; i++, count++, widened = true) left = left._orderPrev;
+            for (int i = 0; i < grow && right._orderNext is not null; i++, count++, widened = true) right = right._orderNext;
+            if (Spread(left, count, left._orderPrev, right._orderNext, RespacedGap)) return;
+            if (!widened) break;
+        }
+        Renumber();
+    }
+
+    /// <summary>The smallest gap a spread-out window leaves between neighbours: room for sixteen halvings.</summary>
+    const long RespacedGap = 1L << 16;
+
+    static bool Spread(GameObject first, int n, GameObject? before, GameObject? after, long minGap)
+    {
+        long step, start;
         if (after is null)
         {
             step = OrderSpacing;
@@ -200,18 +224,14 @@ public sealed partial class World
             step = (after._orderKey - before._orderKey) / (n + 1);
             start = before._orderKey + step;
         }
-        if (step < 1 || start < -OrderLimit || start + step * n > OrderLimit)
-        {
-            Renumber();
-            return;
-        }
+        if (step < minGap || start < -OrderLimit || start > OrderLimit - step * n) return false;
         GameObject? x = first;
         for (int i = 0; i < n; i++, x = x!._orderNext) x!._orderKey = start + step * i;
+        return true;
     }
 
     void Renumber()
     {
-        OrderRenumbers++;
         long key = 0;
         for (GameObject? x = _orderHead; x is not null; x = x._orderNext) x._orderKey = key += OrderSpacing;
     }

@@ -164,8 +164,8 @@ public class TypeQueryCacheTests
                 case 10: host.Step(); break;
                 case 11:
                 {
-                    // A burst of children under one object in the middle of the scene: each lands between the same
-                    // two neighbours, which splits their gap until the order has to be renumbered.
+                    // A burst of children under one object in the middle of the scene: each lands between the last
+                    // one and the same next neighbour, which splits one gap until its numbers must be spread out.
                     GameObject o = Pick();
                     for (int i = 0; i < 40; i++) objects.Add(new GameObject("B" + step + "." + i, o.transform));
                     o.AddComponent<Gamma>();
@@ -192,7 +192,7 @@ public class TypeQueryCacheTests
                 Assert.True(Walk<Transform>(world, all) == Cached<Transform>(all), $"step {step} (op {what}): Transform, all={all}");
             }
         }
-        Assert.True(world.OrderRenumbers > 0, "the bursts never made the order renumber, so that path went unchecked");
+        Assert.True(world.OrderRespaces > 0, "the bursts never used up a gap, so spreading the numbers out went unchecked");
     }
 
     static string SceneWalk(World world)
