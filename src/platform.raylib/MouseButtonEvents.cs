@@ -22,16 +22,20 @@ internal static unsafe class MouseButtonEvents
     public static bool Installed { get; private set; }
 
     /// <summary>Where the setter sits, found once per process (the library stays loaded); null where it cannot be found.</summary>
-    static Task<nint?>? s_setter;
+    static readonly Lazy<nint?> s_setter = new(FindSetter, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static int s_searching;
 
     /// <summary>
     /// Starts looking for the setter on a worker, once the library is loaded (after any raylib call): reading the
     /// process's memory map and the library's symbol table took the main thread several milliseconds between the
-    /// window's opening and its first frame, and needs no window.
+    /// window's opening and its first frame, and needs no window. A thread of its own, not a pool task: starting
+    /// the pool would cost the main thread about as much as the search.
     /// </summary>
     public static void FindInBackground()
     {
-        if (Volatile.Read(ref s_setter) is null) Interlocked.CompareExchange(ref s_setter, Task.Run(FindSetter), null);
+        if (Interlocked.Exchange(ref s_searching, 1) == 0)
+            new Thread(() => _ = s_setter.Value) { Name = "mouse hook search", IsBackground = true }.Start();
     }
 
     /// <summary>Puts the callback in place for the window just opened; false (and no change) when it cannot.</summary>
@@ -41,8 +45,8 @@ internal static unsafe class MouseButtonEvents
     {
         Installed = false;
         if (window == IntPtr.Zero || !OperatingSystem.IsLinux()) return false;
-        FindInBackground();
-        if (s_setter!.GetAwaiter().GetResult() is not { } setter) return false;
+        // Waits for the search if it is still running, or searches now if nobody started it.
+        if (s_setter.Value is not { } setter) return false;
         var set = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)setter;
         lock (s_events) s_events.Clear();
         s_raylibCallback = set(window, &OnButton);
