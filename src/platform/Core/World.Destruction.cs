@@ -68,7 +68,7 @@ public sealed partial class World
             EngineObject[] batch = _destroyQueue.ToArray();
             _destroyQueue.Clear();
             foreach (EngineObject o in batch)
-                if (!o.IsDestroyed) DestroyImmediate(o);
+                if (!o.IsDestroyed && !(o is GameObject go && HandOverInstead(go))) DestroyImmediate(o);
         }
     }
 

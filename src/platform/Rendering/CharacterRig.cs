@@ -33,7 +33,7 @@ public enum RigState
 /// for one. A pose with no layer is never held.
 /// Poses ease into each other, so a state change never pops.
 /// </summary>
-public sealed class CharacterRig : Behaviour
+public sealed partial class CharacterRig : Behaviour
 {
     public static readonly int MoveId = Animator.StringToHash("Move");
     public static readonly int WalkId = Animator.StringToHash("Walk");
