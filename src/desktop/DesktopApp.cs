@@ -101,6 +101,11 @@ public static class DesktopApp
             LogCrash(logPath, e);
             return Fail($"unexpected error: {e.Message} (log: {logPath})", UnexpectedErrorExitCode);
         }
+        finally
+        {
+            // However the run ends, its saves are on the disk before the data folder is let go.
+            DurableWriter.DrainAll();
+        }
     }
 
     /// <summary>Combinations that cannot work, refused before the data folder is touched.</summary>
@@ -135,6 +140,7 @@ public static class DesktopApp
     static int RunHeadless(GameSession session, AppOptions options)
     {
         World world = session.World;
+        using HeadlessSignals signals = HeadlessSignals.Listen();
         var host = new SteppedHost(world);
         if (session.Scenario is { } scenario)
         {
