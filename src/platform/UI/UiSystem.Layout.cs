@@ -13,6 +13,14 @@ public sealed partial class UiSystem
 
     readonly record struct HitTarget(Graphic Graphic, Rect Rect, float Rotation, bool HasClip, Rect Clip);
 
+    /// <summary>A graphic the last layout found on screen, with what drawing it needs from that layout.</summary>
+    readonly record struct DrawSource(Graphic Graphic, Outline? Outline, Rect Local, Rect Screen, float Rotation, bool Flip,
+        float Depth, float Alpha, bool HasClip, Rect Clip);
+
+    readonly List<DrawSource> _sources = new();
+    int _drawnAt;
+    bool _drawRead;
+
     /// <summary>What a subtree inherits from above: group alpha, raycast blocking, clip and how to reach the screen.</summary>
     struct Inherited
     {
@@ -29,12 +37,17 @@ public sealed partial class UiSystem
         if (!_built) Rebuild();
     }
 
-    /// <summary>Lays out every canvas and rebuilds the draw and hit lists.</summary>
+    /// <summary>
+    /// Lays out every canvas and rebuilds the hit list and what the draw list is made from. Every element is visited
+    /// each time (its position is checked, its controls run), but the costly parts are only redone for what moved:
+    /// an element's rectangle is made from its parent's, which this pass already knows, and its screen rectangle is
+    /// kept while its transform, rectangle and the screen height hold.
+    /// </summary>
     public void Rebuild()
     {
         _stamp++;
         _built = true;
-        _draw.Clear();
+        _sources.Clear();
         _hits.Clear();
         _viewports.Clear();
         _order.Clear();
@@ -66,16 +79,23 @@ public sealed partial class UiSystem
                 World = world,
                 Visible = !world || (WorldToScreen is not null && depth > 0f),
             };
-            Walk(c.rectTransform, default, inherited);
+            Walk(c.rectTransform, default, true, inherited);
         }
     }
 
-    void Walk(RectTransform rt, Rect parentRect, Inherited inh)
+    /// <summary>
+    /// Lays out <paramref name="rt"/> and everything below it. <paramref name="parentRect"/> is the parent's rectangle
+    /// as this pass found it; <paramref name="parentExact"/> says nothing has resized any element since, so it is
+    /// still the parent's rectangle now (a layout group growing to fit its content resizes itself after its own
+    /// rectangle was taken, and its children then measure it afresh, as they always did).
+    /// </summary>
+    void Walk(RectTransform rt, Rect parentRect, bool parentExact, Inherited inh)
     {
         GameObject go = rt.gameObject;
         rt.Pull();
         rt.PushWithin(parentRect);
-        Rect local = rt.rect;
+        Rect local = parentExact && !FullLayout ? rt.RectIn(rt.DrivenByCanvas is null ? parentRect.size : Vector2.Zero) : rt.rect;
+        long changesAtVisit = RectTransform.Changes;
         if (rt.PartsVersion != go._componentsVersion)
         {
             rt.Parts = UiParts.Of(go);
@@ -92,7 +112,7 @@ public sealed partial class UiSystem
         Rect screen = default;
         float rotation = 0f, depth = 0f;
         bool flip = false;
-        bool onScreen = inh.Visible && ToScreen(rt, local, inh.World, out screen, out rotation, out flip, out depth);
+        bool onScreen = inh.Visible && Place(rt, local, inh.World, out screen, out rotation, out flip, out depth);
         if (onScreen)
         {
             rt.screenRect = screen;
@@ -112,7 +132,7 @@ public sealed partial class UiSystem
         bool hasArea = onScreen && screen.width > 0f && screen.height > 0f && (!inh.HasClip || screen.Overlaps(inh.Clip));
         if (hasArea && parts.Graphic is { enabled: true } graphic)
         {
-            Emit(graphic, parts.Outline, rt, local, screen, rotation, flip, depth, inh);
+            _sources.Add(new DrawSource(graphic, parts.Outline, local, screen, rotation, flip, depth, inh.Alpha, inh.HasClip, inh.Clip));
             if (graphic.raycastTarget && inh.Blocks) _hits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
         }
 
@@ -141,8 +161,49 @@ public sealed partial class UiSystem
             if (!cg.activeInHierarchy) continue;
             RectTransform? crt = UiParts.RectOf(cg);
             if (crt is null) continue; // plain objects do not take part in the interface
-            Walk(crt, local, inh);
+            // Asked per child: a control further down may have resized this element meanwhile.
+            Walk(crt, local, parentExact && RectTransform.Changes == changesAtVisit, inh);
         }
+    }
+
+    /// <summary>
+    /// Every element's rectangles worked out afresh on every pass, as before they were kept: tests lay a scene out
+    /// both ways and compare.
+    /// </summary>
+    internal bool FullLayout { get; set; }
+
+    /// <summary>
+    /// <see cref="ToScreen"/>, kept for a screen-canvas element while its transform (and every one above it), its
+    /// rectangle and the screen height are what they were. World canvases go through the camera, which may have
+    /// moved, so they are worked out every time.
+    /// </summary>
+    bool Place(RectTransform rt, Rect local, bool world, out Rect screen, out float rotation, out bool flip, out float depth)
+    {
+        if (world)
+        {
+            rt.PlacedValid = false;
+            return ToScreen(rt, local, true, out screen, out rotation, out flip, out depth);
+        }
+        Transform t = rt.transform;
+        if (rt.PlacedValid && !FullLayout && t.Version == rt.PlacedTransformVersion && local == rt.PlacedLocal && _screen.Y == rt.PlacedScreenHeight)
+        {
+            screen = rt.PlacedScreen;
+            rotation = rt.PlacedRotation;
+            flip = rt.PlacedFlip;
+            depth = 0f;
+            return true;
+        }
+        bool shown = ToScreen(rt, local, false, out screen, out rotation, out flip, out depth);
+        // Read after the corners were transformed: the transform is up to date now, so any later move of it or of
+        // one above it changes its version.
+        rt.PlacedTransformVersion = t.Version;
+        rt.PlacedLocal = local;
+        rt.PlacedScreenHeight = _screen.Y;
+        rt.PlacedScreen = screen;
+        rt.PlacedRotation = rotation;
+        rt.PlacedFlip = flip;
+        rt.PlacedValid = shown;
+        return shown;
     }
 
     /// <summary>
@@ -185,8 +246,25 @@ public sealed partial class UiSystem
         return true;
     }
 
-    void Emit(Graphic graphic, Outline? outlinePart, RectTransform rt, Rect local, Rect screen, float rotation, bool flip, float depth, Inherited inh)
+    /// <summary>
+    /// The draw list from the last layout, made when it is read: headless nobody paints, so it is not made at all. A
+    /// drawer that reads it every frame gets it made right after the frame's last layout, as the frame left it.
+    /// </summary>
+    void EmitAll()
     {
+        _draw.Clear();
+        for (int i = 0; i < _sources.Count; i++) Emit(_sources[i]);
+        _drawnAt = _stamp;
+    }
+
+    void Emit(in DrawSource source)
+    {
+        Graphic graphic = source.Graphic;
+        Rect local = source.Local, screen = source.Screen;
+        float rotation = source.Rotation, depth = source.Depth;
+        bool flip = source.Flip;
+        var inh = new Inherited { Alpha = source.Alpha, HasClip = source.HasClip, Clip = source.Clip };
+        Outline? outlinePart = source.Outline;
         Color color = graphic.color * graphic.EffectiveTint;
         color = color.WithAlpha(color.a * inh.Alpha);
         if (color.a <= 0.001f) return;
