@@ -93,6 +93,7 @@ public sealed class GameObject : EngineObject
     {
         _components.Remove(c);
         _componentsVersion++;
+        UiLayoutWatch.Touched(this);
         World.QueriesChangedFor(c.GetType());
     }
 

@@ -24,6 +24,12 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or one above it; lets systems notice motion cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The interface element on this object once layout has placed it: told when this transform's own values are
+    /// set (a tween moving a panel), so that layout walks again only the canvases where something moved.
+    /// </summary>
+    internal RectTransform? LaidOutRect;
+
     internal Transform() { }
 
     // The motion blend's per-frame mark on a transform it draws shifted, and where its correction sits: lets every
@@ -56,19 +62,19 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; Set(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); Set(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; Set(); }
     }
 
     public Vector3 localEulerAngles
@@ -83,7 +89,7 @@ public sealed class Transform : Component
         set
         {
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
-            MarkDirty();
+            Set();
         }
     }
 
@@ -95,7 +101,7 @@ public sealed class Transform : Component
             _localRotation = _parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
-            MarkDirty();
+            Set();
         }
     }
 
@@ -144,7 +150,7 @@ public sealed class Transform : Component
     {
         _localPosition = pos;
         _localRotation = Quaternion.Normalize(rot);
-        MarkDirty();
+        Set();
     }
 
     /// <summary>Moves in world space, or in this transform's own axes when <paramref name="self"/> is true.</summary>
@@ -252,6 +258,7 @@ public sealed class Transform : Component
         gameObject.World.QueriesChangedUnder(gameObject);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        UiLayoutWatch.Touched(gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -286,6 +293,13 @@ public sealed class Transform : Component
     }
 
     // ----- cache -----
+
+    /// <summary>This transform's own values were set.</summary>
+    void Set()
+    {
+        LaidOutRect?.TransformMoved();
+        MarkDirty();
+    }
 
     void MarkDirty()
     {

@@ -107,6 +107,7 @@ public sealed partial class World
         foreach (Component c in go._components) c.IsDestroyed = true;
         go._componentsVersion++;
         go.IsDestroyed = true;
+        UiLayoutWatch.Touched(go);
     }
 
     void DestroyBehaviour(Behaviour b)

@@ -40,9 +40,14 @@ public sealed partial class World
         apply();
         if (newParent is null) _roots.Add(go);
         RecomputeActive(go);
+        UiLayoutWatch.Touched(go);
     }
 
-    internal void OnActiveChanged(GameObject go) => RecomputeActive(go);
+    internal void OnActiveChanged(GameObject go)
+    {
+        RecomputeActive(go);
+        UiLayoutWatch.Touched(go);
+    }
 
     /// <summary>
     /// Re-derives active-in-hierarchy after a flag or parent change. Children are always consistent with their parent,
@@ -68,12 +73,17 @@ public sealed partial class World
     internal void OnComponentAdded(Component c)
     {
         QueriesChangedFor(c.GetType());
+        UiLayoutWatch.Touched(c.gameObject);
         if (c is not Behaviour b) return;
         b._tickKinds = TickKindsOf(b.GetType());
         RefreshBehaviour(b);
     }
 
-    internal void OnEnabledChanged(Behaviour b) => RefreshBehaviour(b);
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        RefreshBehaviour(b);
+        if (b is UiElement) UiLayoutWatch.Touched(b.gameObject);
+    }
 
     /// <summary>Brings every component of the object in line with its active state.</summary>
     void Refresh(GameObject go)

@@ -150,7 +150,32 @@ public sealed class RectTransform : Component
     /// </summary>
     internal static long Changes;
 
-    static void Changed() => Interlocked.Increment(ref Changes);
+    void Changed()
+    {
+        Interlocked.Increment(ref Changes);
+        Moved();
+    }
+
+    /// <summary>The canvas whose last walk laid this element out; told when something here moves it.</summary>
+    internal CanvasLayout? LaidOutIn;
+
+    internal void MarkLayoutDirty()
+    {
+        if (LaidOutIn is { } layout) layout.Dirty = true;
+    }
+
+    /// <summary>Told by the transform when its own position, rotation or scale were set.</summary>
+    internal void TransformMoved() => Moved();
+
+    /// <summary>
+    /// An element that is switched off is not laid out, nor anything below it, so its moves change nothing until it
+    /// is switched on, which is told on its own. A shine sweeping forever over a button on a closed panel would
+    /// otherwise have the whole canvas walked every frame.
+    /// </summary>
+    void Moved()
+    {
+        if (LaidOutIn is { } layout && IsAttached && gameObject.activeInHierarchy) layout.Dirty = true;
+    }
 
     // Where the last layout put this element on the screen and what that depended on: the transform's version (it
     // moves when this transform or any above it moves), the rectangle and the screen height. While they hold, the

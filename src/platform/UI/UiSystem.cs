@@ -109,6 +109,7 @@ public sealed partial class UiSystem : WorldSystem
 
     internal void Register(Canvas c)
     {
+        c.Layout.Dirty = true;
         if (_canvases.Contains(c)) return;
         c.EnableSerial = ++_enableSerial;
         _canvases.Add(c);
@@ -235,7 +236,7 @@ public sealed partial class UiSystem : WorldSystem
         if (!button.enabled) return Refusal(Refused.Disabled, name);
         if (!button.IsInteractable()) return Refusal(Refused.NotInteractable, name);
         RectTransform rt = button.rectTransform;
-        if (rt.ShownStamp != _stamp || rt.screenRect.width <= 0.5f || rt.screenRect.height <= 0.5f)
+        if (!ShownNow(rt) || rt.screenRect.width <= 0.5f || rt.screenRect.height <= 0.5f)
             return Refusal(Refused.OffScreen, name);
         if (rt.ShownAlpha < 0.01f) return Refusal(Refused.Invisible, name);
         Vector2 centre = rt.screenRect.center;
@@ -246,6 +247,10 @@ public sealed partial class UiSystem : WorldSystem
             return hitGo is null ? Refusal(Refused.NoHit, name) : Refusal(Refused.Covered, name, hitGo.name);
         return null;
     }
+
+    /// <summary>The element was on screen in the last layout of its canvas, and that canvas is shown now.</summary>
+    bool ShownNow(RectTransform rt)
+        => rt.LaidOutIn is { } laid && laid.InOrderAt == _stamp && rt.ShownStamp == laid.WalkedAt;
 
     enum Refused { NotOnCanvas, NoButton, Inactive, Disabled, NotInteractable, OffScreen, Invisible, NoHit, Covered }
 

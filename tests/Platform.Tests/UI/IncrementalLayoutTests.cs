@@ -9,25 +9,49 @@ namespace Platform.Tests.UI;
 /// </summary>
 public class IncrementalLayoutTests
 {
-    /// <summary>The interface both copies build: stretched panels, a column that grows to its texts, a scroll list.</summary>
+    /// <summary>
+    /// The interface both copies build: stretched panels on a plain canvas, a column that grows to its texts and a
+    /// scroll list on a second one, and a sign on a world canvas seen through a camera that can move.
+    /// </summary>
     sealed class Scene
     {
         public readonly UiFixture F;
-        public readonly RectTransform Panel, Column, Side, Middle, Inner, ListContent;
-        public readonly Text First, Second;
+        public readonly Canvas Lists, Sign;
+        public readonly RectTransform Panel, Column, Side, Middle, Inner, ListContent, Card;
+        public readonly Text First, Second, Caption;
         public readonly Image Hidden, Badge;
         public readonly Button Button;
         public readonly CanvasGroup Group;
+        public float CameraX;
 
         public Scene(bool full)
         {
             F = new UiFixture();
             F.Ui.FullLayout = full;
+            F.Ui.WorldToScreen = p => new Vector3(640 + (p.X - CameraX) * 100, 360 - p.Y * 100, p.Z + 5);
+
             Panel = UiFactory.CreateImage("Panel", F.Root, Vector2.Zero, color: Color.gray).rectTransform;
             Panel.Stretch(40, 30, 600, 30);
             Group = Panel.gameObject.AddComponent<CanvasGroup>();
+            Caption = UiFactory.CreateText("Caption", Panel.transform, new Vector2(300, 40), "Caption", 20);
+            // Each one stretched inside the one above: a size change at the top reaches the bottom.
+            Middle = UiFactory.CreateImage("Middle", Panel.transform, Vector2.Zero, color: Color.blue).rectTransform;
+            Middle.Set(new Vector2(0, 0), new Vector2(1, 0.4f), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 0));
+            Inner = UiFactory.CreateRect("Inner", Middle.transform, Vector2.Zero);
+            Inner.Stretch(10, 10, 10, 10);
+            Button = UiFactory.CreateButton("Go", Inner.transform, new Vector2(160, 50), "Go");
+            Button.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(160, 50));
+            Hidden = UiFactory.CreateImage("Hidden", Inner.transform, new Vector2(60, 60), color: Color.red);
+            Hidden.gameObject.SetActive(false);
+            Side = UiFactory.CreateImage("Side", F.Root, new Vector2(300, 500), color: Color.green).rectTransform;
+            Side.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(300, 500));
+            Badge = UiFactory.CreateImage("Badge", Side.transform, new Vector2(80, 80), color: Color.yellow);
+            Badge.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(80, 80));
 
-            Column = UiFactory.CreateImage("Column", Panel.transform, new Vector2(0, 10)).rectTransform;
+            Lists = UiFactory.CreateCanvas("Lists", sortingOrder: 1);
+            Card = UiFactory.CreateImage("Card", Lists.transform, new Vector2(400, 300)).rectTransform;
+            Card.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(60, -60), new Vector2(400, 300));
+            Column = UiFactory.CreateImage("Column", Card.transform, new Vector2(0, 10)).rectTransform;
             Column.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(-20, 10));
             var layout = Column.gameObject.AddComponent<VerticalLayoutGroup>();
             layout.padding = new RectOffset(8, 8, 6, 6);
@@ -43,23 +67,8 @@ public class IncrementalLayoutTests
             backdrop.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
             backdrop.Stretch(2, 2, 2, 2);
 
-            // Each one stretched inside the one above: a size change at the top reaches the bottom.
-            Middle = UiFactory.CreateImage("Middle", Panel.transform, Vector2.Zero, color: Color.blue).rectTransform;
-            Middle.Set(new Vector2(0, 0), new Vector2(1, 0.4f), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 0));
-            Inner = UiFactory.CreateRect("Inner", Middle.transform, Vector2.Zero);
-            Inner.Stretch(10, 10, 10, 10);
-            Button = UiFactory.CreateButton("Go", Inner.transform, new Vector2(160, 50), "Go");
-            Button.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(160, 50));
-            Hidden = UiFactory.CreateImage("Hidden", Inner.transform, new Vector2(60, 60), color: Color.red);
-            Hidden.gameObject.SetActive(false);
-
-            Side = UiFactory.CreateImage("Side", F.Root, new Vector2(300, 500), color: Color.green).rectTransform;
-            Side.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(300, 500));
-            Badge = UiFactory.CreateImage("Badge", Side.transform, new Vector2(80, 80), color: Color.yellow);
-            Badge.rectTransform.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(80, 80));
-
-            RectTransform view = UiFactory.CreateImage("View", Side.transform, Vector2.Zero).rectTransform;
-            view.Stretch(10, 10, 10, 100);
+            RectTransform view = UiFactory.CreateImage("View", Lists.transform, Vector2.Zero).rectTransform;
+            view.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 250));
             ScrollRect scroll = view.gameObject.AddComponent<ScrollRect>();
             ListContent = UiFactory.CreateRect("Content", view.transform, Vector2.Zero);
             ListContent.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
@@ -68,6 +77,13 @@ public class IncrementalLayoutTests
             listLayout.spacing = 6;
             for (int i = 0; i < 12; i++) UiFactory.CreateButton($"Row{i}", ListContent.transform, new Vector2(100, 48), $"Row {i}");
             scroll.content = ListContent;
+
+            Sign = UiFactory.CreateCanvas("Sign");
+            Sign.renderMode = CanvasRenderMode.WorldSpace;
+            Sign.transform.position = new Vector3(-2, 1, 0);
+            Sign.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
+            Sign.rectTransform.sizeDelta = new Vector2(200, 100);
+            UiFactory.CreateImage("SignBack", Sign.transform, new Vector2(180, 80), color: Color.white);
             F.Step(2);
         }
     }
@@ -75,11 +91,13 @@ public class IncrementalLayoutTests
     public static TheoryData<string> Changes => new()
     {
         "nothing", "a text grows a line and its column grows", "a column entry is switched off", "a hidden element is shown",
+        "an element is switched off", "an element is resized", "an element moves while switched off",
         "the panel is resized by its anchors", "an element moves to another parent", "an element moves keeping its place",
-        "the sibling order changes", "the screen is resized", "the canvas scales differently",
-        "a transform is moved, scaled and turned", "a group fades and lets the pointer through",
-        "a picture stops catching the pointer", "a mask is added", "an element is destroyed", "the list is scrolled",
-        "a row is added to the list",
+        "an element moves to another canvas", "the sibling order changes", "the screen is resized",
+        "the canvas scales differently", "a transform is moved, scaled and turned", "a group fades and lets the pointer through",
+        "a picture stops catching the pointer", "a picture is disabled", "a mask is added", "an element is destroyed",
+        "a canvas is switched off and on again", "a text and a colour change", "the list is scrolled",
+        "a row is added to the list", "the camera moves", "a world canvas turns",
     };
 
     static void Apply(string change, Scene s)
@@ -92,12 +110,26 @@ public class IncrementalLayoutTests
                 break;
             case "a column entry is switched off": s.Second.gameObject.SetActive(false); break;
             case "a hidden element is shown": s.Hidden.gameObject.SetActive(true); break;
+            case "an element is switched off": s.Badge.gameObject.SetActive(false); break;
+            case "an element is resized": s.Badge.rectTransform.sizeDelta = new Vector2(120, 40); break;
+            case "an element moves while switched off":
+                s.Side.gameObject.SetActive(false);
+                s.F.Ui.Rebuild();
+                s.Side.anchoredPosition += new Vector2(-50, 20);
+                s.Badge.transform.localScale = new Vector3(1.5f, 1.5f, 1);
+                s.F.Ui.Rebuild();
+                s.Side.gameObject.SetActive(true);
+                break;
             case "the panel is resized by its anchors": s.Panel.anchorMax = new Vector2(0.8f, 0.9f); break;
             case "an element moves to another parent": s.Inner.transform.SetParent(s.Side.transform, false); break;
             case "an element moves keeping its place": s.Badge.transform.SetParent(s.Inner.transform, true); break;
+            case "an element moves to another canvas": s.Middle.transform.SetParent(s.Card.transform, false); break;
             case "the sibling order changes": s.Middle.transform.SetAsFirstSibling(); break;
             case "the screen is resized": s.F.Ui.SetScreenSize(1920, 1080); break;
-            case "the canvas scales differently": s.F.Canvas.matchWidthOrHeight = 1f; s.F.Ui.SetScreenSize(1280, 1000); break;
+            case "the canvas scales differently":
+                s.F.Canvas.matchWidthOrHeight = 1f;
+                s.F.Ui.SetScreenSize(1280, 1000);
+                break;
             case "a transform is moved, scaled and turned":
                 // What a tween does: through the transform, not the anchors.
                 s.Button.transform.localPosition += new Vector3(-30, 12, 0);
@@ -109,14 +141,26 @@ public class IncrementalLayoutTests
                 s.Group.blocksRaycasts = false;
                 break;
             case "a picture stops catching the pointer": s.Badge.raycastTarget = false; break;
+            case "a picture is disabled": s.Badge.enabled = false; break;
             case "a mask is added": s.Middle.gameObject.AddComponent<RectMask2D>(); break;
-            case "an element is destroyed": EngineObject.Destroy(s.Column.gameObject); break;
+            case "an element is destroyed": EngineObject.Destroy(s.Inner.gameObject); break;
+            case "a canvas is switched off and on again":
+                s.F.Canvas.gameObject.SetActive(false);
+                s.F.Ui.Rebuild();
+                s.F.Canvas.gameObject.SetActive(true);
+                break;
+            case "a text and a colour change":
+                s.Caption.text = "Another caption";
+                s.Badge.color = Color.red;
+                break;
             case "the list is scrolled":
-                s.F.Wheel(s.Side.screenRect.center.X, s.Side.screenRect.center.Y, -2);
+                s.F.Wheel(s.ListContent.screenRect.center.X, s.ListContent.screenRect.yMin + 20, -2);
                 break;
             case "a row is added to the list":
                 UiFactory.CreateButton("Late", s.ListContent.transform, new Vector2(100, 48), "Late").transform.SetSiblingIndex(3);
                 break;
+            case "the camera moves": s.CameraX = 1.5f; break;
+            case "a world canvas turns": s.Sign.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
             default: throw new ArgumentException(change);
         }
     }
@@ -157,7 +201,7 @@ public class IncrementalLayoutTests
     static List<string> Seen(Scene s)
     {
         var seen = new List<string>();
-        Collect(s.F.Root, "", seen);
+        foreach (Canvas c in new[] { s.F.Canvas, s.Lists, s.Sign }) Collect(c.transform, "", seen);
         foreach (UiDrawCommand c in s.F.Ui.DrawList)
             seen.Add($"draw {c.Source.name} {c.ScreenRect} {c.Rotation} {c.Color} {c.HasClip} {c.ClipRect} {string.Join('|', c.Lines)} {c.FontSizePixels}");
         for (int x = 5; x < s.F.Ui.ScreenWidth; x += 37)
