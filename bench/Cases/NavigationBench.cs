@@ -13,6 +13,7 @@ public sealed class NavigationBench : IBenchSuite
     {
         yield return new BenchCase("nav", "path-40x30", "one path query from a room in one corner to a room in the far corner", PathQuery);
         yield return new BenchCase("nav", "build-40x30", "building the grid of the hotel floor", Build);
+        yield return new BenchCase("nav", "rebuild-40x30-bed-moved", "rebuilding the surface's grid after a bed slid by 0.3 m (as furniture tweens into a bought room)", BedMoved);
         yield return new BenchCase("nav", "frame-20-followers", "one frame with 20 guests following a walking character", Followers);
     }
 
@@ -70,6 +71,25 @@ public sealed class NavigationBench : IBenchSuite
         NavGrid? grid = null;
         return new BenchBody(() => grid = NavGridBuilder.Build(Settings, floors, obstacles),
             note: () => $"{obstacles.Count} obstacles, {grid!.WalkableCount} of {grid.Width * grid.Depth} cells walkable, {grid.RegionCount} region(s)");
+    }
+
+    static BenchBody BedMoved()
+    {
+        (World world, Action cleanup) = BenchWorld.Create();
+        NavigationWorld nav = Hotel(world);
+        NavSurface surface = nav.Surfaces[0];
+        int bed = surface.obstacles.Count - 2; // the far-right room's bed (the desk comes last)
+        NavBox home = surface.obstacles[bed], slid = new(home.Center + new Vector3(0.3f, 0, 0), home.HalfExtents, home.Rotation);
+        _ = surface.grid;
+        int builds0 = surface.buildCount, patches0 = surface.patchCount, flips = 0;
+        return new BenchBody(() =>
+        {
+            surface.obstacles[bed] = ++flips % 2 == 0 ? home : slid;
+            surface.Rebuild();
+        }, world, () => $"{surface.patchCount - patches0} of {surface.buildCount - builds0} rebuilds patched the cells near the bed")
+        {
+            Cleanup = cleanup,
+        };
     }
 
     static BenchBody Followers()

@@ -10,7 +10,8 @@ public sealed class StorageBench : IBenchSuite
 {
     public IEnumerable<BenchCase> Cases()
     {
-        yield return new BenchCase("storage", "prefs-write", "one balance change written through the preference store", PrefsWrite);
+        yield return new BenchCase("storage", "prefs-write", "one balance change through the preference store, waited for until it is on the disk", PrefsWrite);
+        yield return new BenchCase("storage", "prefs-handover", "one balance change as a frame pays it: serialised and handed to the folder's writer", PrefsHandOver);
         yield return new BenchCase("storage", "hotel-save", "one hotel file (ten rooms, two machines) replaced with its backup kept", HotelSave);
     }
 
@@ -22,7 +23,27 @@ public sealed class StorageBench : IBenchSuite
         var store = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), new Logger());
         store.SetString("Sound", "False");
         int money = 0;
-        return new BenchBody(() => store.SetInt("MoneyScore", ++money)) { Cleanup = () => ScratchFolders.Delete(folder) };
+        return new BenchBody(() =>
+        {
+            store.SetInt("MoneyScore", ++money);
+            store.Flush();
+        }) { Cleanup = () => ScratchFolders.Delete(folder) };
+    }
+
+    static BenchBody PrefsHandOver()
+    {
+        string folder = NewFolder();
+        var store = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName), new Logger());
+        store.SetString("Sound", "False");
+        int money = 0;
+        return new BenchBody(() => store.SetInt("MoneyScore", ++money))
+        {
+            Cleanup = () =>
+            {
+                store.Flush();
+                ScratchFolders.Delete(folder);
+            },
+        };
     }
 
     static BenchBody HotelSave()

@@ -113,8 +113,11 @@ public static partial class PlayReport
         // Steady play: the frames of a hotel from a game-minute after it was entered, without the move between them
         // (which builds a whole hotel). Counted on the stepping thread, where the game runs.
         var steady = new SteadyAllocation[2];
+        var causes = new FrameCauses(frames);
         int enteredAt = 0;
         HeapMark before = HeapMark.Now();
+        PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
+        TimeSpan physicsBefore = physics.TimeInSteps;
         for (int f = 0; f < frames; f++)
         {
             if (f % 60 == 0)
@@ -130,17 +133,20 @@ public static partial class PlayReport
                 if (hotel != wasIn) enteredAt = f;
                 before = before with { Bytes = before.Bytes + (GC.GetTotalAllocatedBytes(true) - a) };
             }
+            causes.Begin(s.World);
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             s.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            causes.End(s.World, ms, hotel);
             if (f - enteredAt >= 3600 && hotel is 0 or 1) steady[hotel].Add(stepBytes);
             times.Add(ms);
             (hotel == 0 ? first : second).Add(ms);
             if (f < warmFrames) warmFirstMinutesMs += ms;
         }
         HeapMark used = HeapMark.Now().Since(before);
+        double physicsMs = (physics.TimeInSteps - physicsBefore).TotalMilliseconds;
         double measured = frames / 3600.0;
         double warmShare = Math.Max(0, (coldMs - warmFirstMinutesMs) / coldMs);
         double speed = frames * PlaySession.Frame * 1000 / times.TotalMs;
@@ -165,6 +171,7 @@ public static partial class PlayReport
         rows.Add(new Row(c, $"gen-1 collections in {measured:0.#} min", used.Gen1, ""));
         rows.Add(new Row(c, $"gen-2 collections in {measured:0.#} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));
         rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
+        PhysicsRows(c, physicsMs, frames, times.TotalMs, rows);
         rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
         rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));
         rows.Add(new Row(c, "warm-up share of the cold 4 minutes", 100 * warmShare, "%"));
@@ -178,6 +185,7 @@ public static partial class PlayReport
             facts["fullHotel.firstHotelDoneAt"] = s.World.GetSystem<AutoPlayer>().FirstHotelDoneAt is double t ? Math.Round(t, 1) : -1;
         }
         ScriptChecks(s.World, rows);
+        causes.Print(Console.Out);
     }
 
     /// <summary>The prepared hotel with the built-in player on; it presses the start button itself.</summary>
@@ -204,22 +212,52 @@ public static partial class PlayReport
         var times = new FrameTimes();
         Action step = s.Step; // made once: a method group turned into a delegate in the loop is an allocation a frame
         HeapMark before = HeapMark.Now();
+        PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
+        TimeSpan physicsBefore = physics.TimeInSteps;
         for (int f = 600; f < 600 + 3600; f++)
         {
             StressCrowd.Walk(s.World, f);
             times.Time(step);
         }
         HeapMark used = HeapMark.Now().Since(before);
+        double physicsMs = (physics.TimeInSteps - physicsBefore).TotalMilliseconds;
         const string c = "stress (200 guests, 1000 piles)";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "allocated per frame", (double)used.Bytes / times.Count, "B"));
+        PhysicsRows(c, physicsMs, times.Count, times.TotalMs, rows);
+    }
+
+    /// <summary>Physics (its steps and the trigger and contact callbacks they make) per frame and as a share of the frames.</summary>
+    static void PhysicsRows(string c, double physicsMs, int frames, double framesMs, List<Row> rows)
+    {
+        rows.Add(new Row(c, "physics per frame, mean (steps and their callbacks)", 1000 * physicsMs / frames, "µs"));
+        rows.Add(new Row(c, "physics share of the frame time", 100 * physicsMs / framesMs, "%"));
     }
 
     static void PayIn(GameContent content, List<Row> rows, JsonObject facts)
     {
-        // The last room of the nine-room hotel: the dearest purchase of the first hotel, so the longest pay-in.
+        // Back to back, as the rest of the bench steps: the game then hands the disk two saves a frame far faster than
+        // it can keep them, and the frames wait their turn.
+        (FrameTimes times, int price) = PayInFrames(content, paced: false);
+        const string c = "pay-in (store and hotel file written every frame)";
+        facts["payIn.price"] = price;
+        facts["payIn.frames"] = times.Count;
+        rows.Add(new Row(c, "frame median", times.Percentile(50), "ms"));
+        rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 16.7 ms", times.Percentile(99) <= Budget));
+        rows.Add(new Row(c, "frame max", times.Max, "ms"));
+        // As played: one frame every 1/60 s, the saves reaching the disk between them.
+        (FrameTimes played, _) = PayInFrames(content, paced: true);
+        const string p = "pay-in at 60 frames a second, as played";
+        rows.Add(new Row(p, "frame median", played.Percentile(50), "ms"));
+        rows.Add(new Row(p, "frame p99", played.Percentile(99), "ms", "≤ 16.7 ms", played.Percentile(99) <= Budget));
+        rows.Add(new Row(p, "frame max", played.Max, "ms"));
+    }
+
+    /// <summary>The times of the frames that paid into the dearest room of the nine-room hotel (the longest pay-in).</summary>
+    static (FrameTimes Times, int Price) PayInFrames(GameContent content, bool paced)
+    {
         using PlaySession s = PlaySession.Open(PreparedHotel.FullFirstHotel(content), seed: 5, content.WithServiceSettings(new[] { "disableAds=true" }));
         s.PressStart();
         World w = s.World;
@@ -236,8 +274,17 @@ public static partial class PlayReport
         var times = new FrameTimes();
         Transform walker;
         using (w.MakeCurrent()) walker = EngineObject.FindObjectOfType<Player>()!.transform;
+        long frameStart = Stopwatch.GetTimestamp();
         for (int f = 0; f < 60 * 60 && point._RoomPrice > 0; f++)
         {
+            if (paced)
+            {
+                // The next frame starts a 60th of a second after the last one started, as a window's would.
+                double left = Budget - Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                if (left > 1) Thread.Sleep((int)left);
+                while (Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds < Budget) Thread.SpinWait(50);
+                frameStart = Stopwatch.GetTimestamp();
+            }
             using (w.MakeCurrent()) pilot.Steer(w, walker, point.transform.position, 0.1f);
             int was = point._RoomPrice;
             long t0 = Stopwatch.GetTimestamp();
@@ -245,12 +292,7 @@ public static partial class PlayReport
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (point._RoomPrice != was) times.Add(ms);
         }
-        const string c = "pay-in (store and hotel file written every frame)";
-        facts["payIn.price"] = price;
-        facts["payIn.frames"] = times.Count;
-        rows.Add(new Row(c, "frame median", times.Percentile(50), "ms"));
-        rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 16.7 ms", times.Percentile(99) <= Budget));
-        rows.Add(new Row(c, "frame max", times.Max, "ms"));
+        return (times, price);
     }
 
     static void Start(List<Row> rows, JsonObject facts)

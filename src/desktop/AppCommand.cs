@@ -1,6 +1,5 @@
-using System.CommandLine;
-using System.Globalization;
-using System.CommandLine.Parsing;
+using System.Reflection;
+using System.Text;
 
 namespace Desktop;
 
@@ -10,99 +9,110 @@ public static class AppCommand
     /// <summary>Exit code for a refused start: bad options, an unusable data folder, a bad script.</summary>
     public const int UsageExitCode = 2;
 
+    const string Description = "Cozy Hotel: run your own little hotel.";
+
     /// <summary>
     /// Parses and runs. Parse errors print one line on stderr and exit with <see cref="UsageExitCode"/>, before anything
     /// touches the data folder.
     /// </summary>
     public static int Run(string[] args)
     {
-        RootCommand root = Create();
-        ParseResult parse = root.Parse(args);
-        if (parse.Errors.Count > 0)
+        CommandLineParser parsed = CommandLineParser.Parse(args);
+        if (parsed.HelpAsked)
         {
-            Console.Error.WriteLine($"cozy-hotel: {CommandLineNumbers.Shown(parse.Errors[0].Message.ReplaceLineEndings(" "), 300)} (see --help)");
+            Console.Out.Write(HelpText());
+            return 0;
+        }
+        (AppOptions? options, string? error) = Read(parsed);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"cozy-hotel: {CommandLineNumbers.Shown(error, 300)} (see --help)");
             return UsageExitCode;
         }
-        return parse.Invoke();
+        if (parsed.VersionAsked)
+        {
+            Console.Out.WriteLine(Version());
+            return 0;
+        }
+        return DesktopApp.Run(options!);
     }
 
-    public static RootCommand Create()
+    /// <summary>
+    /// The options the line asks for, or the first thing wrong with it: the line's own faults first, then the values
+    /// in the order --help lists the options, then the service settings.
+    /// </summary>
+    public static (AppOptions? Options, string? Error) Read(CommandLineParser parsed)
     {
-        var size = new Option<(int Width, int Height)>("--size")
-        {
-            Description = "Window size in pixels, as WIDTHxHEIGHT",
-            HelpName = "WxH",
-            DefaultValueFactory = _ => (1280, 720),
-            CustomParser = ParseSize,
-        };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles)" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit", HelpName = "N", CustomParser = r => CommandLineNumbers.Frames(r, "--frames") };
-        var screenshot = new Option<string?>("--screenshot")
-        {
-            Description = "Write a PNG of the last frame to PATH; F12 during the run writes PATH-1.png, PATH-2.png…",
-            HelpName = "PATH",
-        };
-        var uncapped = new Option<bool>("--uncapped") { Description = "No vsync and no frame cap" };
-        var benchmark = new Option<bool>("--benchmark") { Description = "Print the median, 95th and 99th percentile frame time, draw calls and triangles at the end" };
-        var heavyScene = new Option<bool>("--heavy-scene") { Description = "Time the frames of a full first hotel in a data folder of its own and print the figures (see the README)" };
-        var benchmarkJson = new Option<string?>("--benchmark-json") { Description = "With --heavy-scene, also write its figures as JSON to PATH", HelpName = "PATH" };
-        var unbatched = new Option<bool>("--unbatched") { Description = "Draw every shape on its own, not merged (a reference picture)" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress and the log (default: $XDG_DATA_HOME/cozy-hotel or ~/.local/share/cozy-hotel)", HelpName = "DIR", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--data-dir", "a folder") };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the game's randomness, to repeat a run", HelpName = "N" };
-        var headless = new Option<bool>("--headless") { Description = "No window and no sound: step the game at fixed time as fast as the machine allows (needs --seconds or --script)" };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after S seconds of game time", HelpName = "S", CustomParser = r => CommandLineNumbers.Seconds(r, "--seconds") };
-        var script = new Option<string?>("--script") { Description = "Run the scenario script FILE (see the README for its steps); exit code 3 if a step fails", HelpName = "FILE", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--script", "a file") };
-        var dump = new Option<string?>("--dump") { Description = "Write the state dump (JSON) to PATH at the end", HelpName = "PATH", CustomParser = r => CommandLineNumbers.NonEmpty(r, "--dump", "a file") };
-        var sandbox = new Option<bool>("--sandbox") { Description = "Open the framework sandbox (sample items, drop zone, ragdoll, coins) instead of the hotel" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player play the game, through the stick and the buttons (headless needs --seconds or --script)" };
-        var demo = new Option<bool>("--demo") { Description = "Show the engine's demo scene instead of the game" };
-        var settings = new Option<string[]>("--set") { Description = "Change one service setting for this run, e.g. offline=true, disableAds=true, adFillRate=0, adLatencySeconds=3, analyticsEnabled=false (repeatable)", HelpName = "NAME=VALUE" };
-        settings.Validators.Add(r => { try { new ServiceSettings().Apply(r.GetValueOrDefault<string[]>() ?? Array.Empty<string>()); } catch (ArgumentException e) { r.AddError("--set: " + e.Message); } });
+        if (parsed.Error is { } lineError) return (null, lineError);
+        // In the order --help lists the options; the first refusal is the one reported.
+        string? error = null;
+        (int Width, int Height)? size = parsed.Value("--size") is { } sizeText ? CommandLineNumbers.Size(sizeText, "--size", out error) : null;
+        int? frames = error is null && parsed.Value("--frames") is { } framesText ? CommandLineNumbers.Frames(framesText, "--frames", out error) : null;
+        string? screenshot = parsed.Value("--screenshot");
+        string? dataDir = error is null && parsed.Value("--data-dir") is { } dirText ? CommandLineNumbers.NonEmpty(dirText, "--data-dir", "a folder", out error) : null;
+        int? seed = error is null && parsed.Value("--seed") is { } seedText ? CommandLineNumbers.Seed(seedText, "--seed", out error) : null;
+        float? seconds = error is null && parsed.Value("--seconds") is { } secondsText ? CommandLineNumbers.Seconds(secondsText, "--seconds", out error) : null;
+        string? script = error is null && parsed.Value("--script") is { } scriptText ? CommandLineNumbers.NonEmpty(scriptText, "--script", "a file", out error) : null;
+        string? dump = error is null && parsed.Value("--dump") is { } dumpText ? CommandLineNumbers.NonEmpty(dumpText, "--dump", "a file", out error) : null;
+        string? benchmarkJson = parsed.Value("--benchmark-json");
+        if (error is not null) return (null, error);
 
-        var root = new RootCommand("Cozy Hotel: run your own little hotel.")
+        string[] settings = parsed.Values("--set").ToArray();
+        try { new ServiceSettings().Apply(settings); }
+        catch (ArgumentException e) { return (null, "--set: " + e.Message); }
+
+        return (new AppOptions
         {
-            size, fullscreen, frames, screenshot, uncapped, benchmark, dataDir, seed, headless, seconds, script, dump, sandbox, demo, settings, autoplay,
-            heavyScene, benchmarkJson, unbatched,
-        };
-        root.SetAction(parse =>
-        {
-            (int w, int h) = parse.GetValue(size);
-            return DesktopApp.Run(new AppOptions
-            {
-                Width = w,
-                Height = h,
-                SizeGiven = parse.GetResult(size) is { Implicit: false },
-                Fullscreen = parse.GetValue(fullscreen),
-                Frames = parse.GetValue(frames),
-                ScreenshotPath = parse.GetValue(screenshot),
-                Uncapped = parse.GetValue(uncapped),
-                Benchmark = parse.GetValue(benchmark),
-                DataDir = parse.GetValue(dataDir),
-                Seed = parse.GetValue(seed),
-                Headless = parse.GetValue(headless),
-                Seconds = parse.GetValue(seconds),
-                ScriptPath = parse.GetValue(script),
-                DumpPath = parse.GetValue(dump),
-                Sandbox = parse.GetValue(sandbox),
-                Demo = parse.GetValue(demo),
-                Autoplay = parse.GetValue(autoplay),
-                Settings = parse.GetValue(settings) ?? Array.Empty<string>(),
-                HeavyScene = parse.GetValue(heavyScene),
-                BenchmarkJsonPath = parse.GetValue(benchmarkJson),
-                Unbatched = parse.GetValue(unbatched),
-            });
-        });
-        return root;
+            Width = size?.Width ?? 1280,
+            Height = size?.Height ?? 720,
+            SizeGiven = size is not null,
+            Fullscreen = parsed.Flag("--fullscreen"),
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Uncapped = parsed.Flag("--uncapped"),
+            Benchmark = parsed.Flag("--benchmark"),
+            DataDir = dataDir,
+            Seed = seed,
+            Headless = parsed.Flag("--headless"),
+            Seconds = seconds,
+            ScriptPath = script,
+            DumpPath = dump,
+            Sandbox = parsed.Flag("--sandbox"),
+            Demo = parsed.Flag("--demo"),
+            Autoplay = parsed.Flag("--autoplay"),
+            Settings = settings,
+            HeavyScene = parsed.Flag("--heavy-scene"),
+            BenchmarkJsonPath = benchmarkJson,
+            Unbatched = parsed.Flag("--unbatched"),
+        }, null);
     }
 
-    static (int, int) ParseSize(ArgumentResult result)
+    /// <summary>What --help prints: the options in two columns, as wide as the longest name needs.</summary>
+    public static string HelpText()
     {
-        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        string[] parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 180 && w <= 16384 && h <= 16384)
-            return (w, h);
-        result.AddError($"--size must be WIDTHxHEIGHT, from 320x180 to 16384x16384 (got '{CommandLineNumbers.Shown(text)}')");
-        return (1280, 720);
+        var rows = new List<(string Left, string Right)>();
+        foreach (CommandLineOption option in CommandLineOptions.All)
+        {
+            string left = option.HelpName is null ? option.Name : $"{option.Name} <{option.HelpName}>";
+            string right = option.DefaultShown is null ? option.Description : $"{option.Description} [default: {option.DefaultShown}]";
+            rows.Add((left, right));
+        }
+        rows.Add(("-?, -h, --help", "Show help and usage information"));
+        rows.Add((CommandLineOptions.VersionName, "Show version information"));
+        int width = 0;
+        foreach ((string left, _) in rows) width = Math.Max(width, left.Length);
+
+        var text = new StringBuilder();
+        text.Append("Description:\n  ").Append(Description).Append("\n\nUsage:\n  cozy-hotel [options]\n\nOptions:\n");
+        foreach ((string left, string right) in rows) text.Append("  ").Append(left.PadRight(width + 2)).Append(right).Append('\n');
+        text.Append('\n');
+        return text.ToString();
+    }
+
+    /// <summary>The build's version with the commit it was built from, as the assembly records it.</summary>
+    static string Version()
+    {
+        Assembly app = typeof(AppCommand).Assembly;
+        return app.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? app.GetName().Version?.ToString() ?? "unknown";
     }
 }

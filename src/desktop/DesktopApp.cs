@@ -51,15 +51,13 @@ public static class DesktopApp
         using DataFolderLock? folderLock = StartChecks.Lock(dataFolder, out string? lockRefusal);
         if (lockRefusal is not null) return Fail(lockRefusal, AppCommand.UsageExitCode);
         if (StartChecks.WhyProgressUnusable(dataFolder) is { } unusable) return Fail(unusable, AppCommand.UsageExitCode);
+        StartupJitProfile.Start(dataFolder);
 
         int seed = options.Seed ?? Environment.TickCount;
         string logPath = Path.Combine(dataFolder, "log.txt");
         try
         {
             if (options.Demo) return RunDemo(options, dataFolder, seed);
-            if (!options.Headless) _ = SpriteLibrary.Shared.PaintInBackground();   // while the game loads and the window opens
-            if (!options.Headless) UiFonts.ReadInBackground();
-            if (!options.Headless) WindowStart.HoldAudioRenders();   // until the first frame is shown
             string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
             GameSession Build(Logger? log) => GameSession.Start(dataFolder, seed, scenario, EarlyContent.Take().WithServiceSettings(options.Settings),
                 scene: scene, log: log);
@@ -74,7 +72,15 @@ public static class DesktopApp
                 // The window opens while the content is still being read, so broken content closes it again with its message.
                 Logger log = GameSession.NewLog(dataFolder);
                 window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
-                session = WindowStart.BuildBehindWindow(() => Build(log), window, log);
+                session = WindowStart.BuildBehindWindow(() =>
+                {
+                    // Set going by the builder, not the main thread, which goes straight on to open the window.
+                    WindowStart.HoldAudioRenders();   // until the first frame is shown
+                    s_icon.Prepare();   // the window sets it once its context is open
+                    _ = SpriteLibrary.Shared.PaintInBackground();
+                    UiFonts.ReadInBackground();
+                    return Build(log);
+                }, window, log);
             }
             // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
             using IDisposable current = session.World.MakeCurrent();
@@ -94,6 +100,11 @@ public static class DesktopApp
         {
             LogCrash(logPath, e);
             return Fail($"unexpected error: {e.Message} (log: {logPath})", UnexpectedErrorExitCode);
+        }
+        finally
+        {
+            // However the run ends, its saves are on the disk before the data folder is let go.
+            DurableWriter.DrainAll();
         }
     }
 
@@ -129,6 +140,7 @@ public static class DesktopApp
     static int RunHeadless(GameSession session, AppOptions options)
     {
         World world = session.World;
+        using HeadlessSignals signals = HeadlessSignals.Listen();
         var host = new SteppedHost(world);
         if (session.Scenario is { } scenario)
         {
@@ -186,15 +198,15 @@ public static class DesktopApp
         return 0;
     }
 
-    /// <summary>Painted once per run, when the first window opens.</summary>
-    static readonly Lazy<WindowIcon> s_icon = new(() => new WindowIcon(IconSize, AppIconArt.Paint(IconSize)));
+    /// <summary>Painted once per run: by the game's builder while the window opens, or when the first window opens.</summary>
+    static readonly WindowIcon s_icon = new(IconSize, () => AppIconArt.Paint(IconSize));
 
     const int IconSize = 64;
 
     static WindowOptions WindowOptionsFor(AppOptions options, bool pauseWhenAway = false) => new()
     {
         Title = ProductName,
-        Icon = s_icon.Value,
+        Icon = s_icon,
         Width = options.Width,
         Height = options.Height,
         Fullscreen = options.Fullscreen,
@@ -219,7 +231,8 @@ public static class DesktopApp
             world.Scenes.Register(DemoScene.Name, DemoScene.Build);
             world.Scenes.LoadScene(DemoScene.Name);
         }
-        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options));
+        // Like the game: left for another window, the demo stands still rather than playing on unseen.
+        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options, pauseWhenAway: true));
         host.BatchStatic = !options.Unbatched;
         host.Run();
         if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}, triangles: {host.MeshTriangles}");

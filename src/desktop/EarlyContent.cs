@@ -8,10 +8,18 @@ namespace Desktop;
 /// </summary>
 public static class EarlyContent
 {
-    static Task<GameContent>? s_loading;
+    static Reading? s_reading;
 
     /// <summary>Starts reading the default content folder (once; later calls do nothing).</summary>
-    public static void Begin() => s_loading ??= Task.Run(() => GameContent.Load());
+    public static void Begin()
+    {
+        if (s_reading is not null) return;
+        var reading = new Reading();
+        s_reading = reading;
+        // A thread of its own rather than a task: the thread pool's own start would cost the main thread several
+        // milliseconds here, at the very start, where every one of them delays the window.
+        new Thread(reading.Run) { Name = "content read", IsBackground = true }.Start();
+    }
 
     /// <summary>
     /// The content read since <see cref="Begin"/>, or read now when nothing was begun. Each call hands out its own
@@ -19,8 +27,29 @@ public static class EarlyContent
     /// </summary>
     public static GameContent Take()
     {
-        Task<GameContent>? loading = Interlocked.Exchange(ref s_loading, null);
-        // GetResult rethrows the content's own exception (a ContentException naming the file), not an AggregateException.
-        return loading is null ? GameContent.Load() : loading.GetAwaiter().GetResult();
+        Reading? reading = Interlocked.Exchange(ref s_reading, null);
+        return reading is null ? GameContent.Load() : reading.Result();
+    }
+
+    sealed class Reading
+    {
+        readonly ManualResetEventSlim _done = new();
+        GameContent? _content;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
+
+        public void Run()
+        {
+            try { _content = GameContent.Load(); }
+            catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            finally { _done.Set(); }
+        }
+
+        /// <summary>The content, or the content's own exception (a ContentException naming the file) rethrown as it was.</summary>
+        public GameContent Result()
+        {
+            _done.Wait();
+            _failure?.Throw();
+            return _content!;
+        }
     }
 }

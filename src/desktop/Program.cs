@@ -1,4 +1,3 @@
 using Desktop;
-
 EarlyContent.Begin();
 return AppCommand.Run(args);

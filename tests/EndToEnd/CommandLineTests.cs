@@ -92,6 +92,12 @@ public sealed class CommandLineTests() : ScratchDirectoryTest("cozy-cli-")
         { new[] { "--headless", "--script", "/nonexistent/script.txt" }, "/nonexistent/script.txt: cannot be read" },
         { new[] { "--demo", "--sandbox" }, "--demo and --sandbox are two different scenes" },
         { new[] { "--heavy-scene" }, "--heavy-scene prepares a data folder of its own; it takes no --data-dir" },
+        { new[] { "--seed", "1", "--seed", "2" }, "Option '--seed' expects a single argument but 2 were provided." },
+        { new[] { "--fullscreen=maybe" }, "--fullscreen takes true or false (got 'maybe')" },
+        { new[] { "--", "--headless" }, "Unrecognized command or argument '--headless'." },
+        { new[] { "-headless" }, "Unrecognized command or argument '-headless'." },
+        { new[] { "--set", "offline=true", "disableAds=true" }, "Unrecognized command or argument 'disableAds=true'." },
+        { new[] { "--version", "--seed", "1" }, "--version option cannot be combined with other arguments." },
     };
 
     [Theory]
@@ -139,5 +145,34 @@ public sealed class CommandLineTests() : ScratchDirectoryTest("cozy-cli-")
             Assert.Contains($"bad-dump.txt:2: 'dump \"{bad}\"' failed: cannot write '{bad}'", output);
             Assert.DoesNotContain("unexpected error", output);
         }
+    }
+
+    [Fact]
+    public void Values_joined_by_equals_or_colon_flags_with_true_or_false_and_repeated_settings_are_read_as_given()
+    {
+        string data = Path.Combine(_dir, "spellings");
+        string dump = Path.Combine(_dir, "spellings.json");
+        // "--seed -5": the word after a value option is its value, even with a leading dash.
+        var (code, output) = Run("--headless", "true", "--seed", "-5", "--seconds:0.5", "--set=offline=true", "--set", "disableAds=true",
+            "--sandbox=false", "--data-dir", data, "--dump=" + dump);
+        Assert.True(code == 0, output);
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal(-5, (int)json["seed"]!);
+        Assert.Equal("Game", (string)json["scene"]!);
+    }
+
+    [Fact]
+    public void Help_and_version_print_and_exit_0_without_starting_the_game()
+    {
+        string data = Path.Combine(_dir, "asked");
+        var (code, help) = Run("--seed", "1", "--help", "--bogus", "--data-dir", data);
+        Assert.Equal(0, code);
+        foreach (string option in new[] { "--size <WxH>", "--headless", "--set <NAME=VALUE>", "--autoplay", "--unbatched", "-?, -h, --help", "--version" })
+            Assert.Contains(option, help);
+        Assert.False(Directory.Exists(data), "asking for help made the data folder");
+
+        (code, string version) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
     }
 }

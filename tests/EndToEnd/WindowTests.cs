@@ -129,6 +129,26 @@ public sealed class WindowTests : ScratchDirectoryTest, IClassFixture<XvfbDispla
     }
 
     [WindowFact]
+    public void The_demo_stands_still_while_another_window_has_the_keyboard_as_the_game_does()
+    {
+        _display.Require();
+        string xdotool = Tools.Require("xdotool");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = _display.Name };
+        using AppUnderTest app = AppUnderTest.Start(AppArgs("--size", "640x360", "--frames", "600"), _display.Name);
+        string id = FindWindow(xdotool, env, app);
+        Thread.Sleep(1000);
+        X11Requests.TakeFocusAway(_display.Name);
+        Thread.Sleep(1000);
+        Tools.Run(xdotool, new[] { "windowfocus", "--sync", id }, env);
+
+        Assert.True(app.WaitForExit(60000), $"the demo did not exit after its frames:\n{app.Output}");
+        string log = File.ReadAllText(Path.Combine(_dir, "data", "log.txt"));
+        int away = log.IndexOf("The window is away", StringComparison.Ordinal);
+        int back = log.IndexOf("The window is back", StringComparison.Ordinal);
+        Assert.True(away >= 0 && back > away, $"no pause and resume in the demo's log:\n{log}");
+    }
+
+    [WindowFact]
     public void A_fixed_run_exits_by_itself_leaving_its_screenshot_and_frame_times()
     {
         _display.Require();

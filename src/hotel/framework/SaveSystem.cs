@@ -3,7 +3,10 @@ namespace ZORVAN;
 /// <summary>
 /// The small file store for progress records: one record per named file in the "Saves" folder of the data folder,
 /// as compact JSON (".txt") or in the engine's binary record form (".fun").
-/// Read, write and parse errors reach the caller; a missing file is a false result.
+/// A save serialises the record at once into buffers kept for the next save and hands the bytes to the data folder's
+/// writer, which puts them on the disk durably, in order with the preference store, off the frame's thread; its
+/// failures are logged and tried again. Reads wait for the saves still on their way, then read and parse errors
+/// reach the caller; a missing file is a false result.
 /// </summary>
 public static class SaveSystem
 {
@@ -25,6 +28,11 @@ public static class SaveSystem
     sealed class Format
     {
         public SaveMode Mode = SaveMode.Binary;
+
+        // Kept from one save to the next: a pay-in saves the hotel on every frame.
+        public readonly System.Buffers.ArrayBufferWriter<byte> Json = new(256);
+        public System.Text.Json.Utf8JsonWriter? JsonWriter;
+        public readonly MemoryStream Binary = new();
     }
 
     /// <summary>The running game's format, chosen by <see cref="Init"/>.</summary>
@@ -50,13 +58,18 @@ public static class SaveSystem
     }
 
     public static void SaveAsJSON<T>(T dataObj, string fileName) where T : class
-        => Files.WriteAllText(PathOf(fileName, SaveMode.JSON), CompactJson.Serialize(dataObj), keepBackup: true);
+    {
+        Format f = GameStatics.Of<Format>();
+        CompactJson.Serialize(dataObj, f.Json, ref f.JsonWriter);
+        Files.WriteBehind(PathOf(fileName, SaveMode.JSON), f.Json.WrittenSpan, keepBackup: true, World.Current.Log, $"the progress file {fileName}");
+    }
 
     public static void SaveAsBinary<T>(T dataObj, string fileName) where T : class
     {
-        using var buffer = new MemoryStream();
+        MemoryStream buffer = GameStatics.Of<Format>().Binary;
+        buffer.SetLength(0);
         BinaryRecord.Write(buffer, dataObj);
-        Files.WriteAllBytes(PathOf(fileName, SaveMode.Binary), buffer.ToArray(), keepBackup: true);
+        Files.WriteBehind(PathOf(fileName, SaveMode.Binary), buffer.GetBuffer().AsSpan(0, (int)buffer.Length), keepBackup: true, World.Current.Log, $"the progress file {fileName}");
     }
 
     public static bool LoadData<T>(string fileName, out T? result) where T : class
@@ -105,6 +118,8 @@ public static class SaveSystem
     /// <summary>Deletes every file directly inside the save folder; sub-folders stay.</summary>
     public static void ClearData()
     {
+        // Saves still on their way would bring a deleted file back after it was deleted.
+        Files.Flush();
         if (!Files.DirectoryExists(SAVE_FOLDER)) return;
         foreach (string file in Files.ListFiles(SAVE_FOLDER)) Files.DeleteFile(file);
     }

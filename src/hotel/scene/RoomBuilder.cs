@@ -32,7 +32,7 @@ internal static class RoomBuilder
         float finalHeight = b.Root.TransformPoint(plot.Door).Y;
 
         Transform building = GameObject.Create("Building", group, Vector3.Zero).transform;
-        Shell(b, plot, building, accent, carpet);
+        Shell(b, plot, building, accent, carpet, (index + 1) * CapStep);
         RoomFurniture.Furnished furnished = RoomFurniture.Furnish(b, plot, building, accent, finalHeight);
         Transform volumeCentre = GameObject.Create("VolumeCentre", building,
             new Vector3((plot.InnerLeft + plot.InnerRight) / 2f, VolumeHeight / 2f, (plot.InnerBack + VolumeOutside) / 2f)).transform;
@@ -75,7 +75,7 @@ internal static class RoomBuilder
     }
 
     /// <summary>Carpet, walls with caps in the room's accent colour, and the doorway's posts.</summary>
-    static void Shell(HotelBuild b, RoomPlot p, Transform building, Color accent, Color carpet)
+    static void Shell(HotelBuild b, RoomPlot p, Transform building, Color accent, Color carpet, float lift)
     {
         float t = RoomPlot.WallThickness;
         Shapes.Box(building, "Carpet", new Vector3((p.InnerLeft + p.InnerRight) / 2f, 0.0075f, (p.InnerBack + p.InnerFront) / 2f),
@@ -87,35 +87,43 @@ internal static class RoomBuilder
 
         // The door's wall: two pieces either side of the doorway.
         float half = DoorwayWidth / 2f;
-        Wall(building, "FrontWall", new Vector3(p.Left + t / 2f, 0f, -t / 2f), new Vector3(-half - t / 2f, 0f, -t / 2f), low, accent);
-        Wall(building, "FrontWall", new Vector3(half + t / 2f, 0f, -t / 2f), new Vector3(p.Right - t / 2f, 0f, -t / 2f), low, accent);
+        Wall(building, "FrontWall", new Vector3(p.Left + t / 2f, 0f, -t / 2f), new Vector3(-half - t / 2f, 0f, -t / 2f), low, accent, lift);
+        Wall(building, "FrontWall", new Vector3(half + t / 2f, 0f, -t / 2f), new Vector3(p.Right - t / 2f, 0f, -t / 2f), low, accent, lift);
         foreach (float x in new[] { -half - 0.06f, half + 0.06f })
             Shapes.Box(building, "DoorPost", new Vector3(x, (low + 0.35f) / 2f, -t / 2f), new Vector3(0.12f, low + 0.35f, t + 0.06f), accent);
 
         if (p.OwnBackWall)
-            Wall(building, "BackWall", new Vector3(p.Left + t / 2f, 0f, p.Back + t / 2f), new Vector3(p.Right - t / 2f, 0f, p.Back + t / 2f), back, accent);
-        if (p.OwnLeftWall) SideWall(building, "LeftWall", p, p.Left + t / 2f, side(Vector3.UnitX), accent);
-        if (p.OwnRightWall) SideWall(building, "RightWall", p, p.Right - t / 2f, side(-Vector3.UnitX), accent);
+            Wall(building, "BackWall", new Vector3(p.Left + t / 2f, 0f, p.Back + t / 2f), new Vector3(p.Right - t / 2f, 0f, p.Back + t / 2f), back, accent, lift);
+        if (p.OwnLeftWall) SideWall(building, "LeftWall", p, p.Left + t / 2f, side(Vector3.UnitX), accent, lift);
+        if (p.OwnRightWall) SideWall(building, "RightWall", p, p.Right - t / 2f, side(-Vector3.UnitX), accent, lift);
     }
 
+    /// <summary>
+    /// Neighbours' caps overlap where their walls stand back to back and where their walls meet end to end, and two
+    /// faces in one plane flicker in each other's pixels. Each room's caps therefore sit this much above the previous
+    /// room's (and the first room's above the outer walls'): a dozen rooms add up to under two centimetres, below a
+    /// pixel at the camera's distance, and each step is well above what the depth buffer tells apart there.
+    /// </summary>
+    public const float CapStep = 0.0015f;
+
     /// <summary>A side wall: tall only near the back, low toward the door, so it hides little of the rooms beside it.</summary>
-    static void SideWall(Transform building, string name, RoomPlot p, float x, float height, Color accent)
+    static void SideWall(Transform building, string name, RoomPlot p, float x, float height, Color accent, float capLift)
     {
         float t = RoomPlot.WallThickness, low = HotelBuild.LowWallHeight;
         if (height <= low + 0.01f)
         {
-            Wall(building, name, new Vector3(x, 0f, p.Back + t / 2f), new Vector3(x, 0f, -t / 2f), low, accent);
+            Wall(building, name, new Vector3(x, 0f, p.Back + t / 2f), new Vector3(x, 0f, -t / 2f), low, accent, capLift);
             return;
         }
         float split = p.Back + MathF.Min(TallStretch, -p.Back * 0.5f);
-        Wall(building, name, new Vector3(x, 0f, p.Back + t / 2f), new Vector3(x, 0f, split), height, accent);
-        Wall(building, name + "Low", new Vector3(x, 0f, split + t), new Vector3(x, 0f, -t / 2f), low, accent);
+        Wall(building, name, new Vector3(x, 0f, p.Back + t / 2f), new Vector3(x, 0f, split), height, accent, capLift);
+        Wall(building, name + "Low", new Vector3(x, 0f, split + t), new Vector3(x, 0f, -t / 2f), low, accent, capLift);
     }
 
-    static void Wall(Transform parent, string name, Vector3 a, Vector3 c, float height, Color accent)
+    static void Wall(Transform parent, string name, Vector3 a, Vector3 c, float height, Color accent, float capLift)
     {
         if (Vector3.Distance(a, c) < 0.05f) return;
-        WallBuilder.Wall(parent, name, a, c, RoomPlot.WallThickness, height, RoomWall, accent);
+        WallBuilder.Wall(parent, name, a, c, RoomPlot.WallThickness, height, RoomWall, accent, capLift);
     }
 
     /// <summary>The door: a pivot on the doorway's left post with the leaf reaching across; +90° about y swings it into the room.</summary>

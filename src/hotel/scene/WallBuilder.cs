@@ -32,8 +32,13 @@ internal static class WallBuilder
         return Entrances(fronts);
     }
 
-    /// <summary>One straight wall with its cap; it reaches half a thickness past each end so corners close.</summary>
-    public static MeshRenderer Wall(Transform parent, string name, Vector3 a, Vector3 b, float thickness, float height, Color colour, Color? cap = null)
+    /// <summary>
+    /// One straight wall with its cap; it reaches half a thickness past each end so corners close. The cap overhangs
+    /// the wall, so a neighbour's cap can overlap it: <paramref name="capLift"/> sets it a hair higher so the two never
+    /// share a plane (which flickers).
+    /// </summary>
+    public static MeshRenderer Wall(Transform parent, string name, Vector3 a, Vector3 b, float thickness, float height, Color colour, Color? cap = null,
+        float capLift = 0f)
     {
         Vector3 along = b - a;
         float length = along.Length();
@@ -42,7 +47,7 @@ internal static class WallBuilder
         MeshRenderer body = Shapes.Box(parent, name, mid + new Vector3(0f, height / 2f, 0f), new Vector3(thickness, height, length + thickness), colour)
             .Turned(0f, heading, 0f);
         Shapes.Solid(body.gameObject, Vector3.Zero, Vector3.One);
-        Shapes.Box(parent, name + "Cap", mid + new Vector3(0f, height + 0.03f, 0f), new Vector3(thickness + 0.06f, 0.06f, length + thickness + 0.06f), cap ?? WallCap)
+        Shapes.Box(parent, name + "Cap", mid + new Vector3(0f, height + 0.03f + capLift, 0f), new Vector3(thickness + 0.06f, 0.06f, length + thickness + 0.06f), cap ?? WallCap)
             .Turned(0f, heading, 0f);
         return body;
     }

@@ -9,10 +9,16 @@ public abstract class Component : EngineObject
     // Read everywhere, many times a frame: kept small enough to inline, with the rare failure in a helper.
     public GameObject gameObject => _gameObject ?? NotAttached();
 
+    // Where the world keeps it: its slot among its type's members (-1: not a member) and its place among its object's
+    // components, for type queries.
+    internal int _memberSlot = -1;
+    internal int _attachSeq;
+
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;
         _transform = owner.transform;
+        _attachSeq = owner.World.NextAttachSeq();
     }
 
     internal bool IsAttached => _gameObject is not null;

@@ -14,6 +14,9 @@ public abstract class EngineObject
         InstanceId = Interlocked.Increment(ref s_nextId);
     }
 
+    /// <summary>Engine objects made so far in this process (every world): the benchmark reads it to see which frames build things.</summary>
+    public static int CreatedCount => Volatile.Read(ref s_nextId);
+
     /// <summary>Unique for the life of the process; tweens use it as an id to find all motion of one object.</summary>
     public int InstanceId { get; }
 

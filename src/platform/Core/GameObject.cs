@@ -17,6 +17,11 @@ public sealed class GameObject : EngineObject
     internal bool _keptAcrossLoads;
     internal bool _queuedForRefresh;
 
+    // Its place in the world's walk order while it is reachable from a root (see World.Order.cs).
+    internal GameObject? _orderPrev, _orderNext;
+    internal long _orderKey;
+    internal bool _ordered;
+
     /// <summary>Bumped whenever a component is added or removed, so lookups kept per object know when to look again.</summary>
     internal int _componentsVersion;
 
@@ -93,6 +98,7 @@ public sealed class GameObject : EngineObject
     {
         _components.Remove(c);
         _componentsVersion++;
+        World.LeaveMembers(c);
         UiLayoutWatch.Touched(this);
         World.QueriesChangedFor(c.GetType());
     }

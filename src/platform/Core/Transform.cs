@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -22,7 +23,24 @@ public sealed class Transform : Component
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
     /// <summary>Bumped on every change of this transform or one above it; lets systems notice motion cheaply.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get { Settle(); return _version; }
+    }
+
+    int _version;
+
+    // The parts of a character body carry the rig that poses them, and the rig puts each frame's pose on the bones
+    // only when something looks at or changes one of them: every read and write here settles it first, so nobody
+    // can tell the bones were not turned at the end of the rig's frame. Headless nobody looks, and a hotel of guests
+    // no longer turns some thirty bones each per frame for no one.
+    internal CharacterRig? _poser;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Settle()
+    {
+        if (_poser is { PosePending: true } rig) rig.ApplyPose();
+    }
 
     /// <summary>
     /// The interface element on this object once layout has placed it: told when this transform's own values are
@@ -36,6 +54,10 @@ public sealed class Transform : Component
     // drawn shape find the nearest shifted transform above it by walking its parents, not scanning a list per parent.
     internal int BlendMark;
     internal int BlendIndex;
+
+    // The live colliders on this object, chained through the colliders: physics hears of every move here instead of
+    // checking every collider's transform each step.
+    internal Collider? _colliders;
 
     public Transform? parent
     {
@@ -59,27 +81,29 @@ public sealed class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    internal int IndexOfChild(Transform child) => _children.IndexOf(child);
+
     public Vector3 localPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; Set(); }
+        get { Settle(); return _localPosition; }
+        set { Settle(); _localPosition = value; Set(); }
     }
 
     public Quaternion localRotation
     {
-        get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Set(); }
+        get { Settle(); return _localRotation; }
+        set { Settle(); _localRotation = Quaternion.Normalize(value); Set(); }
     }
 
     public Vector3 localScale
     {
-        get => _localScale;
-        set { _localScale = value; Set(); }
+        get { Settle(); return _localScale; }
+        set { Settle(); _localScale = value; Set(); }
     }
 
     public Vector3 localEulerAngles
     {
-        get => Rotation.ToEuler(_localRotation);
+        get => Rotation.ToEuler(localRotation);
         set => localRotation = Rotation.Euler(value);
     }
 
@@ -88,6 +112,7 @@ public sealed class Transform : Component
         get { Refresh(); return _worldPosition; }
         set
         {
+            Settle();
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
             Set();
         }
@@ -98,6 +123,7 @@ public sealed class Transform : Component
         get { Refresh(); return _worldRotation; }
         set
         {
+            Settle();
             _localRotation = _parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
@@ -148,6 +174,7 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
+        Settle();
         _localPosition = pos;
         _localRotation = Quaternion.Normalize(rot);
         Set();
@@ -161,7 +188,7 @@ public sealed class Transform : Component
     {
         Quaternion q = Rotation.Euler(eulerDegrees);
         if (world) rotation = q * rotation;
-        else localRotation = _localRotation * q;
+        else localRotation = localRotation * q;
     }
 
     public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
@@ -237,6 +264,7 @@ public sealed class Transform : Component
     internal void Unlink()
     {
         gameObject.World.QueriesChangedUnder(gameObject);
+        gameObject.World.LeaveOrder(gameObject);
         _parent?._children.Remove(this);
         _parent = null;
     }
@@ -255,9 +283,12 @@ public sealed class Transform : Component
             return;
         }
         var list = _parent._children;
-        gameObject.World.QueriesChangedUnder(gameObject);
+        World world = gameObject.World;
+        world.QueriesChangedUnder(gameObject);
+        world.BeforeMoveInOrder(gameObject);
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        world.AfterMoveInOrder(gameObject);
         UiLayoutWatch.Touched(gameObject);
     }
 
@@ -303,7 +334,8 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        Version++;
+        _version++;
+        if (_colliders is not null) Collider.TransformMoved(_colliders);
         // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
         // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
         // times a frame walked every guest's whole body on every nudge.
@@ -314,6 +346,7 @@ public sealed class Transform : Component
 
     void Refresh()
     {
+        Settle();
         if (!_dirty) return;
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
                           * Matrix4x4.CreateFromQuaternion(_localRotation)

@@ -68,7 +68,7 @@ public sealed partial class World
             EngineObject[] batch = _destroyQueue.ToArray();
             _destroyQueue.Clear();
             foreach (EngineObject o in batch)
-                if (!o.IsDestroyed) DestroyImmediate(o);
+                if (!o.IsDestroyed && !(o is GameObject go && HandOverInstead(go))) DestroyImmediate(o);
         }
     }
 
@@ -77,7 +77,11 @@ public sealed partial class World
         if (go.IsDestroyed) return;
         // Callbacks first, top-down, while the hierarchy is still whole; then unlink.
         NotifyDestroy(go);
-        if (go.transform.parent is null) _roots.Remove(go);
+        if (go.transform.parent is null)
+        {
+            CutFromOrder(go, forget: true);
+            _roots.Remove(go);
+        }
         else go.transform.Unlink();
         MarkDestroyed(go);
     }
@@ -101,10 +105,14 @@ public sealed partial class World
         foreach (Transform child in go.transform.Children.ToArray()) NotifyDestroy(child.gameObject);
     }
 
-    static void MarkDestroyed(GameObject go)
+    void MarkDestroyed(GameObject go)
     {
         foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
-        foreach (Component c in go._components) c.IsDestroyed = true;
+        foreach (Component c in go._components)
+        {
+            c.IsDestroyed = true;
+            LeaveMembers(c);
+        }
         go._componentsVersion++;
         go.IsDestroyed = true;
         UiLayoutWatch.Touched(go);

@@ -19,7 +19,12 @@ public sealed partial class World
 
     internal void Register(GameObject go, Transform? parent)
     {
-        if (parent is null) _roots.Add(go);
+        if (parent is null)
+        {
+            _roots.Add(go);
+            PlaceInOrder(go);
+        }
+        JoinMembers(go.transform);
         QueriesChangedAt(go, activeOnly: false);
         go._activeInHierarchy = parent is null ? go.activeSelf : go.activeSelf && parent.gameObject.activeInHierarchy;
     }
@@ -28,17 +33,22 @@ public sealed partial class World
 
     internal void SetRootIndex(GameObject go, int index)
     {
-        if (!_roots.Remove(go)) return;
+        if (!_roots.Contains(go)) return;
         QueriesChangedUnder(go);
+        CutFromOrder(go, forget: false);
+        _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        PlaceInOrder(go);
     }
 
     internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent, Action apply)
     {
         if (oldParent is null) _roots.Remove(go);
         QueriesChangedUnder(go);
+        CutFromOrder(go, forget: false);
         apply();
         if (newParent is null) _roots.Add(go);
+        PlaceInOrder(go);
         RecomputeActive(go);
         UiLayoutWatch.Touched(go);
     }
@@ -72,6 +82,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        JoinMembers(c);
         QueriesChangedFor(c.GetType());
         UiLayoutWatch.Touched(c.gameObject);
         if (c is not Behaviour b) return;

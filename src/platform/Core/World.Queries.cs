@@ -35,8 +35,12 @@ public sealed partial class World
         public readonly bool IncludeInactive;
         public bool Stale = true;
         public Array Items;
-        public object? Scratch;
+
+        /// <summary>The member lists of every concrete type this answer can hold.</summary>
+        public readonly List<TypeMembers> Sources = new();
     }
+
+    readonly List<Component> _gathered = new();
 
     readonly Dictionary<(Type, bool), QueryEntry> _queryCache = new();
     readonly List<QueryEntry> _queryEntries = new();
@@ -53,20 +57,44 @@ public sealed partial class World
             _queryEntries.Add(entry);
             foreach ((Type concrete, List<QueryEntry> holding) in _queriesHolding)
                 if (typeof(T).IsAssignableFrom(concrete)) holding.Add(entry);
+            foreach (TypeMembers m in _memberTypes)
+                if (typeof(T).IsAssignableFrom(m.Type)) entry.Sources.Add(m);
         }
         var cached = (T[])entry.Items;
         if (!entry.Stale) return cached;
-        var list = (List<T>)(entry.Scratch ??= new List<T>());
+        // The members of every type it can hold that the walk would meet, put in the walk's order.
+        List<Component> list = _gathered;
         list.Clear();
-        foreach (GameObject root in _roots) root.CollectInChildren(list, includeInactive);
+        List<TypeMembers> sources = entry.Sources;
+        for (int s = 0; s < sources.Count; s++)
+        {
+            List<Component> items = sources[s].Items;
+            for (int i = 0; i < items.Count; i++)
+            {
+                Component c = items[i];
+                GameObject go = c.gameObject;
+                if (!go._ordered || c.IsDestroyed || (!includeInactive && !go._activeInHierarchy)) continue;
+                list.Add(c);
+            }
+        }
+        if (list.Count > 1) list.Sort(s_walkOrder);
         // The same members as last time (things moved, nothing came or went): keep the array, allocate nothing.
-        if (!SameMembers(cached, list)) entry.Items = cached = list.Count == 0 ? Array.Empty<T>() : list.ToArray();
+        if (!SameMembers(cached, list))
+        {
+            if (list.Count == 0) cached = Array.Empty<T>();
+            else
+            {
+                cached = new T[list.Count];
+                for (int i = 0; i < cached.Length; i++) cached[i] = (T)(object)list[i];
+            }
+            entry.Items = cached;
+        }
         list.Clear();
         entry.Stale = false;
         return cached;
     }
 
-    static bool SameMembers<T>(T[] cached, List<T> list) where T : class
+    static bool SameMembers<T>(T[] cached, List<Component> list) where T : class
     {
         if (cached.Length != list.Count) return false;
         for (int i = 0; i < cached.Length; i++)

@@ -75,6 +75,16 @@ public sealed partial class World
     public FileStore Files { get; }
     public PreferenceStore Prefs { get; }
 
+    /// <summary>
+    /// Waits until every save this world handed over (preferences, files) is on the disk: before its files are read
+    /// from outside, and at the end of a run.
+    /// </summary>
+    public void FlushWrites()
+    {
+        Prefs.Flush();
+        Files.Flush();
+    }
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 

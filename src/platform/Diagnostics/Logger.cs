@@ -17,9 +17,15 @@ public sealed class Logger
 {
     readonly List<ILogSink> _sinks = new();
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Add(sink);
+    }
 
-    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (_sinks) _sinks.Remove(sink);
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -31,10 +37,14 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
-        foreach (ILogSink sink in _sinks)
+        // The files' writer reports its failures from its own thread; one line at a time keeps the sinks whole.
+        lock (_sinks)
         {
-            try { sink.Write(level, message); }
-            catch (IOException) { /* a full disk must not take the game down with it */ }
+            foreach (ILogSink sink in _sinks)
+            {
+                try { sink.Write(level, message); }
+                catch (IOException) { /* a full disk must not take the game down with it */ }
+            }
         }
     }
 }

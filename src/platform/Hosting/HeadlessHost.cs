@@ -55,9 +55,19 @@ public sealed class HeadlessHost : IDisposable
 
     public void ReleaseStick() => World.Input.ClearAxisOverrides();
 
+    /// <summary>
+    /// Runs frames; after each one the saves it handed over are on the disk, so a test may read the files at any
+    /// point and every run of it sees the same.
+    /// </summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(FrameTime);
+        for (int i = 0; i < frames; i++) StepOne();
+    }
+
+    void StepOne()
+    {
+        World.Step(FrameTime);
+        World.FlushWrites();
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of host time have passed.</summary>
@@ -74,7 +84,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < max; i++)
         {
             if (condition()) return true;
-            World.Step(FrameTime);
+            StepOne();
         }
         return condition();
     }
@@ -83,10 +93,12 @@ public sealed class HeadlessHost : IDisposable
     {
         using var _ = World.MakeCurrent();
         World.Scenes.LoadScene(name);
+        World.FlushWrites();
     }
 
     public void Dispose()
     {
+        World.FlushWrites();
         if (_ownedFolder is null) return;
         try { Directory.Delete(_ownedFolder, true); }
         catch (IOException) { }

@@ -15,7 +15,7 @@ namespace Platform;
 /// Putting the object somewhere else from outside (setting its position, or <see cref="Warp"/>) is respected: the
 /// agent carries on from there and re-plans.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed partial class NavAgent : Behaviour
 {
     readonly NavPath _path = new();
     int _corner;

@@ -23,6 +23,17 @@ public readonly struct NavBox
 
     public Quaternion Rotation { get; }
 
+    /// <summary>
+    /// The same box to the bit, so that it is certain to give the same cells (0 and -0, equal as numbers, are not
+    /// taken for the same here).
+    /// </summary>
+    internal bool SameAs(NavBox o)
+        => Same(Center.X, o.Center.X) && Same(Center.Y, o.Center.Y) && Same(Center.Z, o.Center.Z)
+           && Same(HalfExtents.X, o.HalfExtents.X) && Same(HalfExtents.Y, o.HalfExtents.Y) && Same(HalfExtents.Z, o.HalfExtents.Z)
+           && Same(Rotation.X, o.Rotation.X) && Same(Rotation.Y, o.Rotation.Y) && Same(Rotation.Z, o.Rotation.Z) && Same(Rotation.W, o.Rotation.W);
+
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     /// <summary>The world-aligned bounds of the turned box.</summary>
     public Bounds Bounds
     {

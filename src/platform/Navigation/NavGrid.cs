@@ -16,7 +16,7 @@ public sealed class NavGrid
     /// <summary>Per cell, bit m set when move m of <see cref="NavMoves"/> is allowed from it.</summary>
     internal byte[] Moves;
 
-    internal NavGrid(float originX, float originZ, float cellSize, int width, int depth, NavGrid? recycle = null)
+    internal NavGrid(float originX, float originZ, float cellSize, int width, int depth, NavGrid? recycle = null, bool keepCells = false)
     {
         OriginX = originX;
         OriginZ = originZ;
@@ -28,12 +28,18 @@ public sealed class NavGrid
             // The grid this one replaces gives up its cells: a surface is rebuilt many times while something is
             // bought or built, and the height and region arrays are large enough to go to the large-object heap,
             // whose churn is what forces full collections. Height starts from zero as in a new array; the builder
-            // writes every other cell before anyone reads it.
+            // writes every other cell before anyone reads it. A patch keeps the cells as they are and rewrites only
+            // those near what changed.
             Walkable = recycle.Walkable;
             Height = recycle.Height;
             Region = recycle.Region;
             Moves = recycle.Moves;
-            Array.Clear(Height);
+            if (keepCells)
+            {
+                RegionCount = recycle.RegionCount;
+                WalkableCount = recycle.WalkableCount;
+            }
+            else Array.Clear(Height);
             recycle.Walkable = Array.Empty<bool>();
             recycle.Height = Array.Empty<float>();
             recycle.Region = Array.Empty<int>();

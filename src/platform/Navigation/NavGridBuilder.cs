@@ -15,58 +15,48 @@ public sealed class NavGridSettings
 
     /// <summary>Obstacles whose top is at most this far above the floor (rugs, thresholds) do not block.</summary>
     public float StepHeight { get; init; } = 0.1f;
+
+    internal bool SameAs(NavGridSettings o)
+        => CellSize == o.CellSize && AgentRadius == o.AgentRadius && AgentHeight == o.AgentHeight && StepHeight == o.StepHeight;
 }
 
 /// <summary>Builds a <see cref="NavGrid"/> from floor boxes and obstacle boxes.</summary>
 public static class NavGridBuilder
 {
     public static NavGrid Build(NavGridSettings settings, IReadOnlyList<NavBox> floors, IReadOnlyList<NavBox> obstacles)
-        => Build(settings, floors, obstacles, recycle: null);
+        => Build(settings, floors, obstacles, recycle: null, layers: null);
 
     /// <summary>
     /// The same, taking over the cells of <paramref name="recycle"/> when it has the same size: it is left empty (no
-    /// cells, nothing walkable), so only the owner of a grid that is being replaced may hand it in.
+    /// cells, nothing walkable), so only the owner of a grid that is being replaced may hand it in. With
+    /// <paramref name="layers"/>, the floor and its eroded edge are kept there for later patches.
     /// </summary>
-    internal static NavGrid Build(NavGridSettings settings, IReadOnlyList<NavBox> floors, IReadOnlyList<NavBox> obstacles, NavGrid? recycle)
+    internal static NavGrid Build(NavGridSettings settings, IReadOnlyList<NavBox> floors, IReadOnlyList<NavBox> obstacles, NavGrid? recycle, NavGridLayers? layers)
     {
         float cs = settings.CellSize;
         if (!(cs > 0f)) throw new ArgumentOutOfRangeException(nameof(settings), "Cell size must be positive");
         if (floors.Count == 0) return new NavGrid(0f, 0f, cs, 0, 0);
 
         Bounds all = floors[0].Bounds;
-        foreach (NavBox f in floors) all.Encapsulate(f.Bounds);
+        for (int k = 0; k < floors.Count; k++) all.Encapsulate(floors[k].Bounds);
         float ox = MathF.Floor(all.min.X / cs) * cs, oz = MathF.Floor(all.min.Z / cs) * cs;
         int width = Math.Max(1, (int)MathF.Ceiling((all.max.X - ox) / cs - 1e-4f));
         int depth = Math.Max(1, (int)MathF.Ceiling((all.max.Z - oz) / cs - 1e-4f));
         var grid = new NavGrid(ox, oz, cs, width, depth, recycle);
-        var floor = new bool[width * depth];
-        var blocked = new bool[width * depth];
+        layers ??= new NavGridLayers();
+        layers.Resize(width * depth);
+        bool[] floor = layers.Floor, edge = layers.Edge, blocked = layers.Blocked;
 
-        foreach (NavBox f in floors)
+        for (int k = 0; k < floors.Count; k++)
         {
-            float top = f.Bounds.max.Y;
-            ForCellsNear(grid, f, 0f, (i, d) =>
-            {
-                if (d > 0f) return;
-                if (!floor[i] || top > grid.Height[i]) grid.Height[i] = top;
-                floor[i] = true;
-            });
+            var stamp = new FloorStamp(floor, grid.Height, floors[k].Bounds.max.Y);
+            ForCellsNear(grid, floors[k], 0f, CellRect.All(grid), ref stamp);
         }
 
         float r = settings.AgentRadius;
-        ErodeFloorEdges(grid, floor, blocked, r);
-
-        foreach (NavBox o in obstacles)
-        {
-            Bounds ob = o.Bounds;
-            ForCellsNear(grid, o, r, (i, d) =>
-            {
-                if (!floor[i] || blocked[i] || d >= r && d > 0f) return;
-                float h = grid.Height[i];
-                if (ob.max.Y <= h + settings.StepHeight || ob.min.Y >= h + settings.AgentHeight) return;
-                blocked[i] = true;
-            });
-        }
+        ErodeFloorEdges(grid, floor, edge, r);
+        Array.Copy(edge, blocked, edge.Length);
+        for (int k = 0; k < obstacles.Count; k++) StampObstacle(grid, settings, layers, obstacles[k], CellRect.All(grid));
 
         int walkable = 0;
         for (int i = 0; i < floor.Length; i++)
@@ -75,18 +65,27 @@ public static class NavGridBuilder
             if (grid.Walkable[i]) walkable++;
         }
         grid.WalkableCount = walkable;
-        NavMoves.Fill(grid);
-        LabelRegions(grid);
+        NavMoves.Fill(grid, CellRect.All(grid));
+        NavRegions.Label(grid);
         return grid;
     }
 
-    /// <summary>
-    /// Calls <paramref name="visit"/> with every cell whose centre is within <paramref name="margin"/> of the box's
-    /// footprint, with that distance (0 inside).
-    /// </summary>
-    static void ForCellsNear(NavGrid grid, NavBox box, float margin, Action<int, float> visit)
+    /// <summary>Marks the cells within <paramref name="area"/> that <paramref name="obstacle"/> takes from the floor.</summary>
+    internal static void StampObstacle(NavGrid grid, NavGridSettings settings, NavGridLayers layers, NavBox obstacle, CellRect area)
+    {
+        var stamp = new ObstacleStamp(layers.Floor, layers.Blocked, grid.Height, obstacle.Bounds, settings);
+        ForCellsNear(grid, obstacle, settings.AgentRadius, area, ref stamp);
+    }
+
+    /// <summary>Every cell whose centre may lie within <paramref name="margin"/> of the box's footprint (the search box of <see cref="ForCellsNear"/>).</summary>
+    internal static CellRect Near(NavGrid grid, NavBox box, float margin)
     {
         box.Footprint(out Vector2 c, out Vector2 u, out Vector2 v, out Vector2 half);
+        return Near(grid, c, u, v, half, margin);
+    }
+
+    static CellRect Near(NavGrid grid, Vector2 c, Vector2 u, Vector2 v, Vector2 half, float margin)
+    {
         float ex = MathF.Abs(u.X) * half.X + MathF.Abs(v.X) * half.Y + margin;
         float ez = MathF.Abs(u.Y) * half.X + MathF.Abs(v.Y) * half.Y + margin;
         float cs = grid.CellSize;
@@ -94,14 +93,57 @@ public static class NavGridBuilder
         int x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((c.X + ex - grid.OriginX) / cs));
         int z0 = Math.Max(0, (int)MathF.Floor((c.Y - ez - grid.OriginZ) / cs));
         int z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((c.Y + ez - grid.OriginZ) / cs));
-        for (int z = z0; z <= z1; z++)
-        for (int x = x0; x <= x1; x++)
+        return new CellRect(x0, z0, x1, z1);
+    }
+
+    internal interface ICellVisit
+    {
+        void Visit(int cell, float distance);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> with every cell of <paramref name="area"/> whose centre is within
+    /// <paramref name="margin"/> of the box's footprint, with that distance (0 inside). A struct visitor is compiled
+    /// into the loop: a grid build visits every cell of every box.
+    /// </summary>
+    static void ForCellsNear<T>(NavGrid grid, NavBox box, float margin, CellRect area, ref T visit) where T : struct, ICellVisit
+    {
+        box.Footprint(out Vector2 c, out Vector2 u, out Vector2 v, out Vector2 half);
+        CellRect near = Near(grid, c, u, v, half, margin).Intersect(area);
+        float cs = grid.CellSize;
+        for (int z = near.Z0; z <= near.Z1; z++)
+        for (int x = near.X0; x <= near.X1; x++)
         {
             var p = new Vector2(grid.OriginX + (x + 0.5f) * cs, grid.OriginZ + (z + 0.5f) * cs) - c;
             float du = MathF.Max(MathF.Abs(Vector2.Dot(p, u)) - half.X, 0f);
             float dv = MathF.Max(MathF.Abs(Vector2.Dot(p, v)) - half.Y, 0f);
             float d = MathF.Sqrt(du * du + dv * dv);
-            if (d <= margin) visit(z * grid.Width + x, d);
+            if (d <= margin) visit.Visit(z * grid.Width + x, d);
+        }
+    }
+
+    /// <summary>A floor box raises the cells it covers to its top; the highest floor over a cell wins.</summary>
+    readonly struct FloorStamp(bool[] floor, float[] height, float top) : ICellVisit
+    {
+        public void Visit(int i, float d)
+        {
+            if (d > 0f) return;
+            if (!floor[i] || top > height[i]) height[i] = top;
+            floor[i] = true;
+        }
+    }
+
+    /// <summary>An obstacle blocks the floor cells within the agent radius, unless it is low enough to step over or high enough to walk under.</summary>
+    readonly struct ObstacleStamp(bool[] floor, bool[] blocked, float[] height, Bounds bounds, NavGridSettings settings) : ICellVisit
+    {
+        readonly float _radius = settings.AgentRadius, _step = settings.StepHeight, _head = settings.AgentHeight;
+
+        public void Visit(int i, float d)
+        {
+            if (!floor[i] || blocked[i] || d >= _radius && d > 0f) return;
+            float h = height[i];
+            if (bounds.max.Y <= h + _step || bounds.min.Y >= h + _head) return;
+            blocked[i] = true;
         }
     }
 
@@ -132,39 +174,52 @@ public static class NavGridBuilder
             }
         }
     }
+}
 
-    [ThreadStatic] static Stack<int>? t_regionStack;
+/// <summary>
+/// What a grid was built from cell by cell, beside the grid itself: which cells are floor, which the floor's edge
+/// takes, and which are blocked in all. A patch after obstacles moved starts again from the edge layer.
+/// </summary>
+internal sealed class NavGridLayers
+{
+    public bool[] Floor = Array.Empty<bool>();
+    public bool[] Edge = Array.Empty<bool>();
+    public bool[] Blocked = Array.Empty<bool>();
 
-    /// <summary>Numbers the connected walkable areas, with the same moves as the path search (no corner cutting).</summary>
-    static void LabelRegions(NavGrid grid)
+    /// <summary>Makes every layer <paramref name="cells"/> long and all false.</summary>
+    public void Resize(int cells)
     {
-        int w = grid.Width, d = grid.Depth;
-        Array.Fill(grid.Region, -1);
-        // Kept between builds (it grows to a large-object array on a hotel-sized grid); empty whenever it is idle.
-        Stack<int> stack = t_regionStack ??= new Stack<int>();
-        stack.Clear();
-        int regions = 0;
-        for (int start = 0; start < w * d; start++)
+        if (Floor.Length != cells)
         {
-            if (!grid.Walkable[start] || grid.Region[start] >= 0) continue;
-            int id = regions++;
-            grid.Region[start] = id;
-            stack.Push(start);
-            while (stack.Count > 0)
-            {
-                int i = stack.Pop(), x = i % w, z = i / w;
-                for (int n = 0; n < 8; n++)
-                {
-                    if ((grid.Moves[i] & (1 << n)) == 0) continue;
-                    int j = grid.Index(x + NavMoves.Dx[n], z + NavMoves.Dz[n]);
-                    if (grid.Region[j] >= 0) continue;
-                    grid.Region[j] = id;
-                    stack.Push(j);
-                }
-            }
+            Floor = new bool[cells];
+            Edge = new bool[cells];
+            Blocked = new bool[cells];
+            return;
         }
-        grid.RegionCount = regions;
+        Array.Clear(Floor);
+        Array.Clear(Edge);
+        Array.Clear(Blocked);
     }
+}
+
+/// <summary>A rectangle of cells, corners included; empty when a corner passes the other.</summary>
+internal readonly record struct CellRect(int X0, int Z0, int X1, int Z1)
+{
+    public static readonly CellRect Empty = new(0, 0, -1, -1);
+
+    public static CellRect All(NavGrid g) => new(0, 0, g.Width - 1, g.Depth - 1);
+
+    public bool IsEmpty => X1 < X0 || Z1 < Z0;
+
+    public long Cells => IsEmpty ? 0 : (long)(X1 - X0 + 1) * (Z1 - Z0 + 1);
+
+    public CellRect Intersect(CellRect o) => new(Math.Max(X0, o.X0), Math.Max(Z0, o.Z0), Math.Min(X1, o.X1), Math.Min(Z1, o.Z1));
+
+    public CellRect Union(CellRect o)
+        => IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Z0, o.Z0), Math.Max(X1, o.X1), Math.Max(Z1, o.Z1));
+
+    /// <summary>Grown by <paramref name="n"/> cells on every side, kept on the grid.</summary>
+    public CellRect Grow(int n, NavGrid g) => new CellRect(X0 - n, Z0 - n, X1 + n, Z1 + n).Intersect(All(g));
 }
 
 /// <summary>The eight moves between cells; a diagonal needs both cells beside it free, so no corner is cut.</summary>
@@ -176,11 +231,11 @@ internal static class NavMoves
 
     public const float Sqrt2 = 1.41421356f;
 
-    /// <summary>Works out every cell's allowed moves once, so searches test a bit instead of three cells.</summary>
-    public static void Fill(NavGrid g)
+    /// <summary>Works out the allowed moves of the cells in <paramref name="area"/>, so searches test a bit instead of three cells.</summary>
+    public static void Fill(NavGrid g, CellRect area)
     {
-        for (int z = 0; z < g.Depth; z++)
-        for (int x = 0; x < g.Width; x++)
+        for (int z = area.Z0; z <= area.Z1; z++)
+        for (int x = area.X0; x <= area.X1; x++)
         {
             int i = z * g.Width + x;
             if (!g.Walkable[i]) { g.Moves[i] = 0; continue; }

@@ -13,6 +13,8 @@ public sealed class NavSurface : Behaviour
 {
     internal bool _dirty = true;
     NavGrid? _grid;
+    readonly NavGridRebuilder _rebuilder = new();
+    NavGridSettings? _settings;
 
     public float cellSize { get; set; } = 0.25f;
 
@@ -53,28 +55,34 @@ public sealed class NavSurface : Behaviour
     /// <summary>Builds the grid now from what is there.</summary>
     public void Rebuild()
     {
-        var floors = new List<NavBox>();
-        var blocks = new List<NavBox>(obstacles);
+        List<NavBox> floors = _rebuilder.Floors, blocks = _rebuilder.Obstacles;
+        blocks.AddRange(obstacles);
         foreach (Bounds b in walkableAreas) floors.Add(new NavBox(b));
         PhysicsWorld? physics = IsAttached ? gameObject.World.FindSystem<PhysicsWorld>() : null;
         if (physics is not null)
         {
             physics.SyncTransforms();
-            foreach (Collider c in physics.NavigationColliders)
+            List<Collider> colliders = physics.NavigationColliderList;
+            for (int i = 0; i < colliders.Count; i++)
             {
+                Collider c = colliders[i];
                 if (!Covers(c)) continue;
                 NavBox box = BoxOf(c);
                 if (c.navigationRole == NavigationRole.Walkable) floors.Add(box);
                 else if (c.navigationRole == NavigationRole.Obstacle) blocks.Add(box);
             }
         }
-        var settings = new NavGridSettings { CellSize = cellSize, AgentRadius = agentRadius, AgentHeight = agentHeight, StepHeight = stepHeight };
+        if (_settings is null || _settings.CellSize != cellSize || _settings.AgentRadius != agentRadius || _settings.AgentHeight != agentHeight || _settings.StepHeight != stepHeight)
+            _settings = new NavGridSettings { CellSize = cellSize, AgentRadius = agentRadius, AgentHeight = agentHeight, StepHeight = stepHeight };
         // The grid being replaced hands its cells to the new one (see NavGrid); nothing keeps an old grid past a
         // rebuild: agents and searches ask for the current one each time.
-        _grid = NavGridBuilder.Build(settings, floors, blocks, _grid);
+        _grid = _rebuilder.Build(_settings, _grid);
         _dirty = false;
         buildCount++;
     }
+
+    /// <summary>Of <see cref="buildCount"/>, the builds that redid only the cells near moved obstacles.</summary>
+    public int patchCount => _rebuilder.Patches;
 
     internal bool Covers(Collider c) => collectFromWholeScene || c.transform.IsChildOf(transform);
 

@@ -13,7 +13,7 @@ namespace Platform;
 ///     whose request waits keeps walking its old path;
 ///  4. agents move along their paths, keeping apart from each other.
 /// </summary>
-public sealed class NavigationWorld : WorldSystem
+public sealed partial class NavigationWorld : WorldSystem
 {
     /// <summary>Moving agents start to steer away from each other this much beyond touching.</summary>
     const float SeparationMargin = 0.25f;
@@ -189,8 +189,8 @@ public sealed class NavigationWorld : WorldSystem
     void MoveAgents(float dt)
     {
         foreach (NavAgent a in _agents) a.PrepareStep();
-        foreach (NavAgent a in _agents)
-            if (a._moving) a._push = SeparationPush(a);
+        for (int i = 0; i < _agents.Count; i++)
+            if (_agents[i]._moving) _agents[i]._push = SeparationPush(_agents[i], i);
         foreach (NavAgent a in _agents)
             if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
         for (int round = 0; round < OverlapRounds; round++)
@@ -198,17 +198,20 @@ public sealed class NavigationWorld : WorldSystem
     }
 
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
-    Vector3 SeparationPush(NavAgent a)
+    Vector3 SeparationPush(NavAgent a, int index)
     {
         Vector3 p = a.transform.position, push = Vector3.Zero;
-        foreach (NavAgent o in _agents)
+        for (int j = 0; j < _agents.Count; j++)
         {
-            if (ReferenceEquals(o, a)) continue;
+            NavAgent o = _agents[j];
+            if (j == index) continue;
             Vector3 d = p - o.transform.position;
             d.Y = 0f;
             float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
             if (dist >= range) continue;
-            Vector3 away = dist > 1e-5f ? d / dist : (a.InstanceId < o.InstanceId ? Vector3.UnitX : -Vector3.UnitX);
+            // Two agents on the very same spot part by the order they joined in (the earlier one steps along +X), not
+            // by which object is older: a guest reused from the pool joins as a newcomer, however old its object.
+            Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
             push += away * ((range - dist) / range);
         }
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;

@@ -13,7 +13,6 @@ public abstract class Collider : Behaviour
     Vector3 _center;
     NavigationRole _navigationRole;
     WorldShape _shape;
-    Collision? _collision;
 
     // Owned by the physics world.
     internal PhysicsWorld? _world;
@@ -24,6 +23,10 @@ public abstract class Collider : Behaviour
     internal int _shapeStamp;        // bumped on every rebuild of the shape
     internal int _hashedStamp = -1;  // the stamp the broad phase last saw
     internal int _navSeenVersion = int.MinValue;
+    internal Collider? _nextOnTransform; // the next live collider on the same transform
+    internal bool _moved;                // the transform or the shape may have changed since the world last synced it
+    internal int _pairCount;             // overlaps and contacts it is part of
+    internal CallbackListeners? _listeners; // who on its object takes the callbacks it sends
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }
@@ -72,6 +75,9 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the world shape if the object or the shape moved since.</summary>
     internal void RefreshShape()
     {
+        // A live collider hears of every change (see TransformMoved), so one that heard nothing needs no look at its
+        // transform: most of the hotel never moves.
+        if (!_moved && !_shapeDirty && _world is { FullScan: false }) return;
         Transform t = transform;
         if (!_shapeDirty && t.Version == _shapeVersion) return;
         _shape = BuildShape(t);
@@ -80,7 +86,20 @@ public abstract class Collider : Behaviour
         _shapeStamp++;
     }
 
-    internal Collision CollisionInfo => _collision ??= new Collision(this);
+    internal Collision CollisionInfo => new(this);
+
+    /// <summary>Called by the transform on every change of its pose or one above it, for each live collider on it.</summary>
+    internal static void TransformMoved(Collider first)
+    {
+        for (Collider? c = first; c is not null; c = c._nextOnTransform) c.MarkMoved();
+    }
+
+    void MarkMoved()
+    {
+        if (_moved) return;
+        _moved = true;
+        _world?.OnMoved(this);
+    }
 
     internal Rigidbody? FindBody()
     {
@@ -92,7 +111,11 @@ public abstract class Collider : Behaviour
         return null;
     }
 
-    protected void MarkShapeDirty() => _shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        MarkMoved();
+    }
 
     internal abstract WorldShape BuildShape(Transform t);
 

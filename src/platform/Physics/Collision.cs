@@ -1,7 +1,10 @@
 namespace Platform;
 
-/// <summary>What a solid contact callback receives: the other collider and its object.</summary>
-public sealed class Collision
+/// <summary>
+/// What a solid contact callback receives: the other collider and its object. A value, so a contact costs no
+/// garbage however many begin and end.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider) { this.collider = collider; }
 

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
 
     readonly Dictionary<long, Pair> _triggerPairs = new();
     readonly Dictionary<long, Pair> _contactPairs = new();
-    readonly Dictionary<Collider, int> _pairCounts = new();
+    int _seenThisStep; // pairs in the tables touched in this step's detection
     readonly List<Pair> _touched = new();
     List<Pair> _ended = new();
     List<Pair> _endedNow = new();
@@ -51,8 +51,11 @@ public sealed partial class PhysicsWorld
     {
         _touched.Clear();
         RecycleRetired();
+        _seenThisStep = 0;
         int step = StepCount;
-        for (int i = 0; i < _slotCount; i++)
+        // Only colliders with a body look for partners; walking just those, in slot order, finds the pairs in the
+        // order a walk over every slot does.
+        for (int i = FullScan ? 0 : _bodied.Next(0); i >= 0 && i < _slotCount; i = FullScan ? i + 1 : _bodied.Next(i + 1))
         {
             Collider? c = _slots[i];
             if (c?._body is null) continue;
@@ -85,26 +88,21 @@ public sealed partial class PhysicsWorld
         {
             pair = (_spare.Count > 0 ? _spare.Pop() : new Pair()).Begin(a, b, trigger, key);
             table[key] = pair;
-            CountPair(a, 1);
-            CountPair(b, 1);
+            a._pairCount++;
+            b._pairCount++;
         }
+        if (pair.LastSeen != step) _seenThisStep++;
         pair.LastSeen = step;
         _touched.Add(pair);
-    }
-
-    void CountPair(Collider c, int delta)
-    {
-        int n = _pairCounts.GetValueOrDefault(c) + delta;
-        if (n <= 0) _pairCounts.Remove(c);
-        else _pairCounts[c] = n;
     }
 
     void RemovePair(Pair p)
     {
         (p.IsTrigger ? _triggerPairs : _contactPairs).Remove(p.Key);
         p.Removed = true;
-        CountPair(p.A, -1);
-        CountPair(p.B, -1);
+        if (p.LastSeen == StepCount) _seenThisStep--;
+        p.A._pairCount--;
+        p.B._pairCount--;
         _retired.Add(p);
     }
 
@@ -129,7 +127,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider left the world: its pairs end now, and those whose enter went out owe an exit.</summary>
     void EndPairsOf(Collider c)
     {
-        if (!_pairCounts.ContainsKey(c)) return;
+        if (c._pairCount == 0) return;
         _ended.Clear();
         foreach (Pair p in _triggerPairs.Values) if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) _ended.Add(p);
         foreach (Pair p in _contactPairs.Values) if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) _ended.Add(p);
@@ -161,8 +159,12 @@ public sealed partial class PhysicsWorld
         }
 
         _ended.Clear();
-        foreach (Pair p in _triggerPairs.Values) if (p.LastSeen != step) _ended.Add(p);
-        foreach (Pair p in _contactPairs.Values) if (p.LastSeen != step) _ended.Add(p);
+        // Most steps end nothing: every pair in the tables was touched again. Only a step that ends some walks them.
+        if (FullScan || PairCount > _seenThisStep)
+        {
+            foreach (Pair p in _triggerPairs.Values) if (p.LastSeen != step) _ended.Add(p);
+            foreach (Pair p in _contactPairs.Values) if (p.LastSeen != step) _ended.Add(p);
+        }
         if (_ended.Count > 0)
         {
             // The callbacks may end more pairs (a collider switched off), which gathers them in _ended again: walk the
@@ -198,33 +200,73 @@ public sealed partial class PhysicsWorld
     void Send(Collider self, Collider other, EventKind kind)
     {
         GameObject go = self.gameObject;
-        Notify(go, other, kind);
+        Notify(go, other, kind, ref self._listeners);
         Rigidbody? body = self._slot >= 0 ? self._body : self.FindBody();
-        if (body is not null && !ReferenceEquals(body.gameObject, go)) Notify(body.gameObject, other, kind);
+        if (body is not null && !ReferenceEquals(body.gameObject, go)) Notify(body.gameObject, other, kind, ref body._listeners);
     }
 
-    void Notify(GameObject go, Collider other, EventKind kind)
+    /// <summary>
+    /// Calls the live behaviours of <paramref name="go"/> that take this kind of callback, in component order, through
+    /// the listeners kept by the collider or body that sent it. Behaviours that do not override the callback would do
+    /// nothing, so skipping them changes nothing. Should a callback add or remove a component of the object, the rest
+    /// of the walk goes over the changed list from where it stood, as a walk over the whole list does.
+    /// </summary>
+    void Notify(GameObject go, Collider other, EventKind kind, ref CallbackListeners? kept)
     {
         if (!go._activeInHierarchy || go.IsDestroyed) return;
+        if (FullScan)
+        {
+            NotifyEach(go, other, kind, 0);
+            return;
+        }
+        CallbackListeners listeners = kept ??= new CallbackListeners();
+        listeners.Refresh(go);
+        PhysicsCallbacks wanted = s_callbacks[(int)kind];
+        int version = go._componentsVersion;
+        for (int k = 0; k < listeners.Count; k++)
+        {
+            if (!listeners.Takes(k, wanted)) continue;
+            Behaviour b = listeners[k];
+            if (b._live) Call(b, other, kind);
+            if (go._componentsVersion == version) continue;
+            NotifyEach(go, other, kind, listeners.ComponentIndex(k) + 1);
+            return;
+        }
+    }
+
+    static readonly PhysicsCallbacks[] s_callbacks =
+    {
+        PhysicsCallbacks.TriggerEnter, PhysicsCallbacks.TriggerStay, PhysicsCallbacks.TriggerExit,
+        PhysicsCallbacks.CollisionEnter, PhysicsCallbacks.CollisionExit,
+    };
+
+    /// <summary>The plain walk: every live behaviour of the object from component <paramref name="from"/> on.</summary>
+    void NotifyEach(GameObject go, Collider other, EventKind kind, int from)
+    {
         List<Component> components = go._components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = from; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || b is Collider || !b._live) continue;
-            try
+            Call(b, other, kind);
+        }
+    }
+
+    void Call(Behaviour b, Collider other, EventKind kind)
+    {
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
-                    case EventKind.TriggerStay: b.OnTriggerStay(other); break;
-                    case EventKind.TriggerExit: b.OnTriggerExit(other); break;
-                    case EventKind.CollisionEnter: b.OnCollisionEnter(other.CollisionInfo); break;
-                    case EventKind.CollisionExit: b.OnCollisionExit(other.CollisionInfo); break;
-                }
+                case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                case EventKind.TriggerStay: b.OnTriggerStay(other); break;
+                case EventKind.TriggerExit: b.OnTriggerExit(other); break;
+                case EventKind.CollisionEnter: b.OnCollisionEnter(other.CollisionInfo); break;
+                case EventKind.CollisionExit: b.OnCollisionExit(other.CollisionInfo); break;
             }
-            catch (Exception e) when (e is not CallbackException)
-            {
-                World.ReportError($"{s_eventNames[(int)kind]} of {b.GetType().Name} on '{b.name}' failed", e);
-            }
+        }
+        catch (Exception e) when (e is not CallbackException)
+        {
+            World.ReportError($"{s_eventNames[(int)kind]} of {b.GetType().Name} on '{b.name}' failed", e);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Platform;
@@ -18,12 +19,21 @@ namespace Platform;
 /// to the live components of both sides. So the other side always hears it; the collider's own object hears it too
 /// when it is still active (only the collider was switched off), but not when it was deactivated or destroyed.
 /// A pair whose enter was never reported reports no exit.
+///
+/// Most of a hotel stands still, so a step looks again only at what changed: a collider's transform tells it of every
+/// move, and only colliders that heard of one are refreshed; only colliders with a body look for partners; and an
+/// event goes only to the behaviours that override it. Each of these walks the same things in the same order as a
+/// walk over everything, so callbacks come in the same order (<see cref="FullScan"/> does the full walk).
 /// </summary>
 public sealed partial class PhysicsWorld : WorldSystem
 {
     Collider?[] _slots = new Collider?[64];
     int _slotCount;
     readonly Stack<int> _freeSlots = new();
+    // Slots as bits, walked in slot order so that the broad phase is updated and pairs are found in the same order
+    // as a walk over every slot would: the colliders that heard of a change since the last sync, and those with a body.
+    readonly SlotSet _moved = new(64);
+    readonly SlotSet _bodied = new(64);
     readonly SpatialHash _hash = new(2f);
     readonly List<int> _candidates = new();
     readonly List<Rigidbody> _bodies = new();
@@ -48,8 +58,19 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Physics steps run so far.</summary>
     public int StepCount { get; private set; }
 
+    long _stepTicks;
+
+    /// <summary>Wall time spent in the steps so far, the callbacks they made included: what the benchmark reports as physics.</summary>
+    public TimeSpan TimeInSteps => TimeSpan.FromSeconds((double)_stepTicks / Stopwatch.Frequency);
+
     /// <summary>Colliders taking part now.</summary>
     public int ColliderCount => _slotCount - _freeSlots.Count;
+
+    /// <summary>
+    /// Walks every collider and every component each step instead of only those that changed or listen. The result is
+    /// the same either way; tests run scenes both ways to prove it.
+    /// </summary>
+    internal bool FullScan { get; set; }
 
     /// <summary>Bumped whenever a collider with a navigation role arrives, leaves or changes role.</summary>
     public int NavigationVersion { get; private set; }
@@ -68,6 +89,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>One physics step of <paramref name="dt"/> seconds. The world calls it; tests and benchmarks may too.</summary>
     public void Simulate(float dt)
     {
+        long start = Stopwatch.GetTimestamp();
         StepCount++;
         Prepare();
         for (int i = 0; i < _bodies.Count; i++)
@@ -77,6 +99,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
         DetectPairs();
         Dispatch();
+        _stepTicks += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>Brings every collider's shape up to date with its transform (queries do this themselves).</summary>
@@ -85,8 +108,14 @@ public sealed partial class PhysicsWorld : WorldSystem
     void Prepare()
     {
         ResolveBodies();
-        for (int i = 0; i < _slotCount; i++)
-            if (_slots[i] is { } c) Rehash(c);
+        if (FullScan)
+        {
+            for (int i = 0; i < _slotCount; i++)
+                if (_slots[i] is { } c) Rehash(c);
+            return;
+        }
+        // A collider that heard of no change has its shape and its box in the broad phase as they were.
+        for (int i = _moved.Next(0); i >= 0; i = _moved.Next(i + 1)) Rehash(_slots[i]!);
     }
 
     /// <summary>
@@ -96,9 +125,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     void Rehash(Collider c)
     {
         c.RefreshShape();
+        c._moved = false;
+        _moved.Remove(c._slot);
         if (c._hashedStamp == c._shapeStamp) return;
         _hash.Set(c._slot, c.Shape.Aabb);
         c._hashedStamp = c._shapeStamp;
+    }
+
+    internal void OnMoved(Collider c)
+    {
+        if (c._slot >= 0) _moved.Add(c._slot);
     }
 
     // ----- registration -----
@@ -107,10 +143,18 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (c._slot >= 0) return;
         int slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
-        if (slot >= _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        if (slot >= _slots.Length)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            _moved.Grow(_slots.Length);
+            _bodied.Grow(_slots.Length);
+        }
         _slots[slot] = c;
         c._slot = slot;
         c._world = this;
+        Transform t = c.transform;
+        c._nextOnTransform = t._colliders;
+        t._colliders = c;
         c._shapeDirty = true;
         c._hashedStamp = -1;
         Rehash(c);
@@ -128,6 +172,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         _hash.Remove(c._slot);
         _slots[c._slot] = null;
         _freeSlots.Push(c._slot);
+        _moved.Remove(c._slot);
+        _bodied.Remove(c._slot);
+        Unchain(c);
         c._slot = -1;
         EndPairsOf(c);
         AttachToBody(c, null);
@@ -171,12 +218,29 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (_slots[i] is { } c) AttachToBody(c, c.FindBody());
     }
 
-    static void AttachToBody(Collider c, Rigidbody? body)
+    void AttachToBody(Collider c, Rigidbody? body)
     {
         if (ReferenceEquals(c._body, body)) return;
         c._body?._colliders.Remove(c);
         c._body = body;
         body?._colliders.Add(c);
+        if (c._slot < 0) return;
+        if (body is null) _bodied.Remove(c._slot);
+        else _bodied.Add(c._slot);
+    }
+
+    static void Unchain(Collider c)
+    {
+        Transform t = c.transform;
+        if (ReferenceEquals(t._colliders, c)) t._colliders = c._nextOnTransform;
+        else
+            for (Collider? p = t._colliders; p is not null; p = p._nextOnTransform)
+                if (ReferenceEquals(p._nextOnTransform, c))
+                {
+                    p._nextOnTransform = c._nextOnTransform;
+                    break;
+                }
+        c._nextOnTransform = null;
     }
 
     // ----- queries -----

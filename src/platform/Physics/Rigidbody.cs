@@ -25,6 +25,7 @@ public class Rigidbody : Component
     internal bool _hasRotationTarget;
     internal Quaternion _rotationTarget;
     internal Vector3 _pendingAcceleration;
+    internal CallbackListeners? _listeners; // who on its object takes the callbacks its colliders send
 
     public Rigidbody()
     {

@@ -16,7 +16,7 @@ public enum HumanBone
 /// a pose driver such as <see cref="CharacterRig"/> reads it every frame. A trigger stays set until a driver consumes
 /// it, so it acts exactly once.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     readonly Dictionary<int, bool> _bools = new();
     readonly Dictionary<int, float> _floats = new();

@@ -76,6 +76,36 @@ internal sealed class CharacterBody
         return r.transform;
     }
 
+    readonly List<Transform> _posed = new();
+
+    /// <summary>Every part of the body settles the rig's pose before use; anything hung below one later reaches it through its parent.</summary>
+    public void PosedBy(CharacterRig rig)
+    {
+        _posed.Clear();
+        Mark(Root, rig);
+    }
+
+    void Mark(Transform t, CharacterRig rig)
+    {
+        t._poser = rig;
+        _posed.Add(t);
+        for (int i = 0; i < t.childCount; i++) Mark(t.GetChild(i), rig);
+    }
+
+    /// <summary>
+    /// A collider on a part (a ragdoll's, say) must hear of each move when it happens, not when someone next looks,
+    /// so such a body is posed at once.
+    /// </summary>
+    public bool CarriesColliders
+    {
+        get
+        {
+            for (int i = 0; i < _posed.Count; i++)
+                if (_posed[i]._colliders is not null) return true;
+            return false;
+        }
+    }
+
     // What Apply last gave each bone, so a joint that has settled is not turned again: a hotel full of sleeping,
     // sitting and queueing guests spent much of its frame re-making rotations it already had.
     readonly float[] _lastAngles = new float[3 * 12];

@@ -33,7 +33,7 @@ public enum RigState
 /// for one. A pose with no layer is never held.
 /// Poses ease into each other, so a state change never pops.
 /// </summary>
-public sealed class CharacterRig : Behaviour
+public sealed partial class CharacterRig : Behaviour
 {
     public static readonly int MoveId = Animator.StringToHash("Move");
     public static readonly int WalkId = Animator.StringToHash("Walk");
@@ -105,6 +105,17 @@ public sealed class CharacterRig : Behaviour
         _body = CharacterBody.Build(transform, _look);
         _current[Joint.EyeOpen] = 1f;
         _body.Apply(_current);
+        _body.PosedBy(this);
+    }
+
+    /// <summary>The pose of the last frame is worked out but not yet on the bones (see <see cref="Transform"/>).</summary>
+    internal bool PosePending;
+
+    /// <summary>Puts the pose worked out last on the bones; the body's transforms call it before anyone uses them.</summary>
+    internal void ApplyPose()
+    {
+        PosePending = false;
+        _body?.Apply(_current);
     }
 
     protected internal override void LateUpdate()
@@ -117,7 +128,9 @@ public sealed class CharacterRig : Behaviour
         ReadState(a);
         ComposeTarget(a, dt);
         _current.MoveToward(_target, 1f - MathF.Exp(-Ease * dt));
-        _body.Apply(_current);
+        // On the bones when something first looks at one of them: at once in a window, which draws them all.
+        PosePending = true;
+        if (_body.CarriesColliders) ApplyPose();
     }
 
     void ReadState(Animator? a)

@@ -51,6 +51,7 @@ public static class AtomicFile
             throw;
         }
         NativeFile.FlushFolder(folder);
+        StorageActivity.CountDiskWrite();
     }
 
     /// <summary>The names a write of one file works with, worked out once per absolute path.</summary>

@@ -46,6 +46,23 @@ public static class CompactJson
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
+    /// <summary>
+    /// The same bytes <see cref="Serialize(object)"/> gives as UTF-8, written into <paramref name="into"/> (cleared
+    /// first) through <paramref name="writer"/>, both kept by the caller: a progress file saved on every payment step
+    /// leaves no buffer, writer or string behind. Pass a null writer the first time; the one made is handed back.
+    /// </summary>
+    public static void Serialize(object record, ArrayBufferWriter<byte> into, ref Utf8JsonWriter? writer)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(into);
+        RecordShape shape = RecordShape.For(record.GetType());
+        into.ResetWrittenCount();
+        writer ??= new Utf8JsonWriter(into, s_writerOptions);
+        writer.Reset(into);
+        WriteRecord(writer, shape, record, 0);
+        writer.Flush();
+    }
+
     /// <exception cref="RecordFormatException">the text is not valid JSON or does not fit <typeparamref name="T"/>.</exception>
     public static T Deserialize<T>(string json) => (T)Deserialize(json, typeof(T));
 

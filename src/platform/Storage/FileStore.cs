@@ -8,6 +8,10 @@ namespace Platform;
 /// absolute path) is refused with an <see cref="ArgumentException"/> before the disk is touched. Symbolic links
 /// inside the root are trusted.
 ///
+/// Saves made with <see cref="WriteBehind"/> reach the disk off the caller's thread through the folder's
+/// <see cref="DurableWriter"/>; every other operation here first waits for them (<see cref="Flush"/>), so what it
+/// reads, lists, deletes or replaces is the game's latest state.
+///
 /// Other failures are the file system's own exceptions (<see cref="IOException"/>, <see cref="UnauthorizedAccessException"/>):
 /// the caller knows whether a failed save is worth telling the player about.
 /// </summary>
@@ -25,7 +29,14 @@ public sealed class FileStore
         ArgumentException.ThrowIfNullOrEmpty(root);
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         _rootWithSeparator = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+        Writer = DurableWriter.For(Root);
     }
+
+    /// <summary>Puts the root's files on the disk in order, behind the caller's back.</summary>
+    public DurableWriter Writer { get; }
+
+    /// <summary>Waits until every save handed over with <see cref="WriteBehind"/> is on the disk.</summary>
+    public void Flush() => Writer.Drain();
 
     /// <summary>The absolute root folder.</summary>
     public string Root { get; }
@@ -49,16 +60,32 @@ public sealed class FileStore
     public bool Exists(string path)
     {
         string full = Resolve(path);
+        Flush();
         return File.Exists(full) || Directory.Exists(full);
     }
 
-    public bool FileExists(string path) => File.Exists(Resolve(path));
+    public bool FileExists(string path)
+    {
+        string full = Resolve(path);
+        Flush();
+        return File.Exists(full);
+    }
 
     public bool DirectoryExists(string path) => Directory.Exists(Resolve(path));
 
-    public string ReadAllText(string path) => File.ReadAllText(Resolve(path), Encoding.UTF8);
+    public string ReadAllText(string path)
+    {
+        string full = Resolve(path);
+        Flush();
+        return File.ReadAllText(full, Encoding.UTF8);
+    }
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(Resolve(path));
+    public byte[] ReadAllBytes(string path)
+    {
+        string full = Resolve(path);
+        Flush();
+        return File.ReadAllBytes(full);
+    }
 
     /// <summary>
     /// Replaces the file's content as one step: a reader (or the next run after a crash) sees the old text or the
@@ -68,11 +95,32 @@ public sealed class FileStore
     public void WriteAllText(string path, string text, bool keepBackup = false)
     {
         ArgumentNullException.ThrowIfNull(text);
-        AtomicFile.WriteAllBytes(Resolve(path), s_utf8NoBom.GetBytes(text), keepBackup);
+        StorageActivity.CountFileSave();
+        string full = Resolve(path);
+        Flush();
+        AtomicFile.WriteAllBytes(full, s_utf8NoBom.GetBytes(text), keepBackup);
     }
 
     /// <inheritdoc cref="WriteAllText"/>
-    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false) => AtomicFile.WriteAllBytes(Resolve(path), bytes, keepBackup);
+    public void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
+    {
+        StorageActivity.CountFileSave();
+        string full = Resolve(path);
+        Flush();
+        AtomicFile.WriteAllBytes(full, bytes, keepBackup);
+    }
+
+    /// <summary>
+    /// Hands the file's new content to <see cref="Writer"/> and returns at once: it is replaced as
+    /// <see cref="WriteAllBytes"/> would, in order with the root's other saves, and a failure is logged to
+    /// <paramref name="log"/> (naming the file as <paramref name="what"/>) and tried again rather than thrown. The
+    /// bytes are copied, so the caller may reuse its buffer.
+    /// </summary>
+    public void WriteBehind(string path, ReadOnlySpan<byte> bytes, bool keepBackup, Logger log, string what)
+    {
+        StorageActivity.CountFileSave();
+        Writer.File(Resolve(path), keepBackup, log, what).Write(bytes);
+    }
 
     /// <summary>
     /// The files directly inside a folder (not in its sub-folders), as paths relative to the root with '/' between
@@ -81,6 +129,7 @@ public sealed class FileStore
     /// <exception cref="DirectoryNotFoundException">the folder does not exist.</exception>
     public string[] ListFiles(string folder)
     {
+        Flush();
         string[] files = Directory.GetFiles(Resolve(folder));
         for (int i = 0; i < files.Length; i++) files[i] = ToRelative(files[i]);
         Array.Sort(files, StringComparer.Ordinal);
@@ -91,6 +140,7 @@ public sealed class FileStore
     public bool DeleteFile(string path)
     {
         string full = Resolve(path);
+        Flush();
         if (!File.Exists(full)) return false;
         File.Delete(full);
         return true;

@@ -9,16 +9,18 @@ namespace Platform;
 /// share one set of keys: setting a string replaces an int of the same name, and reading a key as the other type gives
 /// the default.
 ///
-/// Every change is written through at once, replacing the whole file atomically, so a crash never loses more than the
-/// change being made and never leaves half a file. The file is indented JSON with ints and strings in separate
+/// Every change is handed at once to the folder's <see cref="DurableWriter"/>, which replaces the whole file atomically
+/// and durably off the caller's thread, in order with the folder's other files: a crash never leaves half a file and
+/// loses only the changes not yet on the disk (at 60 frames a second, the frame in hand). <see cref="Flush"/> waits
+/// for them. The file is indented JSON with ints and strings in separate
 /// objects so a person can read it and the types survive:
 /// <code>{ "ints": { "MoneyScore": 150 }, "strings": { "Sound": "False" } }</code>
 ///
 /// Progress is precious, so nothing here throws at game code: a damaged file is kept aside as "&lt;name&gt;.corrupt"
 /// (numbered, never overwriting an earlier copy) and the previous version ("&lt;name&gt;.bak", kept on every write) is
 /// loaded instead, or the store starts empty when there is none; a file that cannot be read at all is left alone and
-/// the run keeps to memory (<see cref="ReadOnlyReason"/>); a failed write is logged and the value still changes in
-/// memory. Main thread only.
+/// the run keeps to memory (<see cref="ReadOnlyReason"/>); a failed write is logged and tried again by the writer, and
+/// the value still changes in memory. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -37,7 +39,7 @@ public sealed class PreferenceStore
     readonly Logger _log;
     // Set when a file we could not read is still in place: writing would destroy it, so this run keeps to memory.
     readonly bool _readOnly;
-    bool _lastWriteFailed;
+    readonly DurableFile? _file;
     int _deferDepth;
     bool _writeOwed;
 
@@ -69,6 +71,7 @@ public sealed class PreferenceStore
         if (System.IO.Path.GetDirectoryName(Path) is { } folder)
             AtomicFile.RemoveStaleTemps(folder, System.IO.Path.GetFileName(Path));
         Loaded<Dictionary<string, object>> loaded = ProgressFile.Load(Path, Parse, log, "Preferences file");
+        if (System.IO.Path.GetDirectoryName(Path) is { } home) _file = DurableWriter.For(home).File(Path, keepBackup: true, log, "preferences");
         if (loaded.Value is { } values)
             foreach (var (k, v) in values) _values[k] = v;
         _readOnly = loaded.Result == LoadResult.Untouchable;
@@ -120,7 +123,7 @@ public sealed class PreferenceStore
     public void SetInt(string key, int value)
     {
         // An unchanged number returns before it is boxed: the money counter sets its value far more often than it changes.
-        if (_values.TryGetValue(Key(key), out object? old) && old is int same && same == value && !_lastWriteFailed) return;
+        if (_values.TryGetValue(Key(key), out object? old) && old is int same && same == value) return;
         Set(key, value);
     }
 
@@ -131,14 +134,14 @@ public sealed class PreferenceStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(Key(key))) _sortedKeys = null;
-        else if (!_lastWriteFailed) return;
+        if (!_values.Remove(Key(key))) return;
+        _sortedKeys = null;
         Save();
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0 && !_lastWriteFailed) return;
+        if (_values.Count == 0) return;
         _values.Clear();
         _sortedKeys = null;
         Save();
@@ -148,8 +151,8 @@ public sealed class PreferenceStore
 
     void Set(string key, object value)
     {
-        // Money changes every few frames; skip the disk when nothing changed (unless the last write is still owed).
-        if (_values.TryGetValue(key, out object? old) && old.Equals(value) && !_lastWriteFailed) return;
+        // Money changes every few frames; skip the disk when nothing changed (a failed write is the writer's to try again).
+        if (_values.TryGetValue(key, out object? old) && old.Equals(value)) return;
         if (old is null) _sortedKeys = null;
         _values[key] = value;
         Save();
@@ -214,26 +217,19 @@ public sealed class PreferenceStore
 
     void Save()
     {
-        if (_readOnly || _inMemory) return;
+        if (_readOnly || _inMemory || _file is null) return;
         if (_deferDepth > 0)
         {
             _writeOwed = true;
             return;
         }
         _writeOwed = false;
-        try
-        {
-            AtomicFile.WriteAllBytes(Path, Serialize(), keepBackup: true);
-            if (_lastWriteFailed) _log.Info($"Preferences are being saved to '{Path}' again.");
-            _lastWriteFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // One report per run of failures: a full disk would otherwise log on every coin picked up.
-            if (!_lastWriteFailed) _log.Error($"Could not save preferences to '{Path}'; changes are kept in memory only until a save succeeds: {e.Message}");
-            _lastWriteFailed = true;
-        }
+        StorageActivity.CountPreferenceSave();
+        _file.Write(Serialize());
     }
+
+    /// <summary>Waits until every change made so far is on the disk (or its write failed once more, which is logged).</summary>
+    public void Flush() => _file?.Flush();
 
     // The buffer, the writer and the sorted keys outlive a save: money is saved every few frames in play, and each
     // save used to leave all three behind as garbage. The keys are sorted again only when a key comes or goes.

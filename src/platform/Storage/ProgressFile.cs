@@ -38,6 +38,8 @@ public static class ProgressFile
     /// <param name="what">how the log names the file, e.g. "Preferences file".</param>
     public static Loaded<T> Load<T>(string path, Func<byte[], T> parse, Logger log, string what, long maxBytes = SafeRead.DefaultMaxBytes) where T : class
     {
+        // A state of this file still on its way to the disk is what the game last had: read that, not the one before.
+        DurableWriter.DrainFile(path);
         ReadOutcome main = SafeRead.Bytes(path, maxBytes);
         string? damage = null;
         switch (main.Status)

@@ -29,6 +29,7 @@ public class DamagedProgressTests
         Assert.Equal(TwoRooms, File.ReadAllText(file)); // whole again at once
 
         PlayerData.Instance!.SaveRoomData(2, 100);
+        host.World.FlushWrites();
         Assert.Contains("\"_RoomPrice\":100", File.ReadAllText(file));
     }
 

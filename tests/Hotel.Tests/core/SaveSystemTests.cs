@@ -19,6 +19,7 @@ public class SaveSystemTests
         Assert.True(Directory.Exists(Path.Combine(host.DataFolder, "Saves")));
 
         SaveSystem.SaveData(new Note { count = 3, text = "hi" }, "HotelData_" + 3);
+        host.World.FlushWrites(); // the save reaches the disk behind the caller's back
         Assert.Equal("{\"count\":3,\"text\":\"hi\"}", File.ReadAllText(Path.Combine(host.DataFolder, "Saves", "HotelData_3.txt")));
         Assert.True(SaveSystem.LoadData("HotelData_3", out Note? back));
         Assert.Equal((3, "hi"), (back!.count, back.text));
@@ -33,6 +34,7 @@ public class SaveSystemTests
         using var host = new HeadlessHost();
         SaveSystem.Init(SaveSystem.SaveMode.Binary);
         SaveSystem.SaveData(new Note { count = 7, text = "bin" }, "n");
+        host.World.FlushWrites();
         Assert.True(File.Exists(Path.Combine(host.DataFolder, "Saves", "n.fun")));
         Assert.True(SaveSystem.LoadData("n", out Note? back));
         Assert.Equal(7, back!.count);

@@ -40,7 +40,8 @@ public class SecondHotelTests
                 press HotelButton01
                 wait 2.5
                 expect hotel == 0
-                press StartButton
+                expect started == true
+                expect inactive StartButton
                 expect rooms.inPlay >= 10
                 expect machines.list[1].bought == true
                 press HotelsButton
@@ -48,7 +49,8 @@ public class SecondHotelTests
                 press HotelButton02
                 wait 2.5
                 expect hotel == 1
-                press StartButton
+                expect started == true
+                expect inactive StartButton
                 expect rooms.inPlay == {second.Rooms.Count(r => r.Price == 0)}
                 """, "second.txt");
             ScenarioResult result = ScenarioRunner.Run(script, new HeadlessScenarioHost(host));

@@ -35,6 +35,7 @@ public class StoredProgressTests
 
         PlayerData.Instance!.SaveRoomData(2, 120);
         PlayerData.Instance!.SaveRoomData(3, 10); // no record for room 3: nothing is added
+        host.World.FlushWrites();
         Assert.Equal(
             "{\"_RoomData\":[{\"_Index\":1,\"_RoomPrice\":0},{\"_Index\":2,\"_RoomPrice\":120},{\"_Index\":99,\"_RoomPrice\":5}],\"_MachineData\":[{\"_Index\":0,\"_Price\":400}]}",
             File.ReadAllText(HotelFixture.HotelFile(host, 0)));

@@ -76,6 +76,24 @@ public class MoneyBriefcaseTests
     }
 
     [Fact]
+    public void Closing_the_game_during_a_payout_pays_the_bundles_still_inside_once()
+    {
+        (GameFixture f, MoneyBriefcase briefcase) = Dropped();
+        using (f)
+        {
+            int bundles = briefcase._BriefcaseMoney.Length;
+            briefcase.ClaimMoney();
+            f.Host.StepSeconds(0.15f);
+            Assert.InRange(f.Money, 1, (bundles - 1) * MoneyBriefcase.BundleValue);
+
+            f.Host.World.App.NotifyQuitting();
+            Assert.Equal(bundles * MoneyBriefcase.BundleValue, f.Money);
+            f.Host.StepSeconds(2f);   // the payout's own frames after the close pay nothing more
+            Assert.Equal(bundles * MoneyBriefcase.BundleValue, f.Money);
+        }
+    }
+
+    [Fact]
     public void Declining_removes_the_briefcase_at_once_and_pays_nothing()
     {
         (GameFixture f, MoneyBriefcase briefcase) = Dropped();

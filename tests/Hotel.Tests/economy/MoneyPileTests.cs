@@ -74,6 +74,22 @@ public class MoneyPileTests
     }
 
     [Fact]
+    public void A_pile_touched_just_before_the_game_is_closed_is_credited_once()
+    {
+        using GameFixture f = Playing();
+        Money money = Lay(MoneyPileTemplates.Cash, new Vector3(0, 0, 1f));
+        f.Host.SetStick(0f, 1f);
+        Assert.True(f.Host.StepUntil(() => money.IsFlying, 3f), "the pile was not touched");
+        f.Host.ReleaseStick();
+        Assert.Equal(0, f.Money);
+
+        f.Host.World.App.NotifyQuitting();
+        Assert.Equal(Money.Value, f.Money);
+        f.Host.StepSeconds(1f);   // the flight ends after the close: no second credit
+        Assert.Equal(Money.Value, f.Money);
+    }
+
+    [Fact]
     public void A_pile_flies_to_where_the_character_was_touched_and_pays_once_however_often_it_is_brushed()
     {
         using GameFixture f = Playing();

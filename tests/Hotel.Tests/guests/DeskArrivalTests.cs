@@ -17,4 +17,21 @@ public class DeskArrivalTests
         // Still on the mat with the only room promised: the panel stays shut.
         Assert.False((bool)g.Dump()["panels"]!["guestDetails"]!);
     }
+
+    [Fact]
+    public void The_first_serve_takes_the_guest_at_the_front_of_the_line_even_while_it_is_still_stepping_up()
+    {
+        using var g = new GuestGame();
+        g.Play("walkto Hotel_0/Points/ReceptionPoint\nuntil panels.guestDetails == true timeout 30\nwait 0.8");
+        CustomerController front = g.Customers._waitingCustomer[0];
+        CustomerController second = g.Customers._waitingCustomer[1];
+        g.Play("press ServeButton\nwait 1");
+
+        Assert.Equal(new[] { front }, g.Player._CustomerWithPlayer);
+        Assert.Same(second, g.Customers._waitingCustomer[0]);
+        // It stops behind the character, which is not an arrival in the queue: no waiting sign over a follower.
+        g.Play("wait 3");
+        Assert.Equal(GuestPhase.Following, front.Phase);
+        Assert.False(front._WaitingSign!.gameObject.activeSelf, "a following guest shows the waiting sign");
+    }
 }

@@ -18,8 +18,9 @@ public class GuestLoopSoakTests
         using var g = new GuestGame(boughtRooms: bought, seed: 11);
         float start = g.Time;
         int guestsInHotel = g.Customers._AllCustomerInGame.Count;
-        var firstSeen = new Dictionary<CustomerController, float>();
-        var leftAt = new Dictionary<CustomerController, float>();
+        // By guest and stay: a guest object that has left comes back from the pool as a new guest.
+        var firstSeen = new Dictionary<(CustomerController, int), float>();
+        var leftAt = new Dictionary<(CustomerController Guest, int Stay), float>();
         var busySince = new Dictionary<RoomController, float>();
         int checkIns = 0, cleanings = 0;
 
@@ -32,13 +33,13 @@ public class GuestLoopSoakTests
             Assert.Equal(guestsInHotel, g.Customers._AllCustomerInGame.Count);
             foreach (CustomerController c in g.Customers._AllCustomerInGame)
             {
-                firstSeen.TryAdd(c, now);
+                firstSeen.TryAdd((c, c.Stay), now);
                 // Served in turn, a guest's stay (queue, room, sleep, departure) is a few minutes at most.
-                Assert.True(now - firstSeen[c] < 360f, $"{c.gameObject.name} has been in the hotel since {firstSeen[c]:0} s ({c.Phase})");
+                Assert.True(now - firstSeen[(c, c.Stay)] < 360f, $"{c.gameObject.name} has been in the hotel since {firstSeen[(c, c.Stay)]:0} s ({c.Phase})");
             }
-            foreach (CustomerController c in firstSeen.Keys.Where(c => c.Phase == GuestPhase.Leaving)) leftAt.TryAdd(c, now);
-            foreach ((CustomerController c, float t) in leftAt)
-                Assert.True(c.IsDestroyed || now - t < 21f, $"{c.gameObject.name} left at {t:0} s and is still there");
+            foreach ((CustomerController c, int stay) in firstSeen.Keys.Where(k => k.Item1.Stay == k.Item2 && k.Item1.Phase == GuestPhase.Leaving)) leftAt.TryAdd((c, stay), now);
+            foreach (((CustomerController c, int stay), float t) in leftAt)
+                Assert.True(c.IsDestroyed || c.Stay != stay || now - t < 21f, $"{c.gameObject.name} left at {t:0} s and is still there");
             foreach (RoomController room in GameController.Instance!._TotelRoom)
             {
                 if (!room._IsOccupied)

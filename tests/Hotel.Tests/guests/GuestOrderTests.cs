@@ -63,7 +63,7 @@ public class GuestOrderTests
 
         g.WaitUntil(() => guest.CountdownLeft < 0f, 11f, "the countdown's end");
         g.Host.Step();
-        Assert.True(bubble.IsDestroyed);
+        Assert.False(bubble.activeInHierarchy);
         Assert.Null(order._RequiredItem);
         Assert.Contains(guest.GetComponentsInChildren<ParticleSystem>(true), p => p.emoji == EmojiFace.Sad);
         // The room keeps its open order; nobody pays yet.

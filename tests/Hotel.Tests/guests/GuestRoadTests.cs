@@ -130,8 +130,10 @@ public class GuestRoadTests
         Assert.True(room._AllRooms[1].activeSelf);
         Assert.False(room._AllRooms[0].activeSelf);
 
+        int stay = guest.Stay;
         g.Host.StepSeconds(20.5f - (g.Time - left));
-        Assert.True(guest.IsDestroyed, "a leaving guest is gone 20 s after it set off");
+        // Gone: destroyed, or back in the guest pool (switched off, its stay over) to come again as a new guest.
+        Assert.True(guest.IsDestroyed || (guest.Stay > stay && !guest.gameObject.activeInHierarchy), "a leaving guest is gone 20 s after it set off");
     }
 
     [Fact]

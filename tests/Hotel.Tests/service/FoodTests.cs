@@ -80,7 +80,7 @@ public class FoodTests
         Assert.Equal("burger", order._ReceivedItem!.CollectibleInfo!.name);
         Assert.Equal(order._PickOutPoint, order._ReceivedItem.transform.parent);
         Assert.Equal(new[] { "bag", "drink" }, Stack(h));
-        Assert.True(order._DisplayRequiredItem == null || order._DisplayRequiredItem.IsDestroyed);
+        Assert.True(order._DisplayRequiredItem == null || order._DisplayRequiredItem.IsDestroyed || !order._DisplayRequiredItem.activeSelf);
     }
 
     [Theory]

@@ -93,6 +93,35 @@ public class PurchaseTests
         => CompactJson.Deserialize<PlayerData.Hotel>(File.ReadAllText(Path.Combine(folder, "Saves", "HotelData_0.txt")))._RoomData.Single(r => r._Index == number)._RoomPrice;
 
     [Fact]
+    public void Closing_the_game_while_the_character_is_walked_off_a_bought_room_still_counts_the_purchase_once()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "purchase-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var h = new PlayedHotel(money: 500, progress: BurgerMachineBought, folder: folder))
+            {
+                RoomUnlockController six = h.Room(6);
+                h.WalkTo(six.transform.position);
+                Assert.True(h.Host.StepUntil(() => six.IsBought, 10f), "room 6 was not paid for");
+                Assert.Equal(0, h.Host.World.Prefs.GetInt(PreferenceKey.ItemUnlockCount, 0));   // the walk-off is under way
+
+                h.Host.World.App.NotifyQuitting();
+                Assert.Equal(1, h.Host.World.Prefs.GetInt(PreferenceKey.ItemUnlockCount, 0));
+                // Frames that still come after the close (the one in hand) do not count it a second time.
+                h.Host.StepSeconds(1f);
+                Assert.Equal(1, h.Host.World.Prefs.GetInt(PreferenceKey.ItemUnlockCount, 0));
+            }
+            using var again = new PlayedHotel(folder: folder);
+            Assert.Equal((1, 380), (again.Host.World.Prefs.GetInt(PreferenceKey.ItemUnlockCount, 0), again.Money));
+            Assert.False(again.Room(6).IsPurchasable);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void Leaving_during_the_pause_pays_nothing_and_anything_leaving_the_point_stops_the_payment()
     {
         using var h = new PlayedHotel(money: 500);

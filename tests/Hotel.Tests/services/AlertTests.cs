@@ -48,34 +48,47 @@ public class AlertTests
     }
 }
 
-/// <summary>An alert rises and fades over the HUD; its whole way up must stay clear of the panels at the top.</summary>
+/// <summary>
+/// An alert rises and fades over the HUD. It answers a press in a panel (WATCH AD, CLAIM), so it must leave that
+/// panel readable: never over its title, and clear of the whole panel while it stands still; and its whole way up
+/// must stay clear of the money bar and the level label, and above the banner.
+/// </summary>
 public class AlertPlacementTests
 {
-    [Fact]
-    public void An_alert_rises_and_fades_without_passing_through_the_money_bar_or_the_level_label()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("HelperPanel")]
+    [InlineData("MoneyBriefcasePanel")]
+    public void An_alert_rises_and_fades_clear_of_the_open_panel_the_money_bar_and_the_level_label(string? openPanel)
     {
         using var hud = new Hotel.Tests.ui.HudScene();
         hud.Host.World.Resources.Register(AlertManager.TemplatePath, AlertManager.CreateTemplate());   // as the game's services do
-        hud.Host.Step();
-        AlertManager.Notification("No Internet Connection", 1f, 0.5f);   // as the rewarded ad says it offline
+        if (openPanel == "HelperPanel") hud.Ui.OpenHelperPanel(() => { });
+        if (openPanel == "MoneyBriefcasePanel") hud.Ui.OpenMoneyBriefcasePanel(() => { }, () => { });
+        hud.Host.StepSeconds(0.8f);   // grown in
+        AlertManager.Notification("Ad Not Available", 1f, 1.5f);   // as the rewarded ad says it when none is loaded
 
-        string[] panels = { "MoneyBar", "LevelLabel" };
+        RectTransform Box(string name) => GameObject.Find(name)!.GetComponent<RectTransform>()!;
+        var never = new List<(string Name, RectTransform Box)> { ("MoneyBar", Box("MoneyBar")), ("LevelLabel", Box("LevelLabel")) };
+        RectTransform? panel = openPanel is null ? null : Box(openPanel);
+        if (panel is not null) never.Add(($"{openPanel} title", panel.transform.Find("Title")!.GetComponent<RectTransform>()!));
         AlertManager.Alert alert = Assert.Single(AlertManager.Alerts);
         RectTransform box = alert.GetComponent<RectTransform>()!;
-        float highest = float.MaxValue;
-        for (int frame = 0; frame < 100 && alert.gameObject.activeSelf; frame++)
+        float bannerTop = 720f - 56f;
+        int frames = 0;
+        for (int frame = 0; frame < 200 && alert.gameObject.activeSelf; frame++)
         {
             hud.Host.Step();
             if (!alert.gameObject.activeSelf) break;
+            frames++;
             Rect shown = box.screenRect;
-            highest = MathF.Min(highest, shown.yMin);
-            foreach (string name in panels)
-            {
-                Rect panel = GameObject.Find(name)!.GetComponent<RectTransform>()!.screenRect;
-                Assert.False(shown.Overlaps(panel), $"frame {frame}: the alert {shown} runs into {name} {panel}");
-            }
+            Assert.True(shown.yMax <= bannerTop, $"frame {frame}: the alert {shown} is down on the banner");
+            foreach ((string name, RectTransform other) in never)
+                Assert.False(shown.Overlaps(other.screenRect), $"frame {frame}: the alert {shown} runs into {name} {other.screenRect}");
+            if (panel is not null && alert._cg!.alpha >= 1f)
+                Assert.False(shown.Overlaps(panel.screenRect), $"frame {frame}: the standing alert {shown} covers {openPanel} {panel.screenRect}");
         }
         Assert.False(alert.gameObject.activeSelf);
-        Assert.True(highest < 720 / 3f, $"the alert never rose into the upper part of the screen (top at {highest})");
+        Assert.InRange(frames * 0.02f, 2.3f, 2.7f);   // shown its whole 1.5 s wait and 1 s rise
     }
 }

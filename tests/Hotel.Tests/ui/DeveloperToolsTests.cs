@@ -123,8 +123,8 @@ public class DeveloperToolsTests
         Assert.Equal(1, host.World.Prefs.GetInt(PreferenceKey.LevelIndex, 0));
 
         host.StepSeconds(1f);
-        host.World.GetSystem<UiSystem>().ClickButton("StartButton");
-        host.Step();
+        // Loaded during play, the hotel is entered straight into play, without the start screen.
+        Assert.True(GraphManager.IsTimerOn, "the loaded hotel waits on its start screen");
         HoldLabel(host, 5.1f);
         Field().text = Password;
         Click(host, "DeveloperLoginButton");

@@ -129,7 +129,7 @@ public class TypeQueryCacheTests
         for (int step = 0; step < 400; step++)
         {
             objects.RemoveAll(o => o.IsDestroyed);
-            int op = objects.Count < 4 ? 0 : random.Next(11);
+            int op = objects.Count < 4 ? 0 : random.Next(13);
             string what = op.ToString();
             switch (op)
             {
@@ -162,9 +162,26 @@ public class TypeQueryCacheTests
                     else world.DestroyImmediate(Pick());
                     break;
                 case 10: host.Step(); break;
+                case 11:
+                {
+                    // A burst of children under one object in the middle of the scene: each lands between the last
+                    // one and the same next neighbour, which splits one gap until its numbers must be spread out.
+                    GameObject o = Pick();
+                    for (int i = 0; i < 40; i++) objects.Add(new GameObject("B" + step + "." + i, o.transform));
+                    o.AddComponent<Gamma>();
+                    break;
+                }
+                case 12:
+                {
+                    GameObject o = Pick();
+                    o.transform.SetParent(null);
+                    o.transform.SetSiblingIndex(random.Next(3));
+                    break;
+                }
             }
             if (random.Next(3) == 0) host.Step();
 
+            Assert.True(SceneWalk(world) == KeptWalk(world), $"step {step} (op {what}): the kept walk order");
             foreach (bool all in new[] { false, true })
             {
                 Assert.True(Walk<Alpha>(world, all) == Cached<Alpha>(all), $"step {step} (op {what}): Alpha, all={all}");
@@ -175,5 +192,31 @@ public class TypeQueryCacheTests
                 Assert.True(Walk<Transform>(world, all) == Cached<Transform>(all), $"step {step} (op {what}): Transform, all={all}");
             }
         }
+        Assert.True(world.OrderRespaces > 0, "the bursts never used up a gap, so spreading the numbers out went unchecked");
+    }
+
+    static string SceneWalk(World world)
+    {
+        var ids = new List<string>();
+        void Visit(Transform t)
+        {
+            ids.Add(Id(t.gameObject));
+            foreach (Transform c in t.Children) Visit(c);
+        }
+        foreach (GameObject root in world.Roots) Visit(root.transform);
+        return string.Join(",", ids);
+    }
+
+    static string KeptWalk(World world)
+    {
+        var ids = new List<string>();
+        long previous = long.MinValue;
+        foreach (GameObject go in world.InWalkOrder())
+        {
+            Assert.True(go._orderKey > previous, $"'{go.name}' is numbered out of order");
+            previous = go._orderKey;
+            ids.Add(Id(go));
+        }
+        return string.Join(",", ids);
     }
 }

@@ -89,6 +89,7 @@ public class LoaderFuzzTests
 
             var store = new PreferenceStore(path, new Logger());
             store.SetInt("Probe", 7);
+            store.Flush();
 
             Assert.Null(store.ReadOnlyReason);
             if (File.Exists(path + ".corrupt")) Assert.Equal(bytes, File.ReadAllBytes(path + ".corrupt"));

@@ -155,4 +155,52 @@ public class AnimatorTests
             Assert.True(want.localScale == got.localScale, $"{path}: scale {got.localScale}, want {want.localScale}");
         }
     }
+
+    /// <summary>
+    /// The rig puts its pose on the bones only when something looks at one. Whoever looks, whenever, must see exactly
+    /// what a rig looked at every frame shows, through every kind of change; and a rig nobody looks at is left alone.
+    /// </summary>
+    [Fact]
+    public void A_rig_looked_at_only_now_and_then_shows_what_one_watched_every_frame_does()
+    {
+        using var host = new HeadlessHost();
+        (Animator Animator, CharacterRig Rig, Transform[] Body) Make(string name)
+        {
+            var go = new GameObject(name);
+            var a = go.AddComponent<Animator>();
+            CharacterRig rig = go.AddComponent<CharacterRig>();
+            rig.SetHoldLayer(HeldPose.LeftHandCarry, 1);
+            return (a, rig, go.transform.Find("Rig")!.GetComponentsInChildren<Transform>(true));
+        }
+        var watched = Make("watched");
+        var glanced = Make("glanced");
+
+        (string Phase, Action<Animator> Change)[] phases =
+        {
+            ("walk", a => a.SetBool("Walk", true)),
+            ("run carrying", a => { a.SetBool("Move", true); a.SetLayerWeight(1, 0.7f); }),
+            ("stop and wave", a => { a.SetBool("Move", false); a.SetBool("Walk", false); a.SetBool("Waving", true); }),
+            ("sit and eat", a => { a.SetBool("Waving", false); a.SetBool("Sitting", true); a.SetBool("Eatting", true); }),
+            ("sleep", a => { a.SetBool("Sitting", false); a.SetTrigger("Sleeping"); }),
+            ("wake walking", a => a.SetBool("Walk", true)),
+        };
+        foreach ((string phase, Action<Animator> change) in phases)
+        {
+            change(watched.Animator);
+            change(glanced.Animator);
+            for (int frame = 0; frame < 45; frame++)
+            {
+                host.Step();
+                foreach (Transform t in watched.Body) _ = t.position;
+            }
+            Assert.True(glanced.Rig.PosePending, $"{phase}: something headless looked at a body nobody watches");
+            for (int i = 0; i < watched.Body.Length; i++)
+            {
+                Transform want = watched.Body[i], got = glanced.Body[i];
+                Assert.True(want.localRotation == got.localRotation && want.localPosition == got.localPosition
+                            && want.localScale == got.localScale, $"{phase}: '{got.name}' is posed differently");
+                Assert.True(want.position == got.position && want.rotation == got.rotation, $"{phase}: '{got.name}' stands elsewhere");
+            }
+        }
+    }
 }

@@ -104,6 +104,7 @@ public class PreferenceStoreTests : IDisposable
         foreach (var (change, ints, strings) in steps)
         {
             change(store);
+            store.Flush();
             using JsonDocument file = JsonDocument.Parse(File.ReadAllText(StorePath));
             Assert.Equal(ints, string.Join(' ', file.RootElement.GetProperty("ints").EnumerateObject().Select(p => p.Name)));
             Assert.Equal(strings, string.Join(' ', file.RootElement.GetProperty("strings").EnumerateObject().Select(p => p.Name)));
@@ -116,9 +117,13 @@ public class PreferenceStoreTests : IDisposable
     {
         PreferenceStore store = Open();
         for (int i = 0; i < 20; i++) store.SetInt("MoneyScore", i);
+        store.Flush();
 
-        // The store and its previous version, nothing else.
-        Assert.Equal([PreferenceStore.FileName, PreferenceStore.FileName + AtomicFile.BackupSuffix], _folder.Entries());
+        // The store and its previous version, nothing else (the writer may have folded all 21 states into one write,
+        // and then there is no previous version).
+        string[] entries = _folder.Entries();
+        Assert.Equal(PreferenceStore.FileName, entries[0]);
+        Assert.Subset(new HashSet<string> { PreferenceStore.FileName, PreferenceStore.FileName + AtomicFile.BackupSuffix }, entries.ToHashSet());
     }
 
     [Theory]
@@ -151,6 +156,7 @@ public class PreferenceStoreTests : IDisposable
     {
         File.WriteAllText(StorePath, "first garbage");
         Open().SetInt("MoneyScore", 5);
+        DurableWriter.DrainFile(StorePath); // before the file is damaged again by hand
         File.WriteAllText(StorePath, "second garbage");
 
         PreferenceStore store = Open();
@@ -171,6 +177,7 @@ public class PreferenceStoreTests : IDisposable
         store.SetInt("MoneyScore", 5);
         store.SetInt("MoneyScore", 10);
         store.SetString("Sound", "True");
+        store.Flush();
 
         Assert.Equal(10, store.GetInt("MoneyScore"));
         Assert.Equal("True", store.GetString("Sound"));

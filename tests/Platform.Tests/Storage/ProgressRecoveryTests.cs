@@ -27,6 +27,7 @@ public class ProgressRecoveryTests : IDisposable
     {
         PreferenceStore store = Open();
         store.SetInt("MoneyScore", 100);
+        store.Flush(); // on the disk, so the next write has it to keep; unflushed, the writer would skip it for 105
         store.SetInt("MoneyScore", 105);
 
         Assert.Equal(105, Open().GetInt("MoneyScore"));
@@ -41,7 +42,9 @@ public class ProgressRecoveryTests : IDisposable
     {
         PreferenceStore store = Open();
         store.SetInt("MoneyScore", 100);
+        store.Flush();
         store.SetInt("MoneyScore", 105);
+        store.Flush();
         switch (what)
         {
             case "damaged": File.WriteAllText(StorePath, "{\"ints\":{\"MoneyScore\":10"); break;
@@ -135,16 +138,19 @@ public class ProgressRecoveryTests : IDisposable
         PreferenceStore store = Open();
         store.SetInt("MoneyScore", 1000);
         store.SetInt("LevelIndex", 0);
+        store.Flush();
         string before = File.ReadAllText(StorePath);
 
         using (store.DeferWrites())
         {
             store.SetInt("MoneyScore", 10);
             using (store.DeferWrites()) store.SetInt("LevelIndex", 1);
+            store.Flush(); // a flush does not write what a hold keeps back
             Assert.Equal(before, File.ReadAllText(StorePath)); // nothing yet, not even after the inner hold
         }
 
         // One write: the version it replaced is the one from before both changes.
+        store.Flush();
         Assert.Equal(before, File.ReadAllText(BackupPath));
         PreferenceStore reopened = Open();
         Assert.Equal(10, reopened.GetInt("MoneyScore"));

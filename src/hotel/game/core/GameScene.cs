@@ -34,6 +34,7 @@ public static class GameScene
             hud.StartButton.gameObject.SetActive(false);
             GameController.Instance?.StartGame();
         });
+        hud.StartButton.gameObject.AddComponent<PlayAfterReload>().StartButton = hud.StartButton;
         ReviewDialog.Create(hud.Canvas.transform);
         HotelSelectorPanel.Build(hud.Canvas.transform);
         new GameObject("DeveloperOverlay").AddComponent<GraphManager>()._visible = false;

@@ -81,6 +81,7 @@ public class LevelController : Singleton<LevelController>
     {
         LevelIndex = index;
         World.Current.Prefs.SetInt(PreferenceKey.LevelIndex, LevelIndex);
+        PlayAfterReload.Remember();
         LevelManager.Instance?.RestartLevel();
     }
 }

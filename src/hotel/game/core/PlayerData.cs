@@ -47,7 +47,6 @@ public class PlayerData : Singleton<PlayerData>
 
     // Why this hotel's file must not be written this run (it failed to read and is still there), or null.
     string? _saveBlocked;
-    bool _reportedSaveFailure;
     bool _restoredFromBackup;
 
     void BlockSaves(string why)
@@ -101,20 +100,14 @@ public class PlayerData : Singleton<PlayerData>
         return true;
     }
 
-    /// <summary>Writes the hotel's file; a failure is logged (once until a save works again) and play goes on.</summary>
+    /// <summary>
+    /// Saves the hotel's file. The bytes are made now and reach the disk off the frame's thread, in order with the
+    /// balance; a failing disk is logged by the writer (once until a save works again), which keeps trying, and play goes on.
+    /// </summary>
     public void SaveHotelData(int number)
     {
         if (_saveBlocked is not null) return;
-        try
-        {
-            SaveSystem.SaveData(_Hotel, FileNameOf(number));
-            _reportedSaveFailure = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_reportedSaveFailure) Debug.LogError($"Could not save the progress of hotel {number}; it is kept in memory until a save works: {e.Message}");
-            _reportedSaveFailure = true;
-        }
+        SaveSystem.SaveData(_Hotel, FileNameOf(number));
     }
 
     /// <summary>Updates the record of a room point and writes the file; a point without a record is not added.</summary>

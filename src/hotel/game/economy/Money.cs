@@ -3,7 +3,7 @@
 /// it; then it flies into the character, credits its value and sends an icon across the HUD to the counter. Piles and
 /// icons are pooled: "gone" means hidden, ready for the next payment.
 /// </summary>
-public class Money : Behaviour
+public class Money : Behaviour, IWriteOnExit
 {
     /// <summary>What one pile is worth, cash or gold.</summary>
     public const int Value = 5;
@@ -76,11 +76,24 @@ public class Money : Behaviour
         if (Trail is { } trail) trail.enabled = true;
         AudioManager.Instance?.Play(SoundConstants.Clip_MoneyCollect);
         Vector3 target = Player.transform.position;
+        // Touched is earned: a close during the flight still credits the pile.
+        WritesOnExit.Hold(this);
         transform.TweenMove(target, FlightSeconds).WithId(TweenId).OnComplete(Arrived);
+    }
+
+    /// <summary>Closed while the pile was flying into the character: it pays now.</summary>
+    void IWriteOnExit.WriteNow()
+    {
+        if (!IsFlying) return;
+        IsFlying = false;
+        MoneyBalance.Add(Value);
     }
 
     void Arrived()
     {
+        WritesOnExit.Release(this);
+        // Already paid by a close during the flight.
+        if (!IsFlying) return;
         GameController.Vibrate();
         GameObject? icon = MoneyIcons.Take(_IsMoney, _MoneyPrefab, transform.position);
         if (Pickup is { } pickup) pickup.enabled = false;

@@ -3,7 +3,7 @@
 /// walking into it opens the briefcase panel. Claiming (after a rewarded ad watched to the end) pays 10 per bundle,
 /// bundle by bundle, each sending an icon to the counter, then the briefcase closes and sinks away; no thanks removes it.
 /// </summary>
-public class MoneyBriefcase : Behaviour
+public class MoneyBriefcase : Behaviour, IWriteOnExit
 {
     /// <summary>What one bundle pays.</summary>
     public const int BundleValue = 10;
@@ -92,13 +92,27 @@ public class MoneyBriefcase : Behaviour
     {
         if (State is Phase.Paying or Phase.Empty || IsDestroyed) return;
         State = Phase.Paying;
+        // The reward is earned: a close during the payout still pays the bundles left.
+        WritesOnExit.Hold(this);
         StartCoroutine(CollectBriefcaseMoneyAnimation());
+    }
+
+    /// <summary>Closed during the payout: the bundles still inside pay now.</summary>
+    void IWriteOnExit.WriteNow()
+    {
+        foreach (Money bundle in _BriefcaseMoney)
+        {
+            if (!bundle.gameObject.activeSelf) continue;
+            bundle.gameObject.Hide();
+            MoneyBalance.Add(BundleValue);
+        }
     }
 
     IEnumerator CollectBriefcaseMoneyAnimation()
     {
         foreach (Money bundle in _BriefcaseMoney)
         {
+            if (!bundle.gameObject.activeSelf) continue;
             AudioManager.Instance?.Play(SoundConstants.Clip_MoneyCollect);
             GameController.Vibrate();
             if (MoneyIcons.Take(cash: true, _MoneyPrefabUI, transform.position) is { } icon) MoneyIcons.FlyToCounter(icon);
@@ -106,6 +120,7 @@ public class MoneyBriefcase : Behaviour
             MoneyBalance.Add(BundleValue);
             yield return wfs;
         }
+        WritesOnExit.Release(this);
         (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
         yield return new WaitForSeconds(0.7f);
         HideMoneyBriefcase();

@@ -4,7 +4,7 @@
 /// paying in money piles on the way. Most steps are started from outside (the desk's serve routine, the room's
 /// volume, the bed and the seat points, the order point); the guest runs the order and eating routines itself.
 /// </summary>
-public class CustomerController : Behaviour
+public partial class CustomerController : Behaviour
 {
     public static readonly int WalkId = Animator.StringToHash("Walk");
     public static readonly int MoveId = Animator.StringToHash("Move");
@@ -215,6 +215,10 @@ public class CustomerController : Behaviour
         }
         _Player = player;
         _IsPlayer = true;
+        // Taken from the front of the line before reaching its slot: its stop behind the character is no arrival in
+        // the queue, so no waiting sign comes up over it.
+        _Trigger = true;
+        _IsCustomerReady = true;
         Phase = GuestPhase.Following;
         CustomerManager? manager = _CustomerManager ?? CustomerManager.Instance;
         manager?._waitingCustomer.Remove(this);
@@ -317,7 +321,8 @@ public class CustomerController : Behaviour
         GoToSeat(CustomerManager.Instance?._SadEmojiEfect);
         if (_PickOutItem is not null)
         {
-            if (_PickOutItem._DisplayRequiredItem is { IsDestroyed: false } bubble) Destroy(bubble);
+            // Hidden, not destroyed: the bubble is part of the guest and comes back with it for its next stay.
+            if (_PickOutItem._DisplayRequiredItem is { IsDestroyed: false } bubble) bubble.SetActive(false);
             _PickOutItem._RequiredItem = null;
         }
     }
@@ -423,8 +428,9 @@ public class CustomerController : Behaviour
         {
             manager._AllCustomerInGame.Remove(this);
             manager.SpawnCustomer();
+            manager.Pool.Release(this, LeaveLifetime);
         }
-        Destroy(gameObject, LeaveLifetime);
+        else Destroy(gameObject, LeaveLifetime);
         _IsRoomCleand = false;
     }
 

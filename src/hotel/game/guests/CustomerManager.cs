@@ -40,6 +40,11 @@ public class CustomerManager : Singleton<CustomerManager>
 
     public Levels CurrentLevel => _AllLevels[LevelController.LevelIndex];
 
+    GuestPool? _pool;
+
+    /// <summary>Where guests that have left wait for their next stay.</summary>
+    public GuestPool Pool => _pool ??= new GuestPool(new GameObject("GuestPool", transform).transform);
+
     /// <summary>Whether the details panel is showing.</summary>
     public bool IsPanelOpen => _customerDetailsPanel is { IsDestroyed: false } p && p.activeSelf;
 
@@ -70,7 +75,7 @@ public class CustomerManager : Singleton<CustomerManager>
         if (level._SpawnPoints.Length == 0) return;
         Transform spawn = level._SpawnPoints[Helper.RandomInt(0, level._SpawnPoints.Length)];
         Template template = _CustomerPrefab[Helper.RandomInt(0, _CustomerPrefab.Length)];
-        GameObject guest = Instantiate(template, spawn.position, spawn.rotation, spawn.parent);
+        GameObject guest = Pool.Get(template, spawn.position, spawn.rotation, spawn.parent);
         CustomerController customer = guest.GetComponent<CustomerController>() ?? guest.AddComponent<CustomerController>();
         _waitingCustomer.Add(customer);
         _AllCustomerInGame.Add(customer);

@@ -149,7 +149,9 @@ public sealed class LongHair : Behaviour
 {
     public Color colour = Color.FromHex("#3B2A26");
 
-    protected override void Start()
+    // On waking, right after the rig built the body (the rig comes first on the guest), so the hair is part of the
+    // guest as built: a guest reused for another stay keeps it.
+    protected override void Awake()
     {
         Transform? head = GetComponent<Animator>()?.GetBoneTransform(HumanBone.Head);
         if (head is null) return;

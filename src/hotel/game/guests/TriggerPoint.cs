@@ -119,6 +119,19 @@ public class TriggerPoint : Behaviour
     }
 
     /// <summary>
+    /// Who a serve takes, in the order taken: as many guests as have reached the queue, counted from its front. Guests
+    /// sent to the desk together reach the back slots first (those are nearer the entrance), so taking only the
+    /// arrived ones would hand over the last in line while the first is still stepping up to the desk.
+    /// </summary>
+    static CustomerController[] ServeOrder(List<CustomerController> queue)
+    {
+        int ready = 0;
+        foreach (CustomerController guest in queue)
+            if (guest._IsCustomerReady) ready++;
+        return queue.GetRange(0, ready).ToArray();
+    }
+
+    /// <summary>
     /// The serve button: clears everything but luggage from the stack, puts the mops away, then every 0.15 s hands
     /// the next waiting guest to the character while rooms remain. The capacity and the waiting guests are taken once,
     /// at the press.
@@ -139,7 +152,7 @@ public class TriggerPoint : Behaviour
             yield break;
         }
         int capacity = Capacity(player);
-        CustomerController[] candidates = manager._waitingCustomer.Where(c => c._IsCustomerReady).ToArray();
+        CustomerController[] candidates = ServeOrder(manager._waitingCustomer);
         if (manager._AllLevels.Length > 0) player.ClearStackItemIgnoreBag(manager.CurrentLevel._bagInfo);
         if (player.GetComponent<StackController>() is { } hand) player._LeftHandBucket?.RemoveBucketMop(true, hand._AllLeftHandItem);
         for (byte i = 0; i < capacity; i++)

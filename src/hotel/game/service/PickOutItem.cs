@@ -72,7 +72,8 @@ public class PickOutItem : Behaviour
         item.LocalPosition = Vector3.Zero;
         item.TweenCollectible(isJump: false, hideAfterComplete: false);
         _Trigger = false;
-        if (_DisplayRequiredItem is not null) Destroy(_DisplayRequiredItem);
+        // Hidden, not destroyed: the bubble is part of the guest and comes back with it for its next stay.
+        if (_DisplayRequiredItem is not null) _DisplayRequiredItem.SetActive(false);
         (_CustomerController ??= GetComponent<CustomerController>())?.GettingFood();
     }
 }

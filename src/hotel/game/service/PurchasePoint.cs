@@ -6,7 +6,7 @@ namespace ZORVAN;
 /// character once the price reaches 0. Each kind of point says what its price is, where it is stored and what buying
 /// it shows.
 /// </summary>
-public abstract class PurchasePoint : Behaviour
+public abstract class PurchasePoint : Behaviour, IWriteOnExit
 {
     /// <summary>Steps paid at one size before the size grows by one.</summary>
     public const int StepsPerSize = 20;
@@ -205,6 +205,9 @@ public abstract class PurchasePoint : Behaviour
     {
         IsBought = true;
         _OTP = true;
+        // The purchase is counted at the end of the walk-off: a close before then must still count it.
+        _countOwed = true;
+        WritesOnExit.Hold(this);
         // A sign saying "0" over a point that is about to go reads as a price still to pay.
         PriceLabel?.gameObject.SetActive(false);
         _AudioManager?.ResetPitch(SoundConstants.Clip_Unlock, 1f);
@@ -233,8 +236,21 @@ public abstract class PurchasePoint : Behaviour
         if (player is not null) player.IsPushedOut = false;
         _AudioManager?.Play(SoundConstants.Clip_UnlockItem);
         ShowBought();
+        CountPurchase();
+    }
+
+    bool _countOwed;
+
+    void CountPurchase()
+    {
+        if (!_countOwed) return;
+        _countOwed = false;
+        WritesOnExit.Release(this);
         GameController.Instance?.UnlockItem();
     }
+
+    /// <summary>Closed during the walk-off: the purchase is counted now (the bought state itself is already kept).</summary>
+    void IWriteOnExit.WriteNow() => CountPurchase();
 
     /// <summary>A locked point becomes purchasable: its volume on, its price shown, its lock hidden.</summary>
     public static void MakePurchasable(Collider? trigger, Text? price, Image? lockImage)

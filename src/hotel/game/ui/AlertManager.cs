@@ -65,17 +65,19 @@ public static class AlertManager
     }
 
     /// <summary>
-    /// Where an alert stands above the screen's middle before it rises: low enough that the whole 100-unit rise ends
-    /// below the money bar (its bottom is 80 units under the top of the 720-high HUD), so a fading alert never runs
-    /// through the counter; high enough to stay over the character's head in the middle of the screen.
+    /// Where an alert's middle stands above the bottom of the screen before it rises: just clear of the sample
+    /// banner (56 high), under the panels in the middle. The alerts answer a press in a panel ("Ad Not Available" after
+    /// WATCH AD in the helper panel): standing in the upper middle, they covered that panel's title for their whole
+    /// showing. From here the alert waits under the panel and fades out as its 100-unit rise reaches the panel's
+    /// lower edge, far from the money bar and the level label.
     /// </summary>
-    public const float StartHeight = 110f;
+    public const float StartAboveBottom = 98f;
 
-    /// <summary>The alert template: a canvas group on the root, the message in a label below it, in the upper middle.</summary>
+    /// <summary>The alert template: a canvas group on the root, the message in a label below it, low in the middle.</summary>
     public static Template CreateTemplate() => new("AlertPrefab", root =>
     {
         RectTransform rt = root.AddComponent<RectTransform>();
-        rt.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, StartHeight), new Vector2(620, 64));
+        rt.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0, StartAboveBottom), new Vector2(620, 64));
         root.AddComponent<CanvasGroup>();
         Image back = UiFactory.CreateImage("Back", root.transform, new Vector2(620, 64), SpriteLibrary.Shared.Get(SpriteLibrary.Panel), new Color(0.16f, 0.12f, 0.22f, 0.85f));
         back.raycastTarget = false;

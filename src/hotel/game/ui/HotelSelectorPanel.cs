@@ -1,7 +1,7 @@
 using static PanelLook;
 
 /// <summary>
-/// The hotel list on the HUD: a "HOTELS" button under the level label, shown once a second hotel has been reached,
+/// The hotel list on the HUD: a "HOTELS" button beside the settings cog, shown once a second hotel has been reached,
 /// opens a panel with one button per hotel. A hotel not yet reached by play is locked; picking another one reloads
 /// the game in that hotel, with its own rooms and machines as they were left.
 /// </summary>
@@ -16,7 +16,9 @@ public static class HotelSelectorPanel
     {
         SpriteLibrary sprites = SpriteLibrary.Shared;
         Button open = UiFactory.CreateButton(OpenButtonName, canvasRoot, new Vector2(140, 46), "HOTELS", sprites.Get(SpriteLibrary.Panel), Sky);
-        open.GetComponent<RectTransform>()!.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24, -80), new Vector2(140, 46));
+        // In the top row, beside the settings cog: under the level label it hid the price of the second hotel's first
+        // plot (the one thing a player there can buy at the start), and under the cog the desk's guest panel covers it.
+        open.GetComponent<RectTransform>()!.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-96, -25), new Vector2(140, 46));
         open.GetComponentInChildren<Text>()!.fontSize = 20;
 
         Image panel = UiFactory.CreateImage(PanelName, canvasRoot, new Vector2(460, 260), sprites.Get(SpriteLibrary.Panel), Cream);

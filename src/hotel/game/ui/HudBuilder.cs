@@ -33,6 +33,11 @@ public static class HudBuilder
         ui._MoneyScore = UiFactory.CreateText("MoneyScore", bar.transform, new Vector2(150, 56), "0", 34, TextAnchor.MiddleLeft, Ink, new Vector2(36, 0));
         ui._MoneyScore.bold = true;
 
+        // The level on a cream pill like the balance's: bare on the view, the padlocks and prices of the rooms behind it
+        // showed through the gaps of its letters ("LEVEL 1" with a padlock between the words on the first screen).
+        Image levelBack = UiFactory.CreateImage("LevelBack", root, new Vector2(160, 64), sprites.Get(SpriteLibrary.Panel), Cream);
+        levelBack.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(10, -16), new Vector2(160, 64));
+        levelBack.raycastTarget = false;
         Text level = UiFactory.CreateText("LevelLabel", root, new Vector2(260, 48), "LEVEL 1", 28, TextAnchor.MiddleLeft, Ink);
         level.rectTransform.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(260, 48));
         level.bold = true;

@@ -35,17 +35,19 @@ public static class AutoplayScene
         return null;
     }
 
-    /// <summary>Where the named guest is, frame by frame, found once.</summary>
+    /// <summary>Where the named guest is, frame by frame, found once; nowhere once that guest's stay is over.</summary>
     public static Func<Vector3?> Follow(string name)
     {
-        Transform? guest = null;
+        CustomerController? guest = null;
         foreach (CustomerController c in World.Current.ObjectsOfType<CustomerController>(includeInactive: false))
             if (c.gameObject.name == name)
             {
-                guest = c.transform;
+                guest = c;
                 break;
             }
-        return () => guest is { IsDestroyed: false } ? guest.position : null;
+        // A guest who has left is kept for a later stay as somebody else: the stay it was found in is the one followed.
+        int stay = guest?.Stay ?? 0;
+        return () => guest is { IsDestroyed: false } g && g.Stay == stay ? g.transform.position : null;
     }
 
     /// <summary>Where the current hotel's helper is, frame by frame, found once.</summary>

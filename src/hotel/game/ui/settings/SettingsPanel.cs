@@ -21,6 +21,10 @@ public class SettingsPanel : Behaviour
         SpriteLibrary sprites = SpriteLibrary.Shared;
         SettingsManager settings = new GameObject("SettingsManager").AddComponent<SettingsManager>();
 
+        // A cream tile under the cog, as under the balance: the padlocks of the rooms behind showed between its teeth.
+        Image tile = UiFactory.CreateImage("SettingsButtonBack", canvas, new Vector2(64, 64), sprites.Get(SpriteLibrary.Panel), Cream);
+        tile.rectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20, -16), new Vector2(64, 64));
+        tile.raycastTarget = false;
         Button cog = UiFactory.CreateButton("SettingsButton", canvas, new Vector2(64, 64), "", sprites.Get(SpriteLibrary.Gear), Color.white);
         cog.rectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20, -16), new Vector2(64, 64));
 

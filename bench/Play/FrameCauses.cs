@@ -1,0 +1,172 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+using Platform;
+using ZORVAN;
+
+namespace Bench.Play;
+
+/// <summary>
+/// What happened in each frame of a stretch of play besides the usual ticks: saves asked for, durable writes done on
+/// the frame's thread, guests arriving, purchases, navigation rebuilds and searches, objects made, collections,
+/// methods compiled (on any thread) and time the frame's thread spent off the processor. The report then says what
+/// the slowest 1 % of frames had in common. Every probe reads a running total, so recording allocates nothing and
+/// costs a few microseconds outside the timed frame.
+/// </summary>
+public sealed class FrameCauses
+{
+    [Flags]
+    public enum Cause
+    {
+        None = 0,
+        PreferenceSave = 1 << 0,
+        HotelFileSave = 1 << 1,
+        DiskWriteOnFrame = 1 << 2,
+        GuestArrived = 1 << 3,
+        Purchase = 1 << 4,
+        NavRebuild = 1 << 5,
+        PathSearch = 1 << 6,
+        ObjectsMade = 1 << 7,
+        Collection = 1 << 8,
+        Compiled = 1 << 9,
+        OffProcessor = 1 << 10,
+    }
+
+    static readonly (Cause Cause, string Name)[] s_names =
+    {
+        (Cause.DiskWriteOnFrame, "durable write on the frame's thread"),
+        (Cause.PreferenceSave, "preference save asked"),
+        (Cause.HotelFileSave, "hotel file save asked"),
+        (Cause.Purchase, "purchase finished"),
+        (Cause.GuestArrived, "guest arrived"),
+        (Cause.NavRebuild, "navigation grid rebuilt"),
+        (Cause.PathSearch, "path search"),
+        (Cause.ObjectsMade, "objects made"),
+        (Cause.Collection, "garbage collection"),
+        (Cause.Compiled, "methods compiled (any thread)"),
+        (Cause.OffProcessor, "off the processor > 0.2 ms, not writing"),
+    };
+
+    struct Frame
+    {
+        public float Ms, CpuMs;
+        public Cause Causes;
+        public int Objects;
+        public byte Hotel;
+    }
+
+    readonly Frame[] _frames;
+    int _count;
+
+    long _prefs, _files, _disk, _jit, _cpuNs;
+    int _gc, _objects, _searches, _builds, _guests, _unlocks;
+
+    public FrameCauses(int capacity) => _frames = new Frame[capacity];
+
+    /// <summary>Reads the running totals just before the frame's clock starts.</summary>
+    public void Begin(World world)
+    {
+        using var _ = world.MakeCurrent();
+        _prefs = StorageActivity.PreferenceSaves;
+        _files = StorageActivity.FileSaves;
+        _disk = StorageActivity.DiskWritesOnThisThread;
+        _jit = JitInfo.GetCompiledMethodCount(currentThread: false);
+        _gc = GC.CollectionCount(0);
+        _objects = EngineObject.CreatedCount;
+        (_searches, _builds) = Navigation(world);
+        _guests = CustomerManager.Instance?._AllCustomerInGame.Count ?? 0;
+        _unlocks = GameController.ItemUnlockCount;
+        _cpuNs = ThreadCpuNs();
+    }
+
+    /// <summary>Compares the totals with <see cref="Begin"/>'s once the frame took <paramref name="ms"/>.</summary>
+    public void End(World world, double ms, int hotel)
+    {
+        double cpuMs = (ThreadCpuNs() - _cpuNs) / 1e6;
+        using var _ = world.MakeCurrent();
+        Cause c = Cause.None;
+        if (StorageActivity.PreferenceSaves != _prefs) c |= Cause.PreferenceSave;
+        if (StorageActivity.FileSaves != _files) c |= Cause.HotelFileSave;
+        bool wrote = StorageActivity.DiskWritesOnThisThread != _disk;
+        if (JitInfo.GetCompiledMethodCount(currentThread: false) != _jit) c |= Cause.Compiled;
+        if (GC.CollectionCount(0) != _gc) c |= Cause.Collection;
+        int made = EngineObject.CreatedCount - _objects;
+        if (made > 0) c |= Cause.ObjectsMade;
+        (int searches, int builds) = Navigation(world);
+        if (searches != _searches) c |= Cause.PathSearch;
+        if (builds != _builds) c |= Cause.NavRebuild;
+        if ((CustomerManager.Instance?._AllCustomerInGame.Count ?? 0) > _guests) c |= Cause.GuestArrived;
+        if (GameController.ItemUnlockCount != _unlocks) c |= Cause.Purchase;
+        if (wrote) c |= Cause.DiskWriteOnFrame;
+        else if (ms - cpuMs > 0.2) c |= Cause.OffProcessor; // waiting for the disk's writer, or another process had the core
+        if (_count < _frames.Length)
+            _frames[_count++] = new Frame { Ms = (float)ms, CpuMs = (float)cpuMs, Causes = c, Objects = made, Hotel = (byte)hotel };
+    }
+
+    static (int Searches, int Builds) Navigation(World world)
+    {
+        if (world.FindSystem<NavigationWorld>() is not { } nav) return (0, 0);
+        int builds = 0;
+        foreach (NavSurface s in nav.Surfaces) builds += s.buildCount;
+        return (nav.PathSearches, builds);
+    }
+
+    /// <summary>Prints, per hotel, what the frames above that hotel's 99th percentile had in them.</summary>
+    public void Print(TextWriter o)
+    {
+        for (int hotel = 0; hotel < 2; hotel++)
+        {
+            var all = new List<Frame>();
+            for (int i = 0; i < _count; i++)
+                if (_frames[i].Hotel == hotel) all.Add(_frames[i]);
+            if (all.Count < 100) continue;
+            float[] sorted = all.Select(f => f.Ms).Order().ToArray();
+            float p99 = sorted[(int)Math.Ceiling(0.99 * sorted.Length) - 1];
+            float p50 = sorted[sorted.Length / 2];
+            List<Frame> slow = all.Where(f => f.Ms >= p99).ToList();
+            o.WriteLine();
+            o.WriteLine($"slowest 1 % of {(hotel == 0 ? "first" : "second")} hotel frames: {slow.Count} of {all.Count}, from {p99:F3} ms (median {p50:F3} ms); "
+                        + $"mean {slow.Average(f => f.Ms):F3} ms wall, {slow.Average(f => f.CpuMs):F3} ms on the processor");
+            o.WriteLine($"  {"in the frame",-44} {"slow frames",11} {"all frames",10} {"mean ms",8}  {"alone in a slow frame",21}");
+            foreach ((Cause cause, string name) in s_names)
+            {
+                int inSlow = slow.Count(f => (f.Causes & cause) != 0);
+                List<Frame> with = all.Where(f => (f.Causes & cause) != 0).ToList();
+                if (with.Count == 0) continue;
+                int alone = slow.Count(f => f.Causes == cause);
+                o.WriteLine($"  {name,-44} {inSlow,11} {with.Count,10} {with.Average(f => f.Ms),8:F3}  {alone,21}");
+            }
+            int nothing = slow.Count(f => f.Causes == Cause.None);
+            o.WriteLine($"  {"none of these",-44} {nothing,11} {all.Count(f => f.Causes == Cause.None),10} {Mean(all.Where(f => f.Causes == Cause.None)),8:F3}");
+            o.WriteLine($"  objects made in a slow frame: mean {slow.Average(f => f.Objects):F1}, most {slow.Max(f => f.Objects)}");
+        }
+    }
+
+    static double Mean(IEnumerable<Frame> frames)
+    {
+        double sum = 0;
+        int n = 0;
+        foreach (Frame f in frames) { sum += f.Ms; n++; }
+        return n == 0 ? double.NaN : sum / n;
+    }
+
+    // ----- the thread's own processor time -----
+
+    const int ClockThreadCpuTime = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    static readonly bool s_haveThreadClock = OperatingSystem.IsLinux();
+
+    static long ThreadCpuNs()
+    {
+        if (!s_haveThreadClock) return 0;
+        return ClockGetTime(ClockThreadCpuTime, out TimeSpec t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+    }
+}

@@ -1,0 +1,148 @@
+/// <summary>
+/// Guests that have left wait here for their next stay instead of being destroyed and built again (a guest is some
+/// fifty objects): one arrives every time one leaves, all session long. A guest handed back is put back exactly as it
+/// was built, every part of it (see <see cref="GuestMould"/> and <see cref="CustomerController.ResetForReuse"/>), so a
+/// reused guest and a new one cannot be told apart.
+///
+/// Nothing about play may change with it: a guest is handed back at the moment of the frame it would have been
+/// destroyed (<see cref="World.Retire"/>), and a reused guest joins the engine's lists where a new one would
+/// (<see cref="World.Rejoin"/>). Handing out draws no random numbers, so every draw stays where it was.
+/// </summary>
+public sealed class GuestPool
+{
+    readonly Transform _holder;
+    readonly Dictionary<GameObject, Made> _made = new();
+    readonly Dictionary<Template, Stack<CustomerController>> _free = new();
+    readonly Dictionary<LuggageBag, GuestMould.Bag> _bags = new();
+    readonly List<GameObject> _extras = new();
+    readonly Action<GameObject> _handBack;
+
+    sealed record Made(Template Template, GuestMould Mould, CustomerController Guest);
+
+    /// <param name="holder">Where waiting guests are kept (switched off, they take no part in play).</param>
+    public GuestPool(Transform holder)
+    {
+        _holder = holder;
+        _handBack = HandBack;
+    }
+
+    /// <summary>
+    /// Off, every leaving guest is destroyed and every arrival built anew, as before the pool: play must come out the
+    /// same either way, which is how the pool is checked.
+    /// </summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>A template with a guest waiting for reuse, if any.</summary>
+    public Template? AnyWaiting()
+    {
+        foreach ((Template t, Stack<CustomerController> s) in _free)
+            if (s.Count > 0) return t;
+        return null;
+    }
+
+    /// <summary>Guests reused so far, and guests waiting now.</summary>
+    public int Reused { get; private set; }
+    public int Waiting
+    {
+        get
+        {
+            int n = 0;
+            foreach (Stack<CustomerController> s in _free.Values) n += s.Count;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// A guest of <paramref name="template"/> at the pose, active: one that has left and waits, or a new one. Either
+    /// way it is as the template builds it.
+    /// </summary>
+    public GameObject Get(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        if (_free.TryGetValue(template, out Stack<CustomerController>? waiting))
+        {
+            while (waiting.Count > 0)
+            {
+                CustomerController guest = waiting.Pop();
+                GameObject go = guest.gameObject;
+                if (go.IsDestroyed) continue;
+                Transform t = go.transform;
+                t.SetParent(parent, false);
+                t.SetPositionAndRotation(position, rotation);
+                go.World.Rejoin(go);
+                go.SetActive(true);
+                Reused++;
+                return go;
+            }
+        }
+        GameObject made = EngineObject.Instantiate(template, position, rotation, parent);
+        Adopt(made, template);
+        return made;
+    }
+
+    /// <summary>Takes the mould of a guest just built from <paramref name="template"/>, so it can come back later.</summary>
+    public void Adopt(GameObject guest, Template template)
+    {
+        if (guest.GetComponent<CustomerController>() is not { } customer) return;
+        Transform? bag = customer._bag is { IsDestroyed: false } b ? b.transform : null;
+        _made[guest] = new Made(template, GuestMould.Of(guest.transform, bag), customer);
+        if (customer._bag is { IsDestroyed: false } luggage && !_bags.ContainsKey(luggage))
+            _bags[luggage] = new GuestMould.Bag(GuestMould.Of(luggage.transform), luggage.LocalPosition, luggage._localRotation, luggage.jumpPower);
+    }
+
+    /// <summary>
+    /// Sends a leaving guest off: <paramref name="delay"/> seconds on, where it would be destroyed, it comes back here
+    /// instead. A guest this pool did not make is destroyed as before.
+    /// </summary>
+    public void Release(CustomerController guest, float delay)
+    {
+        GameObject go = guest.gameObject;
+        if (Enabled && _made.ContainsKey(go)) go.World.Retire(go, delay, _handBack);
+        else EngineObject.Destroy(go, delay);
+    }
+
+    /// <summary>
+    /// Runs where the frame destroys objects. A guest that cannot be put back whole (a part or its suitcase was
+    /// destroyed meanwhile) is destroyed there and then, as it would have been.
+    /// </summary>
+    void HandBack(GameObject go)
+    {
+        if (!_made.TryGetValue(go, out Made? made)) { go.World.DestroyImmediate(go); return; }
+        CustomerController guest = made.Guest;
+        LuggageBag? bag = guest._bag;
+        bool bagKnown = bag is { IsDestroyed: false } && _bags.ContainsKey(bag);
+        bool bagHeld = bagKnown && bag!.transform.parent is { } p && ReferenceEquals(p, go.transform);
+        if (!made.Mould.Intact() || !bagHeld)
+        {
+            _made.Remove(go);
+            go.World.DestroyImmediate(go);
+            return;
+        }
+        // Switched off first, as the destruction would have: every part says goodbye in the same order.
+        go.SetActive(false);
+        Transform bagT = bag!.transform;
+        guest.StopTweens();
+
+        _extras.Clear();
+        made.Mould.Extras(bagT, _extras);
+        foreach (GameObject extra in _extras) go.World.DestroyImmediate(extra);
+        _extras.Clear();
+
+        // The suitcase steps out while the guest's own parts are put back in order, then takes its slot again.
+        bag.gameObject.SetActive(false);
+        bagT.SetParent(_holder, false);
+        made.Mould.Restore();
+        GuestMould.Bag bagMould = _bags[bag];
+        bagMould.Restore(bag);
+        bagT.SetParent(go.transform, false);
+        bagT.SetSiblingIndex(made.Mould.BagSibling);
+        bagT.SetLocalPositionAndRotation(made.Mould.BagLocalPosition, made.Mould.BagLocalRotation);
+        bagT.localScale = made.Mould.BagLocalScale;
+        bag.gameObject.SetActive(true);
+
+        guest.ResetForReuse();
+        go.name = made.Template.name;
+        go.transform.SetParent(_holder, false);
+        if (!_free.TryGetValue(made.Template, out Stack<CustomerController>? waiting)) _free[made.Template] = waiting = new Stack<CustomerController>();
+        waiting.Push(guest);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Reflection;
+using Hotel.Tests.core;
+
+namespace Hotel.Tests.guests;
+
+/// <summary>
+/// Guests who leave wait in a pool and come back for another stay. A reused guest must be the guest its template
+/// builds, down to the last field, and play must come out exactly as when every guest is built anew.
+/// </summary>
+public class GuestReuseTests
+{
+    const float Frame = 1f / 60f;
+
+    [Fact]
+    public void A_guest_back_from_a_whole_stay_is_the_guest_its_template_builds()
+    {
+        using Game game = Game.Start(seed: 11);
+        GuestPool pool = game.Guests.Pool;
+        Template? template = null;
+        // A nearly full hotel with both machines: guests queue, follow, sleep, order, eat, pay, leave and walk out.
+        for (int f = 0; f < 20 * 3600 && (template = pool.AnyWaiting()) is null; f++) game.Step();
+        Assert.NotNull(template);
+
+        using (game.Host.World.MakeCurrent())
+        {
+            Transform parent = game.Guests.CurrentLevel._SpawnPoints[0].parent!;
+            var at = new Vector3(300f, 0f, 300f);
+            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            int reused = pool.Reused;
+            GameObject again = pool.Get(template!, at, turn, parent);
+            Assert.Equal(reused + 1, pool.Reused);
+            GameObject fresh = EngineObject.Instantiate(template!, at, turn, parent);
+            // As an arrival is dressed: its suitcase in a colour of its own.
+            foreach (GameObject g in new[] { again, fresh })
+                g.GetComponent<CustomerController>()!._bag.GetComponentInChildren<MeshRenderer>()!.material.color = Color.FromHex("#62A6E2");
+
+            for (int f = 0; f < 3; f++)
+            {
+                game.Step();
+                List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
+                Assert.True(differences.Count == 0, $"frame {f}: the reused guest differs from a new one:\n" + string.Join("\n", differences.Take(40)));
+            }
+        }
+    }
+
+    /// <summary>
+    /// What may differ between two equal objects: the engine's identities and bookkeeping of where it keeps them
+    /// (ids, list slots, versions and stamps of caches), the drawing side's state, and caches that only save work.
+    /// </summary>
+    static bool Bookkeeping(object owner, FieldInfo f)
+    {
+        string n = f.Name;
+        // A part that woke in an earlier stay does not wake again; that is only the same when waking does nothing.
+        if (n is "_awoken" or "_started" && owner is Behaviour b && !WakesItself(b.GetType())) return true;
+        return n.Contains("InstanceId") || n.Contains("Version") || n.Contains("version") || n.Contains("Stamp")
+               || n is "_slot" or "_fixedSlot" or "_updateSlot" or "_lateSlot" or "DrawerState" or "_rectSeen" or "_memberSlot"
+               // The order of a component among its own object's components, which reuse does not change.
+               || n == "_attachSeq"
+               // A transform's world-space cache, compared through the pose it gives instead.
+               || (f.DeclaringType == typeof(Transform) && n is "_dirty" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld")
+               // Bones found so far by name: a lookup cache.
+               || (f.DeclaringType == typeof(Animator) && n == "_bones")
+               // The waiting sign's three pulse tweens, kept to be replayed rather than made anew each stay.
+               || n == "_waitingPulse"
+               // How many stays the guest object has ended: the one thing meant to tell a reused guest apart.
+               || n == "<Stay>k__BackingField"
+               // The order canvases were switched on in (which of two overlapping ones draws on top), and the
+               // layout's note of which parts an interface node has.
+               || n == "EnableSerial" || (f.DeclaringType == typeof(RectTransform) && n == "Parts");
+    }
+
+    static bool WakesItself(Type type)
+    {
+        for (Type? t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (string callback in new[] { "Awake", "Start" })
+                if (t.GetMethod(callback, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes) is not null)
+                    return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(4)]
+    public void Play_with_reused_guests_is_play_with_new_ones(int seed)
+    {
+        string Play(bool reuse)
+        {
+            using Game game = Game.Start(seed, reuse);
+            for (int f = 0; f < 9 * 3600; f++) game.Step();
+            using (game.Host.World.MakeCurrent())
+            {
+                if (reuse) Assert.True(game.Guests.Pool.Reused > 3, $"only {game.Guests.Pool.Reused} guests came back");
+                return StateDump.ToJson(StateDump.Capture(game.Host.World));
+            }
+        }
+
+        Assert.Equal(Play(reuse: false), Play(reuse: true));
+    }
+
+    /// <summary>The real game, headless, in a nearly full first hotel with both machines, the built-in player playing.</summary>
+    sealed class Game : IDisposable
+    {
+        readonly string _folder;
+
+        Game(string folder, HeadlessHost host)
+        {
+            _folder = folder;
+            Host = host;
+        }
+
+        public HeadlessHost Host { get; }
+
+        public CustomerManager Guests
+        {
+            get
+            {
+                using var _ = Host.World.MakeCurrent();
+                return CustomerManager.Instance!;
+            }
+        }
+
+        public static Game Start(int seed, bool reuse = true)
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "cozy-reuse-" + Guid.NewGuid().ToString("N"));
+            GameContent content = GameContent.Load();
+            HotelLayout first = content.Hotels[0];
+            int last = first.Rooms.Max(r => r.Number);
+            SavedProgress.Write(folder, 0, SavedProgress.Of(first, r => r.Number == last ? r.Price : 0, _ => 0, freeRoomsToo: true));
+            var host = new HeadlessHost(dataFolder: folder, seed: seed, frameTime: Frame, productName: "Cozy Hotel");
+            GameScene.Register(host.World, content);
+            host.LoadScene(GameScene.Name);
+            using (host.World.MakeCurrent()) CustomerManager.Instance!.Pool.Enabled = reuse;
+            host.World.GetSystem<AutoPlayer>().Enable();
+            return new Game(folder, host);
+        }
+
+        public void Step() => Host.World.Step(Frame);
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            try { Directory.Delete(_folder, true); }
+            catch (IOException) { }
+        }
+    }
+}

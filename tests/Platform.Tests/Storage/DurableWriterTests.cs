@@ -1,0 +1,165 @@
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Platform.Tests.Storage;
+
+/// <summary>
+/// The writer behind the preference store and the hotel files, on a stand-in disk that records every write: the disk
+/// only ever shows a state the game had, in its order; the latest state of a file wins; failures are logged and tried again.
+/// </summary>
+public class DurableWriterTests
+{
+    /// <summary>A disk that records what was written, optionally slow, failing or held shut until opened.</summary>
+    sealed class FakeDisk
+    {
+        public readonly ConcurrentQueue<(string File, string Text)> Writes = new();
+        public int DelayMs;
+        public volatile int FailuresLeft;
+        public readonly ManualResetEventSlim Open = new(initialState: true);
+        public readonly ManualResetEventSlim Entered = new();
+
+        public void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+        {
+            Entered.Set();
+            Open.Wait();
+            if (DelayMs > 0) Thread.Sleep(DelayMs);
+            if (FailuresLeft > 0)
+            {
+                FailuresLeft--;
+                throw new IOException("No space left on device");
+            }
+            Writes.Enqueue((path, Encoding.UTF8.GetString(bytes)));
+        }
+    }
+
+    static readonly TimeSpan Never = TimeSpan.FromHours(1);
+
+    static DurableFile FileOf(DurableWriter writer, char name, Logger? log = null)
+        => writer.File("/fake/" + name, keepBackup: true, log ?? new Logger(), $"file {name}");
+
+    public static TheoryData<string, int> Sequences => new()
+    {
+        { "aaaaaaaaaaaaaaaa", 0 },   // the balance on every coin
+        { "aaaaaaaaaaaaaaaa", 3 },
+        { "abababababababab", 0 },   // a pay-in: the balance and the hotel file on every step
+        { "abababababababab", 2 },
+        { "aaabaaabbbaaaab", 2 },    // coins between payment steps
+        { "abcabcaabbcc", 1 },
+        { "b", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void The_disk_only_ever_shows_states_the_game_had_in_their_order_and_ends_on_the_last(string files, int delayMs)
+    {
+        var disk = new FakeDisk { DelayMs = delayMs };
+        var writer = new DurableWriter("/fake", disk.Write, Never);
+        // The game's state after each hand-over: file -> the number of the hand-over that last changed it.
+        var states = new List<Dictionary<string, string>>();
+        var now = new Dictionary<string, string>();
+        for (int i = 0; i < files.Length; i++)
+        {
+            FileOf(writer, files[i]).Write(Encoding.UTF8.GetBytes(i.ToString()));
+            now["/fake/" + files[i]] = i.ToString();
+            states.Add(new Dictionary<string, string>(now));
+        }
+        writer.Drain();
+
+        // Replaying the writes, the disk passes through states the game had, never going back to an earlier one.
+        var shown = new Dictionary<string, string>();
+        int reached = 0;
+        foreach ((string file, string text) in disk.Writes)
+        {
+            shown[file] = text;
+            int k = reached;
+            while (k < states.Count && !Same(states[k], shown)) k++;
+            Assert.True(k < states.Count, $"after writing {text} to {file} the disk shows {Show(shown)}, a state the game never had");
+            reached = k;
+        }
+        Assert.Equal(Show(now), Show(shown));
+        Assert.True(disk.Writes.Count <= files.Length);
+        Assert.True(writer.Idle);
+    }
+
+    [Fact]
+    public void States_handed_over_while_a_write_is_under_way_fold_into_the_latest()
+    {
+        var disk = new FakeDisk();
+        var writer = new DurableWriter("/fake", disk.Write, Never);
+        DurableFile a = FileOf(writer, 'a');
+        disk.Open.Reset();
+        a.Write("0"u8);
+        Assert.True(disk.Entered.Wait(5000), "the first state was never taken up");
+        for (int i = 1; i <= 9; i++) a.Write(Encoding.UTF8.GetBytes(i.ToString())); // none of these waits
+        disk.Open.Set();
+        a.Flush();
+
+        Assert.Equal(["0", "9"], disk.Writes.Select(w => w.Text));
+    }
+
+    [Fact]
+    public void A_failing_write_is_logged_once_tried_again_and_holds_no_other_file_back()
+    {
+        var lines = new MemoryLogSink();
+        var log = new Logger();
+        log.AddSink(lines);
+        var disk = new FakeDisk { FailuresLeft = 3 };
+        var writer = new DurableWriter("/fake", disk.Write, Never);
+        DurableFile a = FileOf(writer, 'a', log), b = FileOf(writer, 'b', log);
+
+        a.Write("a1"u8);
+        writer.Drain();                  // fails: one line, and the state waits for another try
+        a.Write("a2"u8);                 // fails again, with the newer state: still one line
+        writer.Drain();
+        Assert.Empty(disk.Writes);
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("file a") && l.Message.Contains("No space left on device"));
+        Assert.False(writer.Idle);
+
+        b.Write("b1"u8);                 // b's write fails (its own line); a's waiting state is tried once more and goes down
+        writer.Drain();
+        Assert.Equal(["a2"], disk.Writes.Select(w => w.Text));
+        Assert.Equal(2, lines.Lines.Count(l => l.Level == LogLevel.Error));
+        Assert.Single(lines.Lines, l => l.Level == LogLevel.Info && l.Message.Contains("file a") && l.Message.Contains("works again"));
+
+        writer.Drain();                  // the disk is back for b too
+        Assert.Equal(["a2", "b1"], disk.Writes.Select(w => w.Text));
+        Assert.True(writer.Idle);
+    }
+
+    [Fact]
+    public void A_failed_write_is_tried_again_on_its_own_after_a_pause()
+    {
+        var disk = new FakeDisk { FailuresLeft = 1 };
+        var writer = new DurableWriter("/fake", disk.Write, TimeSpan.FromMilliseconds(20));
+        FileOf(writer, 'a').Write("kept"u8);
+
+        // Nobody drains and nothing newer comes: the writer's own retry puts it down.
+        Assert.True(SpinWait.SpinUntil(() => !disk.Writes.IsEmpty, 10_000), "the failed state was never written");
+        Assert.Equal("kept", Assert.Single(disk.Writes).Text);
+    }
+
+    [Fact]
+    public void A_store_and_a_file_store_of_one_folder_share_one_writer_and_reads_wait_for_it()
+    {
+        using var folder = new TempFolder();
+        var log = new Logger();
+        var files = new FileStore(folder.Path);
+        var prefs = new PreferenceStore(folder.File(PreferenceStore.FileName), log);
+        Assert.Same(DurableWriter.For(folder.Path), files.Writer);
+
+        for (int i = 0; i <= 50; i++)
+        {
+            prefs.SetInt("MoneyScore", 1000 - i);
+            files.WriteBehind("hotel.txt", Encoding.UTF8.GetBytes($"paid {i}"), keepBackup: true, log, "the hotel");
+        }
+
+        Assert.Equal("paid 50", files.ReadAllText("hotel.txt"));
+        Assert.Equal(950, new PreferenceStore(folder.File(PreferenceStore.FileName), log).GetInt("MoneyScore"));
+        Assert.DoesNotContain(folder.Entries(), e => e.EndsWith(AtomicFile.TempSuffix));
+    }
+
+    static bool Same(Dictionary<string, string> state, Dictionary<string, string> shown)
+        => shown.All(kv => state.TryGetValue(kv.Key, out string? v) && v == kv.Value) && state.Keys.All(shown.ContainsKey);
+
+    static string Show(Dictionary<string, string> state) => string.Join(", ", state.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key}={kv.Value}"));
+}
