@@ -7,7 +7,9 @@ namespace Bench.Play;
 /// Start to first frame of the real app, as a process: launched with one frame of play to run, timed from launch to
 /// exit (so the figure also holds the quit, a few milliseconds) and, in a window, from launch to the moment the app
 /// logged its first frame as shown (the line's wall-clock stamp against the launch's). Best of a few launches each,
-/// the disk cache warm.
+/// the disk cache warm. Each round is a first start in a fresh data folder, then a later start in the same folder,
+/// as a player's every start after the first (it finds what the first left there, such as the runtime's record of
+/// what it had to compile).
 /// </summary>
 public static class AppStart
 {
@@ -16,12 +18,15 @@ public static class AppStart
     /// <summary>What the window host logs once its first frame is on screen.</summary>
     const string FirstFrameLine = "[Info] First frame shown";
 
-    public static (double? Exit, double? FirstFrame) Headless(string app) => Best(app, "--headless --seconds 0.0167", null);
+    /// <summary>Best launch-to-exit and launch-to-first-frame of a first start and of a later start.</summary>
+    public readonly record struct Starts(double? Exit, double? FirstFrame, double? LaterExit, double? LaterFirstFrame);
+
+    public static Starts Headless(string app) => Best(app, "--headless --seconds 0.0167", null);
 
     /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; nulls without Xvfb.</summary>
-    public static (double? Exit, double? FirstFrame) Window(string app)
+    public static Starts Window(string app)
     {
-        if (!OnPath("Xvfb")) return (null, null);
+        if (!OnPath("Xvfb")) return default;
         // The server picks a free display number itself and reports it once it accepts clients, so the bench never
         // meets another developer's or test's server on a number it guessed.
         using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
@@ -34,7 +39,7 @@ public static class AppStart
         try
         {
             Task<string?> reported = xvfb.StandardOutput.ReadLineAsync();
-            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return (null, null);
+            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return default;
             return Best(app, "--seconds 0.0167 --size 1280x720", $":{display}");
         }
         finally
@@ -44,39 +49,53 @@ public static class AppStart
         }
     }
 
-    static (double? Exit, double? FirstFrame) Best(string app, string args, string? display)
+    static Starts Best(string app, string args, string? display)
     {
-        double best = double.MaxValue;
-        double? bestShown = null;
+        var first = new Fastest();
+        var later = new Fastest();
         for (int i = 0; i < Launches; i++)
         {
             string folder = PreparedHotel.Fresh();
             try
             {
-                var info = new ProcessStartInfo(app, $"{args} --data-dir {folder} --seed 1")
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                };
-                if (display is not null) info.Environment["DISPLAY"] = display;
-                DateTime launched = DateTime.Now;
-                var sw = Stopwatch.StartNew();
-                using Process p = Process.Start(info)!;
-                p.StandardOutput.ReadToEnd();
-                p.StandardError.ReadToEnd();
-                p.WaitForExit();
-                double ms = sw.Elapsed.TotalMilliseconds;
-                if (p.ExitCode != 0) return (null, null);
-                best = Math.Min(best, ms);
-                if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown)
-                    bestShown = Math.Min(bestShown ?? double.MaxValue, (shown - launched).TotalMilliseconds);
+                if (!Launch(app, args, display, folder, first) || !Launch(app, args, display, folder, later)) return default;
             }
             finally
             {
                 PreparedHotel.Delete(folder);
             }
         }
-        return (best, bestShown);
+        return new Starts(first.Exit, first.FirstFrame, later.Exit, later.FirstFrame);
+    }
+
+    /// <summary>One launch in <paramref name="folder"/>; false when it failed.</summary>
+    static bool Launch(string app, string args, string? display, string folder, Fastest fastest)
+    {
+        var info = new ProcessStartInfo(app, $"{args} --data-dir {folder} --seed 1")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        DateTime launched = DateTime.Now;
+        var sw = Stopwatch.StartNew();
+        using Process p = Process.Start(info)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        double ms = sw.Elapsed.TotalMilliseconds;
+        if (p.ExitCode != 0) return false;
+        fastest.Exit = Math.Min(fastest.Exit ?? double.MaxValue, ms);
+        // Each start moves the earlier run's log aside, so the folder's log.txt is this launch's.
+        if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown)
+            fastest.FirstFrame = Math.Min(fastest.FirstFrame ?? double.MaxValue, (shown - launched).TotalMilliseconds);
+        return true;
+    }
+
+    sealed class Fastest
+    {
+        public double? Exit;
+        public double? FirstFrame;
     }
 
     /// <summary>The local time stamped on the log's first-frame line, or null when the run logged none.</summary>

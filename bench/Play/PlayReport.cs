@@ -303,10 +303,17 @@ public static partial class PlayReport
             facts["start"] = "the desktop app could not be found or built";
             return;
         }
-        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", AppStart.Headless(app).Exit, "ms"));
-        (double? exit, double? shown) = AppStart.Window(app);
-        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", exit, "ms"));
-        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb)", shown, "ms", "≤ 250 ms", shown is double v ? v <= 250 : null));
+        // A first start (fresh data folder), then a later start in the folder the first one left, as a player's next.
+        AppStart.Starts headless = AppStart.Headless(app);
+        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", headless.Exit, "ms"));
+        rows.Add(new Row("start (process launch to exit after frame 1)", "headless, later start", headless.LaterExit, "ms"));
+        AppStart.Starts window = AppStart.Window(app);
+        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", window.Exit, "ms"));
+        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb), later start", window.LaterExit, "ms"));
+        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb)", window.FirstFrame, "ms", "≤ 250 ms",
+            window.FirstFrame is double v ? v <= 250 : null));
+        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb), later start", window.LaterFirstFrame, "ms", "≤ 250 ms",
+            window.LaterFirstFrame is double later ? later <= 250 : null));
     }
 
     static string Share(double ms) => $"{100 * ms / Budget:F1}%";

@@ -30,7 +30,8 @@ public static class WindowStart
     /// <summary>
     /// Runs <paramref name="build"/> beside <see cref="NativeWindow.Open"/> and returns its session once both are done.
     /// A failed build wins over a failed window (it is the one a sequential start would have met first) and closes
-    /// the window again; either failure is rethrown as it was raised.
+    /// the window again; either failure is rethrown as it was raised. The caller has checked the display just before
+    /// (the start's refusals do), so the window does not check it again.
     /// </summary>
     public static GameSession BuildBehindWindow(Func<GameSession> build, WindowOptions window, Logger log)
     {
@@ -48,7 +49,7 @@ public static class WindowStart
         builder.Start();
 
         ExceptionDispatchInfo? windowFailure = null;
-        try { NativeWindow.Open(window, log); }
+        try { NativeWindow.Open(window, log, displayChecked: true); }
         catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
         builder.Join();
 

@@ -21,6 +21,23 @@ internal static unsafe class MouseButtonEvents
     /// <summary>True once our callback sits in front of raylib's for the open window.</summary>
     public static bool Installed { get; private set; }
 
+    /// <summary>Where the setter sits, found once per process (the library stays loaded); null where it cannot be found.</summary>
+    static readonly Lazy<nint?> s_setter = new(FindSetter, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static int s_searching;
+
+    /// <summary>
+    /// Starts looking for the setter on a worker, once the library is loaded (after any raylib call): reading the
+    /// process's memory map and the library's symbol table took the main thread several milliseconds between the
+    /// window's opening and its first frame, and needs no window. A thread of its own, not a pool task: starting
+    /// the pool would cost the main thread about as much as the search.
+    /// </summary>
+    public static void FindInBackground()
+    {
+        if (Interlocked.Exchange(ref s_searching, 1) == 0)
+            new Thread(() => _ = s_setter.Value) { Name = "mouse hook search", IsBackground = true }.Start();
+    }
+
     /// <summary>Puts the callback in place for the window just opened; false (and no change) when it cannot.</summary>
     public static bool InstallForOpenWindow() => Install((IntPtr)Raylib_cs.Raylib.GetWindowHandle());
 
@@ -28,17 +45,24 @@ internal static unsafe class MouseButtonEvents
     {
         Installed = false;
         if (window == IntPtr.Zero || !OperatingSystem.IsLinux()) return false;
-        string? library = LoadedLibraryPath("libraylib.so");
-        if (library is null || !NativeLibrary.TryLoad(library, out IntPtr handle)) return false;
-        if (!NativeLibrary.TryGetExport(handle, Anchor, out IntPtr anchorAddress)) return false;
-        Dictionary<string, ulong> offsets = ElfSymbols.Functions(library, new[] { Anchor, Setter });
-        if (!offsets.TryGetValue(Anchor, out ulong anchorOffset) || !offsets.TryGetValue(Setter, out ulong setterOffset)) return false;
-        nint setter = anchorAddress - (nint)anchorOffset + (nint)setterOffset;
+        // Waits for the search if it is still running, or searches now if nobody started it.
+        if (s_setter.Value is not { } setter) return false;
         var set = (delegate* unmanaged<IntPtr, delegate* unmanaged<IntPtr, int, int, int, void>, delegate* unmanaged<IntPtr, int, int, int, void>>)setter;
         lock (s_events) s_events.Clear();
         s_raylibCallback = set(window, &OnButton);
         Installed = true;
         return true;
+    }
+
+    static nint? FindSetter()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? library = LoadedLibraryPath("libraylib.so");
+        if (library is null || !NativeLibrary.TryLoad(library, out IntPtr handle)) return null;
+        if (!NativeLibrary.TryGetExport(handle, Anchor, out IntPtr anchorAddress)) return null;
+        Dictionary<string, ulong> offsets = ElfSymbols.Functions(library, new[] { Anchor, Setter });
+        if (!offsets.TryGetValue(Anchor, out ulong anchorOffset) || !offsets.TryGetValue(Setter, out ulong setterOffset)) return null;
+        return anchorAddress - (nint)anchorOffset + (nint)setterOffset;
     }
 
     /// <summary>Hands every change since the last call to the input state, oldest first.</summary>

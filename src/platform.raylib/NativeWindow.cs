@@ -18,15 +18,18 @@ public static class NativeWindow
     /// Checks the display, routes the native libraries' messages to <paramref name="log"/> and opens the window as the
     /// options ask. Throws <see cref="InvalidOperationException"/> with the reason when no window can open.
     /// </summary>
-    public static void Open(WindowOptions options, Logger log)
+    /// <param name="displayChecked">true when the caller has just run <see cref="DisplayCheck.WhyNoDisplay"/> itself and
+    /// been answered: the check opens a connection to the display, a few milliseconds ahead of the window.</param>
+    public static void Open(WindowOptions options, Logger log, bool displayChecked = false)
     {
-        string? noDisplay = DisplayCheck.WhyNoDisplay();
+        string? noDisplay = displayChecked ? null : DisplayCheck.WhyNoDisplay();
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
 
         NativeLogs.RouteTo(log);
         // Always run: left to itself the library stops the loop while minimised, and then neither a quit signal nor
         // the host's pause is seen until the window comes back; the host's pause holds the game still instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        MouseButtonEvents.FindInBackground();   // the library is loaded now; the host installs the callback later
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game

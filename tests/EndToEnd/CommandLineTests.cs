@@ -40,6 +40,26 @@ public sealed class CommandLineTests() : ScratchDirectoryTest("cozy-cli-")
     }
 
     [Fact]
+    public void A_run_ending_the_moment_a_purchase_is_paid_still_counts_it_in_the_stored_progress()
+    {
+        string data = Path.Combine(_dir, "data");
+        string dump = Path.Combine(_dir, "dump.json");
+        // The script ends during the walk-off after the purchase, before the game itself has counted it.
+        string script = Script("buy.txt", """
+            set pref MoneyScore 1000
+            set pref TutorialComplete 1
+            press StartButton
+            walkto Hotel_0/Machine0_burger/PurchasePoint
+            until machines.list[0].priceLeft == 0 timeout 30
+            """);
+        var (code, output) = Run("--headless", "--data-dir", data, "--seed", "1", "--script", script, "--dump", dump);
+        Assert.True(code == 0, output);
+        Assert.Equal(0, (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!["itemUnlockCount"]!);
+        var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "prefs.json")))!["ints"]!;
+        Assert.Equal(1, (int)prefs["ItemUnlockCount"]!);
+    }
+
+    [Fact]
     public void An_unseeded_run_tells_its_seed_and_that_seed_repeats_the_run()
     {
         // Guests arrive at random spots; a few seconds of play make the random draws show in the dump.

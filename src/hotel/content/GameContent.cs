@@ -37,8 +37,24 @@ public sealed class GameContent
     {
         folder ??= DefaultFolder;
         if (!Directory.Exists(folder)) throw new ContentException($"Content folder '{folder}' does not exist");
-        return new GameContent(folder, LoadSettings(Path.Combine(folder, "settings", "GameSettings.json")),
-            HotelLayoutLoader.LoadAll(Path.Combine(folder, "hotels")));
+        // The layouts are read on a thread of their own beside the settings: both are mostly their JSON reader's
+        // first-use set-up, independent of each other, and on the way to the first frame. (Not a pool task: callers
+        // on pool threads would wait for another pool thread.) A broken settings file is still the error reported
+        // first, as when the two were read one after the other.
+        string hotelsFolder = Path.Combine(folder, "hotels");
+        List<HotelLayout>? hotels = null;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? hotelsFailed = null;
+        var layouts = new Thread(() =>
+        {
+            try { hotels = HotelLayoutLoader.LoadAll(hotelsFolder); }
+            catch (Exception e) { hotelsFailed = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }) { Name = "layouts read", IsBackground = true };
+        layouts.Start();
+        GameSettings settings;
+        try { settings = LoadSettings(Path.Combine(folder, "settings", "GameSettings.json")); }
+        finally { layouts.Join(); }
+        hotelsFailed?.Throw();
+        return new GameContent(folder, settings, hotels!);
     }
 
     static GameSettings LoadSettings(string path)

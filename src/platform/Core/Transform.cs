@@ -79,6 +79,17 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The children as the engine keeps them, for walks by index (no enumerator to allocate).</summary>
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>Moves this transform from its parent's children to the new parent's; the world does the rest.</summary>
+    internal void Relink(Transform? newParent)
+    {
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+    }
+
     public IReadOnlyList<Transform> Children => _children;
 
     internal int IndexOfChild(Transform child) => _children.IndexOf(child);
@@ -237,12 +248,7 @@ public sealed class Transform : Component
         Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
-        gameObject.World.Reparent(gameObject, _parent, newParent, () =>
-        {
-            _parent?._children.Remove(this);
-            _parent = newParent;
-            newParent?._children.Add(this);
-        });
+        gameObject.World.Reparent(gameObject, _parent, newParent);
 
         if (worldPositionStays)
         {

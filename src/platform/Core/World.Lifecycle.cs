@@ -41,12 +41,12 @@ public sealed partial class World
         PlaceInOrder(go);
     }
 
-    internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent, Action apply)
+    internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent)
     {
         if (oldParent is null) _roots.Remove(go);
         QueriesChangedUnder(go);
         CutFromOrder(go, forget: false);
-        apply();
+        go.transform.Relink(newParent);
         if (newParent is null) _roots.Add(go);
         PlaceInOrder(go);
         RecomputeActive(go);
@@ -77,7 +77,8 @@ public sealed partial class World
             Routines.StopAllOn(go);
             RefreshLiveness(go);
         }
-        foreach (Transform child in go.transform.Children.ToArray()) RecomputeActive(child.gameObject);
+        using var children = Snapshot<Transform>.Of(go.transform.ChildList);
+        for (int i = 0; i < children.Count; i++) RecomputeActive(children[i].gameObject);
     }
 
     internal void OnComponentAdded(Component c)

@@ -20,10 +20,7 @@ internal sealed class GridPathfinder
 
     Node[] _nodes = Array.Empty<Node>();
     int _stamp;
-    // Open list: a binary heap of (priority, cell) packed in one long. Priorities are never negative, and the bits
-    // of non-negative floats sort like the floats, so the packed values sort by priority.
-    long[] _heap = new long[256];
-    int _heapCount;
+    readonly NavOpenList _open = new();
     readonly List<int> _cells = new();
     readonly List<Vector3> _points = new();
 
@@ -72,14 +69,15 @@ internal sealed class GridPathfinder
         Node[] nodes = _nodes;
         byte[] moves = grid.Moves;
         int w = grid.Width, gx = goal % w, gz = goal / w;
-        _heapCount = 0;
+        NavOpenList open = _open;
+        open.Clear();
         nodes[start] = new Node { G = 0f, Parent = -1, Seen = stamp };
-        Push(start, Heuristic(start % w, start / w, gx, gz));
+        open.Push(start, Heuristic(start % w, start / w, gx, gz));
         int expanded = 0;
         bool found = false;
-        while (_heapCount > 0)
+        while (open.Count > 0)
         {
-            int node = Pop();
+            int node = open.Pop();
             ref Node current = ref nodes[node];
             if (current.Closed == stamp) continue;
             current.Closed = stamp;
@@ -99,7 +97,7 @@ internal sealed class GridPathfinder
                 next.G = ng;
                 next.Parent = node;
                 // A hair of extra weight on the estimate breaks ties towards the goal: far fewer cells on open floors.
-                Push(n, ng + Heuristic(nx, nz, gx, gz) * 1.001f);
+                open.Push(n, ng + Heuristic(nx, nz, gx, gz) * 1.001f);
             }
         }
         LastExpanded = expanded;
@@ -146,42 +144,5 @@ internal sealed class GridPathfinder
             Array.Clear(_nodes);
             _stamp = 1;
         }
-    }
-
-    void Push(int node, float key)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
-        long item = ((long)BitConverter.SingleToInt32Bits(key) << 32) | (uint)node;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heap[parent] <= item) break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = item;
-    }
-
-    int Pop()
-    {
-        long top = _heap[0];
-        int last = --_heapCount;
-        if (last > 0)
-        {
-            long item = _heap[last];
-            int i = 0;
-            while (true)
-            {
-                int child = 2 * i + 1;
-                if (child >= last) break;
-                if (child + 1 < last && _heap[child + 1] < _heap[child]) child++;
-                if (_heap[child] >= item) break;
-                _heap[i] = _heap[child];
-                i = child;
-            }
-            _heap[i] = item;
-        }
-        return (int)(top & 0xFFFFFFFF);
     }
 }

@@ -62,9 +62,9 @@ public sealed partial class PhysicsWorld
             ref readonly WorldShape cs = ref c.Shape;
             Bounds probe = cs.Aabb;
             probe.Expand(ContactOffset * 2f);
-            _hash.Query(probe, _candidates);
+            ReadOnlySpan<int> nearby = Nearby(i, probe);
             int layer = c.gameObject.layer;
-            foreach (int j in _candidates)
+            foreach (int j in nearby)
             {
                 if (j == i) continue;
                 Collider o = _slots[j]!;

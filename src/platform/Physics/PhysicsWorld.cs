@@ -152,6 +152,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         _slots[slot] = c;
         c._slot = slot;
         c._world = this;
+        ForgetNearby(slot);
         Transform t = c.transform;
         c._nextOnTransform = t._colliders;
         t._colliders = c;

@@ -7,11 +7,20 @@ namespace Platform;
 /// box touches; a proxy too large for that (a floor, a large trigger volume) goes to a short list that every query scans,
 /// so one huge collider does not fill hundreds of cells. Updating a proxy that stays within the same cells only
 /// stores its new box.
+///
+/// Every change is counted per cell (see <see cref="RegionVersion"/>), so whoever asks the same box again can tell
+/// whether the answer could differ without asking.
 /// </summary>
 internal sealed class SpatialHash
 {
     const int MaxCellsPerProxy = 64;
     const int MaxCellsPerQuery = 4096;
+
+    // Cells share change counters through a small table: two cells on one counter only cost a needless new query.
+    const int VersionSlotBits = 12;
+    readonly int[] _cellVersions = new int[1 << VersionSlotBits];
+    int _oversizedVersion;
+    int _version; // every change, for queries too large to walk cells
 
     struct Proxy
     {
@@ -42,6 +51,11 @@ internal sealed class SpatialHash
     {
         Grow(id);
         ref Proxy p = ref _proxies[id];
+        if (p.Present)
+        {
+            if (_boxes[id] == box) return;
+            Changed(in p);
+        }
         _boxes[id] = box;
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
@@ -54,6 +68,7 @@ internal sealed class SpatialHash
         p.Present = true;
         p.Oversized = oversized;
         p.X0 = x0; p.Y0 = y0; p.Z0 = z0; p.X1 = x1; p.Y1 = y1; p.Z1 = z1;
+        Changed(in p);
         if (oversized)
         {
             _oversized.Add(id);
@@ -78,6 +93,7 @@ internal sealed class SpatialHash
         if (id >= _capacity) return;
         ref Proxy p = ref _proxies[id];
         if (!p.Present) return;
+        Changed(in p);
         p.Present = false;
         if (p.Oversized)
         {
@@ -101,6 +117,40 @@ internal sealed class SpatialHash
             }
         }
     }
+
+    /// <summary>Counts a change of the proxy in every cell it sits in (its box changed, or it arrived or left).</summary>
+    void Changed(in Proxy p)
+    {
+        _version++;
+        if (p.Oversized)
+        {
+            _oversizedVersion++;
+            return;
+        }
+        for (int x = p.X0; x <= p.X1; x++)
+        for (int y = p.Y0; y <= p.Y1; y++)
+        for (int z = p.Z0; z <= p.Z1; z++)
+            _cellVersions[VersionSlot(Key(x, y, z))]++;
+    }
+
+    /// <summary>
+    /// A number that grows with every change a query of <paramref name="box"/> could see: while it stays the same,
+    /// <see cref="Query"/> of that box gives the same proxies in the same order.
+    /// </summary>
+    public long RegionVersion(Bounds box)
+    {
+        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerQuery) return _version;
+        long sum = _oversizedVersion;
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
+        for (int z = z0; z <= z1; z++)
+            sum += _cellVersions[VersionSlot(Key(x, y, z))];
+        return sum;
+    }
+
+    static int VersionSlot(long key) => (int)(unchecked((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - VersionSlotBits));
 
     /// <summary>Adds to <paramref name="results"/> every proxy whose box touches <paramref name="box"/>, once each.</summary>
     public void Query(Bounds box, List<int> results)

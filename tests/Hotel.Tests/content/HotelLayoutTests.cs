@@ -88,6 +88,36 @@ public class GameContentTests
         Assert.Equal(38, s.GoogleMobileAdsRewardedAdUnitId.Length);
         Assert.Equal(8, s.IronSourceAppKey.Length);
     }
+
+    /// <summary>The settings and the layouts are read side by side; whichever breaks, the error names its own file, and
+    /// with both broken the settings' is reported, as when they were read one after the other.</summary>
+    [Theory]
+    [InlineData(true, false, "GameSettings.json")]
+    [InlineData(false, true, "hotel_1.json")]
+    [InlineData(true, true, "GameSettings.json")]
+    public void A_broken_file_is_reported_by_its_name_whichever_of_the_two_readers_meets_it(bool breakSettings, bool breakLayout, string named)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "cozy-content-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyFolder(GameContent.DefaultFolder, folder);
+            if (breakSettings) File.WriteAllText(Path.Combine(folder, "settings", "GameSettings.json"), "{ \"name\": ");
+            if (breakLayout) File.WriteAllText(Path.Combine(folder, "hotels", "hotel_1.json"), "[");
+            var e = Assert.Throws<ContentException>(() => GameContent.Load(folder));
+            Assert.Contains(named, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (string sub in Directory.GetDirectories(from)) CopyFolder(sub, Path.Combine(to, Path.GetFileName(sub)));
+    }
 }
 
 public class StoredChoicesTests

@@ -62,6 +62,8 @@ public class GuestReuseTests
                || (f.DeclaringType == typeof(Animator) && n == "_bones")
                // The waiting sign's three pulse tweens, kept to be replayed rather than made anew each stay.
                || n == "_waitingPulse"
+               // Likewise the moves a carried item (the suitcase) keeps to replay.
+               || (f.DeclaringType == typeof(Collectible) && n is "_jump" or "_slide" or "_turn" or "_hide" or "_hideNow")
                // How many stays the guest object has ended: the one thing meant to tell a reused guest apart.
                || n == "<Stay>k__BackingField"
                // The order canvases were switched on in (which of two overlapping ones draws on top), and the

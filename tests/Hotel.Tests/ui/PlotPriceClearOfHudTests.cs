@@ -119,4 +119,22 @@ public class PlotPriceClearOfHudTests
         }
         Assert.True(signs > 0, "no sign of the world was drawn");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(640, 900)]
+    [InlineData(1700, 500)]
+    public void The_top_rows_controls_keep_clear_of_one_another(int width, int height)
+    {
+        using var view = new StartView(1, width, height);
+        string[] row = { "LevelBack", "MoneyBar", HotelSelectorPanel.OpenButtonName, "SettingsButtonBack" };
+        Rect[] boxes = row.Select(n => view.Ui.DrawList.Single(c => c.Source.gameObject.name == n).ScreenRect).ToArray();
+        for (int i = 0; i < row.Length; i++)
+        {
+            Assert.True(boxes[i].xMin >= 0f && boxes[i].xMax <= width, $"at {width} x {height} {row[i]} {boxes[i]} leaves the screen");
+            for (int j = i + 1; j < row.Length; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"at {width} x {height} {row[i]} {boxes[i]} overlaps {row[j]} {boxes[j]}");
+        }
+    }
 }

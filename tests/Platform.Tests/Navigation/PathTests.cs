@@ -72,3 +72,35 @@ public class PathTests
         throw new InvalidOperationException("the path does not cross");
     }
 }
+
+public class OpenListTests
+{
+    /// <summary>
+    /// Cells come out smallest priority first, the lower cell first on a tie, through pushes and pops interleaved as
+    /// a search makes them (a cell pushed again with a better priority; the same cell and priority twice).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Cells_come_out_in_priority_then_cell_order(int seed)
+    {
+        var random = new Random(seed);
+        var open = new NavOpenList();
+        var reference = new PriorityQueue<int, (float, int)>();
+        for (int round = 0; round < 4000; round++)
+        {
+            if (open.Count == 0 || random.Next(3) > 0)
+            {
+                int cell = random.Next(500);
+                float key = random.Next(4) == 0 ? 7.5f : (float)(random.NextDouble() * 100); // many ties at 7.5
+                open.Push(cell, key);
+                reference.Enqueue(cell, (key, cell));
+                continue;
+            }
+            Assert.Equal(reference.Dequeue(), open.Pop());
+        }
+        while (open.Count > 0) Assert.Equal(reference.Dequeue(), open.Pop());
+        Assert.Equal(0, reference.Count);
+    }
+}

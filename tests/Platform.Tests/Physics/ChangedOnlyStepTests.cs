@@ -87,6 +87,7 @@ public class ChangedOnlyStepTests
         { "dynamic body pushed into a wall touches it and leaves", "unhit wall" },
         { "crowd walking through a carpet of piles", "exit pile" },
         { "an owed exit switches off a pair found in the same step as another pair ends", "exit far" },
+        { "a small volume and a huge one creep up on a standing guest", "enter lawn" },
     };
 
     [Theory]
@@ -260,6 +261,20 @@ public class ChangedOnlyStepTests
                     if (step != 5) return;
                     a.Box.enabled = false;
                     far.Go.transform.position = new Vector3(20, 0, 0);
+                };
+            }
+            case "a small volume and a huge one creep up on a standing guest":
+            {
+                // Both move in small steps: the small one inside the guest's own cells of the broad phase, the huge
+                // one (too big for cells) from far off, and the guest never moves, so only their changes tell.
+                var post = s.Box("post", new Vector3(1.6f, 0, 0.5f), new Vector3(0.2f, 2, 0.5f), trigger: true);
+                var lawn = s.Box("lawn", new Vector3(0.5f, 0, 42.4f), new Vector3(80, 1, 80), trigger: true);
+                s.Walker("guest", new Vector3(0.5f, 0, 0.5f), Vector3.Zero);
+                return step =>
+                {
+                    if (step <= 15) post.Go.transform.position += new Vector3(-0.05f, 0, 0);
+                    else if (step >= 45) post.Go.transform.position += new Vector3(0.05f, 0, 0);
+                    lawn.Go.transform.position += new Vector3(0, 0, -0.05f); // its edge reaches the guest at step 30
                 };
             }
             default: throw new ArgumentException(name);

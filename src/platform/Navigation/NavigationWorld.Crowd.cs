@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Moving the agents and keeping them apart. Each moving agent steers away from the others near it, and after the
+/// step overlapping pairs are pushed apart. Both look at pairs of agents: in a small crowd every pair, in a large one
+/// only the pairs that buckets on the ground put near each other, visited in the same order, so that both ways give
+/// the very same positions.
+/// </summary>
+public sealed partial class NavigationWorld
+{
+    /// <summary>Crowds of at least this many agents are kept apart through buckets; below it every pair is cheaper.</summary>
+    internal int BucketsFrom { get; set; } = 32;
+
+    readonly NavNeighbours _near = new();
+
+    void MoveAgents(float dt)
+    {
+        foreach (NavAgent a in _agents) a.PrepareStep();
+        bool buckets = _agents.Count >= BucketsFrom && _near.Build(_agents, SeparationMargin);
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            NavAgent a = _agents[i];
+            if (a._moving) a._push = buckets ? SeparationPushNear(a, i) : SeparationPush(a, i);
+        }
+        foreach (NavAgent a in _agents)
+            if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
+        buckets = buckets && _near.Build(_agents, SeparationMargin);
+        for (int round = 0; round < OverlapRounds; round++)
+            if (!(buckets ? ResolveOverlapsNear() : ResolveOverlaps())) break;
+    }
+
+    /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
+    Vector3 SeparationPush(NavAgent a, int index)
+    {
+        Vector3 p = a.transform.position, push = Vector3.Zero;
+        for (int j = 0; j < _agents.Count; j++) push += Repulsion(a, index, p, j);
+        return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
+    }
+
+    /// <summary>The same from the agents the buckets put near, added up in list order as the loop over all of them adds.</summary>
+    Vector3 SeparationPushNear(NavAgent a, int index)
+    {
+        Vector3 p = a.transform.position, push = Vector3.Zero;
+        foreach (int j in _near.Around(p, a.radius + _near.MaxRadius + SeparationMargin, 0)) push += Repulsion(a, index, p, j);
+        return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
+    }
+
+    /// <summary>
+    /// What agent <paramref name="j"/> adds to the push on <paramref name="a"/> (agent <paramref name="index"/>, at
+    /// <paramref name="p"/>): nothing beyond the range. Adding that zero changes no sum (a sum that starts at +0 never
+    /// becomes -0), so skipping the far agents through buckets adds up to the same push.
+    /// </summary>
+    Vector3 Repulsion(NavAgent a, int index, Vector3 p, int j)
+    {
+        if (j == index) return Vector3.Zero;
+        NavAgent o = _agents[j];
+        Vector3 d = p - o.transform.position;
+        d.Y = 0f;
+        float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
+        if (dist >= range) return Vector3.Zero;
+        // Two agents on the very same spot part by the order they joined in (the earlier one steps along +X), not
+        // by which object is older: a guest reused from the pool joins as a newcomer, however old its object.
+        Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
+        return away * ((range - dist) / range);
+    }
+
+    /// <summary>
+    /// Pushes apart every pair of agents that overlap, when at least one of them is moving: a moving agent takes the
+    /// whole push from a standing one, two moving agents share it. An agent close to its destination pushes less (its
+    /// fade), so that a crowd at a spot cannot keep it from arriving. True if anything moved.
+    /// </summary>
+    bool ResolveOverlaps()
+    {
+        bool any = false;
+        for (int i = 0; i < _agents.Count; i++)
+        for (int j = i + 1; j < _agents.Count; j++)
+            any |= PushApart(_agents[i], _agents[j]) != 0;
+        return any;
+    }
+
+    /// <summary>
+    /// The same pairs in the same order, found through the buckets. A pair's push moves both agents, so each move is
+    /// reported to the buckets, and after the first agent of the pair moved its neighbours are looked up again from
+    /// where it now stands, for the pairs still to come.
+    /// </summary>
+    bool ResolveOverlapsNear()
+    {
+        bool any = false;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            NavAgent a = _agents[i];
+            int from = i + 1;
+            while (from < _agents.Count)
+            {
+                int restart = -1;
+                foreach (int j in _near.Around(a.transform.position, a.radius + _near.MaxRadius, from))
+                {
+                    NavAgent b = _agents[j];
+                    int moved = PushApart(a, b);
+                    if (moved == 0) continue;
+                    any = true;
+                    if ((moved & 2) != 0) _near.Moved(j, b.transform.position);
+                    if ((moved & 1) == 0) continue;
+                    _near.Moved(i, a.transform.position);
+                    restart = j + 1;
+                    break;
+                }
+                if (restart < 0) break;
+                from = restart;
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Pushes two overlapping agents apart: 0 when they do not overlap (or neither moves), else bit 1 when a was pushed, bit 2 when b was.</summary>
+    int PushApart(NavAgent a, NavAgent b)
+    {
+        float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
+        if (fa <= 0f && fb <= 0f) return 0;
+        Vector3 d = a.transform.position - b.transform.position;
+        d.Y = 0f;
+        float min = a.radius + b.radius, dist = d.Length();
+        if (dist >= min - 1e-4f) return 0;
+        Vector3 away = dist > 1e-5f ? d / dist : Vector3.UnitX;
+        float overlap = min - dist, shareA = fa / (fa + fb);
+        int moved = 4; // overlapping, even if neither push gets through
+        if (fa > 0f)
+        {
+            a.Nudge(away * (overlap * shareA * fa), GridAt(a.transform.position));
+            moved |= 1;
+        }
+        if (fb > 0f)
+        {
+            b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(b.transform.position));
+            moved |= 2;
+        }
+        return moved;
+    }
+}
