@@ -97,19 +97,19 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get { Settle(); return _localPosition; }
-        set { Settle(); _localPosition = value; Set(); }
+        set { Settle(); SetLocal(value, _localRotation, _localScale); }
     }
 
     public Quaternion localRotation
     {
         get { Settle(); return _localRotation; }
-        set { Settle(); _localRotation = Quaternion.Normalize(value); Set(); }
+        set { Settle(); SetLocal(_localPosition, Quaternion.Normalize(value), _localScale); }
     }
 
     public Vector3 localScale
     {
         get { Settle(); return _localScale; }
-        set { Settle(); _localScale = value; Set(); }
+        set { Settle(); SetLocal(_localPosition, _localRotation, value); }
     }
 
     public Vector3 localEulerAngles
@@ -124,8 +124,7 @@ public sealed class Transform : Component
         set
         {
             Settle();
-            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
-            Set();
+            SetLocal(_parent is null ? value : _parent.InverseTransformPoint(value), _localRotation, _localScale);
         }
     }
 
@@ -135,10 +134,10 @@ public sealed class Transform : Component
         set
         {
             Settle();
-            _localRotation = _parent is null
+            Quaternion local = _parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
-            Set();
+            SetLocal(_localPosition, local, _localScale);
         }
     }
 
@@ -186,9 +185,7 @@ public sealed class Transform : Component
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
         Settle();
-        _localPosition = pos;
-        _localRotation = Quaternion.Normalize(rot);
-        Set();
+        SetLocal(pos, Quaternion.Normalize(rot), _localScale);
     }
 
     /// <summary>Moves in world space, or in this transform's own axes when <paramref name="self"/> is true.</summary>
@@ -331,12 +328,26 @@ public sealed class Transform : Component
 
     // ----- cache -----
 
-    /// <summary>This transform's own values were set.</summary>
-    void Set()
+    /// <summary>
+    /// Takes new local values; values it already holds, bit for bit, are no move at all, so nothing below is marked
+    /// and nobody watching the version sees one (signs turned to the camera and guests held in place every frame).
+    /// </summary>
+    void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
+        if (Same(position, _localPosition) && Same(rotation, _localRotation) && Same(scale, _localScale)) return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
         LaidOutRect?.TransformMoved();
         MarkDirty();
     }
+
+    static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b)
+        => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     void MarkDirty()
     {
