@@ -42,6 +42,12 @@ public sealed class Transform : Component
         if (_poser is { PosePending: true } rig) rig.ApplyPose();
     }
 
+    /// <summary>
+    /// The interface element on this object once layout has placed it: told when this transform's own values are
+    /// set (a tween moving a panel), so that layout walks again only the canvases where something moved.
+    /// </summary>
+    internal RectTransform? LaidOutRect;
+
     internal Transform() { }
 
     // The motion blend's per-frame mark on a transform it draws shifted, and where its correction sits: lets every
@@ -73,6 +79,17 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>The children as the engine keeps them, for walks by index (no enumerator to allocate).</summary>
+    internal List<Transform> ChildList => _children;
+
+    /// <summary>Moves this transform from its parent's children to the new parent's; the world does the rest.</summary>
+    internal void Relink(Transform? newParent)
+    {
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+    }
+
     public IReadOnlyList<Transform> Children => _children;
 
     internal int IndexOfChild(Transform child) => _children.IndexOf(child);
@@ -80,19 +97,19 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get { Settle(); return _localPosition; }
-        set { Settle(); _localPosition = value; MarkDirty(); }
+        set { Settle(); SetLocal(value, _localRotation, _localScale); }
     }
 
     public Quaternion localRotation
     {
         get { Settle(); return _localRotation; }
-        set { Settle(); _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { Settle(); SetLocal(_localPosition, Quaternion.Normalize(value), _localScale); }
     }
 
     public Vector3 localScale
     {
         get { Settle(); return _localScale; }
-        set { Settle(); _localScale = value; MarkDirty(); }
+        set { Settle(); SetLocal(_localPosition, _localRotation, value); }
     }
 
     public Vector3 localEulerAngles
@@ -107,8 +124,7 @@ public sealed class Transform : Component
         set
         {
             Settle();
-            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
-            MarkDirty();
+            SetLocal(_parent is null ? value : _parent.InverseTransformPoint(value), _localRotation, _localScale);
         }
     }
 
@@ -118,10 +134,10 @@ public sealed class Transform : Component
         set
         {
             Settle();
-            _localRotation = _parent is null
+            Quaternion local = _parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
-            MarkDirty();
+            SetLocal(_localPosition, local, _localScale);
         }
     }
 
@@ -169,9 +185,7 @@ public sealed class Transform : Component
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
     {
         Settle();
-        _localPosition = pos;
-        _localRotation = Quaternion.Normalize(rot);
-        MarkDirty();
+        SetLocal(pos, Quaternion.Normalize(rot), _localScale);
     }
 
     /// <summary>Moves in world space, or in this transform's own axes when <paramref name="self"/> is true.</summary>
@@ -231,12 +245,7 @@ public sealed class Transform : Component
         Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
-        gameObject.World.Reparent(gameObject, _parent, newParent, () =>
-        {
-            _parent?._children.Remove(this);
-            _parent = newParent;
-            newParent?._children.Add(this);
-        });
+        gameObject.World.Reparent(gameObject, _parent, newParent);
 
         if (worldPositionStays)
         {
@@ -283,6 +292,7 @@ public sealed class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         world.AfterMoveInOrder(gameObject);
+        UiLayoutWatch.Touched(gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -317,6 +327,27 @@ public sealed class Transform : Component
     }
 
     // ----- cache -----
+
+    /// <summary>
+    /// Takes new local values; values it already holds, bit for bit, are no move at all, so nothing below is marked
+    /// and nobody watching the version sees one (signs turned to the camera and guests held in place every frame).
+    /// </summary>
+    void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (Same(position, _localPosition) && Same(rotation, _localRotation) && Same(scale, _localScale)) return;
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        LaidOutRect?.TransformMoved();
+        MarkDirty();
+    }
+
+    static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b)
+        => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     void MarkDirty()
     {

@@ -90,24 +90,28 @@ public sealed partial class World
     {
         Routines.StopAllOn(go);
         Invokes.CancelAllOn(go);
-        foreach (Component c in go._components.ToArray())
-        {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (b._live)
+        using (var components = Snapshot<Component>.Of(go._components))
+            for (int i = 0; i < components.Count; i++)
             {
-                b._live = false;
-                RemoveTick(b);
-                Call(b, static x => x.OnDisable(), "OnDisable");
+                if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (b._live)
+                {
+                    b._live = false;
+                    RemoveTick(b);
+                    Call(b, static x => x.OnDisable(), "OnDisable");
+                }
             }
-        }
-        foreach (Component c in go._components.ToArray())
-            if (c is Behaviour { _awoken: true, IsDestroyed: false } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
-        foreach (Transform child in go.transform.Children.ToArray()) NotifyDestroy(child.gameObject);
+        using (var components = Snapshot<Component>.Of(go._components))
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour { _awoken: true, IsDestroyed: false } b) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        using var children = Snapshot<Transform>.Of(go.transform.ChildList);
+        for (int i = 0; i < children.Count; i++) NotifyDestroy(children[i].gameObject);
     }
 
     void MarkDestroyed(GameObject go)
     {
-        foreach (Transform child in go.transform.Children) MarkDestroyed(child.gameObject);
+        List<Transform> children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].gameObject);
         foreach (Component c in go._components)
         {
             c.IsDestroyed = true;
@@ -115,6 +119,7 @@ public sealed partial class World
         }
         go._componentsVersion++;
         go.IsDestroyed = true;
+        UiLayoutWatch.Touched(go);
     }
 
     void DestroyBehaviour(Behaviour b)

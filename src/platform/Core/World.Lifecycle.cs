@@ -41,18 +41,23 @@ public sealed partial class World
         PlaceInOrder(go);
     }
 
-    internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent, Action apply)
+    internal void Reparent(GameObject go, Transform? oldParent, Transform? newParent)
     {
         if (oldParent is null) _roots.Remove(go);
         QueriesChangedUnder(go);
         CutFromOrder(go, forget: false);
-        apply();
+        go.transform.Relink(newParent);
         if (newParent is null) _roots.Add(go);
         PlaceInOrder(go);
         RecomputeActive(go);
+        UiLayoutWatch.Touched(go);
     }
 
-    internal void OnActiveChanged(GameObject go) => RecomputeActive(go);
+    internal void OnActiveChanged(GameObject go)
+    {
+        RecomputeActive(go);
+        UiLayoutWatch.Touched(go);
+    }
 
     /// <summary>
     /// Re-derives active-in-hierarchy after a flag or parent change. Children are always consistent with their parent,
@@ -72,19 +77,25 @@ public sealed partial class World
             Routines.StopAllOn(go);
             RefreshLiveness(go);
         }
-        foreach (Transform child in go.transform.Children.ToArray()) RecomputeActive(child.gameObject);
+        using var children = Snapshot<Transform>.Of(go.transform.ChildList);
+        for (int i = 0; i < children.Count; i++) RecomputeActive(children[i].gameObject);
     }
 
     internal void OnComponentAdded(Component c)
     {
         JoinMembers(c);
         QueriesChangedFor(c.GetType());
+        UiLayoutWatch.Touched(c.gameObject);
         if (c is not Behaviour b) return;
         b._tickKinds = TickKindsOf(b.GetType());
         RefreshBehaviour(b);
     }
 
-    internal void OnEnabledChanged(Behaviour b) => RefreshBehaviour(b);
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        RefreshBehaviour(b);
+        if (b is UiElement) UiLayoutWatch.Touched(b.gameObject);
+    }
 
     /// <summary>Brings every component of the object in line with its active state.</summary>
     void Refresh(GameObject go)

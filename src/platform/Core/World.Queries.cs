@@ -112,7 +112,8 @@ public sealed partial class World
         if (!activeOnly) StructureVersion++;
         if (_queryEntries.Count == 0) return;
         QueriesChangedAt(go, activeOnly);
-        foreach (Transform child in go.transform.Children) QueriesChangedUnder(child.gameObject, activeOnly);
+        List<Transform> children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++) QueriesChangedUnder(children[i].gameObject, activeOnly);
     }
 
     /// <summary>Only the object's own components (its children are handled by whoever walks them).</summary>

@@ -25,6 +25,12 @@ public sealed partial class Animator : Behaviour
     readonly List<float> _layerWeights = new() { 1f };
     readonly Dictionary<string, Transform> _bones = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Moves whenever a parameter or a layer weight changes (setting what it already holds is no change), so a pose
+    /// driver can keep what it read until then: game code sets the same few flags every frame.
+    /// </summary>
+    internal int Version;
+
     /// <summary>Playback rate of whatever reads this animator.</summary>
     public float speed { get; set; } = 1f;
 
@@ -44,30 +50,57 @@ public sealed partial class Animator : Behaviour
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
-    public void SetBool(int id, bool value) => _bools[id] = value;
+    public void SetBool(int id, bool value)
+    {
+        if (_bools.TryGetValue(id, out bool held) && held == value) return;
+        _bools[id] = value;
+        Version++;
+    }
     public bool GetBool(string name) => GetBool(StringToHash(name));
     public bool GetBool(int id) => _bools.TryGetValue(id, out bool v) && v;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
-    public void SetFloat(int id, float value) => _floats[id] = value;
+    public void SetFloat(int id, float value)
+    {
+        // Bit for bit: -0 over 0 is a change a reader could see.
+        if (_floats.TryGetValue(id, out float held) && BitConverter.SingleToInt32Bits(held) == BitConverter.SingleToInt32Bits(value)) return;
+        _floats[id] = value;
+        Version++;
+    }
     public float GetFloat(string name) => GetFloat(StringToHash(name));
     public float GetFloat(int id) => _floats.TryGetValue(id, out float v) ? v : 0f;
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
-    public void SetInteger(int id, int value) => _ints[id] = value;
+    public void SetInteger(int id, int value)
+    {
+        if (_ints.TryGetValue(id, out int held) && held == value) return;
+        _ints[id] = value;
+        Version++;
+    }
     public int GetInteger(string name) => GetInteger(StringToHash(name));
     public int GetInteger(int id) => _ints.TryGetValue(id, out int v) ? v : 0;
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
-    public void SetTrigger(int id) => _triggers.Add(id);
+    public void SetTrigger(int id)
+    {
+        if (_triggers.Add(id)) Version++;
+    }
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
-    public void ResetTrigger(int id) => _triggers.Remove(id);
+    public void ResetTrigger(int id)
+    {
+        if (_triggers.Remove(id)) Version++;
+    }
 
     /// <summary>Whether a trigger is waiting, without consuming it.</summary>
     public bool IsTriggerSet(int id) => _triggers.Contains(id);
 
     /// <summary>For pose drivers: true once per <see cref="SetTrigger(int)"/>, clearing it.</summary>
-    public bool ConsumeTrigger(int id) => _triggers.Remove(id);
+    public bool ConsumeTrigger(int id)
+    {
+        if (!_triggers.Remove(id)) return false;
+        Version++;
+        return true;
+    }
 
     public bool ConsumeTrigger(string name) => ConsumeTrigger(StringToHash(name));
 
@@ -78,7 +111,10 @@ public sealed partial class Animator : Behaviour
     {
         if (layerIndex < 0) throw new ArgumentOutOfRangeException(nameof(layerIndex), "Layer indices start at 0");
         while (_layerWeights.Count <= layerIndex) _layerWeights.Add(0f);
-        _layerWeights[layerIndex] = Mathf.Clamp01(weight);
+        float clamped = Mathf.Clamp01(weight);
+        if (BitConverter.SingleToInt32Bits(_layerWeights[layerIndex]) == BitConverter.SingleToInt32Bits(clamped)) return;
+        _layerWeights[layerIndex] = clamped;
+        Version++;
     }
 
     public float GetLayerWeight(int layerIndex)

@@ -19,6 +19,11 @@ public sealed partial class CharacterRig
         _clock = 0f;
         _lying = false;
         State = RigState.Idle;
+        // What it read from the animator last stay is no guide to this one: read it afresh on the next frame.
+        _readVersion = -1;
+        _waving = _eating = _drinking = _holding = false;
+        Array.Clear(_weights);
+        PosePending = false;
         _body?.Apply(_current);
     }
 }

@@ -60,9 +60,19 @@ public sealed partial class CharacterRig : Behaviour
     public int HoldLayer(HeldPose pose) => _holdLayers[(int)pose];
 
     /// <summary>Lets the animator layer <paramref name="layer"/> blend the pose in (-1: never hold it).</summary>
-    public void SetHoldLayer(HeldPose pose, int layer) => _holdLayers[(int)pose] = layer < 0 ? -1 : layer;
+    public void SetHoldLayer(HeldPose pose, int layer)
+    {
+        _holdLayers[(int)pose] = layer < 0 ? -1 : layer;
+        _readVersion = -1;
+    }
 
     float Weight(Animator a, HeldPose pose) => HoldLayer(pose) is int layer and >= 0 ? a.GetLayerWeight(layer) : 0f;
+
+    // What the animator said when it was last read, kept until one of its parameters changes (its version moves).
+    int _readVersion = -1;
+    bool _waving, _eating, _drinking;
+    readonly float[] _weights = new float[Enum.GetValues<HeldPose>().Length];
+    bool _holding;
 
     /// <summary>How fast poses ease toward their target, per second.</summary>
     const float Ease = 12f;
@@ -136,6 +146,8 @@ public sealed partial class CharacterRig : Behaviour
     void ReadState(Animator? a)
     {
         if (a is null) { State = RigState.Idle; return; }
+        // Reading again what did not change would give the same state: no trigger waits, and the flags are the same.
+        if (a.Version == _readVersion) return;
         bool run = a.GetBool(MoveId), walk = a.GetBool(WalkId);
         if (a.ConsumeTrigger(SleepingId)) _lying = true;
         if (run || walk) _lying = false;
@@ -144,6 +156,16 @@ public sealed partial class CharacterRig : Behaviour
             : run ? RigState.Running
             : walk ? RigState.Walking
             : RigState.Idle;
+        _waving = a.GetBool(WavingId);
+        _eating = a.GetBool(EatingId);
+        _drinking = a.GetBool(DrinkingId);
+        _holding = false;
+        for (int i = 0; i < _weights.Length; i++)
+        {
+            _weights[i] = Weight(a, (HeldPose)i);
+            _holding |= _weights[i] > 0f;
+        }
+        _readVersion = a.Version;
     }
 
     void ComposeTarget(Animator? a, float dt)
@@ -177,8 +199,8 @@ public sealed partial class CharacterRig : Behaviour
                 break;
         }
         if (a is null) return;
-        if (a.GetBool(WavingId)) Wave(t);
-        HoldLayers(t, a);
+        if (_waving) Wave(t);
+        if (_holding) HoldLayers(t);
     }
 
     void Stride(CharacterPose t, bool run, float dt)
@@ -209,7 +231,7 @@ public sealed partial class CharacterRig : Behaviour
         t[Joint.LShoulderPitch] = t[Joint.RShoulderPitch] = -28f;
         t[Joint.LElbowPitch] = t[Joint.RElbowPitch] = -45f;
         if (a is null) return;
-        if (a.GetBool(EatingId))
+        if (_eating)
         {
             float bite = MathF.Max(0f, MathF.Sin(_clock * 5f));
             t[Joint.RShoulderPitch] = -45f - 15f * bite;
@@ -217,7 +239,7 @@ public sealed partial class CharacterRig : Behaviour
             t[Joint.RElbowPitch] = -95f - 30f * bite;
             t[Joint.HeadPitch] = 6f + 6f * bite;
         }
-        else if (a.GetBool(DrinkingId))
+        else if (_drinking)
         {
             float sip = 0.5f + 0.5f * MathF.Sin(_clock * 2.5f);
             t[Joint.RShoulderPitch] = -60f - 20f * sip;
@@ -235,23 +257,23 @@ public sealed partial class CharacterRig : Behaviour
         t[Joint.RElbowRoll] = 28f * MathF.Sin(_clock * 9f);
     }
 
-    void HoldLayers(CharacterPose t, Animator a)
+    void HoldLayers(CharacterPose t)
     {
         var h = _held;
         h.CopyFrom(t);
         h[Joint.LShoulderPitch] = -22f; h[Joint.LShoulderRoll] = -14f; h[Joint.LElbowPitch] = -40f; h[Joint.LElbowRoll] = 0f;
-        t.BlendArms(h, Weight(a, HeldPose.LeftHandCarry), left: true, right: false);
+        t.BlendArms(h, _weights[(int)HeldPose.LeftHandCarry], left: true, right: false);
 
         h[Joint.RShoulderPitch] = 0f; h[Joint.RShoulderRoll] = 12f; h[Joint.RElbowPitch] = -6f; h[Joint.RElbowRoll] = 0f;
-        t.BlendArms(h, Weight(a, HeldPose.RightHandLuggage), left: false, right: true);
+        t.BlendArms(h, _weights[(int)HeldPose.RightHandLuggage], left: false, right: true);
 
         h[Joint.LShoulderPitch] = -40f; h[Joint.LShoulderRoll] = -6f; h[Joint.LElbowPitch] = -55f;
         h[Joint.RShoulderPitch] = -55f; h[Joint.RShoulderRoll] = -18f; h[Joint.RElbowPitch] = -35f;
-        t.BlendArms(h, Weight(a, HeldPose.BothHandsMop), left: true, right: true);
+        t.BlendArms(h, _weights[(int)HeldPose.BothHandsMop], left: true, right: true);
 
         h[Joint.LShoulderPitch] = h[Joint.RShoulderPitch] = -72f;
         h[Joint.LShoulderRoll] = 4f; h[Joint.RShoulderRoll] = -4f;
         h[Joint.LElbowPitch] = h[Joint.RElbowPitch] = -22f;
-        t.BlendArms(h, Weight(a, HeldPose.FrontStack), left: true, right: true);
+        t.BlendArms(h, _weights[(int)HeldPose.FrontStack], left: true, right: true);
     }
 }

@@ -11,7 +11,7 @@ public sealed class JumpTween : Tween
 {
     readonly Transform _transform;
     readonly bool _local;
-    readonly Vector3 _end;
+    Vector3 _end;
     readonly float _power;
     readonly int _jumps;
     readonly bool _snapping;
@@ -30,6 +30,18 @@ public sealed class JumpTween : Tween
     }
 
     public float Power => _power;
+
+    /// <summary>
+    /// Plays this ended tween again, to <paramref name="end"/>, from wherever the object is then, with every setting
+    /// and callback it had: its maker keeps it instead of making a new one for each jump. Refused (false) as
+    /// <see cref="ValueTween{T}.Replay"/> is.
+    /// </summary>
+    public bool Replay(Vector3 end)
+    {
+        if (!Rearm()) return false;
+        _end = end;
+        return true;
+    }
 
     public int Jumps => _jumps;
 

@@ -8,8 +8,8 @@ public sealed class RotationTween : Tween
     readonly Transform _transform;
     readonly bool _local;
     readonly RotateMode _mode;
-    readonly Vector3 _targetEuler;
-    readonly Quaternion _targetRotation;
+    Vector3 _targetEuler;
+    Quaternion _targetRotation;
     readonly bool _targetIsEuler;
 
     Quaternion _start;
@@ -41,6 +41,28 @@ public sealed class RotationTween : Tween
     }
 
     public RotateMode Mode => _mode;
+
+    /// <summary>
+    /// Plays this ended tween again, the same turn from wherever the object is then, with every setting and callback
+    /// it had (an endless spin restarted after a pause, say). Refused (false) as <see cref="ValueTween{T}.Replay"/> is.
+    /// </summary>
+    public bool Replay() => Rearm();
+
+    /// <summary>The same, to the Euler angles <paramref name="euler"/> now (or by them, additive); only for a tween made with angles.</summary>
+    public bool Replay(Vector3 euler)
+    {
+        if (!_targetIsEuler || !Rearm()) return false;
+        _targetEuler = euler;
+        return true;
+    }
+
+    /// <summary>The same, turning to <paramref name="rotation"/> now; only for a tween made with a target rotation.</summary>
+    public bool Replay(Quaternion rotation)
+    {
+        if (_targetIsEuler || !Rearm()) return false;
+        _targetRotation = Quaternion.Normalize(rotation);
+        return true;
+    }
 
     Quaternion Current
     {

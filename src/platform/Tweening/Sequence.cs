@@ -220,6 +220,14 @@ public sealed class Sequence : Tween
         return false;
     }
 
+    internal override bool Matches(int id)
+    {
+        if (base.Matches(id)) return true;
+        foreach (Tween child in _children)
+            if (!child._killed && child.Matches(id)) return true;
+        return false;
+    }
+
     internal override bool MatchesOwner(EngineObject owner)
     {
         if (base.MatchesOwner(owner)) return true;

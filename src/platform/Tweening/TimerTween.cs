@@ -12,6 +12,8 @@ internal sealed class TimerTween : Tween
         _ease = Ease.Linear;
     }
 
+    internal bool Replay() => Rearm();
+
     private protected override void Startup() { }
 
     private protected override void Apply(float eased, int increments) { }

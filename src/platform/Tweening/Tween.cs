@@ -52,7 +52,32 @@ public abstract partial class Tween
     }
 
     /// <summary>Any value the caller tags the tween with (the game uses the moving object's instance id).</summary>
-    public object? Id { get; internal set; }
+    // An id is most often an object's instance id: kept as a plain int it is stored and compared without boxing,
+    // which every WithId and KillById of the game did before, several times a pickup.
+    object? _id;
+    int _intId;
+    bool _hasIntId;
+
+    public object? Id
+    {
+        get => _hasIntId ? _intId : _id;
+        internal set
+        {
+            if (value is int i) SetId(i);
+            else
+            {
+                _id = value;
+                _hasIntId = false;
+            }
+        }
+    }
+
+    internal void SetId(int id)
+    {
+        _intId = id;
+        _hasIntId = true;
+        _id = null;
+    }
 
     /// <summary>The object the tween animates; killing by target and the destroyed-target rule use it.</summary>
     public EngineObject? Target { get; internal set; }
@@ -296,7 +321,9 @@ public abstract partial class Tween
     }
 
     /// <summary>Whether a kill by this id reaches this tween.</summary>
-    internal virtual bool Matches(object id) => Id is not null && Id.Equals(id);
+    internal virtual bool Matches(object id) => _hasIntId ? id is int i && i == _intId : _id is not null && _id.Equals(id);
+
+    internal virtual bool Matches(int id) => _hasIntId ? _intId == id : _id is int i && i == id;
 
     /// <summary>Whether a kill by this target (already reduced to its scene object) reaches this tween.</summary>
     internal virtual bool MatchesOwner(EngineObject owner) => Target is not null && ReferenceEquals(OwnerOf(Target), owner);

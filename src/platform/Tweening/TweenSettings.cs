@@ -54,6 +54,13 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>An int id (an object's instance id, say), kept without boxing.</summary>
+    public static T WithId<T>(this T tween, int id) where T : Tween
+    {
+        tween.SetId(id);
+        return tween;
+    }
+
     /// <summary>The object the tween animates: kill by target reaches it, and its destruction ends the tween quietly.</summary>
     public static T WithTarget<T>(this T tween, EngineObject? target) where T : Tween
     {

@@ -142,6 +142,24 @@ public sealed class TweenSystem : WorldSystem
         return killed;
     }
 
+    /// <summary>The same for an int id, compared without boxing.</summary>
+    public int KillById(int id, bool complete = false)
+    {
+        int killed = 0;
+        foreach (List<Tween> list in _lists)
+        {
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Tween t = list[i];
+                if (!IsLiveRoot(t) || !t.Matches(id)) continue;
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
     /// <summary>
     /// Kills every tween animating <paramref name="target"/>. A component counts as its scene object, so the tweens of
     /// an object's transform, image and other components all go together. Returns how many.
@@ -195,6 +213,14 @@ public sealed class TweenSystem : WorldSystem
     public bool IsTweeningId(object id)
     {
         ArgumentNullException.ThrowIfNull(id);
+        foreach (List<Tween> list in _lists)
+            for (int i = 0; i < list.Count; i++)
+                if (IsLiveRoot(list[i]) && list[i].Matches(id)) return true;
+        return false;
+    }
+
+    public bool IsTweeningId(int id)
+    {
         foreach (List<Tween> list in _lists)
             for (int i = 0; i < list.Count; i++)
                 if (IsLiveRoot(list[i]) && list[i].Matches(id)) return true;

@@ -70,15 +70,25 @@ public static class Tweens
     public static Tween DelayedCall(float seconds, Action action, bool realTime = false)
         => new TimerTween(System, seconds, action).InRealTime(realTime);
 
+    /// <summary>
+    /// Runs an ended delayed call again, the same wait and the same action, instead of making a new one (for a call its
+    /// maker repeats all along). False when it cannot be yet (see <see cref="ValueTween{T}.Replay"/>): make a new one.
+    /// </summary>
+    public static bool ReplayDelayedCall(Tween call) => call is TimerTween timer && timer.Replay();
+
     // ----- killing and asking -----
 
     public static int KillById(object id, bool complete = false) => System.KillById(id, complete);
+
+    public static int KillById(int id, bool complete = false) => System.KillById(id, complete);
 
     public static int KillByTarget(EngineObject target, bool complete = false) => System.KillByTarget(target, complete);
 
     public static int KillAll(bool complete = false) => System.KillAll(complete);
 
     public static bool IsTweening(object id) => System.IsTweeningId(id);
+
+    public static bool IsTweening(int id) => System.IsTweeningId(id);
 
     public static bool IsTweening(EngineObject target) => System.IsTweeningTarget(target);
 

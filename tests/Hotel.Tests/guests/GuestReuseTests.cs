@@ -62,11 +62,17 @@ public class GuestReuseTests
                || (f.DeclaringType == typeof(Animator) && n == "_bones")
                // The waiting sign's three pulse tweens, kept to be replayed rather than made anew each stay.
                || n == "_waitingPulse"
+               // Likewise the moves a carried item (the suitcase) keeps to replay.
+               || (f.DeclaringType == typeof(Collectible) && n is "_jump" or "_slide" or "_turn" or "_hide" or "_hideNow")
                // How many stays the guest object has ended: the one thing meant to tell a reused guest apart.
                || n == "<Stay>k__BackingField"
                // The order canvases were switched on in (which of two overlapping ones draws on top), and the
                // layout's note of which parts an interface node has.
-               || n == "EnableSerial" || (f.DeclaringType == typeof(RectTransform) && n == "Parts");
+               || n == "EnableSerial" || (f.DeclaringType == typeof(RectTransform) && n == "Parts")
+               // Where layout last laid an element out and placed it on the screen, kept to skip work that would
+               // give the same answer; a canvas switched on again is laid out afresh.
+               || (f.DeclaringType == typeof(RectTransform) && (n == "LaidOutIn" || n.StartsWith("Placed", StringComparison.Ordinal)))
+               || (f.DeclaringType == typeof(Transform) && n == "LaidOutRect") || (f.DeclaringType == typeof(Canvas) && n == "Layout");
     }
 
     static bool WakesItself(Type type)

@@ -39,6 +39,23 @@ public class VisualBehaviourTests
             Assert.True(Vector3.Dot(sign.forward, forward) > 0.9999f, $"{sign.name} faces {sign.forward}, the camera {forward}");
         float signYaw = MathF.Atan2(signs[0].forward.X, signs[0].forward.Z) * 180f / MathF.PI;
         Assert.Equal(yaw, signYaw, 2);
+
+        // After holding still, each thing a sign's turn depends on changes alone; by the next frame it faces again.
+        Transform camera = Camera.main!.transform, guests = GameObject.Find("Guest")!.transform;
+        (string What, Action Change)[] changes =
+        {
+            ("the guests turn where they stand", () => guests.rotation = Rotation.Euler(0, 20, 0)),
+            ("the camera turns", () => camera.rotation = Rotation.Euler(pitch + 10f, yaw - 35f, 0)),
+            ("a sign is knocked askew", () => signs[0].localRotation = Rotation.Euler(0, 90, 0)),
+        };
+        foreach ((string what, Action change) in changes)
+        {
+            host.Step(30);
+            change();
+            host.Step();
+            foreach (Transform sign in signs)
+                Assert.True(Vector3.Dot(sign.forward, camera.forward) > 0.9999f, $"{what}: {sign.name} faces {sign.forward}, the camera {camera.forward}");
+        }
     }
 
     static (HeadlessHost Host, Ragdoll Ragdoll) Figure()

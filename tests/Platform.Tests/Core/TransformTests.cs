@@ -76,4 +76,50 @@ public class TransformTests
         Assert.Same(a, root.Find("a"));
         Assert.Throws<InvalidOperationException>(() => root.SetParent(a));
     }
+
+    /// <summary>
+    /// Whatever watches a transform's version (drawers, colliders, navigation) must see every real move, down to a
+    /// sign bit, and no move where a value was set to what it already held.
+    /// </summary>
+    [Theory]
+    [InlineData("the same local position", false)]
+    [InlineData("the same world position", false)]
+    [InlineData("the same world rotation", false)]
+    [InlineData("the same scale", false)]
+    [InlineData("the same local pose", false)]
+    [InlineData("zero's sign flipped", true)]
+    [InlineData("a new rotation", true)]
+    [InlineData("a new scale", true)]
+    [InlineData("the parent moved", true)]
+    public void Only_a_real_change_moves_a_transform_and_what_hangs_below(string change, bool moves)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p");
+        parent.transform.position = new Vector3(1f, 2f, 3f);
+        var t = new GameObject("t", parent.transform).transform;
+        t.localPosition = new Vector3(0f, 0.5f, 0f);
+        t.localRotation = Rotation.Euler(10f, 20f, 30f);
+        var below = new GameObject("below", t).transform;
+        below.localPosition = Vector3.UnitZ;
+        Vector3 seen = below.position;
+        int version = t.Version, belowVersion = below.Version;
+
+        switch (change)
+        {
+            case "the same local position": t.localPosition = t.localPosition; break;
+            case "the same world position": t.position = t.position; break;
+            case "the same world rotation": t.rotation = t.rotation; break;
+            case "the same scale": t.localScale = t.localScale; break;
+            case "the same local pose": t.SetLocalPositionAndRotation(t.localPosition, t.localRotation); break;
+            case "zero's sign flipped": t.localPosition = new Vector3(-0f, 0.5f, 0f); break;
+            case "a new rotation": t.localRotation = Rotation.Euler(10f, 21f, 30f); break;
+            case "a new scale": t.localScale = new Vector3(1f, 1f, 2f); break;
+            case "the parent moved": parent.transform.position += Vector3.UnitX; break;
+        }
+
+        Assert.Equal(moves, t.Version != version);
+        Assert.Equal(moves, below.Version != belowVersion);
+        if (moves && change != "zero's sign flipped") Assert.NotEqual(seen, below.position);
+        else Assert.Equal(seen, below.position);
+    }
 }

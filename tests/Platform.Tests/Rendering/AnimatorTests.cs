@@ -203,4 +203,38 @@ public class AnimatorTests
             }
         }
     }
+
+    /// <summary>
+    /// The rig keeps what it read from the animator until a parameter changes; every kind of change made to a settled
+    /// character must still reach its pose.
+    /// </summary>
+    [Theory]
+    [InlineData("a hold layer's weight", "Rig/Hips/Spine/LeftUpperArm/LeftLowerArm")]
+    [InlineData("a layer that already weighs is given a pose", "Rig/Hips/Spine/RightUpperArm")]
+    [InlineData("a bool", "Rig/Hips/Spine/RightUpperArm")]
+    [InlineData("a trigger", "Rig")]
+    public void A_change_to_a_settled_character_reaches_its_pose(string change, string bone)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("guest");
+        var a = go.AddComponent<Animator>();
+        CharacterRig rig = go.AddComponent<CharacterRig>();
+        rig.SetHoldLayer(HeldPose.LeftHandCarry, 1);
+        a.SetLayerWeight(2, 1f); // no pose drawn from it yet
+        host.Step(120);
+        Transform t = go.transform.Find(bone)!;
+        Quaternion before = t.localRotation;
+
+        switch (change)
+        {
+            case "a hold layer's weight": a.SetLayerWeight(1, 1f); break;
+            case "a layer that already weighs is given a pose": rig.SetHoldLayer(HeldPose.FrontStack, 2); break;
+            case "a bool": a.SetBool("Waving", true); break;
+            case "a trigger": a.SetTrigger("Sleeping"); break;
+        }
+        host.Step(60);
+
+        float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, t.localRotation)))) * 180f / MathF.PI;
+        Assert.True(turned > 10f, $"{change}: '{bone}' turned only {turned:F1} degrees");
+    }
 }

@@ -16,14 +16,14 @@ public sealed class WritesOnExit
 {
     // A list, not a set: a handful at most are held at once, and adding and removing must not allocate per pile.
     readonly List<IWriteOnExit> _held = new();
-    bool _watching;
+    World? _world;
 
     static WritesOnExit Of(World world)
     {
         WritesOnExit set = GameStatics.In(world).Get<WritesOnExit>();
-        if (!set._watching)
+        if (set._world is null)
         {
-            set._watching = true;
+            set._world = world;
             world.App.Quitting += set.WriteAll;
         }
         return set;
@@ -44,13 +44,18 @@ public sealed class WritesOnExit
 
     void WriteAll()
     {
+        if (_world is not { } world) return;
+        // The close may be announced from outside a frame; the keepers write through the world's own services.
+        using World.WorldScope current = world.MakeCurrent();
         // Written as one change: a crash halfway through the close keeps all of it or none.
-        using IDisposable oneWrite = World.Current.Prefs.DeferWrites();
+        using IDisposable oneWrite = world.Prefs.DeferWrites();
         while (_held.Count > 0)
         {
             IWriteOnExit keeper = _held[0];
             _held.RemoveAt(0);
-            keeper.WriteNow();
+            // One keeper that fails must neither stop the others nor turn a normal close into a crash.
+            try { keeper.WriteNow(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { world.Log.Error("A write owed at the close failed", e); }
         }
     }
 }

@@ -36,7 +36,14 @@ public class Money : Behaviour, IWriteOnExit
 
     Collider? Pickup => _collider ??= GetComponent<Collider>();
     TrailRenderer? Trail => _trail ??= GetComponent<TrailRenderer>();
-    object TweenId => gameObject.GetInstanceID();
+    int TweenId => gameObject.GetInstanceID();
+
+    // A pile drops, spins and flies again and again from the pool: its three tweens and their callbacks are made once
+    // and replayed (a replay is the same as a new tween, see ValueTween.Replay), so a payment builds nothing.
+    JumpTween? _drop;
+    RotationTween? _spin;
+    ValueTween<Vector3>? _flight;
+    Action? _land, _arrived;
 
     /// <summary>
     /// The drop of a paying guest: from where the pile stands, jump to <paramref name="landing"/>; on landing it
@@ -48,15 +55,17 @@ public class Money : Behaviour, IWriteOnExit
         IsFlying = false;
         if (Pickup is { } pickup) pickup.enabled = false;
         if (Trail is { } trail) trail.enabled = false;
-        transform.TweenJump(landing, DropJumpPower, DropJumps, DropSeconds).WithId(TweenId).OnComplete(Land);
+        if (_drop is null || !_drop.Replay(landing))
+            _drop = transform.TweenJump(landing, DropJumpPower, DropJumps, DropSeconds).WithId(TweenId).OnComplete(_land ??= Land);
     }
 
     /// <summary>The drop has landed: collectable from now on, turning slowly so it catches the eye.</summary>
     public void Land()
     {
         if (Pickup is { } pickup) pickup.enabled = true;
-        transform.TweenRotate(new Vector3(0f, 360f, 0f), SpinSeconds, RotateMode.Additive)
-            .WithEase(Ease.Linear).WithLoops(-1).WithId(TweenId);
+        if (_spin is null || !_spin.Replay())
+            _spin = transform.TweenRotate(new Vector3(0f, 360f, 0f), SpinSeconds, RotateMode.Additive)
+                .WithEase(Ease.Linear).WithLoops(-1).WithId(TweenId);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -78,7 +87,8 @@ public class Money : Behaviour, IWriteOnExit
         Vector3 target = Player.transform.position;
         // Touched is earned: a close during the flight still credits the pile.
         WritesOnExit.Hold(this);
-        transform.TweenMove(target, FlightSeconds).WithId(TweenId).OnComplete(Arrived);
+        if (_flight is null || !_flight.Replay(target))
+            _flight = transform.TweenMove(target, FlightSeconds).WithId(TweenId).OnComplete(_arrived ??= Arrived);
     }
 
     /// <summary>Closed while the pile was flying into the character: it pays now.</summary>

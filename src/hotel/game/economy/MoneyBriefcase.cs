@@ -34,8 +34,8 @@ public class MoneyBriefcase : Behaviour, IWriteOnExit
 
     public Phase State { get; private set; } = Phase.Waiting;
 
-    object TweenId => gameObject.GetInstanceID();
-    object LidId => _BriefcaseDoor?.GetInstanceID() ?? 0;
+    int TweenId => gameObject.GetInstanceID();
+    int LidId => _BriefcaseDoor?.GetInstanceID() ?? 0;
 
     protected override void Start() => _UIManager = UIManager.Instance;
 

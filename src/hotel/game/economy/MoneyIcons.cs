@@ -35,7 +35,7 @@ public static class MoneyIcons
         icon.Show();
         int id = icon.GetInstanceID();
         Tweens.KillById(id);
-        icon.transform.TweenMove(ui._Money.position, FlightSeconds).WithEase(Ease.InBack).WithId(id).OnComplete(icon.Hide);
+        (icon.GetComponent<IconFlight>() ?? icon.AddComponent<IconFlight>()).Fly(ui._Money.position, FlightSeconds);
     }
 
     /// <summary>Where a world point shows in the HUD's space (pixels from the bottom-left).</summary>

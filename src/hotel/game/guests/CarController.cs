@@ -13,7 +13,7 @@ public class CarController : Behaviour
     /// <summary>Seconds for one full turn of a wheel.</summary>
     public const float WheelTurnTime = 0.5f;
 
-    Tween? _drive;
+    ValueTween<Vector3>? _drive;
     readonly List<Tween> _spins = new();
 
     /// <summary>How many endless wheel spins this car runs (one per wheel once it has driven).</summary>
@@ -29,8 +29,10 @@ public class CarController : Behaviour
         // A car picked again before its drive ended is put back on a start point: the old drive would keep pulling it
         // toward the old end, so the two moves would fight and the car would jump between them.
         _drive?.Kill();
-        // Linear: a passing car keeps its speed; an eased drive would brake all the way down the street.
-        _drive = t.TweenMove(t.position + t.forward * DriveDistance, DriveSpeed).BySpeed().WithEase(Ease.Linear).WithTarget(t);
+        // Linear: a passing car keeps its speed; an eased drive would brake all the way down the street. A drive long
+        // over is replayed rather than made again (one is made anew only when the car was still under way).
+        Vector3 end = t.position + t.forward * DriveDistance;
+        if (_drive is null || !_drive.Replay(end)) _drive = t.TweenMove(end, DriveSpeed).BySpeed().WithEase(Ease.Linear).WithTarget(t);
         // The wheels turn at one steady rate (linear, or every turn would surge and slow): a spin is started once per wheel and reused by every later drive, or
         // each drive would add another endless spin and the wheels of a car used often would whirl.
         if (_spins.Count > 0) return;

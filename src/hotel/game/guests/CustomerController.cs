@@ -170,14 +170,14 @@ public partial class CustomerController : Behaviour
 
     /// <summary>
     /// The pulse's three steps, made once per sign and played again every round (a guest can wait through many): the
-    /// id is boxed once, the callbacks are made once, and each step's tween is replayed rather than made anew whenever
+    /// callbacks are made once, and each step's tween is replayed rather than made anew whenever
     /// the engine has let it go, so a waiting guest's sign costs nothing round after round.
     /// </summary>
     sealed class WaitingPulse
     {
         public readonly Transform Sign;
         readonly CustomerController _guest;
-        readonly object _id;
+        readonly int _id;
         readonly Action _hold, _shrink, _again;
         ValueTween<Vector3>? _growing, _holding, _shrinking;
 
@@ -445,13 +445,20 @@ public partial class CustomerController : Behaviour
     /// <summary>One pile's jump out in front of the guest, its landing and its spin on the floor.</summary>
     protected void DropPile(GameObject pile)
     {
+        Transform t = transform;
+        Vector3 to = t.position + t.forward * Rand.Range(2f, 2.5f) + t.right * Rand.Range(-1.5f, 1.5f) + Vector3.UnitY * 0.325f;
+        // A money pile drops itself (the same jump, landing and spin) with tweens it keeps for the next time.
+        if (pile.GetComponent<Money>() is { } money) money.Drop(to);
+        else DropAnything(pile, to);
+    }
+
+    static void DropAnything(GameObject pile, Vector3 to)
+    {
         int id = pile.GetInstanceID();
         Tweens.KillById(id);
         if (pile.GetComponent<TrailRenderer>() is { } trail) trail.enabled = false;
         Collider? collider = pile.GetComponent<Collider>();
         if (collider is not null) collider.enabled = false;
-        Transform t = transform;
-        Vector3 to = t.position + t.forward * Rand.Range(2f, 2.5f) + t.right * Rand.Range(-1.5f, 1.5f) + Vector3.UnitY * 0.325f;
         Transform p = pile.transform;
         p.TweenJump(to, 1.5f, 2, 1f).WithId(id).OnComplete(() =>
         {

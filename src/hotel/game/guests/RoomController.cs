@@ -165,7 +165,7 @@ public class RoomController : Behaviour
     public void OpenDoor()
     {
         TakeShutRotation();
-        Swing(_DoorRotation.Y + _YRotationDoorOffset, null);
+        Swing(ref _opening, _DoorRotation.Y + _YRotationDoorOffset, null);
     }
 
     /// <summary>
@@ -175,29 +175,37 @@ public class RoomController : Behaviour
     public void CloseDoor()
     {
         TakeShutRotation();
-        Swing(_DoorRotation.Y, () =>
-        {
-            transform.eulerAngles = _DoorRotation;
-            if (!_RequiredRoomClean || _IsMoneySpawn) return;
-            _CleanerPrefab?.SetActive(true);
-            _CustomerController?.SpawnMoney(DepartureMoney);
-            _IsMoneySpawn = true;
-        });
+        Swing(ref _closing, _DoorRotation.Y, _shut ??= Shut);
     }
+
+    void Shut()
+    {
+        transform.eulerAngles = _DoorRotation;
+        if (!_RequiredRoomClean || _IsMoneySpawn) return;
+        _CleanerPrefab?.SetActive(true);
+        _CustomerController?.SpawnMoney(DepartureMoney);
+        _IsMoneySpawn = true;
+    }
+
+    // The door opens and shuts many times a stay: each way keeps its swing (with its own ending) and replays it.
+    RotationTween? _opening, _closing;
+    Action? _shut;
 
     /// <summary>
     /// Turns the door about the vertical axis to an absolute angle in half a second, at an even pace. Opening and
     /// closing alternate through a stay, so the targets are taken from the shut angle rather than from wherever a
     /// swing still under way has got to; a new swing replaces one under way.
     /// </summary>
-    void Swing(float toY, Action? done)
+    void Swing(ref RotationTween? swing, float toY, Action? done)
     {
         Transform t = transform;
         int id = gameObject.GetInstanceID();
         Tweens.KillById(id);
         Vector3 e = t.eulerAngles;
-        RotationTween tween = t.TweenRotate(Rotation.Euler(e.X, toY, e.Z), DoorSwing).WithEase(Ease.Linear).WithId(id);
-        if (done is not null) tween.OnComplete(done);
+        Quaternion to = Rotation.Euler(e.X, toY, e.Z);
+        if (swing is not null && swing.Replay(to)) return;
+        swing = t.TweenRotate(to, DoorSwing).WithEase(Ease.Linear).WithId(id);
+        if (done is not null) swing.OnComplete(done);
     }
 
     /// <summary>A mop has come in: the room no longer waits for one, smokes and is cleaned.</summary>

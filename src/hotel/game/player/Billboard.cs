@@ -3,12 +3,37 @@ public class Billboard : Behaviour
 {
     public Transform? cam;
 
+    // What the last turn was worked out from. The turn depends on nothing else, so when none of it moved (a sign over a
+    // seated guest or a room, a camera that holds still) turning again would give the very same rotation.
+    Vector3 _turnedAt, _turnedFacing;
+    Quaternion _turnedUnder, _turnedTo;
+    bool _turned;
+
     protected override void Awake() => cam = Camera.main?.transform;
 
     protected override void LateUpdate()
     {
         cam ??= Camera.main?.transform;
         if (cam is null) return;
-        transform.LookAt(transform.position + cam.forward, Vector3.UnitY);
+        Transform t = transform;
+        Vector3 at = t.position, facing = cam.forward;
+        Quaternion under = t.parent?.rotation ?? Quaternion.Identity;
+        if (_turned && Same(at, _turnedAt) && Same(facing, _turnedFacing) && Same(under, _turnedUnder)
+            && Same(t.localRotation, _turnedTo))
+            return;
+        t.LookAt(at + facing, Vector3.UnitY);
+        _turned = true;
+        _turnedAt = at;
+        _turnedFacing = facing;
+        _turnedUnder = under;
+        _turnedTo = t.localRotation;
     }
+
+    // Bit for bit, as the turn itself would tell -0 from 0.
+    static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b)
+        => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 }

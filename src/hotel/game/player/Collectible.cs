@@ -50,17 +50,28 @@ public class Collectible : CachedComponent
     {
         Transform t = transform;
         int id = gameObject.GetInstanceID();
-        if (isJump) t.TweenLocalJump(LocalPosition, jumpPower, 1, JumpDuration).WithId(id);
-        else t.TweenLocalMove(LocalPosition, SlideDuration).WithId(id);
-        t.TweenLocalRotate(_localRotation, TurnDuration, RotateMode.Shortest).WithId(id);
+        // An item moves many times (into the stack, along it, out to a guest or a bin): its moves are kept and replayed.
+        if (isJump)
+        {
+            if (_jump is null || _jump.Power != jumpPower || !_jump.Replay(LocalPosition)) _jump = t.TweenLocalJump(LocalPosition, jumpPower, 1, JumpDuration).WithId(id);
+        }
+        else if (_slide is null || !_slide.Replay(LocalPosition)) _slide = t.TweenLocalMove(LocalPosition, SlideDuration).WithId(id);
+        if (_turn is null || !_turn.Replay(_localRotation)) _turn = t.TweenLocalRotate(_localRotation, TurnDuration, RotateMode.Shortest).WithId(id);
         if (_collider != null) _collider.enabled = false;
         if (hideAfterComplete)
         {
             // Real time, so a paused or slowed game still clears thrown items from view.
             GameObject go = gameObject;
-            Tweens.DelayedCall(JumpDuration, () => go.SetActive(false), realTime: true).WithTarget(go);
+            if (_hide is null || !Tweens.ReplayDelayedCall(_hide))
+                _hide = Tweens.DelayedCall(JumpDuration, _hideNow ??= () => go.SetActive(false), realTime: true).WithTarget(go);
         }
     }
+
+    JumpTween? _jump;
+    ValueTween<Vector3>? _slide;
+    RotationTween? _turn;
+    Tween? _hide;
+    Action? _hideNow;
 
     /// <summary>Snaps to the slot at once (the items above a removed one drop without a tween).</summary>
     public void Rearrnge() => transform.localPosition = LocalPosition;

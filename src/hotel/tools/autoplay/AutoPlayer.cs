@@ -34,6 +34,7 @@ public sealed class AutoPlayer : WorldSystem
     readonly Dictionary<string, double> _resting = new(StringComparer.Ordinal);
     AutoplayErrand? _errand;
     readonly PlaySnapshot _seen = new();
+    readonly AutoplayIdle _idle = new();
     readonly Func<string, bool> _isResting;
     double _lookedAt;
     int _frame;
@@ -78,7 +79,7 @@ public sealed class AutoPlayer : WorldSystem
             else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen, _errand.Name) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
         }
         _lookedAt = now;
-        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting) is { } next)
+        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _idle) is { } next)
             Begin(next, now);
     }
 

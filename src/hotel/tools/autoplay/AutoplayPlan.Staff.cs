@@ -100,14 +100,15 @@ public static partial class AutoplayPlan
                 waiting = b.At;
                 break;
             }
-        if (waiting is not Vector3 at) return null;
-        return new AutoplayErrand
-        {
-            Name = "open the briefcase",
-            Target = () => at,
-            Push = true,
-            IsDone = x => x.BriefcasePanel || !AnyBriefcase(x, "waiting"),
-            Timeout = 12,
-        };
+        return waiting is Vector3 at ? OpenBriefcase(at) : null;
     }
+
+    static AutoplayErrand OpenBriefcase(Vector3 at) => new()
+    {
+        Name = "open the briefcase",
+        Target = () => at,
+        Push = true,
+        IsDone = x => x.BriefcasePanel || !AnyBriefcase(x, "waiting"),
+        Timeout = 12,
+    };
 }

@@ -6,7 +6,7 @@
 /// </summary>
 public static partial class AutoplayPlan
 {
-    public static AutoplayErrand? Next(PlaySnapshot d, World world, Func<string, bool> resting)
+    public static AutoplayErrand? Next(PlaySnapshot d, World world, Func<string, bool> resting, AutoplayIdle? idle = null)
     {
         if (!d.Started) return Press("start", StartButtons);
         if (Panels(d) is { } panel) return panel;
@@ -17,7 +17,7 @@ public static partial class AutoplayPlan
         // Asked in turn, so the scene is looked at only as far as the first errand that applies.
         foreach (Func<PlaySnapshot, AutoplayErrand?> plan in Order)
             if (plan(d) is { } errand && !resting(errand.Name)) return errand;
-        return Idle(d);
+        return idle is null ? Idle(AutoplayScene.ReceptionPoint()) : idle.At(AutoplayScene.ReceptionPoint());
     }
 
     static readonly Func<PlaySnapshot, AutoplayErrand?>[] Order = { CheckIn, Orders, Hire, Cleaning, Briefcase, Purchase, Piles, Serve };
@@ -99,16 +99,21 @@ public static partial class AutoplayPlan
                 room = r.Number;
                 break;
             }
-        if (room is not int number) return null;
-        return new AutoplayErrand
-        {
-            Name = $"check in room {number}",
-            Target = Fixed(AutoplayScene.Doorway(number)),
-            Arrive = 0.4f,
-            IsDone = x => x.Followers < followers || RoomState(x, number) != GameReading.Free,
-            Timeout = 25,
-        };
+        return room is int number ? CheckInto(number, followers) : null;
     }
+
+    // The errands are built apart from the plans that pick them: a lambda's captured values are set up when the
+    // method that holds them starts, so a plan that captured them itself would allocate at every look, even when
+    // it has nothing to give.
+
+    static AutoplayErrand CheckInto(int number, int followers) => new()
+    {
+        Name = $"check in room {number}",
+        Target = Fixed(AutoplayScene.Doorway(number)),
+        Arrive = 0.4f,
+        IsDone = x => x.Followers < followers || RoomState(x, number) != GameReading.Free,
+        Timeout = 25,
+    };
 
     /// <summary>A room a guest is already on its way to is not free for another.</summary>
     static bool Promised(PlaySnapshot d, int room)
@@ -142,29 +147,30 @@ public static partial class AutoplayPlan
         int index = MostPressingOrder(d);
         if (index < 0) return null;
         PlaySnapshot.Guest order = d.Guests[index];
-        string kind = order.Order, guest = order.Name;
-        if (d.Stack.Contains(kind))
-            return new AutoplayErrand
-            {
-                Name = $"deliver {kind} to {guest}",
-                Target = AutoplayScene.Follow(guest),
-                Arrive = 0.2f,
-                IsDone = x => !StillOrdering(x, guest, kind),
-                Timeout = 20,
-                Interruptible = true,
-            };
+        if (d.Stack.Contains(order.Order)) return Deliver(order.Order, order.Name);
         // A bag in the stack keeps the machine shut; the followers' rooms come first.
         if (d.Stack.Contains("bag")) return null;
-        int have = Carried(d, kind);
-        return new AutoplayErrand
-        {
-            Name = $"fetch {kind}",
-            Target = Fixed(AutoplayScene.Dispenser(kind)),
-            Arrive = 0.25f,
-            IsDone = x => Carried(x, kind) > have,
-            Timeout = 15,
-        };
+        return Fetch(order.Order, Carried(d, order.Order));
     }
+
+    static AutoplayErrand Deliver(string kind, string guest) => new()
+    {
+        Name = $"deliver {kind} to {guest}",
+        Target = AutoplayScene.Follow(guest),
+        Arrive = 0.2f,
+        IsDone = x => !StillOrdering(x, guest, kind),
+        Timeout = 20,
+        Interruptible = true,
+    };
+
+    static AutoplayErrand Fetch(string kind, int have) => new()
+    {
+        Name = $"fetch {kind}",
+        Target = Fixed(AutoplayScene.Dispenser(kind)),
+        Arrive = 0.25f,
+        IsDone = x => Carried(x, kind) > have,
+        Timeout = 15,
+    };
 
     /// <summary>The first guest of that name still waits, ordering that item.</summary>
     static bool StillOrdering(PlaySnapshot d, string guest, string kind)
@@ -200,26 +206,27 @@ public static partial class AutoplayPlan
                 break;
             }
         if (dirty is not int number) return null;
-        if (d.LeftHand.Contains("Cleaner"))
-            return new AutoplayErrand
-            {
-                Name = $"mop room {number}",
-                Target = Fixed(AutoplayScene.Doorway(number)),
-                Arrive = 0.4f,
-                IsDone = x => RoomState(x, number) != GameReading.Dirty,
-                Timeout = 20,
-            };
-        if (!d.HasCart) return null;
-        Vector3 at = d.Cart;
-        return new AutoplayErrand
-        {
-            Name = "fetch mops",
-            Target = () => at,
-            Push = true,
-            IsDone = HandFull,
-            Timeout = 8,
-        };
+        if (d.LeftHand.Contains("Cleaner")) return Mop(number);
+        return d.HasCart ? FetchMops(d.Cart) : null;
     }
+
+    static AutoplayErrand Mop(int number) => new()
+    {
+        Name = $"mop room {number}",
+        Target = Fixed(AutoplayScene.Doorway(number)),
+        Arrive = 0.4f,
+        IsDone = x => RoomState(x, number) != GameReading.Dirty,
+        Timeout = 20,
+    };
+
+    static AutoplayErrand FetchMops(Vector3 at) => new()
+    {
+        Name = "fetch mops",
+        Target = () => at,
+        Push = true,
+        IsDone = HandFull,
+        Timeout = 8,
+    };
 
     /// <summary>
     /// As many mops as the cart gives: one per room dirty now, at most five. Counted at every look, since the hired
@@ -245,34 +252,32 @@ public static partial class AutoplayPlan
             if (m.Purchasable) Consider(true, m.Number, m.PriceLeft, m.Point);
         foreach (PlaySnapshot.Room r in d.Rooms)
             if (r.Purchasable && r.PriceLeft > 0) Consider(false, r.Number, r.PriceLeft, r.Point);
-        if (!found) return null;
-        bool isMachine = pickMachine;
-        int pick = pickNumber;
-        Vector3 spot = pickAt;
-        return new AutoplayErrand
-        {
-            Name = isMachine ? $"buy machine {pick}" : $"buy room {pick}",
-            Target = () => spot,
-            Arrive = 0.2f,
-            IsDone = x => PriceLeft(x, isMachine, pick) is not int left || left == 0 || x.Money == 0,
-            Timeout = 15,
-        };
+        return found ? Buy(pickMachine, pickNumber, pickAt) : null;
     }
+
+    static AutoplayErrand Buy(bool isMachine, int pick, Vector3 spot) => new()
+    {
+        Name = isMachine ? $"buy machine {pick}" : $"buy room {pick}",
+        Target = () => spot,
+        Arrive = 0.2f,
+        IsDone = x => PriceLeft(x, isMachine, pick) is not int left || left == 0 || x.Money == 0,
+        Timeout = 15,
+    };
 
     static AutoplayErrand? Piles(PlaySnapshot d)
     {
         if (d.LyingPiles == 0) return null;
-        Vector3? pile = AutoplayScene.NearestPile();
-        if (pile is not Vector3 at) return null;
-        return new AutoplayErrand
-        {
-            Name = "pick up money",
-            Target = () => at,
-            Arrive = 0.3f,
-            IsDone = _ => !AutoplayScene.PileLyingAt(at),
-            Timeout = 10,
-        };
+        return AutoplayScene.NearestPile() is Vector3 at ? PickUp(at) : null;
     }
+
+    static AutoplayErrand PickUp(Vector3 at) => new()
+    {
+        Name = "pick up money",
+        Target = () => at,
+        Arrive = 0.3f,
+        IsDone = _ => !AutoplayScene.PileLyingAt(at),
+        Timeout = 10,
+    };
 
     static AutoplayErrand? Serve(PlaySnapshot d)
     {
@@ -292,10 +297,10 @@ public static partial class AutoplayPlan
         };
     }
 
-    static AutoplayErrand Idle(PlaySnapshot d) => new()
+    internal static AutoplayErrand Idle(Vector3? desk) => new()
     {
         Name = "wait at the desk",
-        Target = Fixed(AutoplayScene.ReceptionPoint()),
+        Target = Fixed(desk),
         Arrive = 1.5f,
         IsDone = Always,
         Timeout = 1,

@@ -20,7 +20,17 @@ public static class AutoplayScene
     /// <summary>In the hotel whose root was looked up once for the loop; nothing when there is no hotel.</summary>
     static bool InHotel(Component c, Transform? root) => root is not null && c.transform.IsChildOf(root);
 
-    public static Vector3? ReceptionPoint() => HotelRoot()?.Find("Points/ReceptionPoint")?.position;
+    /// <summary>The desk's serving spot. Looked up child by child: a path lookup splits its string each time, and the player asks at every idle look.</summary>
+    public static Vector3? ReceptionPoint() => Child(Child(HotelRoot(), "Points"), "ReceptionPoint")?.position;
+
+    /// <summary>The first child of that name, as a path lookup finds it.</summary>
+    static Transform? Child(Transform? parent, string name)
+    {
+        if (parent is null) return null;
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).name == name) return parent.GetChild(i);
+        return null;
+    }
 
     /// <summary>Just inside the room's door: its purchase point faces away from the door, out into the corridor.</summary>
     public static Vector3? Doorway(int number)
