@@ -50,7 +50,7 @@ public sealed class FrameCauses
     {
         public float Ms, CpuMs;
         public Cause Causes;
-        public int Objects;
+        public int Objects, Index;
         public byte Hotel;
     }
 
@@ -99,7 +99,10 @@ public sealed class FrameCauses
         if (wrote) c |= Cause.DiskWriteOnFrame;
         else if (ms - cpuMs > 0.2) c |= Cause.OffProcessor; // waiting for the disk's writer, or another process had the core
         if (_count < _frames.Length)
-            _frames[_count++] = new Frame { Ms = (float)ms, CpuMs = (float)cpuMs, Causes = c, Objects = made, Hotel = (byte)hotel };
+        {
+            _frames[_count] = new Frame { Ms = (float)ms, CpuMs = (float)cpuMs, Causes = c, Objects = made, Index = _count, Hotel = (byte)hotel };
+            _count++;
+        }
     }
 
     static (int Searches, int Builds) Navigation(World world)
@@ -138,7 +141,15 @@ public sealed class FrameCauses
             int nothing = slow.Count(f => f.Causes == Cause.None);
             o.WriteLine($"  {"none of these",-44} {nothing,11} {all.Count(f => f.Causes == Cause.None),10} {Mean(all.Where(f => f.Causes == Cause.None)),8:F3}");
             o.WriteLine($"  objects made in a slow frame: mean {slow.Average(f => f.Objects):F1}, most {slow.Max(f => f.Objects)}");
+            foreach (Frame f in slow.OrderByDescending(f => f.Ms).Take(5))
+                o.WriteLine($"  frame {f.Index} ({f.Index / 3600.0:F1} game-min): {f.Ms:F2} ms, {f.CpuMs:F2} on the processor, {f.Objects} objects made; {Names(f.Causes)}");
         }
+    }
+
+    static string Names(Cause causes)
+    {
+        string named = string.Join(", ", s_names.Where(n => (causes & n.Cause) != 0).Select(n => n.Name));
+        return named.Length == 0 ? "none of these" : named;
     }
 
     static double Mean(IEnumerable<Frame> frames)

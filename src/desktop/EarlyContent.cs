@@ -14,11 +14,7 @@ public static class EarlyContent
     public static void Begin()
     {
         if (s_reading is not null) return;
-        var reading = new Reading();
-        s_reading = reading;
-        // A thread of its own rather than a task: the thread pool's own start would cost the main thread several
-        // milliseconds here, at the very start, where every one of them delays the window.
-        new Thread(reading.Run) { Name = "content read", IsBackground = true }.Start();
+        s_reading = new Reading();
     }
 
     /// <summary>
@@ -31,23 +27,30 @@ public static class EarlyContent
         return reading is null ? GameContent.Load() : reading.Result();
     }
 
+    /// <summary>
+    /// One read on a thread of its own rather than a task: the thread pool's own start would cost the main thread
+    /// several milliseconds here, at the very start, where every one of them delays the window.
+    /// </summary>
     sealed class Reading
     {
-        readonly ManualResetEventSlim _done = new();
+        readonly Thread _thread;
         GameContent? _content;
         System.Runtime.ExceptionServices.ExceptionDispatchInfo? _failure;
 
-        public void Run()
+        public Reading()
         {
-            try { _content = GameContent.Load(); }
-            catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
-            finally { _done.Set(); }
+            _thread = new Thread(() =>
+            {
+                try { _content = GameContent.Load(); }
+                catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+            }) { Name = "content read", IsBackground = true };
+            _thread.Start();
         }
 
         /// <summary>The content, or the content's own exception (a ContentException naming the file) rethrown as it was.</summary>
         public GameContent Result()
         {
-            _done.Wait();
+            _thread.Join();
             _failure?.Throw();
             return _content!;
         }

@@ -10,43 +10,59 @@ namespace Platform;
 /// spot: one write at a time, in the order they were handed over, for all files of the folder together. A payment
 /// changes the balance and the hotel file in one step, and a crash between the two must cost at most that one step,
 /// never show the hotel paid while the balance still holds the money. Within that order the latest state of a file
-/// wins: a newer state replaces one still waiting only while no other file's state was handed over after it, so
-/// the balance changing on every coin costs one write however many coins there were. A state that waits behind
-/// another file's makes the next one for the same file wait until it has been taken up: that only happens when the
-/// game hands over states faster than the disk keeps them (a pay-in run headless, far above real time); at 60 frames
-/// a second a write is long done before the next frame.
+/// wins: a newer state replaces the newest one waiting when that is the same file's, so the balance changing on every
+/// coin costs one write however many coins there were. Up to <see cref="MaxWaiting"/> states wait; beyond that the
+/// frame waits its turn (it writes the oldest itself when the worker is not at it). That only happens when the game
+/// hands over states faster than the disk keeps them for long (a pay-in stepped headless, far above real time); at 60
+/// frames a second a write is long done before the next frame, and a slow moment of the disk is ridden out.
 ///
 /// A write that fails is logged (once until one succeeds again) and tried again with the newest state of that file,
-/// at the next state handed over or after a pause; a failed file no longer holds the others back. <see cref="Drain"/>
+/// at the next state handed over or after a pause; a failed file does not hold the others back. <see cref="Drain"/>
 /// waits for every state handed over before it (trying a failed one once more), and is what quitting, a hotel switch,
 /// clearing progress and every read of the files call first. A crash loses only what had not reached the disk: the
 /// write in hand and the states waiting behind it.
 /// </summary>
 public sealed class DurableWriter : IThreadPoolWorkItem
 {
+    /// <summary>States that may wait for the disk before a frame has to wait its turn: a couple of seconds of a pay-in.</summary>
+    public const int MaxWaiting = 256;
+
     static readonly ConcurrentDictionary<string, DurableWriter> s_byFolder = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, DurableWriter> s_byFile = new(StringComparer.Ordinal);
 
     /// <summary>Pauses before a failed write is tried again without a newer state, doubling up to the longest.</summary>
     static readonly TimeSpan s_firstRetry = TimeSpan.FromSeconds(1), s_longestRetry = TimeSpan.FromSeconds(30);
 
-    readonly object _gate = new();
-    readonly Queue<DurableFile> _queue = new();
-    readonly Dictionary<string, DurableFile> _files = new(StringComparer.Ordinal);
-    readonly List<DurableFile> _held = new();
-    DurableFile? _last;     // the newest entry of the queue: the only one a new state may replace
-    DurableFile? _inHand;   // taken up and being written
-    long _handedOver;       // states handed over so far; each carries its number, so a drain knows when it is done
-    bool _pumpQueued;
-    int _waiting;           // callers waiting for their turn: the worker leaves the writing to them
-    Timer? _retry;
-    readonly TimeSpan _firstRetry;
-    TimeSpan _retryPause;
+    /// <summary>How long the worker waits after a burst that outran the disk: well under a frame at 60 a second.</summary>
+    static readonly TimeSpan s_afterBurst = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>One state of one file, waiting or being written; its bytes come from and go back to the spare buffers.</summary>
+    struct State
+    {
+        public DurableFile File;
+        public byte[] Bytes;
+        public int Length;
+        public long Number;
+    }
 
     /// <summary>What puts one file's bytes on the disk: <see cref="AtomicFile.WriteAllBytes"/>, or a test's stand-in.</summary>
     internal delegate void DiskWrite(string path, ReadOnlySpan<byte> bytes, bool keepBackup);
 
     readonly DiskWrite _disk;
+    readonly object _gate = new();
+    readonly State[] _waiting = new State[MaxWaiting];   // a ring, oldest at _head
+    int _head, _count;
+    readonly Stack<byte[]> _spare = new();
+    readonly Dictionary<string, DurableFile> _files = new(StringComparer.Ordinal);
+    readonly List<DurableFile> _held = new();           // files whose last write failed, their state kept for a retry
+    State _inHand;
+    bool _writing;
+    long _handedOver;       // states handed over so far; each carries its number, so a drain knows when it is done
+    bool _workerQueued;
+    int _callersWaiting;    // callers waiting for their turn: the worker leaves the writing to them
+    Timer? _retry, _soon;
+    readonly TimeSpan _firstRetry;
+    TimeSpan _retryPause;
 
     DurableWriter(string folder) : this(folder, AtomicFile.WriteAllBytes, s_firstRetry) { }
 
@@ -104,29 +120,41 @@ public sealed class DurableWriter : IThreadPoolWorkItem
     /// <summary>True while nothing waits and nothing is being written.</summary>
     public bool Idle
     {
-        get { lock (_gate) return _inHand is null && _queue.Count == 0 && _held.Count == 0; }
+        get { lock (_gate) return !_writing && _count == 0 && _held.Count == 0; }
     }
 
     internal void HandOver(DurableFile file, ReadOnlySpan<byte> bytes)
     {
         lock (_gate)
         {
-            // An older state of this file waiting behind another file's must go first; help if nobody is writing.
             bool outran = false;
-            while (file.Queued && !ReferenceEquals(_last, file))
+            if (_count > 0 && ReferenceEquals(Newest.File, file))
             {
-                outran = true;
-                if (_inHand is null) WriteHeadHere();
-                else WaitForTurn();
+                // The newest waiting state is this file's: the new one takes its place, nothing in between is lost.
+                ref State newest = ref Newest;
+                newest.Bytes = Fit(newest.Bytes, bytes.Length);
+                bytes.CopyTo(newest.Bytes);
+                newest.Length = bytes.Length;
+                newest.Number = ++_handedOver;
             }
-            file.Take(bytes, ++_handedOver);
-            if (file.Held) _held.Remove(file);
-            file.Held = false;
-            if (!file.Queued)
+            else
             {
-                file.Queued = true;
-                _queue.Enqueue(file);
-                _last = file;
+                while (_count == MaxWaiting)
+                {
+                    outran = true;
+                    if (!_writing) WriteOldestHere();
+                    else WaitForTurn();
+                }
+                byte[] buffer = Fit(null, bytes.Length);
+                bytes.CopyTo(buffer);
+                Add(new State { File = file, Bytes = buffer, Length = bytes.Length, Number = ++_handedOver });
+            }
+            // A state kept after a failed write is older than this one: this one is tried instead.
+            if (file.HeldBytes is { } stale)
+            {
+                Spare(stale);
+                file.HeldBytes = null;
+                _held.Remove(file);
             }
             // The game is handing over states faster than the disk keeps them: the next frame is likely to come
             // before the worker would wake, and writes its own turn then. The worker goes after a short pause, so
@@ -148,10 +176,10 @@ public sealed class DurableWriter : IThreadPoolWorkItem
             long target = _handedOver;
             while (true)
             {
-                if (_inHand is { } busy && busy.WritingNumber <= target) WaitForTurn();
-                else if (_queue.TryPeek(out DurableFile? head) && head.PendingNumber <= target)
+                if (_writing && _inHand.Number <= target) WaitForTurn();
+                else if (_count > 0 && _waiting[_head].Number <= target)
                 {
-                    if (_inHand is null) WriteHeadHere();
+                    if (!_writing) WriteOldestHere();
                     else WaitForTurn();
                 }
                 else
@@ -163,34 +191,44 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         }
     }
 
-    // The worker: writes the queue's head until the queue is empty, then returns its thread to the pool.
+    // The worker: writes the oldest waiting state until none waits, then returns its thread to the pool.
     void IThreadPoolWorkItem.Execute()
     {
         lock (_gate)
         {
             // A caller waiting for its turn writes on its own thread: handing each write back and forth between two
             // threads costs a wake-up each time, which on a busy machine is longer than the write.
-            while (_inHand is null && _queue.Count > 0 && _waiting == 0) WriteHeadHere();
-            // Someone else may be writing (a drain, a state waiting its turn): they queue a worker again when done.
-            _pumpQueued = false;
+            while (!_writing && _count > 0 && _callersWaiting == 0) WriteOldestHere();
+            // Someone else may be writing (a drain, a frame waiting its turn): they queue a worker again when done.
+            _workerQueued = false;
         }
     }
 
-    /// <summary>Takes the queue's head and writes it with the gate let go; called and returns holding the gate.</summary>
-    void WriteHeadHere()
+    ref State Newest => ref _waiting[(_head + _count - 1) % MaxWaiting];
+
+    void Add(State state)
     {
-        DurableFile file = _queue.Dequeue();
-        if (ReferenceEquals(_last, file)) _last = null;
-        file.Queued = false;
-        file.StartWriting();
-        _inHand = file;
-        Monitor.PulseAll(_gate);   // a state waiting for this one to be taken up may now be handed over
+        _waiting[(_head + _count) % MaxWaiting] = state;
+        _count++;
+    }
+
+    /// <summary>Takes the oldest waiting state and writes it with the gate let go; called and returns holding the gate.</summary>
+    void WriteOldestHere()
+    {
+        State state = _waiting[_head];
+        _waiting[_head] = default;
+        _head = (_head + 1) % MaxWaiting;
+        _count--;
+        _inHand = state;
+        _writing = true;
+        Monitor.PulseAll(_gate);   // a frame waiting for room may now hand its state over
         Exception? failure = null;
+        DurableFile file = state.File;
         Monitor.Exit(_gate);
         try
         {
             // Any exception is a failed write: on the pool's thread it would otherwise end the process.
-            try { _disk(file.Path, file.Writing, file.KeepBackup); }
+            try { _disk(file.Path, state.Bytes.AsSpan(0, state.Length), file.KeepBackup); }
             catch (Exception e) { failure = e; }
             Report(file, failure);
         }
@@ -198,58 +236,30 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         {
             Monitor.Enter(_gate);
         }
-        _inHand = null;
-        if (failure is not null && !file.Queued)
+        _writing = false;
+        _inHand = default;
+        if (failure is not null && !Waits(file) && file.HeldBytes is null)
         {
             // Nothing newer came: keep these bytes as the file's state and try them again after a pause.
-            file.KeepFailed();
-            file.Held = true;
+            file.HeldBytes = state.Bytes;
+            file.HeldLength = state.Length;
             _held.Add(file);
             ScheduleRetry();
         }
-        else if (failure is null) _retryPause = _firstRetry;
+        else
+        {
+            Spare(state.Bytes);
+            if (failure is null) _retryPause = _firstRetry;
+        }
         Monitor.PulseAll(_gate);
         // Who writes next is the caller's to settle: the worker loops, a helper's caller queues the worker when done.
     }
 
-    /// <summary>How long the worker waits after a burst that outran the disk: well under a frame at 60 a second.</summary>
-    static readonly TimeSpan s_afterBurst = TimeSpan.FromMilliseconds(2);
-
-    Timer? _soon;
-
-    void QueueWorkerSoon()
+    bool Waits(DurableFile file)
     {
-        _soon ??= new Timer(static state => ((DurableWriter)state!).WakeWorker(), this, Timeout.Infinite, Timeout.Infinite);
-        _soon.Change(s_afterBurst, Timeout.InfiniteTimeSpan);
-    }
-
-    void WakeWorker()
-    {
-        lock (_gate) QueueWorker();
-    }
-
-    void WaitForTurn()
-    {
-        _waiting++;
-        try { Monitor.Wait(_gate); }
-        finally { _waiting--; }
-    }
-
-    void QueueWorker()
-    {
-        if (_pumpQueued || _inHand is not null || _queue.Count == 0) return;
-        _pumpQueued = true;
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-    }
-
-    void RequeueHeld()
-    {
-        foreach (DurableFile held in _held)
-        {
-            held.Held = false;
-            Requeue(held);
-        }
-        _held.Clear();
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_waiting[(_head + i) % MaxWaiting].File, file)) return true;
+        return false;
     }
 
     static void Report(DurableFile file, Exception? failure)
@@ -265,13 +275,66 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         file.Failing = true;
     }
 
-    void Requeue(DurableFile file)
+    /// <summary>A buffer of at least <paramref name="length"/> bytes: <paramref name="current"/> when it is big enough, else a spare one.</summary>
+    byte[] Fit(byte[]? current, int length)
     {
-        if (file.Queued) return;
-        file.Queued = true;
-        file.Renumber(++_handedOver);
-        _queue.Enqueue(file);
-        _last = file;
+        if (current is not null && current.Length >= length) return current;
+        if (current is not null) Spare(current);
+        while (_spare.TryPop(out byte[]? spare))
+        {
+            if (spare.Length >= length) return spare;
+            // Too small for this file: dropped, so the spares end up the size of the largest file.
+        }
+        // Progress files are a few kilobytes at most (they are read with a cap of megabytes), so the round-up never overflows.
+        return new byte[Math.Max(512, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length))];
+    }
+
+    void Spare(byte[] buffer)
+    {
+        if (_spare.Count < MaxWaiting + 2) _spare.Push(buffer);
+    }
+
+    void RequeueHeld()
+    {
+        for (int i = 0; i < _held.Count; i++)
+        {
+            DurableFile file = _held[i];
+            if (file.HeldBytes is not { } bytes) continue;
+            while (_count == MaxWaiting)
+            {
+                if (!_writing) WriteOldestHere();
+                else WaitForTurn();
+            }
+            if (file.HeldBytes is null) continue; // a newer state came while waiting for room
+            file.HeldBytes = null;
+            Add(new State { File = file, Bytes = bytes, Length = file.HeldLength, Number = ++_handedOver });
+        }
+        _held.RemoveAll(static f => f.HeldBytes is null);
+    }
+
+    void QueueWorkerSoon()
+    {
+        _soon ??= new Timer(static state => ((DurableWriter)state!).WakeWorker(), this, Timeout.Infinite, Timeout.Infinite);
+        _soon.Change(s_afterBurst, Timeout.InfiniteTimeSpan);
+    }
+
+    void WakeWorker()
+    {
+        lock (_gate) QueueWorker();
+    }
+
+    void WaitForTurn()
+    {
+        _callersWaiting++;
+        try { Monitor.Wait(_gate); }
+        finally { _callersWaiting--; }
+    }
+
+    void QueueWorker()
+    {
+        if (_workerQueued || _writing || _count == 0) return;
+        _workerQueued = true;
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
     void ScheduleRetry()
@@ -291,16 +354,10 @@ public sealed class DurableWriter : IThreadPoolWorkItem
     }
 }
 
-/// <summary>
-/// One file of a <see cref="DurableWriter"/>: its newest state waiting to be written, and the state being written.
-/// The two buffers are swapped, never made again, once they are big enough.
-/// </summary>
+/// <summary>One file of a <see cref="DurableWriter"/>: where it goes, how the log names it, and whether its writes fail.</summary>
 public sealed class DurableFile
 {
     readonly DurableWriter _writer;
-    byte[] _pending = new byte[512];
-    byte[] _writing = new byte[512];
-    int _pendingLength, _writingLength;
 
     internal DurableFile(DurableWriter writer, string path)
     {
@@ -314,39 +371,15 @@ public sealed class DurableFile
     internal bool KeepBackup;
     internal Logger? Log;
     internal string What = "";
-    internal bool Queued, Held, Failing;
-    internal long PendingNumber, WritingNumber;
+    internal bool Failing;
 
-    internal ReadOnlySpan<byte> Writing => _writing.AsSpan(0, _writingLength);
+    // The state of a failed write with nothing newer behind it, kept for the next try.
+    internal byte[]? HeldBytes;
+    internal int HeldLength;
 
     /// <summary>Hands the file's new state to the writer; the bytes are copied, so the caller may reuse its buffer at once.</summary>
     public void Write(ReadOnlySpan<byte> bytes) => _writer.HandOver(this, bytes);
 
     /// <summary>Waits until everything handed to this file's writer so far is on the disk (see <see cref="DurableWriter.Drain"/>).</summary>
     public void Flush() => _writer.Drain();
-
-    internal void Take(ReadOnlySpan<byte> bytes, long number)
-    {
-        if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length, _pending.Length * 2)];
-        bytes.CopyTo(_pending);
-        _pendingLength = bytes.Length;
-        PendingNumber = number;
-    }
-
-    internal void Renumber(long number) => PendingNumber = number;
-
-    internal void StartWriting()
-    {
-        (_pending, _writing) = (_writing, _pending);
-        _writingLength = _pendingLength;
-        WritingNumber = PendingNumber;
-    }
-
-    /// <summary>The write failed and nothing newer came: its bytes become the state waiting again.</summary>
-    internal void KeepFailed()
-    {
-        (_pending, _writing) = (_writing, _pending);
-        _pendingLength = _writingLength;
-        PendingNumber = WritingNumber;
-    }
 }

@@ -136,10 +136,12 @@ public class NewHotelPurchaseWriteTests
         f.Game.StartGame();
         f.Money = 12345;
         string store = f.Host.World.Prefs.Path;
+        f.Host.World.FlushWrites(); // saves reach the disk behind the caller's back: read the file once they have
         string before = File.ReadAllText(store);
         f.Game.SetNewHotelPrice(f.Money);
 
         f.Game.ChangeHotel();
+        f.Host.World.FlushWrites();
 
         // The version the purchase replaced is the one from before it: no write in between held only the payment.
         Assert.Equal(before, File.ReadAllText(store + AtomicFile.BackupSuffix));

@@ -46,6 +46,7 @@ public class DurableWriterTests
         { "aaabaaabbbaaaab", 2 },    // coins between payment steps
         { "abcabcaabbcc", 1 },
         { "b", 0 },
+        { string.Concat(Enumerable.Repeat("ab", DurableWriter.MaxWaiting)), 1 },   // more states than may wait: frames wait their turn
     };
 
     [Theory]
