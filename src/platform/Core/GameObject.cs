@@ -99,6 +99,7 @@ public sealed class GameObject : EngineObject
         _components.Remove(c);
         _componentsVersion++;
         World.LeaveMembers(c);
+        UiLayoutWatch.Touched(this);
         World.QueriesChangedFor(c.GetType());
     }
 

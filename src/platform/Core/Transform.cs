@@ -42,6 +42,12 @@ public sealed class Transform : Component
         if (_poser is { PosePending: true } rig) rig.ApplyPose();
     }
 
+    /// <summary>
+    /// The interface element on this object once layout has placed it: told when this transform's own values are
+    /// set (a tween moving a panel), so that layout walks again only the canvases where something moved.
+    /// </summary>
+    internal RectTransform? LaidOutRect;
+
     internal Transform() { }
 
     // The motion blend's per-frame mark on a transform it draws shifted, and where its correction sits: lets every
@@ -286,6 +292,7 @@ public sealed class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         world.AfterMoveInOrder(gameObject);
+        UiLayoutWatch.Touched(gameObject);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -331,6 +338,7 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        LaidOutRect?.TransformMoved();
         MarkDirty();
     }
 

@@ -119,6 +119,7 @@ public sealed partial class World
         }
         go._componentsVersion++;
         go.IsDestroyed = true;
+        UiLayoutWatch.Touched(go);
     }
 
     void DestroyBehaviour(Behaviour b)

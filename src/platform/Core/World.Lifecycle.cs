@@ -50,9 +50,14 @@ public sealed partial class World
         if (newParent is null) _roots.Add(go);
         PlaceInOrder(go);
         RecomputeActive(go);
+        UiLayoutWatch.Touched(go);
     }
 
-    internal void OnActiveChanged(GameObject go) => RecomputeActive(go);
+    internal void OnActiveChanged(GameObject go)
+    {
+        RecomputeActive(go);
+        UiLayoutWatch.Touched(go);
+    }
 
     /// <summary>
     /// Re-derives active-in-hierarchy after a flag or parent change. Children are always consistent with their parent,
@@ -80,12 +85,17 @@ public sealed partial class World
     {
         JoinMembers(c);
         QueriesChangedFor(c.GetType());
+        UiLayoutWatch.Touched(c.gameObject);
         if (c is not Behaviour b) return;
         b._tickKinds = TickKindsOf(b.GetType());
         RefreshBehaviour(b);
     }
 
-    internal void OnEnabledChanged(Behaviour b) => RefreshBehaviour(b);
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        RefreshBehaviour(b);
+        if (b is UiElement) UiLayoutWatch.Touched(b.gameObject);
+    }
 
     /// <summary>Brings every component of the object in line with its active state.</summary>
     void Refresh(GameObject go)

@@ -45,6 +45,9 @@ public sealed class Canvas : Behaviour
 
     internal int EnableSerial;
 
+    /// <summary>What the last walk of this canvas found, kept while nothing on it changes.</summary>
+    internal readonly CanvasLayout Layout = new();
+
     RectTransform? _rect;
 
     /// <summary>The canvas's own rectangle (added if the object has none).</summary>

@@ -142,6 +142,52 @@ public sealed class RectTransform : Component
     /// <summary>Layout pass stamp of the last time this element was laid out and on screen.</summary>
     internal int ShownStamp;
 
+    /// <summary>
+    /// Counts every change of any element's anchors, pivot, anchored position or size, in every world. Layout
+    /// reads it before and after an element's controls (a layout group, a slider, a scroll view) ran: while it holds,
+    /// the element's rectangle is still the one its children are placed in. Any change only costs a slower
+    /// (the old, asking) way of finding the children's rectangles, never a wrong one.
+    /// </summary>
+    internal static long Changes;
+
+    void Changed()
+    {
+        Interlocked.Increment(ref Changes);
+        Moved();
+    }
+
+    /// <summary>The canvas whose last walk laid this element out; told when something here moves it.</summary>
+    internal CanvasLayout? LaidOutIn;
+
+    internal void MarkLayoutDirty()
+    {
+        if (LaidOutIn is { } layout) layout.Dirty = true;
+    }
+
+    /// <summary>Told by the transform when its own position, rotation or scale were set.</summary>
+    internal void TransformMoved() => Moved();
+
+    /// <summary>
+    /// An element that is switched off is not laid out, nor anything below it, so its moves change nothing until it
+    /// is switched on, which is told on its own. A shine sweeping forever over a button on a closed panel would
+    /// otherwise have the whole canvas walked every frame.
+    /// </summary>
+    void Moved()
+    {
+        if (LaidOutIn is { } layout && IsAttached && gameObject.activeInHierarchy) layout.Dirty = true;
+    }
+
+    // Where the last layout put this element on the screen and what that depended on: the transform's version (it
+    // moves when this transform or any above it moves), the rectangle and the screen height. While they hold, the
+    // corners need not be transformed again.
+    internal bool PlacedValid;
+    internal int PlacedTransformVersion;
+    internal Rect PlacedLocal;
+    internal float PlacedScreenHeight;
+    internal Rect PlacedScreen;
+    internal float PlacedRotation;
+    internal bool PlacedFlip;
+
     /// <summary>The object's interface parts as layout last found them, and the component list they were found in.</summary>
     internal UiParts Parts;
     internal int PartsVersion = -1;
@@ -170,6 +216,16 @@ public sealed class RectTransform : Component
 
     internal Vector2 SizeFor(Vector2 parentSize)
         => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+
+    /// <summary>
+    /// <see cref="rect"/> for a parent of the given size, without asking the parent again: layout knows its size
+    /// already, and asking walked up to the canvas from every element.
+    /// </summary>
+    internal Rect RectIn(Vector2 parentSize)
+    {
+        Vector2 size = SizeFor(parentSize);
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
 
     internal RectTransform? ParentRect
     {
@@ -210,6 +266,7 @@ public sealed class RectTransform : Component
     /// <summary>Writes the transform's local position from the anchors and the parent's current size.</summary>
     internal void Push()
     {
+        Changed();
         if (!IsAttached || DrivenByCanvas is not null) return;
         RectTransform? p = ParentRect;
         PushWithin(p is null ? default : p.rect);
@@ -235,6 +292,9 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle a canvas drives on its own root (size in canvas units, centred pivot).</summary>
     internal void SetDriven(Vector2 size)
     {
+        var centre = new Vector2(0.5f, 0.5f);
+        if (_anchorMin == centre && _anchorMax == centre && _pivot == centre && _anchoredPosition == Vector2.Zero && _sizeDelta == size) return;
+        Changed();
         _anchorMin = _anchorMax = _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = size;

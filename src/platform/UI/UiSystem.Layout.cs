@@ -5,13 +5,22 @@ namespace Platform;
 public sealed partial class UiSystem
 {
     readonly List<UiDrawCommand> _draw = new();
-    readonly List<HitTarget> _hits = new();
     readonly List<(Canvas Canvas, float Depth)> _order = new();
     readonly Dictionary<RectTransform, ScrollRect> _viewports = new(ReferenceEqualityComparer.Instance);
     int _stamp;
     bool _built;
 
-    readonly record struct HitTarget(Graphic Graphic, Rect Rect, float Rotation, bool HasClip, Rect Clip);
+    internal readonly record struct HitTarget(Graphic Graphic, Rect Rect, float Rotation, bool HasClip, Rect Clip);
+
+    /// <summary>A graphic the last layout found on screen, with what drawing it needs from that layout.</summary>
+    internal readonly record struct DrawSource(Graphic Graphic, Outline? Outline, Rect Local, Rect Screen, float Rotation, bool Flip,
+        float Depth, float Alpha, bool HasClip, Rect Clip);
+
+    int _drawnAt;
+    bool _drawRead;
+
+    // The canvas being walked: where its graphics go, and whether it holds controls.
+    CanvasLayout? _walking;
 
     /// <summary>What a subtree inherits from above: group alpha, raycast blocking, clip and how to reach the screen.</summary>
     struct Inherited
@@ -29,23 +38,87 @@ public sealed partial class UiSystem
         if (!_built) Rebuild();
     }
 
-    /// <summary>Lays out every canvas and rebuilds the draw and hit lists.</summary>
+    /// <summary>
+    /// Lays out every canvas and rebuilds the hit list and what the draw list is made from. Every element is visited
+    /// each time (its position is checked, its controls run), but the costly parts are only redone for what moved:
+    /// an element's rectangle is made from its parent's, which this pass already knows, and its screen rectangle is
+    /// kept while its transform, rectangle and the screen height hold.
+    /// </summary>
     public void Rebuild()
     {
         _stamp++;
         _built = true;
-        _draw.Clear();
-        _hits.Clear();
         _viewports.Clear();
-        _order.Clear();
+        SortCanvases();
+        foreach ((Canvas c, float depth) in _order)
+        {
+            c.Fit(_screen);
+            bool world = c.renderMode == CanvasRenderMode.WorldSpace;
+            bool visible = !world || (WorldToScreen is not null && depth > 0f);
+            CanvasLayout laid = c.Layout;
+            bool walk = NeedsWalk(c, laid, world, visible);
+            laid.InOrderAt = _stamp;
+            if (!walk) continue;
+            laid.Hits.Clear();
+            laid.Sources.Clear();
+            laid.HasControls = false;
+            laid.Screen = _screen;
+            laid.Visible = visible;
+            laid.World = world;
+            laid.RootMatrix = world ? default : c.transform.localToWorldMatrix;
+            laid.WalkedAt = _stamp;
+            var inherited = new Inherited
+            {
+                Alpha = 1f,
+                Blocks = true,
+                World = world,
+                Visible = visible,
+            };
+            _walking = laid;
+            Walk(c.rectTransform, default, true, inherited);
+            _walking = null;
+            // What the walk itself wrote (positions from anchors) is what it laid out.
+            laid.Dirty = false;
+        }
+    }
+
+    /// <summary>
+    /// The shown root canvases in draw order. Sorting them was a third of the layout's time once the canvases
+    /// themselves were mostly left alone, so the order is kept while the canvases and what they sort by are the same
+    /// as last time: the same list in, the same order out.
+    /// </summary>
+    void SortCanvases()
+    {
+        List<OrderKey> keys = _orderKeys;
+        int n = 0;
+        bool same = true;
         foreach (Canvas c in _canvases)
         {
             if (c.IsDestroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
             float depth = 0f;
             if (c.renderMode == CanvasRenderMode.WorldSpace)
                 depth = WorldToScreen is null ? -1f : WorldToScreen(c.transform.position).Z;
-            _order.Add((c, depth));
+            var key = new OrderKey(c, depth, c.renderMode, c.sortingOrder, c.EnableSerial);
+            if (n < keys.Count)
+            {
+                if (same && !keys[n].Same(key)) same = false;
+                keys[n] = key;
+            }
+            else
+            {
+                same = false;
+                keys.Add(key);
+            }
+            n++;
         }
+        if (n != keys.Count)
+        {
+            same = false;
+            keys.RemoveRange(n, keys.Count - n);
+        }
+        if (same) return;
+        _order.Clear();
+        foreach (OrderKey k in keys) _order.Add((k.Canvas, k.Depth));
         // World canvases first, far to near (they sit in the 3D view); then screen canvases by sorting order.
         _order.Sort((a, b) =>
         {
@@ -55,27 +128,48 @@ public sealed partial class UiSystem
             int s = a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder);
             return s != 0 ? s : a.Canvas.EnableSerial.CompareTo(b.Canvas.EnableSerial);
         });
-        foreach ((Canvas c, float depth) in _order)
-        {
-            c.Fit(_screen);
-            bool world = c.renderMode == CanvasRenderMode.WorldSpace;
-            var inherited = new Inherited
-            {
-                Alpha = 1f,
-                Blocks = true,
-                World = world,
-                Visible = !world || (WorldToScreen is not null && depth > 0f),
-            };
-            Walk(c.rectTransform, default, inherited);
-        }
     }
 
-    void Walk(RectTransform rt, Rect parentRect, Inherited inh)
+    readonly record struct OrderKey(Canvas Canvas, float Depth, CanvasRenderMode Mode, int SortingOrder, int Serial)
+    {
+        // Field by field: the generated equality asks a comparer per field, and this runs for every canvas every pass.
+        public bool Same(in OrderKey o)
+            => ReferenceEquals(Canvas, o.Canvas) && Depth == o.Depth && Mode == o.Mode && SortingOrder == o.SortingOrder && Serial == o.Serial;
+    }
+
+    readonly List<OrderKey> _orderKeys = new();
+
+    /// <summary>
+    /// Whether the canvas must be walked: something on it changed, it was not shown on the last pass, it holds controls,
+    /// the screen changed, or it is a world canvas in view (the camera may have moved).
+    /// </summary>
+    bool NeedsWalk(Canvas c, CanvasLayout laid, bool world, bool visible)
+    {
+        if (FullLayout || laid.Dirty || laid.HasControls || laid.InOrderAt != _stamp - 1) return true;
+        if (laid.World != world || laid.Visible != visible || laid.Screen != _screen) return true;
+        if (world) return visible;
+        // A screen canvas is placed by its own transform (its parents may scale it); a world canvas out of view has
+        // nothing on screen, however it moves.
+        return laid.RootMatrix != c.transform.localToWorldMatrix;
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="rt"/> and everything below it. <paramref name="parentRect"/> is the parent's rectangle
+    /// as this pass found it; <paramref name="parentExact"/> says nothing has resized any element since, so it is
+    /// still the parent's rectangle now (a layout group growing to fit its content resizes itself after its own
+    /// rectangle was taken, and its children then measure it afresh, as they always did).
+    /// </summary>
+    void Walk(RectTransform rt, Rect parentRect, bool parentExact, Inherited inh)
     {
         GameObject go = rt.gameObject;
+        CanvasLayout laid = _walking!;
+        rt.LaidOutIn = laid;
+        // The root canvas's own transform is left out: moving a world canvas moves nothing within it.
+        if (rt.DrivenByCanvas is null) rt.transform.LaidOutRect = rt;
         rt.Pull();
         rt.PushWithin(parentRect);
-        Rect local = rt.rect;
+        Rect local = parentExact && !FullLayout ? rt.RectIn(rt.DrivenByCanvas is null ? parentRect.size : Vector2.Zero) : rt.rect;
+        long changesAtVisit = RectTransform.Changes;
         if (rt.PartsVersion != go._componentsVersion)
         {
             rt.Parts = UiParts.Of(go);
@@ -92,7 +186,7 @@ public sealed partial class UiSystem
         Rect screen = default;
         float rotation = 0f, depth = 0f;
         bool flip = false;
-        bool onScreen = inh.Visible && ToScreen(rt, local, inh.World, out screen, out rotation, out flip, out depth);
+        bool onScreen = inh.Visible && Place(rt, local, inh.World, out screen, out rotation, out flip, out depth);
         if (onScreen)
         {
             rt.screenRect = screen;
@@ -112,15 +206,24 @@ public sealed partial class UiSystem
         bool hasArea = onScreen && screen.width > 0f && screen.height > 0f && (!inh.HasClip || screen.Overlaps(inh.Clip));
         if (hasArea && parts.Graphic is { enabled: true } graphic)
         {
-            Emit(graphic, parts.Outline, rt, local, screen, rotation, flip, depth, inh);
-            if (graphic.raycastTarget && inh.Blocks) _hits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
+            laid.Sources.Add(new DrawSource(graphic, parts.Outline, local, screen, rotation, flip, depth, inh.Alpha, inh.HasClip, inh.Clip));
+            if (graphic.raycastTarget && inh.Blocks) laid.Hits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
         }
 
         // Controls that move or size their children do so before the children are placed.
-        if (parts.Slider is { enabled: true } slider) slider.UpdateVisuals();
-        if (parts.Layout is { enabled: true } layout) layout.Arrange();
+        if (parts.Slider is { enabled: true } slider)
+        {
+            laid.HasControls = true;
+            slider.UpdateVisuals();
+        }
+        if (parts.Layout is { enabled: true } layout)
+        {
+            laid.HasControls = true;
+            layout.Arrange();
+        }
         if (parts.Scroll is { enabled: true } scroll)
         {
+            laid.HasControls = true;
             if (scroll.content?.gameObject.GetComponent<VerticalLayoutGroup>() is { enabled: true } contentLayout) contentLayout.Arrange();
             scroll.Clamp(notify: false);
             _viewports[scroll.viewport] = scroll;
@@ -141,9 +244,53 @@ public sealed partial class UiSystem
             if (!cg.activeInHierarchy) continue;
             RectTransform? crt = UiParts.RectOf(cg);
             if (crt is null) continue; // plain objects do not take part in the interface
-            Walk(crt, local, inh);
+            // Asked per child: a control further down may have resized this element meanwhile.
+            Walk(crt, local, parentExact && RectTransform.Changes == changesAtVisit, inh);
         }
     }
+
+    /// <summary>
+    /// Every element's rectangles worked out afresh on every pass, as before they were kept: tests lay a scene out
+    /// both ways and compare.
+    /// </summary>
+    internal bool FullLayout { get; set; }
+
+    /// <summary>
+    /// <see cref="ToScreen"/>, kept for a screen-canvas element while its transform (and every one above it), its
+    /// rectangle and the screen height are what they were. World canvases go through the camera, which may have
+    /// moved, so they are worked out every time.
+    /// </summary>
+    bool Place(RectTransform rt, Rect local, bool world, out Rect screen, out float rotation, out bool flip, out float depth)
+    {
+        if (world)
+        {
+            rt.PlacedValid = false;
+            return ToScreen(rt, local, true, out screen, out rotation, out flip, out depth);
+        }
+        Transform t = rt.transform;
+        if (rt.PlacedValid && !FullLayout && t.Version == rt.PlacedTransformVersion && SameRect(local, rt.PlacedLocal) && _screen.Y == rt.PlacedScreenHeight)
+        {
+            screen = rt.PlacedScreen;
+            rotation = rt.PlacedRotation;
+            flip = rt.PlacedFlip;
+            depth = 0f;
+            return true;
+        }
+        bool shown = ToScreen(rt, local, false, out screen, out rotation, out flip, out depth);
+        // Read after the corners were transformed: the transform is up to date now, so any later move of it or of
+        // one above it changes its version.
+        rt.PlacedTransformVersion = t.Version;
+        rt.PlacedLocal = local;
+        rt.PlacedScreenHeight = _screen.Y;
+        rt.PlacedScreen = screen;
+        rt.PlacedRotation = rotation;
+        rt.PlacedFlip = flip;
+        rt.PlacedValid = shown;
+        return shown;
+    }
+
+    // Field by field, as floats compare: the record's own equality asks a comparer per field.
+    static bool SameRect(in Rect a, in Rect b) => a.x == b.x && a.y == b.y && a.width == b.width && a.height == b.height;
 
     /// <summary>
     /// The element's rectangle on the screen, from its corners: unrotated rectangle about the centre, the rotation
@@ -185,8 +332,29 @@ public sealed partial class UiSystem
         return true;
     }
 
-    void Emit(Graphic graphic, Outline? outlinePart, RectTransform rt, Rect local, Rect screen, float rotation, bool flip, float depth, Inherited inh)
+    /// <summary>
+    /// The draw list from the last layout, made when it is read: headless nobody paints, so it is not made at all. A
+    /// drawer that reads it every frame gets it made right after the frame's last layout, as the frame left it.
+    /// </summary>
+    void EmitAll()
     {
+        _draw.Clear();
+        foreach ((Canvas c, _) in _order)
+        {
+            List<DrawSource> sources = c.Layout.Sources;
+            for (int i = 0; i < sources.Count; i++) Emit(sources[i]);
+        }
+        _drawnAt = _stamp;
+    }
+
+    void Emit(in DrawSource source)
+    {
+        Graphic graphic = source.Graphic;
+        Rect local = source.Local, screen = source.Screen;
+        float rotation = source.Rotation, depth = source.Depth;
+        bool flip = source.Flip;
+        var inh = new Inherited { Alpha = source.Alpha, HasClip = source.HasClip, Clip = source.Clip };
+        Outline? outlinePart = source.Outline;
         Color color = graphic.color * graphic.EffectiveTint;
         color = color.WithAlpha(color.a * inh.Alpha);
         if (color.a <= 0.001f) return;
@@ -246,9 +414,17 @@ public sealed partial class UiSystem
 
     Graphic? HitTest(Vector2 p)
     {
-        for (int i = _hits.Count - 1; i >= 0; i--)
+        // Top-most first: the last canvas drawn, its last graphic.
+        for (int k = _order.Count - 1; k >= 0; k--)
+            if (HitTest(_order[k].Canvas.Layout.Hits, p) is { } hit) return hit;
+        return null;
+    }
+
+    static Graphic? HitTest(List<HitTarget> hits, Vector2 p)
+    {
+        for (int i = hits.Count - 1; i >= 0; i--)
         {
-            HitTarget h = _hits[i];
+            HitTarget h = hits[i];
             if (h.HasClip && !h.Clip.Contains(p)) continue;
             if (h.Graphic.IsDestroyed || !h.Graphic.isActiveAndEnabled) continue;
             Vector2 q = UiGeometry.Unrotate(p, h.Rect.center, h.Rotation);

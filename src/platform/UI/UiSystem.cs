@@ -5,8 +5,9 @@ namespace Platform;
 /// <summary>
 /// Runs the user interface of a world. At the start of each frame (right after the input devices poll) it lays out
 /// every canvas, finds what the pointer is over and sends hover, press, release, click, drag and wheel events, then
-/// feeds the keyboard to the focused text field. After LateUpdate it lays everything out again and rebuilds
-/// <see cref="DrawList"/>, the flat, draw-ordered list the host paints after the frame.
+/// feeds the keyboard to the focused text field. After LateUpdate it lays everything out again for
+/// <see cref="DrawList"/>, the flat, draw-ordered list the host paints after the frame (made only once somebody reads
+/// it).
 ///
 /// Spaces: the screen is pixels from the top-left (like the mouse); UI space is pixels from the bottom-left with y up
 /// (the world positions of elements on screen canvases). World canvases project through <see cref="WorldToScreen"/>.
@@ -75,7 +76,15 @@ public sealed partial class UiSystem : WorldSystem
     // ----- what the drawer reads -----
 
     /// <summary>Everything to paint this frame, back to front.</summary>
-    public IReadOnlyList<UiDrawCommand> DrawList => _draw;
+    public IReadOnlyList<UiDrawCommand> DrawList
+    {
+        get
+        {
+            _drawRead = true;
+            if (_drawnAt != _stamp) EmitAll();
+            return _draw;
+        }
+    }
 
     /// <summary>This frame's debug overlay labels, drawn over everything.</summary>
     public IReadOnlyList<DebugLabel> DebugLabels => _debugLabels;
@@ -100,6 +109,7 @@ public sealed partial class UiSystem : WorldSystem
 
     internal void Register(Canvas c)
     {
+        c.Layout.Dirty = true;
         if (_canvases.Contains(c)) return;
         c.EnableSerial = ++_enableSerial;
         _canvases.Add(c);
@@ -149,7 +159,12 @@ public sealed partial class UiSystem : WorldSystem
         return found;
     }
 
-    public override void AfterLateUpdate() => Rebuild();
+    public override void AfterLateUpdate()
+    {
+        Rebuild();
+        // A drawer reads the list after the frame: made now, it shows the frame as its last layout left it.
+        if (_drawRead) EmitAll();
+    }
 
     public override void BeforeSceneUnload()
     {
@@ -221,7 +236,7 @@ public sealed partial class UiSystem : WorldSystem
         if (!button.enabled) return Refusal(Refused.Disabled, name);
         if (!button.IsInteractable()) return Refusal(Refused.NotInteractable, name);
         RectTransform rt = button.rectTransform;
-        if (rt.ShownStamp != _stamp || rt.screenRect.width <= 0.5f || rt.screenRect.height <= 0.5f)
+        if (!ShownNow(rt) || rt.screenRect.width <= 0.5f || rt.screenRect.height <= 0.5f)
             return Refusal(Refused.OffScreen, name);
         if (rt.ShownAlpha < 0.01f) return Refusal(Refused.Invisible, name);
         Vector2 centre = rt.screenRect.center;
@@ -232,6 +247,10 @@ public sealed partial class UiSystem : WorldSystem
             return hitGo is null ? Refusal(Refused.NoHit, name) : Refusal(Refused.Covered, name, hitGo.name);
         return null;
     }
+
+    /// <summary>The element was on screen in the last layout of its canvas, and that canvas is shown now.</summary>
+    bool ShownNow(RectTransform rt)
+        => rt.LaidOutIn is { } laid && laid.InOrderAt == _stamp && rt.ShownStamp == laid.WalkedAt;
 
     enum Refused { NotOnCanvas, NoButton, Inactive, Disabled, NotInteractable, OffScreen, Invisible, NoHit, Covered }
 

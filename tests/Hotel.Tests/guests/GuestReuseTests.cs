@@ -68,7 +68,11 @@ public class GuestReuseTests
                || n == "<Stay>k__BackingField"
                // The order canvases were switched on in (which of two overlapping ones draws on top), and the
                // layout's note of which parts an interface node has.
-               || n == "EnableSerial" || (f.DeclaringType == typeof(RectTransform) && n == "Parts");
+               || n == "EnableSerial" || (f.DeclaringType == typeof(RectTransform) && n == "Parts")
+               // Where layout last laid an element out and placed it on the screen, kept to skip work that would
+               // give the same answer; a canvas switched on again is laid out afresh.
+               || (f.DeclaringType == typeof(RectTransform) && (n == "LaidOutIn" || n.StartsWith("Placed", StringComparison.Ordinal)))
+               || (f.DeclaringType == typeof(Transform) && n == "LaidOutRect") || (f.DeclaringType == typeof(Canvas) && n == "Layout");
     }
 
     static bool WakesItself(Type type)

@@ -54,6 +54,11 @@ public class CustomerManager : Singleton<CustomerManager>
             ? content.transform.Children.Select(c => c.gameObject.GetComponent<CustomerProfile>()).OfType<CustomerProfile>()
             : Enumerable.Empty<CustomerProfile>();
 
+    CardDeck? _deck;
+
+    /// <summary>Where the panel's cards come from and go back to.</summary>
+    CardDeck Deck => _deck ??= new CardDeck(transform);
+
     /// <summary>
     /// First frame: as many guests as the rooms in play plus three, all at once. The rooms in play are the current
     /// hotel's shown rooms: those open from the start and those restored from the save, which are in place by now.
@@ -111,13 +116,13 @@ public class CustomerManager : Singleton<CustomerManager>
         var details = new CustomerDetails
         {
             NameString = Helper.GetNameByGender(customerController.Gender),
-            AgeString = Helper.RandomInt(25, 46).ToString(CultureInfo.InvariantCulture),
+            AgeString = AgeText(Helper.RandomInt(25, 46)),
             GenderString = customerController.Gender,
             ProfileIcon = customerController.ProfileIcon,
             IsVIP = customerController.IsVIP,
         };
         string clash = details.NameString;
-        if (AllCustomerDetails.Any(d => d.NameString == clash))
+        if (DetailsNamed(clash) >= 0)
         {
             // Only the first clash is avoided; the fresh name may still match another card.
             // A gender without a name list only ever gives the one fallback name, so the draws are bounded.
@@ -130,30 +135,41 @@ public class CustomerManager : Singleton<CustomerManager>
         _customerCount++;
         if (_customerCount == RoomLabels) _customerCount = 0;
         if (_customerProfilePrefab is not null && _customerDetailsScrollRect?.content is { } content)
-        {
-            GameObject card = Instantiate(_customerProfilePrefab, content.transform);
-            card.GetComponent<CustomerProfile>()?.Refresh(details);
-        }
+            Deck.Deal(_customerProfilePrefab, content.transform)?.Refresh(details);
         customerController.gameObject.name = details.NameString;
     }
 
+    /// <summary>The first record with that name, or -1.</summary>
+    int DetailsNamed(string name)
+    {
+        for (int i = 0; i < AllCustomerDetails.Count; i++)
+            if (AllCustomerDetails[i].NameString == name) return i;
+        return -1;
+    }
+
+    // The texts a card can show are few and fixed: made once, not at every arrival.
+    static readonly string[] s_ages = Enumerable.Range(0, 100).Select(a => a.ToString(CultureInfo.InvariantCulture)).ToArray();
+    static readonly string[] s_roomLabels = Enumerable.Range(0, RoomLabels)
+        .Select(c => string.Format(CultureInfo.InvariantCulture, "{0}0{1}", c / 4 + 1, c % 4 + 1)).ToArray();
+
+    static string AgeText(int age) => age >= 0 && age < s_ages.Length ? s_ages[age] : age.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>"101" … "104", "201" … "304" for counts 0 … 11.</summary>
     public static string RoomLabel(int count)
-        => string.Format(CultureInfo.InvariantCulture, "{0}0{1}", count / 4 + 1, count % 4 + 1);
+        => count >= 0 && count < RoomLabels ? s_roomLabels[count] : string.Format(CultureInfo.InvariantCulture, "{0}0{1}", count / 4 + 1, count % 4 + 1);
 
     /// <summary>Takes the cards of guests just collected out of the panel, by name.</summary>
-    public void RemoveServerCustomerFromList(CustomerController[] servedCustomers)
+    public void RemoveServerCustomerFromList(IReadOnlyList<CustomerController> servedCustomers)
     {
-        foreach (CustomerController served in servedCustomers)
+        for (int i = 0; i < servedCustomers.Count; i++)
         {
             // Names can repeat, so each served guest takes away one record and one card, never all of that name:
             // otherwise the namesake's card would stay in the panel after it too had been collected.
-            string name = served.gameObject.name;
-            int record = AllCustomerDetails.FindIndex(d => d.NameString == name);
+            string name = servedCustomers[i].gameObject.name;
+            int record = DetailsNamed(name);
             if (record < 0) continue;
             AllCustomerDetails.RemoveAt(record);
-            CustomerProfile? card = Cards.FirstOrDefault(c => !c.IsDestroyed && c.gameObject.name == name);
-            if (card is not null) Destroy(card.gameObject);
+            if (_customerDetailsScrollRect?.content is { } content) Deck.Collect(content.transform, name);
         }
     }
 
@@ -161,7 +177,7 @@ public class CustomerManager : Singleton<CustomerManager>
     public void ClearCustomerDetails()
     {
         AllCustomerDetails.Clear();
-        foreach (CustomerProfile card in Cards.Where(c => !c.IsDestroyed).ToList()) Destroy(card.gameObject);
+        if (_customerDetailsScrollRect?.content is { } content) Deck.CollectAll(content.transform);
     }
 
     // The panel's growing and shrinking runs on the host's clock: serving may bring up an interstitial, which pauses

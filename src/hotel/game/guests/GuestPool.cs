@@ -40,8 +40,12 @@ public sealed class GuestPool
         return null;
     }
 
-    /// <summary>Guests reused so far, and guests waiting now.</summary>
+    /// <summary>Guests reused so far, built so far, and destroyed because they could not be put back whole.</summary>
     public int Reused { get; private set; }
+    public int Built { get; private set; }
+    public int Lost { get; private set; }
+
+    /// <summary>Guests waiting now.</summary>
     public int Waiting
     {
         get
@@ -75,6 +79,7 @@ public sealed class GuestPool
             }
         }
         GameObject made = EngineObject.Instantiate(template, position, rotation, parent);
+        Built++;
         Adopt(made, template);
         return made;
     }
@@ -113,6 +118,7 @@ public sealed class GuestPool
         bool bagHeld = bagKnown && bag!.transform.parent is { } p && ReferenceEquals(p, go.transform);
         if (!made.Mould.Intact() || !bagHeld)
         {
+            Lost++;
             _made.Remove(go);
             go.World.DestroyImmediate(go);
             return;

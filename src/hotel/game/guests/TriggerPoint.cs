@@ -169,7 +169,7 @@ public class TriggerPoint : Behaviour
             tempCustomers.Add(guest);
             AudioManager.Instance?.Play(SoundConstants.Clip_StackUp);
         }
-        manager.RemoveServerCustomerFromList(tempCustomers.ToArray());
+        manager.RemoveServerCustomerFromList(tempCustomers);
         IsServing = false;
     }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// What the last layout of one root canvas found: the graphics the pointer can hit and the ones to draw, in order,
+/// and what that layout depended on beyond its own elements. A canvas none of whose elements changed since is not
+/// walked again; its lists stand as they are, exactly what a new walk would make.
+///
+/// An element tells the canvas that last laid it out when something that moves it changes: its anchors, pivot,
+/// position or size (<see cref="RectTransform"/>), its transform's own position, rotation or scale, its parent or
+/// place among its siblings, its active state, its components, whether an interface part is enabled, and the
+/// group and pointer settings that decide what is hit (see <see cref="UiLayoutWatch"/>). Colours, texts, sprites
+/// and fills are read when the draw list is made, so they need no walk.
+/// </summary>
+internal sealed class CanvasLayout
+{
+    /// <summary>Something on the canvas changed since its last walk (or it never had one).</summary>
+    public bool Dirty = true;
+
+    /// <summary>
+    /// A layout group, slider or scroll view was laid out: these move and size elements from texts and settings
+    /// nobody reports, so a canvas holding one is walked every time, as before.
+    /// </summary>
+    public bool HasControls;
+
+    /// <summary>The pass of the canvas's last walk; its elements on screen carry it as their shown stamp.</summary>
+    public int WalkedAt;
+
+    /// <summary>The last pass in which the canvas was shown at all (a root canvas, active and enabled).</summary>
+    public int InOrderAt = -1;
+
+    // What the walk depended on from outside the canvas.
+    public Vector2 Screen;
+    public bool Visible, World;
+    public Matrix4x4 RootMatrix;
+
+    public readonly List<UiSystem.HitTarget> Hits = new();
+    public readonly List<UiSystem.DrawSource> Sources = new();
+}
+
+/// <summary>
+/// Where the engine reports structural changes to the interface: an object came under a new parent or moved among
+/// its siblings, was switched on or off, gained or lost a component, or an interface part was enabled or disabled.
+/// The canvas that laid the object out and the one its parent is laid out on are walked again on the next pass.
+/// </summary>
+internal static class UiLayoutWatch
+{
+    public static void Touched(GameObject go)
+    {
+        // The rectangle layout knew on the object, even when it was just removed, and the one it has now.
+        go._rectSeen?.MarkLayoutDirty();
+        UiParts.RectOf(go)?.MarkLayoutDirty();
+        Transform? parent = go.transform.parent;
+        if (parent is not null) UiParts.RectOf(parent.gameObject)?.MarkLayoutDirty();
+    }
+
+    /// <summary>A setting of an interface part that decides what is drawn or hit changed.</summary>
+    public static void SettingChanged(Component part)
+    {
+        if (part.IsAttached) UiParts.RectOf(part.gameObject)?.MarkLayoutDirty();
+    }
+}
