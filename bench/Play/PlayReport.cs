@@ -189,6 +189,7 @@ public static partial class PlayReport
         }
         ScriptChecks(s.World, rows);
         causes.Print(Console.Out);
+        causes.AddFacts(facts);
     }
 
     /// <summary>The prepared hotel with the built-in player on; it presses the start button itself.</summary>

@@ -25,7 +25,16 @@ internal sealed class SystemRegistry
     readonly List<WorldSystem> _ordered = new();
     readonly Dictionary<Type, WorldSystem> _byType = new();
 
-    public SystemRegistry(World world) { _world = world; }
+    // Per phase, in the same order, only the systems that do something in it: most override one or two of the seven
+    // phases, and a frame walked every system through all of them.
+    readonly List<WorldSystem>[] _byPhase = new List<WorldSystem>[PhaseCount];
+    const int PhaseCount = (int)SystemPhase.BeforeSceneUnload + 1;
+
+    public SystemRegistry(World world)
+    {
+        _world = world;
+        for (int i = 0; i < PhaseCount; i++) _byPhase[i] = new List<WorldSystem>();
+    }
 
     public IReadOnlyList<WorldSystem> Ordered => _ordered;
 
@@ -41,11 +50,34 @@ internal sealed class SystemRegistry
     {
         var created = (T)Activator.CreateInstance(typeof(T), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new object[] { _world }, null)!;
         _byType[typeof(T)] = created;
-        // After every system of the same order, so systems of one order run in the order they were made.
-        int at = _ordered.FindIndex(x => x.Order > created.Order);
-        if (at < 0) _ordered.Add(created);
-        else _ordered.Insert(at, created);
+        InOrder(_ordered, created);
+        for (int p = 0; p < PhaseCount; p++)
+            if (Overrides(typeof(T), (SystemPhase)p)) InOrder(_byPhase[p], created);
         return created;
+    }
+
+    // After every system of the same order, so systems of one order run in the order they were made.
+    static void InOrder(List<WorldSystem> list, WorldSystem created)
+    {
+        int at = list.FindIndex(x => x.Order > created.Order);
+        if (at < 0) list.Add(created);
+        else list.Insert(at, created);
+    }
+
+    static bool Overrides(Type type, SystemPhase phase)
+    {
+        (string name, Type[] args) = phase switch
+        {
+            SystemPhase.BeginFrame => (nameof(WorldSystem.BeginFrame), Type.EmptyTypes),
+            SystemPhase.AfterFixedUpdate => (nameof(WorldSystem.AfterFixedUpdate), new[] { typeof(float) }),
+            SystemPhase.AfterFixedStep => (nameof(WorldSystem.AfterFixedStep), Type.EmptyTypes),
+            SystemPhase.AfterUpdate => (nameof(WorldSystem.AfterUpdate), new[] { typeof(float) }),
+            SystemPhase.AfterRoutines => (nameof(WorldSystem.AfterRoutines), Type.EmptyTypes),
+            SystemPhase.AfterLateUpdate => (nameof(WorldSystem.AfterLateUpdate), Type.EmptyTypes),
+            _ => (nameof(WorldSystem.BeforeSceneUnload), Type.EmptyTypes),
+        };
+        MethodInfo? m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, args);
+        return m is null || m.DeclaringType != typeof(WorldSystem);
     }
 
     public T? Find<T>() where T : WorldSystem
@@ -54,9 +86,10 @@ internal sealed class SystemRegistry
     /// <summary>Runs one phase of every system; a failing system is reported and the others still run.</summary>
     public void Run(SystemPhase phase, float dt)
     {
-        for (int i = 0; i < _ordered.Count; i++)
+        List<WorldSystem> systems = _byPhase[(int)phase];
+        for (int i = 0; i < systems.Count; i++)
         {
-            WorldSystem s = _ordered[i];
+            WorldSystem s = systems[i];
             try
             {
                 switch (phase)
@@ -76,7 +109,7 @@ internal sealed class SystemRegistry
             }
             // A system made during the call with a lower order went in before this one: carry on after this one,
             // not at its old index, which now holds this system again.
-            if (!ReferenceEquals(_ordered[i], s)) i = _ordered.IndexOf(s);
+            if (!ReferenceEquals(systems[i], s)) i = systems.IndexOf(s);
         }
     }
 }

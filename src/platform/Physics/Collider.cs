@@ -80,9 +80,13 @@ public abstract class Collider : Behaviour
         if (!_moved && !_shapeDirty && _world is { FullScan: false }) return;
         Transform t = transform;
         if (!_shapeDirty && t.Version == _shapeVersion) return;
-        _shape = BuildShape(t);
+        WorldShape built = BuildShape(t);
         _shapeVersion = t.Version;
         _shapeDirty = false;
+        // A body put back where it stood (a guest held in place every step) rebuilds the very same shape: keeping the
+        // stamp then keeps the broad phase and the distances measured from it as they are.
+        if (_shapeStamp != 0 && WorldShape.SameBits(in built, in _shape)) return;
+        _shape = built;
         _shapeStamp++;
     }
 

@@ -64,36 +64,48 @@ public sealed partial class PhysicsWorld
             probe.Expand(ContactOffset * 2f);
             ReadOnlySpan<int> nearby = Nearby(i, probe);
             int layer = c.gameObject.layer;
-            foreach (int j in nearby)
+            for (int k = 0; k < nearby.Length; k++)
             {
+                int j = nearby[k];
                 if (j == i) continue;
                 Collider o = _slots[j]!;
                 if (ReferenceEquals(o._body, c._body)) continue;
                 if (o._body is not null && j < i) continue; // already tested when o was the one with a body
                 if (!LayerCollisions.Collides(layer, o.gameObject.layer)) continue;
                 bool trigger = c.isTrigger || o.isTrigger;
-                float d = ShapeDistance.Between(in cs, in o.Shape, out _);
+                float d = DistanceTo(i, c, in cs, k, o);
                 if (trigger ? d > 0f : d > ContactOffset) continue;
-                Touch(c, o, trigger, step);
+                if (FullScan) Touch(c, o, trigger, step, null);
+                else _kept[i].Pairs[k] = Touch(c, o, trigger, step, _kept[i].Pairs[k]);
             }
         }
     }
 
-    void Touch(Collider c, Collider o, bool trigger, int step)
+    /// <summary>
+    /// Marks the pair of <paramref name="c"/> and <paramref name="o"/> as touching in this step, beginning it if it is
+    /// new. <paramref name="known"/> is the pair these two made when last seen: still theirs while it is in the tables
+    /// (a pair leaves them only by being removed), which saves looking it up.
+    /// </summary>
+    Pair Touch(Collider c, Collider o, bool trigger, int step, Pair? known)
     {
         (Collider a, Collider b) = c.InstanceId < o.InstanceId ? (c, o) : (o, c);
         long key = ((long)a.InstanceId << 32) | (uint)b.InstanceId;
-        Dictionary<long, Pair> table = trigger ? _triggerPairs : _contactPairs;
-        if (!table.TryGetValue(key, out Pair? pair))
+        Pair? pair = known;
+        if (pair is null || pair.Removed || pair.Key != key || pair.IsTrigger != trigger)
         {
-            pair = (_spare.Count > 0 ? _spare.Pop() : new Pair()).Begin(a, b, trigger, key);
-            table[key] = pair;
-            a._pairCount++;
-            b._pairCount++;
+            Dictionary<long, Pair> table = trigger ? _triggerPairs : _contactPairs;
+            if (!table.TryGetValue(key, out pair))
+            {
+                pair = (_spare.Count > 0 ? _spare.Pop() : new Pair()).Begin(a, b, trigger, key);
+                table[key] = pair;
+                a._pairCount++;
+                b._pairCount++;
+            }
         }
         if (pair.LastSeen != step) _seenThisStep++;
         pair.LastSeen = step;
         _touched.Add(pair);
+        return pair;
     }
 
     void RemovePair(Pair p)

@@ -55,6 +55,16 @@ internal struct WorldShape
         return s;
     }
 
+    /// <summary>Whether two shapes hold the very same numbers, bit for bit (so -0 and 0 differ, and NaN equals itself).</summary>
+    public static bool SameBits(in WorldShape a, in WorldShape b)
+        => a.IsBox == b.IsBox && Same(a.Center, b.Center) && Same(a.AxisX, b.AxisX) && Same(a.AxisY, b.AxisY) && Same(a.AxisZ, b.AxisZ)
+           && Same(a.Half, b.Half) && Same(a.A, b.A) && Same(a.B, b.B) && Bits(a.Radius) == Bits(b.Radius)
+           && Same(a.Aabb.center, b.Aabb.center) && Same(a.Aabb.extents, b.Aabb.extents);
+
+    static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
     /// <summary>How far this shape may move in one go without its core reaching a surface it was clear of.</summary>
     public readonly float CoreSize => IsBox ? MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z)) : Radius;
 

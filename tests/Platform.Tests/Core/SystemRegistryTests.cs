@@ -47,6 +47,35 @@ public class SystemRegistryTests
         }
     }
 
+    /// <summary>Takes part in the frame's start through a generic base class, and in the late phase itself.</summary>
+    abstract class Starting<TTag> : WorldSystem
+    {
+        protected Starting(World world) : base(world) { }
+
+        public readonly List<string> Calls = new();
+
+        public override void BeginFrame() => Calls.Add(typeof(TTag).Name + ".begin");
+    }
+
+    sealed class Inherits : Starting<Inherits>
+    {
+        public Inherits(World w) : base(w) { }
+        public override int Order => 5;
+        public override void AfterLateUpdate() => Calls.Add("Inherits.late");
+    }
+
+    sealed class Idle : WorldSystem { public Idle(World w) : base(w) { } }
+
+    [Fact]
+    public void A_system_runs_in_every_phase_it_takes_part_in_wherever_its_line_declares_it()
+    {
+        using var host = new HeadlessHost();
+        host.World.GetSystem<Idle>();
+        Inherits s = host.World.GetSystem<Inherits>();
+        host.Step(2);
+        Assert.Equal(new[] { "Inherits.begin", "Inherits.late", "Inherits.begin", "Inherits.late" }, s.Calls);
+    }
+
     [Fact]
     public void A_world_with_its_services_given_runs_without_touching_the_disk()
     {

@@ -88,6 +88,7 @@ public class ChangedOnlyStepTests
         { "crowd walking through a carpet of piles", "exit pile" },
         { "an owed exit switches off a pair found in the same step as another pair ends", "exit far" },
         { "a small volume and a huge one creep up on a standing guest", "enter lawn" },
+        { "a basket with a body of its own carried past a standing guest by its cart", "enter basket" },
     };
 
     [Theory]
@@ -160,11 +161,13 @@ public class ChangedOnlyStepTests
             {
                 s.Box("volume", Vector3.Zero, new Vector3(3, 2, 3), trigger: true);
                 var guest = s.Walker("guest", new Vector3(-1, 0, 0), new Vector3(0.5f, 0, 0));
+                s.Box("far volume", new Vector3(20, 0, 0), new Vector3(3, 2, 3), trigger: true);
+                var sitter = s.Walker("sitter", new Vector3(20, 0, 0), Vector3.Zero); // nothing around it moves
                 Platform.Physics.IgnoreLayerCollision(6, 0);
                 return step =>
                 {
-                    if (step == 10) guest.Go.layer = 6;
-                    if (step == 14) guest.Go.layer = 0;
+                    if (step == 10) guest.Go.layer = sitter.Go.layer = 6;
+                    if (step == 14) guest.Go.layer = sitter.Go.layer = 0;
                 };
             }
             case "volume destroyed in a stay":
@@ -275,6 +278,28 @@ public class ChangedOnlyStepTests
                     if (step <= 15) post.Go.transform.position += new Vector3(-0.05f, 0, 0);
                     else if (step >= 45) post.Go.transform.position += new Vector3(0.05f, 0, 0);
                     lawn.Go.transform.position += new Vector3(0, 0, -0.05f); // its edge reaches the guest at step 30
+                };
+            }
+            case "a basket with a body of its own carried past a standing guest by its cart":
+            {
+                // The basket's body steps before the cart's, so the cart's move reaches the basket's shape after the
+                // basket's own step: it is found by its new shape while the broad phase still holds the old one.
+                s.Walker("guest", Vector3.Zero, Vector3.Zero); // first, so it is the one that looks for the basket
+                var cart = new GameObject("cart");
+                cart.transform.position = new Vector3(-3, 0, 0.2f);
+                var basket = new GameObject("basket", cart.transform);
+                var ball = basket.AddComponent<SphereCollider>();
+                ball.radius = 0.3f;
+                ball.isTrigger = true;
+                basket.AddComponent<Rigidbody>().isKinematic = true;
+                s.Listen(basket);
+                var cartBody = cart.AddComponent<Rigidbody>();
+                cartBody.isKinematic = true;
+                return step =>
+                {
+                    // One move now and then, so that the step of the move finds the basket where the broad phase
+                    // does not have it yet: a step at a time past the guest, then off, then back.
+                    if (step % 6 == 0) cartBody.MovePosition(cart.transform.position + new Vector3(step < 40 ? 0.5f : -0.5f, 0, 0));
                 };
             }
             default: throw new ArgumentException(name);
