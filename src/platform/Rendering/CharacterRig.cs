@@ -143,10 +143,23 @@ public sealed partial class CharacterRig : Behaviour
         _clock += dt;
         ReadState(a);
         ComposeTarget(a, dt);
-        _current.MoveToward(_target, 1f - MathF.Exp(-Ease * dt));
+        _current.MoveToward(_target, EaseStep(dt));
         // On the bones when something first looks at one of them: at once in a window, which draws them all.
         PosePending = true;
         if (_bodyColliders) ApplyPose();
+    }
+
+    // The share of the way to the target a frame of this length eases; frames mostly last the same, so it is kept.
+    float _easeDt = float.NaN, _easeStep;
+
+    float EaseStep(float dt)
+    {
+        if (BitConverter.SingleToInt32Bits(dt) != BitConverter.SingleToInt32Bits(_easeDt))
+        {
+            _easeDt = dt;
+            _easeStep = 1f - MathF.Exp(-Ease * dt);
+        }
+        return _easeStep;
     }
 
     void ReadState(Animator? a)
