@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -35,7 +36,8 @@ public sealed partial class NavigationWorld
     Vector3 SeparationPush(NavAgent a, int index)
     {
         Vector3 p = a.transform.position, push = Vector3.Zero;
-        for (int j = 0; j < _agents.Count; j++) push += Repulsion(a, index, p, j);
+        for (int j = 0; j < _agents.Count; j++)
+            if (Repulsion(a, index, p, j, out Vector3 away)) push += away;
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
@@ -43,27 +45,30 @@ public sealed partial class NavigationWorld
     Vector3 SeparationPushNear(NavAgent a, int index)
     {
         Vector3 p = a.transform.position, push = Vector3.Zero;
-        foreach (int j in _near.Around(p, a.radius + _near.MaxRadius + SeparationMargin, 0)) push += Repulsion(a, index, p, j);
+        foreach (int j in _near.Around(p, a.radius + _near.MaxRadius + SeparationMargin, 0))
+            if (Repulsion(a, index, p, j, out Vector3 away)) push += away;
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
     /// <summary>
     /// What agent <paramref name="j"/> adds to the push on <paramref name="a"/> (agent <paramref name="index"/>, at
-    /// <paramref name="p"/>): nothing beyond the range. Adding that zero changes no sum (a sum that starts at +0 never
-    /// becomes -0), so skipping the far agents through buckets adds up to the same push.
+    /// <paramref name="p"/>); false, adding nothing, beyond the range. Inlined into both loops: it runs for every pair.
     /// </summary>
-    Vector3 Repulsion(NavAgent a, int index, Vector3 p, int j)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Repulsion(NavAgent a, int index, Vector3 p, int j, out Vector3 push)
     {
-        if (j == index) return Vector3.Zero;
+        push = default;
+        if (j == index) return false;
         NavAgent o = _agents[j];
         Vector3 d = p - o.transform.position;
         d.Y = 0f;
         float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
-        if (dist >= range) return Vector3.Zero;
+        if (dist >= range) return false;
         // Two agents on the very same spot part by the order they joined in (the earlier one steps along +X), not
         // by which object is older: a guest reused from the pool joins as a newcomer, however old its object.
         Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
-        return away * ((range - dist) / range);
+        push = away * ((range - dist) / range);
+        return true;
     }
 
     /// <summary>
@@ -114,7 +119,11 @@ public sealed partial class NavigationWorld
         return any;
     }
 
-    /// <summary>Pushes two overlapping agents apart: 0 when they do not overlap (or neither moves), else bit 1 when a was pushed, bit 2 when b was.</summary>
+    /// <summary>
+    /// Pushes two overlapping agents apart: 0 when they do not overlap (or neither moves), else bit 1 when a was pushed,
+    /// bit 2 when b was. Inlined into both loops: the first test turns most pairs away.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int PushApart(NavAgent a, NavAgent b)
     {
         float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
