@@ -113,19 +113,40 @@ public sealed class FrameCauses
         return (nav.PathSearches, builds);
     }
 
+    /// <summary>The same counts for the JSON report: per hotel, how many of its slowest 1 % of frames had each thing in them.</summary>
+    public void AddFacts(System.Text.Json.Nodes.JsonObject facts)
+    {
+        for (int hotel = 0; hotel < 2; hotel++)
+        {
+            List<Frame> slow = Slowest(hotel, out _, out _);
+            if (slow.Count == 0) continue;
+            string prefix = $"fullHotel.slowest1pc.{(hotel == 0 ? "first" : "second")}.";
+            facts[prefix + "frames"] = slow.Count;
+            foreach ((Cause cause, _) in s_names) facts[prefix + cause] = slow.Count(f => (f.Causes & cause) != 0);
+            facts[prefix + "None"] = slow.Count(f => f.Causes == Cause.None);
+        }
+    }
+
+    List<Frame> Slowest(int hotel, out float p99, out List<Frame> all)
+    {
+        all = new List<Frame>();
+        for (int i = 0; i < _count; i++)
+            if (_frames[i].Hotel == hotel) all.Add(_frames[i]);
+        p99 = float.NaN;
+        if (all.Count < 100) return new List<Frame>();
+        float[] sorted = all.Select(f => f.Ms).Order().ToArray();
+        float threshold = p99 = sorted[(int)Math.Ceiling(0.99 * sorted.Length) - 1];
+        return all.Where(f => f.Ms >= threshold).ToList();
+    }
+
     /// <summary>Prints, per hotel, what the frames above that hotel's 99th percentile had in them.</summary>
     public void Print(TextWriter o)
     {
         for (int hotel = 0; hotel < 2; hotel++)
         {
-            var all = new List<Frame>();
-            for (int i = 0; i < _count; i++)
-                if (_frames[i].Hotel == hotel) all.Add(_frames[i]);
-            if (all.Count < 100) continue;
-            float[] sorted = all.Select(f => f.Ms).Order().ToArray();
-            float p99 = sorted[(int)Math.Ceiling(0.99 * sorted.Length) - 1];
-            float p50 = sorted[sorted.Length / 2];
-            List<Frame> slow = all.Where(f => f.Ms >= p99).ToList();
+            List<Frame> slow = Slowest(hotel, out float p99, out List<Frame> all);
+            if (slow.Count == 0) continue;
+            float p50 = all.Select(f => f.Ms).Order().ElementAt(all.Count / 2);
             o.WriteLine();
             o.WriteLine($"slowest 1 % of {(hotel == 0 ? "first" : "second")} hotel frames: {slow.Count} of {all.Count}, from {p99:F3} ms (median {p50:F3} ms); "
                         + $"mean {slow.Average(f => f.Ms):F3} ms wall, {slow.Average(f => f.CpuMs):F3} ms on the processor");

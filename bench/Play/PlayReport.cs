@@ -118,6 +118,7 @@ public static partial class PlayReport
         HeapMark before = HeapMark.Now();
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
         TimeSpan physicsBefore = physics.TimeInSteps;
+        UiLayoutMark uiBefore = UiLayoutMark.Of(s.World);
         for (int f = 0; f < frames; f++)
         {
             if (f % 60 == 0)
@@ -147,6 +148,7 @@ public static partial class PlayReport
         }
         HeapMark used = HeapMark.Now().Since(before);
         double physicsMs = (physics.TimeInSteps - physicsBefore).TotalMilliseconds;
+        UiLayoutMark ui = UiLayoutMark.Of(s.World).Since(uiBefore);
         double measured = frames / 3600.0;
         double warmShare = Math.Max(0, (coldMs - warmFirstMinutesMs) / coldMs);
         double speed = frames * PlaySession.Frame * 1000 / times.TotalMs;
@@ -172,6 +174,7 @@ public static partial class PlayReport
         rows.Add(new Row(c, $"gen-2 collections in {measured:0.#} min", used.Gen2, "", "none in an hour", used.Gen2 == 0));
         rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
         PhysicsRows(c, physicsMs, frames, times.TotalMs, rows);
+        ui.AddRows(c, frames, times.TotalMs, rows);
         rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
         rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));
         rows.Add(new Row(c, "warm-up share of the cold 4 minutes", 100 * warmShare, "%"));
@@ -186,6 +189,7 @@ public static partial class PlayReport
         }
         ScriptChecks(s.World, rows);
         causes.Print(Console.Out);
+        causes.AddFacts(facts);
     }
 
     /// <summary>The prepared hotel with the built-in player on; it presses the start button itself.</summary>
@@ -214,6 +218,7 @@ public static partial class PlayReport
         HeapMark before = HeapMark.Now();
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
         TimeSpan physicsBefore = physics.TimeInSteps;
+        UiLayoutMark uiBefore = UiLayoutMark.Of(s.World);
         for (int f = 600; f < 600 + 3600; f++)
         {
             StressCrowd.Walk(s.World, f);
@@ -221,6 +226,7 @@ public static partial class PlayReport
         }
         HeapMark used = HeapMark.Now().Since(before);
         double physicsMs = (physics.TimeInSteps - physicsBefore).TotalMilliseconds;
+        UiLayoutMark ui = UiLayoutMark.Of(s.World).Since(uiBefore);
         const string c = "stress (200 guests, 1000 piles)";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));

@@ -158,7 +158,7 @@ public static class DesktopApp
     /// </summary>
     static WindowOptions GameWindowOptions(AppOptions options, string dataFolder, bool scripted)
     {
-        WindowOptions fromCommandLine = WindowOptionsFor(options, pauseWhenAway: !scripted && !options.Autoplay);
+        WindowOptions fromCommandLine = WindowOptionsFor(options, dataFolder, pauseWhenAway: !scripted && !options.Autoplay);
         return scripted ? fromCommandLine : WindowPreferences.Apply(fromCommandLine, WindowPreferences.ReadKept(dataFolder), options.SizeGiven);
     }
 
@@ -203,7 +203,7 @@ public static class DesktopApp
 
     const int IconSize = 64;
 
-    static WindowOptions WindowOptionsFor(AppOptions options, bool pauseWhenAway = false) => new()
+    static WindowOptions WindowOptionsFor(AppOptions options, string dataFolder, bool pauseWhenAway = false) => new()
     {
         Title = ProductName,
         Icon = s_icon,
@@ -214,7 +214,11 @@ public static class DesktopApp
         Uncapped = options.Uncapped,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        ComposeCacheFolder = Path.Combine(dataFolder, ComposeCacheFolderName),
     };
+
+    /// <summary>The data folder's sub-folder where the X library keeps its compiled Compose table (a cache: deleting it costs one slower start).</summary>
+    public const string ComposeCacheFolderName = "compose-cache";
 
     static int RunDemo(AppOptions options, string dataFolder, int seed)
     {
@@ -232,7 +236,7 @@ public static class DesktopApp
             world.Scenes.LoadScene(DemoScene.Name);
         }
         // Like the game: left for another window, the demo stands still rather than playing on unseen.
-        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options, pauseWhenAway: true));
+        WindowHost host = WindowWiring.CreateHost(world, WindowOptionsFor(options, dataFolder, pauseWhenAway: true));
         host.BatchStatic = !options.Unbatched;
         host.Run();
         if (options.Benchmark) Console.WriteLine($"{host.FrameTimes.Report()}, mesh draws per frame: {host.MeshDrawCalls}, triangles: {host.MeshTriangles}");

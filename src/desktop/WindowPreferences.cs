@@ -59,6 +59,7 @@ public static class WindowPreferences
             Uncapped = fromCommandLine.Uncapped,
             Frames = fromCommandLine.Frames,
             ScreenshotPath = fromCommandLine.ScreenshotPath,
+            ComposeCacheFolder = fromCommandLine.ComposeCacheFolder,
         };
     }
 

@@ -30,6 +30,7 @@ public static class NativeWindow
         // the host's pause is seen until the window comes back; the host's pause holds the game still instead.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
         MouseButtonEvents.FindInBackground();   // the library is loaded now; the host installs the callback later
+        ComposeCache.Use(options.ComposeCacheFolder, log);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game

@@ -35,4 +35,7 @@ public sealed class WindowOptions
     /// (shot.png gives shot-1.png, shot-2.png…), or numbered files in the data folder when no path is set.
     /// </summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>A private folder where the X library keeps its compiled Compose table between starts; null keeps none.</summary>
+    public string? ComposeCacheFolder { get; init; }
 }

@@ -48,6 +48,11 @@ public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Contains("Seed 7", log);                              // written by the thread that built the world
         Assert.Contains("raylib: Initializing raylib", log);         // written while the window opened beside it
         Assert.Contains("Interface text uses", log);                 // and by the window once the world was handed over
+
+        // The X library keeps its compiled Compose table only in a folder nobody else may write to.
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+            File.GetUnixFileMode(Path.Combine(_dir, "window", "compose-cache")));
+        Assert.False(Directory.Exists(Path.Combine(_dir, "headless", "compose-cache")), "a headless run opens no X library");
     }
 
     [WindowFact]

@@ -9,16 +9,22 @@ namespace Platform;
 /// "&lt;name&gt;.1", the one before as "&lt;name&gt;.2" and so on up to <see cref="KeptRuns"/>, so the log of a crash is
 /// still there after the player has restarted the game a few times to see whether it happens again.
 ///
-/// The file is opened, appended to and closed for every line. That costs a little per line, but the line is on disk
-/// even if the game dies right after it, and no handle is held, so any number of worlds (tests make many) can log to
-/// the same folder. Logging must never take the game down: every file error is swallowed.
+/// The file is opened at the first line and kept open: a start writes some 140 lines, and opening and closing the file
+/// for each cost more than the writing. Each line still goes to the system in a write of its own, unbuffered, so it
+/// is in the file even if the game dies right after it. Every line is written at the file's end as it is then, so
+/// several sinks on one file (tests make many worlds in one folder) and a crash report appended beside the sink never
+/// write over each other's lines. A sink whose file is moved aside by a newer run goes on writing into the moved
+/// file: its own run's log. Logging must never take the game down: every file error is swallowed.
 /// </summary>
 public sealed class FileLogSink : ILogSink
 {
     static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
+    // One lock for every sink: two sinks on the same file must not both find the same end and write there.
+    static readonly Lock s_gate = new();
+
     readonly TimeProvider _time;
-    readonly Lock _gate = new();
+    FileStream? _file;
     bool _reportedFailure;
 
     public FileLogSink(string path) : this(path, TimeProvider.System) { }
@@ -50,12 +56,25 @@ public sealed class FileLogSink : ILogSink
     {
         string stamp = _time.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         byte[] line = s_utf8NoBom.GetBytes($"{stamp} [{level}] {message}\n");
-        lock (_gate)
+        lock (s_gate)
         {
             Guard(() =>
             {
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-                stream.Write(line);
+                // No buffer: every line is one write to the system, never held back in the process.
+                _file ??= new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+                try
+                {
+                    _file.Seek(0, SeekOrigin.End);
+                    _file.Write(line);
+                }
+                catch
+                {
+                    // The next line opens the file again: a handle that failed once (a full disk, a removed folder)
+                    // is not trusted with the rest of the run's lines.
+                    _file.Dispose();
+                    _file = null;
+                    throw;
+                }
             });
         }
     }

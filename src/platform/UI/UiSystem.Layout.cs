@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -46,6 +48,7 @@ public sealed partial class UiSystem
     /// </summary>
     public void Rebuild()
     {
+        long started = Stopwatch.GetTimestamp();
         _stamp++;
         _built = true;
         _viewports.Clear();
@@ -58,7 +61,12 @@ public sealed partial class UiSystem
             CanvasLayout laid = c.Layout;
             bool walk = NeedsWalk(c, laid, world, visible);
             laid.InOrderAt = _stamp;
-            if (!walk) continue;
+            if (!walk)
+            {
+                CanvasesKept++;
+                continue;
+            }
+            CanvasesWalked++;
             laid.Hits.Clear();
             laid.Sources.Clear();
             laid.HasControls = false;
@@ -80,7 +88,18 @@ public sealed partial class UiSystem
             // What the walk itself wrote (positions from anchors) is what it laid out.
             laid.Dirty = false;
         }
+        _layoutTicks += Stopwatch.GetTimestamp() - started;
     }
+
+    long _layoutTicks;
+
+    /// <summary>Wall time spent laying out so far (every pass, scripted presses' included): what the benchmark reports.</summary>
+    public TimeSpan TimeInLayout => TimeSpan.FromSeconds((double)_layoutTicks / Stopwatch.Frequency);
+
+    /// <summary>Root canvases walked, and left as their last walk found them, over all passes so far.</summary>
+    public long CanvasesWalked { get; private set; }
+
+    public long CanvasesKept { get; private set; }
 
     /// <summary>
     /// The shown root canvases in draw order. Sorting them was a third of the layout's time once the canvases
@@ -92,17 +111,21 @@ public sealed partial class UiSystem
         List<OrderKey> keys = _orderKeys;
         int n = 0;
         bool same = true;
-        foreach (Canvas c in _canvases)
+        Func<Vector3, Vector3>? project = WorldToScreen;
+        for (int i = 0; i < _canvases.Count; i++)
         {
+            Canvas c = _canvases[i];
             if (c.IsDestroyed || !c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            CanvasRenderMode mode = c.renderMode;
             float depth = 0f;
-            if (c.renderMode == CanvasRenderMode.WorldSpace)
-                depth = WorldToScreen is null ? -1f : WorldToScreen(c.transform.position).Z;
-            var key = new OrderKey(c, depth, c.renderMode, c.sortingOrder, c.EnableSerial);
+            if (mode == CanvasRenderMode.WorldSpace) depth = project is null ? -1f : project(c.transform.position).Z;
+            var key = new OrderKey(c, depth, mode, c.sortingOrder, c.EnableSerial);
             if (n < keys.Count)
             {
-                if (same && !keys[n].Same(key)) same = false;
-                keys[n] = key;
+                // In place: the list's own indexer is slow enough to show when this runs for every canvas every pass.
+                ref OrderKey slot = ref CollectionsMarshal.AsSpan(keys)[n];
+                if (same && !slot.Same(key)) same = false;
+                slot = key;
             }
             else
             {

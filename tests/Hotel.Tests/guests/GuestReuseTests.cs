@@ -11,24 +11,28 @@ public class GuestReuseTests
 {
     const float Frame = 1f / 60f;
 
-    [Fact]
-    public void A_guest_back_from_a_whole_stay_is_the_guest_its_template_builds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_guest_back_from_a_whole_stay_is_the_guest_its_template_builds(bool inAnotherLook)
     {
         using Game game = Game.Start(seed: 11);
         GuestPool pool = game.Guests.Pool;
         Template? template = null;
         // A nearly full hotel with both machines: guests queue, follow, sleep, order, eat, pay, leave and walk out.
-        for (int f = 0; f < 20 * 3600 && (template = pool.AnyWaiting()) is null; f++) game.Step();
+        for (int f = 0; f < 20 * 3600 && (template = inAnotherLook ? OtherLookOfAWaitingGuest(pool) : pool.AnyWaiting()) is null; f++) game.Step();
         Assert.NotNull(template);
 
         using (game.Host.World.MakeCurrent())
         {
+            int redressed = pool.Redressed;
             Transform parent = game.Guests.CurrentLevel._SpawnPoints[0].parent!;
             var at = new Vector3(300f, 0f, 300f);
             Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
             int reused = pool.Reused;
             GameObject again = pool.Get(template!, at, turn, parent);
             Assert.Equal(reused + 1, pool.Reused);
+            Assert.Equal(inAnotherLook ? redressed + 1 : redressed, pool.Redressed);
             GameObject fresh = EngineObject.Instantiate(template!, at, turn, parent);
             // As an arrival is dressed: its suitcase in a colour of its own.
             foreach (GameObject g in new[] { again, fresh })
@@ -41,6 +45,14 @@ public class GuestReuseTests
                 Assert.True(differences.Count == 0, $"frame {f}: the reused guest differs from a new one:\n" + string.Join("\n", differences.Take(40)));
             }
         }
+    }
+
+    /// <summary>A look no waiting guest wears, of the same kind (ordinary or VIP, man or woman) as one that waits.</summary>
+    static Template? OtherLookOfAWaitingGuest(GuestPool pool)
+    {
+        if (pool.AnyWaiting() is not { } waiting || pool.Wardrobe is not { } wardrobe) return null;
+        string body = wardrobe[waiting].Body;
+        return wardrobe.Keys.FirstOrDefault(t => t != waiting && wardrobe[t].Body == body && !pool.IsWaiting(t));
     }
 
     /// <summary>

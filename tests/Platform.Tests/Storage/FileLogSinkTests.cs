@@ -36,6 +36,23 @@ public class FileLogSinkTests
     }
 
     [Fact]
+    public void A_sink_kept_open_writes_at_the_end_and_follows_its_file_when_a_newer_run_moves_it()
+    {
+        // Two worlds logging into one folder, and a crash report appended while the newer one's file is open.
+        using var temp = new TempFolder();
+        string path = temp.File("log.txt");
+        var first = new FileLogSink(path, s_noon);
+        first.Write(LogLevel.Info, "a");
+        var second = new FileLogSink(path, s_noon);   // moves the first one's file aside: that is the earlier run's log
+        second.Write(LogLevel.Info, "b");
+        first.Write(LogLevel.Info, "c");
+        File.AppendAllText(path, "crash report\n");
+        second.Write(LogLevel.Info, "d");
+        Assert.Equal(["2025-06-01 12:00:05.250 [Info] b", "crash report", "2025-06-01 12:00:05.250 [Info] d"], File.ReadAllLines(path));
+        Assert.Equal(["2025-06-01 12:00:05.250 [Info] a", "2025-06-01 12:00:05.250 [Info] c"], File.ReadAllLines(path + ".1"));
+    }
+
+    [Fact]
     public void A_log_that_cannot_be_written_does_not_throw()
     {
         using var temp = new TempFolder();

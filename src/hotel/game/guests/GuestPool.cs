@@ -17,7 +17,15 @@ public sealed class GuestPool
     readonly List<GameObject> _extras = new();
     readonly Action<GameObject> _handBack;
 
-    sealed record Made(Template Template, GuestMould Mould, CustomerController Guest);
+    sealed class Made(Template template, GuestMould mould, CustomerController guest)
+    {
+        public Template Template = template;
+        public readonly GuestMould Mould = mould;
+        public readonly CustomerController Guest = guest;
+    }
+
+    /// <summary>What each template dresses its guest in; without it a guest only comes back in its own look.</summary>
+    public IReadOnlyDictionary<Template, GuestDress>? Wardrobe { get; set; }
 
     /// <param name="holder">Where waiting guests are kept (switched off, they take no part in play).</param>
     public GuestPool(Transform holder)
@@ -32,6 +40,9 @@ public sealed class GuestPool
     /// </summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether a guest of <paramref name="template"/>'s own look waits.</summary>
+    public bool IsWaiting(Template template) => _free.TryGetValue(template, out Stack<CustomerController>? s) && s.Count > 0;
+
     /// <summary>A template with a guest waiting for reuse, if any.</summary>
     public Template? AnyWaiting()
     {
@@ -44,6 +55,9 @@ public sealed class GuestPool
     public int Reused { get; private set; }
     public int Built { get; private set; }
     public int Lost { get; private set; }
+
+    /// <summary>Of the reused, those that came back in another look than they left in.</summary>
+    public int Redressed { get; private set; }
 
     /// <summary>Guests waiting now.</summary>
     public int Waiting
@@ -62,21 +76,30 @@ public sealed class GuestPool
     /// </summary>
     public GameObject Get(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        if (_free.TryGetValue(template, out Stack<CustomerController>? waiting))
+        CustomerController? guest = TakeWaiting(template);
+        if (guest is null && Wardrobe is { } wardrobe && wardrobe.TryGetValue(template, out GuestDress? dress))
         {
-            while (waiting.Count > 0)
+            // None in this look: one of the same body in another look, dressed anew.
+            foreach ((Template other, Stack<CustomerController> _) in _free)
             {
-                CustomerController guest = waiting.Pop();
-                GameObject go = guest.gameObject;
-                if (go.IsDestroyed) continue;
-                Transform t = go.transform;
-                t.SetParent(parent, false);
-                t.SetPositionAndRotation(position, rotation);
-                go.World.Rejoin(go);
-                go.SetActive(true);
-                Reused++;
-                return go;
+                if (other == template || !wardrobe.TryGetValue(other, out GuestDress? theirs) || theirs.Body != dress.Body) continue;
+                if ((guest = TakeWaiting(other)) is null) continue;
+                dress.Put(guest);
+                _made[guest.gameObject].Template = template;
+                Redressed++;
+                break;
             }
+        }
+        if (guest is not null)
+        {
+            GameObject go = guest.gameObject;
+            Transform t = go.transform;
+            t.SetParent(parent, false);
+            t.SetPositionAndRotation(position, rotation);
+            go.World.Rejoin(go);
+            go.SetActive(true);
+            Reused++;
+            return go;
         }
         GameObject made = EngineObject.Instantiate(template, position, rotation, parent);
         Built++;
@@ -92,6 +115,17 @@ public sealed class GuestPool
         _made[guest] = new Made(template, GuestMould.Of(guest.transform, bag), customer);
         if (customer._bag is { IsDestroyed: false } luggage && !_bags.ContainsKey(luggage))
             _bags[luggage] = new GuestMould.Bag(GuestMould.Of(luggage.transform), luggage.LocalPosition, luggage._localRotation, luggage.jumpPower);
+    }
+
+    CustomerController? TakeWaiting(Template template)
+    {
+        if (!_free.TryGetValue(template, out Stack<CustomerController>? waiting)) return null;
+        while (waiting.Count > 0)
+        {
+            CustomerController guest = waiting.Pop();
+            if (!guest.IsDestroyed) return guest;
+        }
+        return null;
     }
 
     /// <summary>

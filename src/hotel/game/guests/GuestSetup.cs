@@ -12,7 +12,8 @@ public static class GuestSetup
 
     public static GuestDetailsPanel.Parts Attach(CustomerManager customers, Transform canvas, ItemKinds kinds)
     {
-        customers._CustomerPrefab = GuestTemplates.Create(kinds, MoneyPileTemplates.Cash, MoneyPileTemplates.Gold);
+        customers._CustomerPrefab = GuestTemplates.Create(kinds, MoneyPileTemplates.Cash, MoneyPileTemplates.Gold, out Dictionary<Template, GuestDress> wardrobe);
+        customers.Pool.Wardrobe = wardrobe;
         customers._HappyEmojiEfect = new[] { GuestTemplates.Emoji(EmojiFace.Happy), GuestTemplates.Emoji(EmojiFace.Love) };
         customers._SadEmojiEfect = new[] { GuestTemplates.Emoji(EmojiFace.Sad) };
         customers._customerBagColor = GuestTemplates.BagColours;

@@ -34,14 +34,34 @@ public static class GuestTemplates
     /// The templates the spawner draws from. Every ordinary look appears twice and each VIP once, so about one guest
     /// in five is a VIP.
     /// </summary>
-    public static Template[] Create(ItemKinds kinds, Template cashPile, Template goldPile)
+    public static Template[] Create(ItemKinds kinds, Template cashPile, Template goldPile) => Create(kinds, cashPile, goldPile, out _);
+
+    /// <summary>The same, with what each template dresses its guest in, for the guest pool.</summary>
+    public static Template[] Create(ItemKinds kinds, Template cashPile, Template goldPile, out Dictionary<Template, GuestDress> wardrobe)
     {
         CollectibleInfo bag = kinds["bag"];
-        var ordinary = Looks.Select(l => Guest<CustomerController>(l, bag, cashPile, vip: false)).ToArray();
-        Template vipMan = Guest<VipCustomer>(Looks[3] with { Shirt = "#3B3550", Pants = "#2B2738" }, bag, goldPile, vip: true);
-        Template vipWoman = Guest<VipCustomer>(Looks[1] with { Shirt = "#B0304A", Pants = "#3B2738" }, bag, goldPile, vip: true);
+        var dresses = new Dictionary<Template, GuestDress>();
+        Template Made<T>(Look look, Template pile, bool vip) where T : CustomerController, new()
+        {
+            Template t = Guest<T>(look, bag, pile, vip);
+            dresses[t] = new GuestDress($"{(vip ? "Vip" : "Guest")}{look.Gender}", t.name, LookOf(look),
+                look.Gender == "Female" ? Color.FromHex(look.Hair) : null, SpriteLibrary.Shared.Get(SpriteLibrary.Portraits[look.Portrait]));
+            return t;
+        }
+        var ordinary = Looks.Select(l => Made<CustomerController>(l, cashPile, vip: false)).ToArray();
+        Template vipMan = Made<VipCustomer>(Looks[3] with { Shirt = "#3B3550", Pants = "#2B2738" }, goldPile, vip: true);
+        Template vipWoman = Made<VipCustomer>(Looks[1] with { Shirt = "#B0304A", Pants = "#3B2738" }, goldPile, vip: true);
+        wardrobe = dresses;
         return ordinary.Concat(ordinary).Append(vipMan).Append(vipWoman).ToArray();
     }
+
+    static CharacterLook LookOf(Look look) => new()
+    {
+        skin = Color.FromHex(look.Skin),
+        hair = Color.FromHex(look.Hair),
+        shirt = Color.FromHex(look.Shirt),
+        pants = Color.FromHex(look.Pants),
+    };
 
     public static Template Emoji(EmojiFace face) => new($"Emoji{face}", root =>
     {
@@ -56,13 +76,7 @@ public static class GuestTemplates
         {
             root.layer = Layers.Customer;
             Animator animator = root.AddComponent<Animator>();
-            root.AddComponent<CharacterRig>().look = new CharacterLook
-            {
-                skin = Color.FromHex(look.Skin),
-                hair = Color.FromHex(look.Hair),
-                shirt = Color.FromHex(look.Shirt),
-                pants = Color.FromHex(look.Pants),
-            };
+            root.AddComponent<CharacterRig>().look = LookOf(look);
             if (look.Gender == "Female") root.AddComponent<LongHair>().colour = Color.FromHex(look.Hair);
             WalkerBody.Add(root, radius: 0.4f, height: 1.7f, centreHeight: 0.95f);
 
@@ -149,13 +163,23 @@ public sealed class LongHair : Behaviour
 {
     public Color colour = Color.FromHex("#3B2A26");
 
+    MeshRenderer? _bun, _fringe;
+
     // On waking, right after the rig built the body (the rig comes first on the guest), so the hair is part of the
     // guest as built: a guest reused for another stay keeps it.
     protected override void Awake()
     {
         Transform? head = GetComponent<Animator>()?.GetBoneTransform(HumanBone.Head);
         if (head is null) return;
-        Primitives.Create(PrimitiveShape.Sphere, "Bun", head, new Vector3(0f, 0.3f, -0.22f), new Vector3(0.24f, 0.24f, 0.24f), colour);
-        Primitives.Create(PrimitiveShape.Sphere, "Fringe", head, new Vector3(0f, 0.2f, -0.16f), new Vector3(0.44f, 0.4f, 0.3f), colour);
+        _bun = Primitives.Create(PrimitiveShape.Sphere, "Bun", head, new Vector3(0f, 0.3f, -0.22f), new Vector3(0.24f, 0.24f, 0.24f), colour);
+        _fringe = Primitives.Create(PrimitiveShape.Sphere, "Fringe", head, new Vector3(0f, 0.2f, -0.16f), new Vector3(0.44f, 0.4f, 0.3f), colour);
+    }
+
+    /// <summary>Another colour for hair already grown (a guest reused in another look).</summary>
+    public void Recolour(Color c)
+    {
+        colour = c;
+        if (_bun is not null) _bun.material.color = c;
+        if (_fringe is not null) _fringe.material.color = c;
     }
 }

@@ -1,0 +1,27 @@
+using Platform;
+
+namespace Bench.Play;
+
+public static partial class PlayReport
+{
+    /// <summary>The interface layout's own counts at one moment, to report what a stretch of frames cost it.</summary>
+    readonly record struct UiLayoutMark(TimeSpan Time, long Walked, long Kept)
+    {
+        public static UiLayoutMark Of(World world)
+        {
+            UiSystem ui = world.GetSystem<UiSystem>();
+            return new UiLayoutMark(ui.TimeInLayout, ui.CanvasesWalked, ui.CanvasesKept);
+        }
+
+        public UiLayoutMark Since(UiLayoutMark before) => new(Time - before.Time, Walked - before.Walked, Kept - before.Kept);
+
+        public void AddRows(string c, int frames, double framesMs, List<Row> rows)
+        {
+            double ms = Time.TotalMilliseconds;
+            rows.Add(new Row(c, "interface layout per frame, mean (every pass)", 1000 * ms / frames, "µs"));
+            rows.Add(new Row(c, "interface layout share of the frame time", 100 * ms / framesMs, "%"));
+            long canvases = Walked + Kept;
+            rows.Add(new Row(c, "canvases left as laid out (nothing on them changed)", canvases > 0 ? 100.0 * Kept / canvases : null, "%"));
+        }
+    }
+}
