@@ -57,7 +57,24 @@ public sealed class Transform : Component
 
     // The live colliders on this object, chained through the colliders: physics hears of every move here instead of
     // checking every collider's transform each step.
-    internal Collider? _colliders;
+    internal Collider? _colliders
+    {
+        get => _collidersHere;
+        set
+        {
+            _collidersHere = value;
+            // A character body poses its bones when looked at; one that carries a collider must pose at once instead,
+            // so the collider hears of each move (rare: a ragdoll's). Tell the rig whose body this is part of.
+            for (Transform? t = this; t is not null; t = t._parent)
+                if (t._poser is { } rig)
+                {
+                    rig.BodyCollidersChanged();
+                    break;
+                }
+        }
+    }
+
+    Collider? _collidersHere;
 
     public Transform? parent
     {
@@ -352,7 +369,7 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         _version++;
-        if (_colliders is not null) Collider.TransformMoved(_colliders);
+        if (_collidersHere is not null) Collider.TransformMoved(_collidersHere);
         // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
         // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
         // times a frame walked every guest's whole body on every nudge.

@@ -115,16 +115,29 @@ public sealed class PreferenceStore
     public string Path { get; }
 
     public int GetInt(string key, int defaultValue = 0)
-        => _values.TryGetValue(Key(key), out object? v) && v is int i ? i : defaultValue;
+        => _values.TryGetValue(Key(key), out object? v) && v is IntCell i ? i.Value : defaultValue;
 
     public string GetString(string key, string defaultValue = "")
         => _values.TryGetValue(Key(key), out object? v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        // An unchanged number returns before it is boxed: the money counter sets its value far more often than it changes.
-        if (_values.TryGetValue(Key(key), out object? old) && old is int same && same == value) return;
-        Set(key, value);
+        // A number already stored changes in place: the money counter changes on every coin, and a new box each time
+        // was garbage made in steady play.
+        if (_values.TryGetValue(Key(key), out object? old) && old is IntCell cell)
+        {
+            if (cell.Value == value) return;
+            cell.Value = value;
+            Save();
+            return;
+        }
+        Set(key, new IntCell { Value = value });
+    }
+
+    /// <summary>An int value, held in a cell of its own so that a change is a write into it rather than a new box.</summary>
+    sealed class IntCell
+    {
+        public int Value;
     }
 
     /// <summary>A null value is stored as the empty string: the store has no null.</summary>
@@ -171,7 +184,7 @@ public sealed class PreferenceStore
         if (root.TryGetProperty(IntsKey, out JsonElement ints))
         {
             foreach (JsonProperty p in Entries(ints, IntsKey))
-                values[p.Name] = IntOf(p);
+                values[p.Name] = new IntCell { Value = IntOf(p) };
         }
         if (root.TryGetProperty(StringsKey, out JsonElement strings))
         {
@@ -253,7 +266,7 @@ public sealed class PreferenceStore
         w.WriteStartObject();
         w.WriteStartObject(IntsKey);
         foreach (string k in keys)
-            if (_values[k] is int i) w.WriteNumber(k, i);
+            if (_values[k] is IntCell i) w.WriteNumber(k, i.Value);
         w.WriteEndObject();
         w.WriteStartObject(StringsKey);
         foreach (string k in keys)

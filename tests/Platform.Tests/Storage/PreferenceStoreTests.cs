@@ -113,6 +113,25 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Changing_a_stored_number_makes_no_garbage_on_the_frame()
+    {
+        // The balance changes on every coin in steady play: the change, its serialising and its hand-over to the
+        // writer must leave nothing for the collector.
+        PreferenceStore store = Open();
+        store.SetString("Sound", "True");
+        for (int i = 0; i < 50; i++) store.SetInt("MoneyScore", i);
+        store.Flush();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) store.SetInt("MoneyScore", 1000 + i);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        store.Flush();
+        Assert.Equal(0, made);
+        Assert.Equal(1499, Open().GetInt("MoneyScore"));
+    }
+
+    [Fact]
     public void Writes_leave_no_temporary_files_behind()
     {
         PreferenceStore store = Open();
