@@ -57,7 +57,24 @@ public sealed class Transform : Component
 
     // The live colliders on this object, chained through the colliders: physics hears of every move here instead of
     // checking every collider's transform each step.
-    internal Collider? _colliders;
+    internal Collider? _colliders
+    {
+        get => _collidersHere;
+        set
+        {
+            _collidersHere = value;
+            // A character body poses its bones when looked at; one that carries a collider must pose at once instead,
+            // so the collider hears of each move (rare: a ragdoll's). Tell the rig whose body this is part of.
+            for (Transform? t = this; t is not null; t = t._parent)
+                if (t._poser is { } rig)
+                {
+                    rig.BodyCollidersChanged();
+                    break;
+                }
+        }
+    }
+
+    Collider? _collidersHere;
 
     public Transform? parent
     {
@@ -302,16 +319,20 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by name; a path with '/' walks one level per segment.</summary>
     public Transform? Find(string path)
     {
+        // Segment by segment over the path itself: splitting it made an array and a string per segment on every call.
         Transform? current = this;
-        foreach (string segment in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
-            if (current is null) return null;
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> segment = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (Transform c in current._children)
-                if (c.name == segment) { next = c; break; }
+                if (segment.SequenceEqual(c.name)) { next = c; break; }
+            if (next is null || slash < 0) return next;
             current = next;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)
@@ -352,7 +373,7 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         _version++;
-        if (_colliders is not null) Collider.TransformMoved(_colliders);
+        if (_collidersHere is not null) Collider.TransformMoved(_collidersHere);
         // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
         // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
         // times a frame walked every guest's whole body on every nudge.

@@ -76,34 +76,24 @@ internal sealed class CharacterBody
         return r.transform;
     }
 
-    readonly List<Transform> _posed = new();
-
     /// <summary>Every part of the body settles the rig's pose before use; anything hung below one later reaches it through its parent.</summary>
-    public void PosedBy(CharacterRig rig)
-    {
-        _posed.Clear();
-        Mark(Root, rig);
-    }
+    public void PosedBy(CharacterRig rig) => Mark(Root, rig);
 
-    void Mark(Transform t, CharacterRig rig)
+    static void Mark(Transform t, CharacterRig rig)
     {
         t._poser = rig;
-        _posed.Add(t);
         for (int i = 0; i < t.childCount; i++) Mark(t.GetChild(i), rig);
     }
 
-    /// <summary>
-    /// A collider on a part (a ragdoll's, say) must hear of each move when it happens, not when someone next looks,
-    /// so such a body is posed at once.
-    /// </summary>
-    public bool CarriesColliders
+    /// <summary>Whether a collider sits anywhere in the body (looked up only when one comes or goes).</summary>
+    public bool CarriesColliders() => HasColliders(Root);
+
+    static bool HasColliders(Transform t)
     {
-        get
-        {
-            for (int i = 0; i < _posed.Count; i++)
-                if (_posed[i]._colliders is not null) return true;
-            return false;
-        }
+        if (t._colliders is not null) return true;
+        for (int i = 0; i < t.childCount; i++)
+            if (HasColliders(t.GetChild(i))) return true;
+        return false;
     }
 
     // What Apply last gave each bone, so a joint that has settled is not turned again: a hotel full of sleeping,

@@ -121,6 +121,12 @@ public sealed partial class CharacterRig : Behaviour
     /// <summary>The pose of the last frame is worked out but not yet on the bones (see <see cref="Transform"/>).</summary>
     internal bool PosePending;
 
+    // A collider on a part must hear of each move when it happens, not when someone next looks: such a body (a
+    // ragdoll's, say) is posed at once. Kept up to date by the body's transforms as colliders come and go.
+    bool _bodyColliders;
+
+    internal void BodyCollidersChanged() => _bodyColliders = _body?.CarriesColliders() ?? false;
+
     /// <summary>Puts the pose worked out last on the bones; the body's transforms call it before anyone uses them.</summary>
     internal void ApplyPose()
     {
@@ -137,10 +143,23 @@ public sealed partial class CharacterRig : Behaviour
         _clock += dt;
         ReadState(a);
         ComposeTarget(a, dt);
-        _current.MoveToward(_target, 1f - MathF.Exp(-Ease * dt));
+        _current.MoveToward(_target, EaseStep(dt));
         // On the bones when something first looks at one of them: at once in a window, which draws them all.
         PosePending = true;
-        if (_body.CarriesColliders) ApplyPose();
+        if (_bodyColliders) ApplyPose();
+    }
+
+    // The share of the way to the target a frame of this length eases; frames mostly last the same, so it is kept.
+    float _easeDt = float.NaN, _easeStep;
+
+    float EaseStep(float dt)
+    {
+        if (BitConverter.SingleToInt32Bits(dt) != BitConverter.SingleToInt32Bits(_easeDt))
+        {
+            _easeDt = dt;
+            _easeStep = 1f - MathF.Exp(-Ease * dt);
+        }
+        return _easeStep;
     }
 
     void ReadState(Animator? a)

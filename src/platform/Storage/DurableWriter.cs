@@ -24,8 +24,11 @@ namespace Platform;
 /// </summary>
 public sealed class DurableWriter : IThreadPoolWorkItem
 {
-    /// <summary>States that may wait for the disk before a frame has to wait its turn: a couple of seconds of a pay-in.</summary>
-    public const int MaxWaiting = 256;
+    /// <summary>
+    /// States that may wait for the disk before a frame has to wait its turn. The longest pay-in the hotels have (650
+    /// from a step of 1: about 160 frames of two states) fits even stepped back to back; memory stays under a megabyte.
+    /// </summary>
+    public const int MaxWaiting = 512;
 
     static readonly ConcurrentDictionary<string, DurableWriter> s_byFolder = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, DurableWriter> s_byFile = new(StringComparer.Ordinal);

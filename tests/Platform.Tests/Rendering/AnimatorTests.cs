@@ -237,4 +237,28 @@ public class AnimatorTests
         float turned = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, t.localRotation)))) * 180f / MathF.PI;
         Assert.True(turned > 10f, $"{change}: '{bone}' turned only {turned:F1} degrees");
     }
+
+    /// <summary>
+    /// A collider on a part of the body must hear of each move as it happens (physics looks only at colliders that
+    /// heard of one), so while a part carries one the rig poses its body at once, and lazily again once it is gone.
+    /// </summary>
+    [Fact]
+    public void A_body_carrying_a_collider_is_posed_every_frame_and_lazily_once_it_is_gone()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("guest");
+        go.AddComponent<Animator>().SetBool("Walk", true);
+        CharacterRig rig = go.AddComponent<CharacterRig>();
+        host.Step();
+        Assert.True(rig.PosePending);
+
+        Transform hand = go.GetComponent<Animator>()!.GetBoneTransform(HumanBone.LeftHand)!;
+        var grip = new GameObject("grip", hand).AddComponent<SphereCollider>();
+        host.Step();
+        Assert.False(rig.PosePending);
+
+        EngineObject.Destroy(grip.gameObject);
+        host.Step(2);
+        Assert.True(rig.PosePending);
+    }
 }

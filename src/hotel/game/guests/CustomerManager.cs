@@ -191,13 +191,13 @@ public class CustomerManager : Singleton<CustomerManager>
         {
             Transform t = list.transform;
             t.localScale = Vector3.Zero;
-            t.TweenScale(Vector3.One, 0.5f).WithEase(Ease.OutBack).InRealTime().WithId(t.gameObject.GetInstanceID());
+            Scale(ref _listIn, t, Vector3.One, 0.5f, Ease.OutBack, 0f, null);
         }
         if (_serveButton is not null)
         {
             Transform b = _serveButton.transform;
             b.localScale = Vector3.Zero;
-            b.TweenScale(Vector3.One, 0.3f).WithEase(Ease.OutBack).WithDelay(0.7f).InRealTime().WithId(b.gameObject.GetInstanceID());
+            Scale(ref _serveIn, b, Vector3.One, 0.3f, Ease.OutBack, 0.7f, null);
         }
         StartCoroutine(ResetScrollRect());
     }
@@ -210,15 +210,29 @@ public class CustomerManager : Singleton<CustomerManager>
         {
             Transform t = list.transform;
             Tweens.KillById(t.gameObject.GetInstanceID());
-            t.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).InRealTime().WithId(t.gameObject.GetInstanceID()).OnComplete(panel.Hide);
+            Scale(ref _listOut, t, Vector3.Zero, 0.2f, Ease.InBack, 0f, _hidePanel ??= HidePanel);
         }
         else panel.Hide();
         if (_serveButton is not null)
         {
             Transform b = _serveButton.transform;
             Tweens.KillById(b.gameObject.GetInstanceID());
-            b.TweenScale(Vector3.Zero, 0.2f).WithEase(Ease.InBack).WithDelay(0.1f).InRealTime().WithId(b.gameObject.GetInstanceID());
+            Scale(ref _serveOut, b, Vector3.Zero, 0.2f, Ease.InBack, 0.1f, null);
         }
+    }
+
+    // The panel opens and closes at every visit to the desk: its four scalings (the list and the serve button, in
+    // and out) are kept and replayed, each with its own ending.
+    ValueTween<Vector3>? _listIn, _serveIn, _listOut, _serveOut;
+    Action? _hidePanel;
+
+    void HidePanel() => _customerDetailsPanel?.Hide();
+
+    static void Scale(ref ValueTween<Vector3>? kept, Transform t, Vector3 to, float seconds, Ease ease, float delay, Action? done)
+    {
+        if (kept is not null && ReferenceEquals(kept.Target, t) && kept.Replay(to)) return;
+        kept = t.TweenScale(to, seconds).WithEase(ease).WithDelay(delay).InRealTime().WithId(t.gameObject.GetInstanceID());
+        if (done is not null) kept.OnComplete(done);
     }
 
     /// <summary>
