@@ -70,6 +70,7 @@ public static class DesktopApp
             else
             {
                 // The window opens while the content is still being read, so broken content closes it again with its message.
+                GlDriverPreload.Start(Path.Combine(dataFolder, GlDriverRecordName));
                 Logger log = GameSession.NewLog(dataFolder);
                 window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
                 session = WindowStart.BuildBehindWindow(() =>
@@ -168,6 +169,8 @@ public static class DesktopApp
         bool scripted = session.Scenario is not null;
         WindowHost window = WindowWiring.CreateHost(world, windowOptions);
         WindowStart.ReleaseAtFirstFrame(window);
+        string driverRecord = Path.Combine(world.App.PersistentDataPath, GlDriverRecordName);
+        window.FirstFrameShown += () => GlDriverPreload.Remember(driverRecord, world.Log);
         window.BatchStatic = !options.Unbatched;
         if (!scripted) WindowPreferences.Remember(window, world.Prefs);
         using QuitSignals signals = QuitSignals.Listen(world.App);
@@ -216,6 +219,9 @@ public static class DesktopApp
         ScreenshotPath = options.ScreenshotPath,
         ComposeCacheFolder = Path.Combine(dataFolder, ComposeCacheFolderName),
     };
+
+    /// <summary>The data folder's note of the GL driver the last window used, loaded ahead by the next start (a cache).</summary>
+    public const string GlDriverRecordName = "gl-driver.txt";
 
     /// <summary>The data folder's sub-folder where the X library keeps its compiled Compose table (a cache: deleting it costs one slower start).</summary>
     public const string ComposeCacheFolderName = "compose-cache";

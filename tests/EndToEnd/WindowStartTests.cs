@@ -53,6 +53,9 @@ public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
             File.GetUnixFileMode(Path.Combine(_dir, "window", "compose-cache")));
         Assert.False(Directory.Exists(Path.Combine(_dir, "headless", "compose-cache")), "a headless run opens no X library");
+        // The GL driver the window used, for the next start to load ahead.
+        Assert.All(File.ReadAllLines(Path.Combine(_dir, "window", "gl-driver.txt")), line => Assert.EndsWith("_dri.so", line));
+        Assert.NotEmpty(File.ReadAllLines(Path.Combine(_dir, "window", "gl-driver.txt")));
     }
 
     [WindowFact]

@@ -94,7 +94,9 @@ public sealed partial class World
     internal void OnEnabledChanged(Behaviour b)
     {
         RefreshBehaviour(b);
-        if (b is UiElement) UiLayoutWatch.Touched(b.gameObject);
+        // Any kind: masks and whatever part comes next change what layout finds, and on an object outside the
+        // interface this finds no rectangle and does nothing.
+        UiLayoutWatch.Touched(b.gameObject);
     }
 
     /// <summary>Brings every component of the object in line with its active state.</summary>

@@ -89,23 +89,48 @@ public sealed partial class NavigationWorld : WorldSystem
         PhysicsWorld? physics = World.FindSystem<PhysicsWorld>();
         if (physics is not null)
         {
+            List<Collider> colliders = physics.NavigationColliderList;
             if (physics.NavigationVersion != _seenNavigationVersion)
             {
                 _seenNavigationVersion = physics.NavigationVersion;
                 foreach (NavSurface s in _surfaces) if (s.autoRebuild) s._dirty = true;
+                // Every surface that rebuilds by itself is dirty now, so the transforms are watched from here on.
+                Watch(colliders);
             }
-            List<Collider> colliders = physics.NavigationColliderList;
-            for (int i = 0; i < colliders.Count; i++)
+            for (int i = 0; i < _watchedCount; i++)
             {
+                int v = _watched[i].Version;
+                if (v == _watchedVersions[i]) continue;
+                _watchedVersions[i] = v;
                 Collider c = colliders[i];
-                int v = c.transform.Version;
-                if (v == c._navSeenVersion) continue;
-                c._navSeenVersion = v;
                 foreach (NavSurface s in _surfaces) if (s.autoRebuild && s.Covers(c)) s._dirty = true;
             }
         }
         if (!EnsureBuilt()) return;
         foreach (NavAgent a in _agents) a.OnGroundChanged();
+    }
+
+    // The transforms of the navigation colliders, in the physics list's order, and the version each had when last
+    // looked at. Looked at every frame, so kept side by side in two arrays: going through each collider to its
+    // transform was two scattered objects per collider. The list only changes with a new navigation version.
+    Transform[] _watched = Array.Empty<Transform>();
+    int[] _watchedVersions = Array.Empty<int>();
+    int _watchedCount;
+
+    void Watch(List<Collider> colliders)
+    {
+        _watchedCount = colliders.Count;
+        if (_watched.Length < _watchedCount)
+        {
+            _watched = new Transform[Math.Max(_watchedCount, 2 * _watched.Length)];
+            _watchedVersions = new int[_watched.Length];
+        }
+        for (int i = 0; i < _watchedCount; i++)
+        {
+            _watched[i] = colliders[i].transform;
+            _watchedVersions[i] = _watched[i].Version;
+        }
+        Array.Clear(_watched, _watchedCount, _watched.Length - _watchedCount);
     }
 
     bool EnsureBuilt()

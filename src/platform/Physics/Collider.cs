@@ -22,7 +22,6 @@ public abstract class Collider : Behaviour
     internal bool _shapeDirty = true;
     internal int _shapeStamp;        // bumped on every rebuild of the shape
     internal int _hashedStamp = -1;  // the stamp the broad phase last saw
-    internal int _navSeenVersion = int.MinValue;
     internal Collider? _nextOnTransform; // the next live collider on the same transform
     internal bool _moved;                // the transform or the shape may have changed since the world last synced it
     internal int _pairCount;             // overlaps and contacts it is part of

@@ -24,8 +24,11 @@ namespace Platform;
 /// </summary>
 public sealed class DurableWriter : IThreadPoolWorkItem
 {
-    /// <summary>States that may wait for the disk before a frame has to wait its turn: a couple of seconds of a pay-in.</summary>
-    public const int MaxWaiting = 256;
+    /// <summary>
+    /// States that may wait for the disk before a frame has to wait its turn. The longest pay-in the hotels have (650
+    /// from a step of 1: about 160 frames of two states) fits even stepped back to back; memory stays under a megabyte.
+    /// </summary>
+    public const int MaxWaiting = 512;
 
     static readonly ConcurrentDictionary<string, DurableWriter> s_byFolder = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<string, DurableWriter> s_byFile = new(StringComparer.Ordinal);
@@ -131,11 +134,12 @@ public sealed class DurableWriter : IThreadPoolWorkItem
             if (_count > 0 && ReferenceEquals(Newest.File, file))
             {
                 // The newest waiting state is this file's: the new one takes its place, nothing in between is lost.
+                // It keeps its number: a drain already waiting for the state it replaces (a signal's, from another
+                // thread) must still see it written, and the newer bytes are as good for that.
                 ref State newest = ref Newest;
                 newest.Bytes = Fit(newest.Bytes, bytes.Length);
                 bytes.CopyTo(newest.Bytes);
                 newest.Length = bytes.Length;
-                newest.Number = ++_handedOver;
             }
             else
             {

@@ -27,6 +27,7 @@ public class IncrementalLayoutTests
         public Scene(bool full)
         {
             F = new UiFixture();
+            using var current = F.Host.World.MakeCurrent();
             F.Ui.FullLayout = full;
             F.Ui.WorldToScreen = p => new Vector3(640 + (p.X - CameraX) * 100, 360 - p.Y * 100, p.Z + 5);
 
@@ -39,6 +40,7 @@ public class IncrementalLayoutTests
             Middle.Set(new Vector2(0, 0), new Vector2(1, 0.4f), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 0));
             Inner = UiFactory.CreateRect("Inner", Middle.transform, Vector2.Zero);
             Inner.Stretch(10, 10, 10, 10);
+            Inner.gameObject.AddComponent<RectMask2D>();
             Button = UiFactory.CreateButton("Go", Inner.transform, new Vector2(160, 50), "Go");
             Button.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(160, 50));
             Hidden = UiFactory.CreateImage("Hidden", Inner.transform, new Vector2(60, 60), color: Color.red);
@@ -95,13 +97,15 @@ public class IncrementalLayoutTests
         "the panel is resized by its anchors", "an element moves to another parent", "an element moves keeping its place",
         "an element moves to another canvas", "the sibling order changes", "the screen is resized",
         "the canvas scales differently", "a transform is moved, scaled and turned", "a group fades and lets the pointer through",
-        "a picture stops catching the pointer", "a picture is disabled", "a mask is added", "an element is destroyed",
+        "a picture stops catching the pointer", "a picture is disabled", "a mask is added", "a mask is switched off", "an element is destroyed",
         "a canvas is switched off and on again", "a text and a colour change", "the list is scrolled",
         "a row is added to the list", "the camera moves", "a world canvas turns",
     };
 
     static void Apply(string change, Scene s)
     {
+        // Two worlds live side by side here, and destroying goes through the current one.
+        using var current = s.F.Host.World.MakeCurrent();
         switch (change)
         {
             case "nothing": break;
@@ -143,6 +147,7 @@ public class IncrementalLayoutTests
             case "a picture stops catching the pointer": s.Badge.raycastTarget = false; break;
             case "a picture is disabled": s.Badge.enabled = false; break;
             case "a mask is added": s.Middle.gameObject.AddComponent<RectMask2D>(); break;
+            case "a mask is switched off": s.Inner.gameObject.GetComponent<RectMask2D>()!.enabled = false; break;
             case "an element is destroyed": EngineObject.Destroy(s.Inner.gameObject); break;
             case "a canvas is switched off and on again":
                 s.F.Canvas.gameObject.SetActive(false);
