@@ -319,16 +319,20 @@ public sealed class Transform : Component
     /// <summary>Finds a descendant by name; a path with '/' walks one level per segment.</summary>
     public Transform? Find(string path)
     {
+        // Segment by segment over the path itself: splitting it made an array and a string per segment on every call.
         Transform? current = this;
-        foreach (string segment in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
-            if (current is null) return null;
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> segment = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (Transform c in current._children)
-                if (c.name == segment) { next = c; break; }
+                if (segment.SequenceEqual(c.name)) { next = c; break; }
+            if (next is null || slash < 0) return next;
             current = next;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     public bool IsChildOf(Transform other)

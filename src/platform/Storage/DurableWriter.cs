@@ -134,11 +134,12 @@ public sealed class DurableWriter : IThreadPoolWorkItem
             if (_count > 0 && ReferenceEquals(Newest.File, file))
             {
                 // The newest waiting state is this file's: the new one takes its place, nothing in between is lost.
+                // It keeps its number: a drain already waiting for the state it replaces (a signal's, from another
+                // thread) must still see it written, and the newer bytes are as good for that.
                 ref State newest = ref Newest;
                 newest.Bytes = Fit(newest.Bytes, bytes.Length);
                 bytes.CopyTo(newest.Bytes);
                 newest.Length = bytes.Length;
-                newest.Number = ++_handedOver;
             }
             else
             {

@@ -47,6 +47,29 @@ public class GuestReuseTests
         }
     }
 
+    [Fact]
+    public void An_item_back_from_its_rounds_is_the_item_its_template_builds()
+    {
+        using Game game = Game.Start(seed: 11);
+        ItemPool pool = game.Host.World.GetSystem<ItemPool>();
+        Template? template = null;
+        // Burgers and drinks are fetched, stacked, carried, handed to guests and eaten, or thrown away.
+        for (int f = 0; f < 20 * 3600 && (template = pool.AnyWaiting()) is null; f++) game.Step();
+        Assert.NotNull(template);
+        using (game.Host.World.MakeCurrent())
+        {
+            var at = new Vector3(-300f, 0.5f, 300f);
+            GameObject again = pool.Get(template!, at, Quaternion.Identity);
+            GameObject fresh = EngineObject.Instantiate(template!, at, Quaternion.Identity, null);
+            for (int f = 0; f < 3; f++)
+            {
+                game.Step();
+                List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
+                Assert.True(differences.Count == 0, $"frame {f}: the reused item differs from a new one:\n" + string.Join("\n", differences.Take(40)));
+            }
+        }
+    }
+
     /// <summary>A look no waiting guest wears, of the same kind (ordinary or VIP, man or woman) as one that waits.</summary>
     static Template? OtherLookOfAWaitingGuest(GuestPool pool)
     {
@@ -108,6 +131,7 @@ public class GuestReuseTests
             using (game.Host.World.MakeCurrent())
             {
                 if (reuse) Assert.True(game.Guests.Pool.Reused > 3, $"only {game.Guests.Pool.Reused} guests came back");
+                if (reuse) Assert.True(game.Host.World.GetSystem<ItemPool>().Reused > 3, "hardly any item came back");
                 return StateDump.ToJson(StateDump.Capture(game.Host.World));
             }
         }
@@ -147,7 +171,11 @@ public class GuestReuseTests
             var host = new HeadlessHost(dataFolder: folder, seed: seed, frameTime: Frame, productName: "Cozy Hotel");
             GameScene.Register(host.World, content);
             host.LoadScene(GameScene.Name);
-            using (host.World.MakeCurrent()) CustomerManager.Instance!.Pool.Enabled = reuse;
+            using (host.World.MakeCurrent())
+            {
+                CustomerManager.Instance!.Pool.Enabled = reuse;
+                host.World.GetSystem<ItemPool>().Enabled = reuse;
+            }
             host.World.GetSystem<AutoPlayer>().Enable();
             return new Game(folder, host);
         }

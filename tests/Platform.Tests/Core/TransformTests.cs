@@ -77,6 +77,36 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => root.SetParent(a));
     }
 
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/b", "a/b")]
+    [InlineData("a/b/c", "a/b/c")]
+    [InlineData("b", "b")]          // the first child of that name, not one deeper
+    [InlineData("a/missing", null)]
+    [InlineData("missing/b", null)]
+    [InlineData("a/", null)]
+    [InlineData("a//b", null)]
+    [InlineData("", null)]
+    [InlineData("a/bb", null)]      // a name only starting like a child's is not it
+    public void Find_walks_one_level_per_segment_of_the_path(string path, string? expected)
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").transform;
+        var a = new GameObject("a", root).transform;
+        var ab = new GameObject("b", a).transform;
+        new GameObject("c", ab);
+        new GameObject("b", root);
+        Transform? found = root.Find(path);
+        if (expected is null) Assert.Null(found);
+        else
+        {
+            Assert.NotNull(found);
+            string walked = found!.name;
+            for (Transform? t = found.parent; t is not null && t != root; t = t.parent) walked = t.name + "/" + walked;
+            Assert.Equal(expected, walked);
+        }
+    }
+
     /// <summary>
     /// Whatever watches a transform's version (drawers, colliders, navigation) must see every real move, down to a
     /// sign bit, and no move where a value was set to what it already held.

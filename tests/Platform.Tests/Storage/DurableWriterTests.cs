@@ -99,6 +99,34 @@ public class DurableWriterTests
     }
 
     [Fact]
+    public void A_drain_waiting_on_another_thread_still_sees_a_state_that_a_newer_one_folded_into()
+    {
+        // A signal drains from its own thread while the frame goes on handing over states.
+        var disk = new FakeDisk();
+        var writer = new DurableWriter("/fake", disk.Write, Never);
+        DurableFile a = FileOf(writer, 'a'), b = FileOf(writer, 'b');
+        disk.Open.Reset();
+        a.Write("a0"u8);
+        Assert.True(disk.Entered.Wait(5000), "the first state was never taken up");
+        b.Write("b1"u8);
+        (string File, string Text)[]? onDiskAtReturn = null;
+        var drain = new Thread(() =>
+        {
+            writer.Drain();
+            onDiskAtReturn = disk.Writes.ToArray();
+        });
+        drain.Start();
+        // The drain waits behind the write in hand.
+        Assert.True(SpinWait.SpinUntil(() => (drain.ThreadState & ThreadState.WaitSleepJoin) != 0, 5000), "the drain never waited");
+        b.Write("b2"u8);                 // folds into b1's place
+        disk.DelayMs = 200;              // a write the worker might make after the drain's return shows too late
+        disk.Open.Set();
+        Assert.True(drain.Join(5000), "the drain never returned");
+
+        Assert.Equal(["a0", "b2"], onDiskAtReturn!.Select(w => w.Text));
+    }
+
+    [Fact]
     public void A_failing_write_is_logged_once_tried_again_and_holds_no_other_file_back()
     {
         var lines = new MemoryLogSink();

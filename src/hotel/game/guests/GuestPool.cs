@@ -164,7 +164,11 @@ public sealed class GuestPool
 
         _extras.Clear();
         made.Mould.Extras(bagT, _extras);
-        foreach (GameObject extra in _extras) go.World.DestroyImmediate(extra);
+        // The food it was handed goes back to the items; a face that popped up is gone.
+        ItemPool items = go.World.GetSystem<ItemPool>();
+        foreach (GameObject extra in _extras)
+            if (extra.GetComponent<Collectible>() is not null) items.ReleaseNow(extra);
+            else go.World.DestroyImmediate(extra);
         _extras.Clear();
 
         // The suitcase steps out while the guest's own parts are put back in order, then takes its slot again.

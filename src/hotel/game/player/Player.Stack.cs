@@ -83,7 +83,7 @@ public partial class Player
             if (c is { IsDestroyed: false })
             {
                 RemoveFromStack(c);
-                Destroy(c.gameObject);
+                World.Current.GetSystem<ItemPool>().Release(c.gameObject);
             }
         }
         _collectibles.Clear();
@@ -98,7 +98,7 @@ public partial class Player
             Collectible c = _collectibles[i];
             if (ReferenceEquals(c.CollectibleInfo, BagInfo)) continue;
             RemoveFromStack(c);
-            if (c is { IsDestroyed: false }) Destroy(c.gameObject);
+            if (c is { IsDestroyed: false }) World.Current.GetSystem<ItemPool>().Release(c.gameObject);
         }
     }
 

@@ -83,7 +83,7 @@ public class Dustbin : Behaviour
             top.LocalPosition = drop.position;
             top.TweenCollectible(isJump: true, hideAfterComplete: true);
             // Thrown away for good: once it has landed and vanished nothing refers to it any more.
-            Destroy(top.gameObject, Collectible.JumpDuration + 0.1f);
+            World.Current.GetSystem<ItemPool>().Release(top.gameObject, Collectible.JumpDuration + 0.1f);
         }
     }
 

@@ -59,7 +59,7 @@ public class ResourceManager : Behaviour
             Transform at = _spawnPoint ?? transform;
             if (_Info._prefab is not null)
             {
-                GameObject item = Instantiate(_Info._prefab, at.position, at.rotation, null);
+                GameObject item = World.Current.GetSystem<ItemPool>().Get(_Info._prefab, at.position, at.rotation);
                 if (item.GetComponent<Collectible>() is { } collectible) player.AddToStack(collectible);
             }
             yield return wfs;

@@ -1,0 +1,116 @@
+/// <summary>
+/// Carried items (burgers, drinks) that are thrown away, cleared from the stack or eaten wait here for the next
+/// dispense instead of being destroyed and built again. An item handed back is put back as its template built it
+/// (<see cref="GuestMould"/>: every part's place, pose, flag and switch, and the item's own values), at the moment of
+/// the frame it would have been destroyed (<see cref="World.Retire"/>), and joins the engine's lists as a new item
+/// would (<see cref="World.Rejoin"/>), so play is the same as with new items.
+/// </summary>
+public sealed class ItemPool : WorldSystem
+{
+    sealed class Made(Template template, GuestMould mould, Collectible item)
+    {
+        public readonly Template Template = template;
+        public readonly GuestMould Mould = mould;
+        public readonly Collectible Item = item;
+        public readonly Vector3 LocalPosition = item.LocalPosition, LocalRotation = item._localRotation;
+        public readonly float JumpPower = item.jumpPower;
+        public readonly Vector3 RootScale = item.transform.localScale;
+    }
+
+    readonly Dictionary<GameObject, Made> _made = new();
+    readonly Dictionary<Template, Stack<Made>> _free = new();
+    readonly List<GameObject> _extras = new();
+    readonly Action<GameObject> _handBack;
+    Transform? _holder;
+
+    public ItemPool(World world) : base(world) => _handBack = HandBack;
+
+    /// <summary>Off, every item is destroyed and built anew as before: play must come out the same either way.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public int Reused { get; private set; }
+    public int Built { get; private set; }
+
+    /// <summary>A template with an item waiting, if any.</summary>
+    public Template? AnyWaiting()
+    {
+        foreach ((Template t, Stack<Made> s) in _free)
+            if (s.Count > 0) return t;
+        return null;
+    }
+
+    /// <summary>An item of <paramref name="template"/> at the pose, with no parent: a waiting one, or a new one.</summary>
+    public GameObject Get(Template template, Vector3 position, Quaternion rotation)
+    {
+        if (_free.TryGetValue(template, out Stack<Made>? waiting))
+            while (waiting.Count > 0)
+            {
+                Made made = waiting.Pop();
+                GameObject go = made.Item.gameObject;
+                if (go.IsDestroyed) continue;
+                go.transform.SetParent(null, false);
+                go.transform.SetPositionAndRotation(position, rotation);
+                World.Rejoin(go);
+                go.SetActive(true);
+                Reused++;
+                return go;
+            }
+        GameObject built = EngineObject.Instantiate(template, position, rotation, null);
+        Built++;
+        if (built.GetComponent<Collectible>() is { } item) _made[built] = new Made(template, GuestMould.Of(built.transform), item);
+        return built;
+    }
+
+    /// <summary>Where the item would be destroyed <paramref name="delay"/> seconds on, it comes back here instead.</summary>
+    public void Release(GameObject item, float delay = 0f)
+    {
+        if (Enabled && _made.ContainsKey(item) && !item.IsDestroyed) World.Retire(item, delay, _handBack);
+        else EngineObject.Destroy(item, delay);
+    }
+
+    /// <summary>For whoever is destroying objects at the frame's end right now (a guest's leftovers): back at once.</summary>
+    public void ReleaseNow(GameObject item)
+    {
+        if (Enabled && _made.ContainsKey(item) && !item.IsDestroyed) HandBack(item);
+        else World.DestroyImmediate(item);
+    }
+
+    void HandBack(GameObject go)
+    {
+        if (!_made.TryGetValue(go, out Made? made) || !made.Mould.Intact())
+        {
+            _made.Remove(go);
+            World.DestroyImmediate(go);
+            return;
+        }
+        // Switched off first, as the destruction would have: every part says goodbye in the same order.
+        go.SetActive(false);
+        Tweens.KillById(go.GetInstanceID());
+        Tweens.KillByTarget(go.transform);
+        _extras.Clear();
+        made.Mould.Extras(null, _extras);
+        foreach (GameObject extra in _extras) World.DestroyImmediate(extra);
+        _extras.Clear();
+        made.Mould.Restore();
+        Collectible item = made.Item;
+        item.LocalPosition = made.LocalPosition;
+        item._localRotation = made.LocalRotation;
+        item.jumpPower = made.JumpPower;
+        item._isTriggered = false;
+        go.transform.localScale = made.RootScale;
+        go.transform.SetParent(Holder(), false);
+        if (!_free.TryGetValue(made.Template, out Stack<Made>? waiting)) _free[made.Template] = waiting = new Stack<Made>();
+        waiting.Push(made);
+    }
+
+    Transform Holder()
+    {
+        if (_holder is { IsDestroyed: false }) return _holder;
+        // A new scene: what waited belonged to the last one and went with it.
+        _free.Clear();
+        foreach (GameObject g in _made.Keys)
+            if (g.IsDestroyed) _made.Remove(g);
+        _holder = new GameObject("ItemPool").transform;
+        return _holder;
+    }
+}
