@@ -63,6 +63,7 @@ public static class DesktopApp
                 scene: scene, log: log);
             GameSession session;
             WindowOptions? window = null;
+            SceneRenderer? renderer = null;
             if (options.Headless)
             {
                 session = Build(null);
@@ -73,7 +74,7 @@ public static class DesktopApp
                 GlDriverPreload.Start(Path.Combine(dataFolder, GlDriverRecordName));
                 Logger log = GameSession.NewLog(dataFolder);
                 window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
-                session = WindowStart.BuildBehindWindow(() =>
+                (session, renderer) = WindowStart.BuildBehindWindow(() =>
                 {
                     // Set going by the builder, not the main thread, which goes straight on to open the window.
                     WindowStart.HoldAudioRenders();   // until the first frame is shown
@@ -81,12 +82,12 @@ public static class DesktopApp
                     _ = SpriteLibrary.Shared.PaintInBackground();
                     UiFonts.ReadInBackground();
                     return Build(log);
-                }, window, log);
+                }, window, log, batchStatic: !options.Unbatched);
             }
             // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
             using IDisposable current = session.World.MakeCurrent();
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
-            int code = window is null ? RunHeadless(session, options) : RunWindow(session, options, window);
+            int code = window is null ? RunHeadless(session, options) : RunWindow(session, options, window, renderer!);
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
             session.World.App.NotifyQuitting();
@@ -163,7 +164,7 @@ public static class DesktopApp
         return scripted ? fromCommandLine : WindowPreferences.Apply(fromCommandLine, WindowPreferences.ReadKept(dataFolder), options.SizeGiven);
     }
 
-    static int RunWindow(GameSession session, AppOptions options, WindowOptions windowOptions)
+    static int RunWindow(GameSession session, AppOptions options, WindowOptions windowOptions, SceneRenderer renderer)
     {
         World world = session.World;
         bool scripted = session.Scenario is not null;
@@ -172,6 +173,7 @@ public static class DesktopApp
         string driverRecord = Path.Combine(world.App.PersistentDataPath, GlDriverRecordName);
         window.FirstFrameShown += () => GlDriverPreload.Remember(driverRecord, world.Log);
         window.BatchStatic = !options.Unbatched;
+        window.PreparedRenderer = renderer;
         if (!scripted) WindowPreferences.Remember(window, world.Prefs);
         using QuitSignals signals = QuitSignals.Listen(world.App);
         window.Open();

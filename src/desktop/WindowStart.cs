@@ -33,7 +33,12 @@ public static class WindowStart
     /// the window again; either failure is rethrown as it was raised. The caller has checked the display just before
     /// (the start's refusals do), so the window does not check it again.
     /// </summary>
-    public static GameSession BuildBehindWindow(Func<GameSession> build, WindowOptions window, Logger log)
+    /// <remarks>
+    /// Once the window is open the main thread makes the scene renderer (<paramref name="batchStatic"/> as the host
+    /// will draw) before it waits for the builder: on a first start the builder is the slower of the two, and the
+    /// renderer's shader and shapes are then ready by the time the world is.
+    /// </remarks>
+    public static (GameSession Session, SceneRenderer Renderer) BuildBehindWindow(Func<GameSession> build, WindowOptions window, Logger log, bool batchStatic)
     {
         GameSession? session = null;
         ExceptionDispatchInfo? buildFailure = null;
@@ -49,16 +54,22 @@ public static class WindowStart
         builder.Start();
 
         ExceptionDispatchInfo? windowFailure = null;
-        try { NativeWindow.Open(window, log, displayChecked: true); }
+        SceneRenderer? renderer = null;
+        try
+        {
+            NativeWindow.Open(window, log, displayChecked: true);
+            renderer = new SceneRenderer(batchStatic);
+        }
         catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
         builder.Join();
 
         if (buildFailure is not null)
         {
+            renderer?.Dispose();
             NativeWindow.Close();
             buildFailure.Throw();
         }
         windowFailure?.Throw();
-        return session!;
+        return (session!, renderer!);
     }
 }

@@ -45,6 +45,12 @@ public sealed class WindowHost
     /// <summary>False draws every shape on its own (the reference for the batched picture); set before opening.</summary>
     public bool BatchStatic { get; set; } = true;
 
+    /// <summary>
+    /// A renderer made for the open window's context ahead of <see cref="Open"/>, while the game was still being built
+    /// and the main thread had nothing else to do (its shader compiled, its shapes uploaded); Open makes one otherwise.
+    /// </summary>
+    public SceneRenderer? PreparedRenderer { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
@@ -87,7 +93,8 @@ public sealed class WindowHost
             _world.Log.Info("Mouse buttons are read once a frame here: a click shorter than a frame may be missed");
         _input = new RaylibInput();
         _world.Input.AddDevice(_input);
-        _renderer = new SceneRenderer(BatchStatic);
+        _renderer = PreparedRenderer ?? new SceneRenderer(BatchStatic);
+        PreparedRenderer = null;
         _appliedFps = ApplyFrameCap(int.MinValue);
         WindowWiring.ApplyScreenSize(_world, GetScreenWidth(), GetScreenHeight());
         WindowWiring.Connect(_world);
