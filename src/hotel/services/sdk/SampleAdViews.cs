@@ -95,9 +95,16 @@ public sealed class SampleAdOverlay : Behaviour
         Refresh();
     }
 
+    // The text changes once a second: made then, not every frame of the ad.
+    int _shownWhole = int.MinValue;
+    bool _shownDone;
+
     void Refresh()
     {
         int whole = (int)MathF.Ceiling(SecondsLeft);
+        if (whole == _shownWhole && _done == _shownDone) return;
+        _shownWhole = whole;
+        _shownDone = _done;
         _countdown.text = Format == AdFormat.Rewarded
             ? (_done ? "Reward earned! Close the ad to collect it." : $"Reward in {whole} s")
             : $"Closes in {whole} s";
