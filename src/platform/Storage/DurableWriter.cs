@@ -195,6 +195,22 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         }
     }
 
+    /// <summary>
+    /// Drops the state of the file at <paramref name="path"/> kept after a failed write: the file is being deleted,
+    /// and trying that write again would bring back what was deleted. Called after <see cref="Drain"/>, when nothing
+    /// else of the file waits.
+    /// </summary>
+    public void Forget(string path)
+    {
+        lock (_gate)
+        {
+            if (!_files.TryGetValue(path, out DurableFile? file) || file.HeldBytes is not { } held) return;
+            Spare(held);
+            file.HeldBytes = null;
+            _held.Remove(file);
+        }
+    }
+
     // The worker: writes the oldest waiting state until none waits, then returns its thread to the pool.
     void IThreadPoolWorkItem.Execute()
     {

@@ -141,6 +141,7 @@ public sealed class FileStore
     {
         string full = Resolve(path);
         Flush();
+        Writer.Forget(full);
         if (!File.Exists(full)) return false;
         File.Delete(full);
         return true;

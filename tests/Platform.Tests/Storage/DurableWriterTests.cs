@@ -156,6 +156,22 @@ public class DurableWriterTests
     }
 
     [Fact]
+    public void A_file_forgotten_for_its_deletion_is_not_brought_back_by_the_retry_of_its_failed_write()
+    {
+        var disk = new FakeDisk { FailuresLeft = 1 };
+        var writer = new DurableWriter("/fake", disk.Write, Never);
+        DurableFile a = FileOf(writer, 'a'), b = FileOf(writer, 'b');
+        a.Write("a1"u8);
+        writer.Drain();                  // fails: kept for another try
+        writer.Forget(a.Path);           // the file is deleted now
+        b.Write("b1"u8);
+        writer.Drain();                  // would try a's kept state again
+
+        Assert.Equal(["b1"], disk.Writes.Select(w => w.Text));
+        Assert.True(writer.Idle);
+    }
+
+    [Fact]
     public void A_failed_write_is_tried_again_on_its_own_after_a_pause()
     {
         var disk = new FakeDisk { FailuresLeft = 1 };
