@@ -306,7 +306,11 @@ public sealed class DurableWriter : IThreadPoolWorkItem
             // Too small for this file: dropped, so the spares end up the size of the largest file.
         }
         // Progress files are a few kilobytes at most (they are read with a cap of megabytes), so the round-up never overflows.
-        return new byte[Math.Max(512, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length))];
+        int size = Math.Max(512, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length));
+        // A file in steady use needs two at once: the state being written and the newest one waiting behind it. Making
+        // the second with the first means a run of changes never makes one later, however the worker's timing falls.
+        Spare(new byte[size]);
+        return new byte[size];
     }
 
     void Spare(byte[] buffer)

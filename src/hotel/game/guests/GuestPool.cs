@@ -24,6 +24,13 @@ public sealed class GuestPool
         public readonly CustomerController Guest = guest;
     }
 
+    /// <summary>
+    /// Guests of one kind kept waiting at most. Which look the spawner draws is chance, so the waiting guests of a kind
+    /// wander up and down; without a ceiling their number would creep up all session. One more leaving is destroyed,
+    /// as every leaving guest was before the pool.
+    /// </summary>
+    public const int MostWaitingOfAKind = 8;
+
     /// <summary>What each template dresses its guest in; without it a guest only comes back in its own look.</summary>
     public IReadOnlyDictionary<Template, GuestDress>? Wardrobe { get; set; }
 
@@ -51,7 +58,7 @@ public sealed class GuestPool
         return null;
     }
 
-    /// <summary>Guests reused so far, built so far, and destroyed because they could not be put back whole.</summary>
+    /// <summary>Guests reused so far, built so far, and destroyed on leaving (not whole any more, or enough of their kind wait).</summary>
     public int Reused { get; private set; }
     public int Built { get; private set; }
     public int Lost { get; private set; }
@@ -117,6 +124,15 @@ public sealed class GuestPool
             _bags[luggage] = new GuestMould.Bag(GuestMould.Of(luggage.transform), luggage.LocalPosition, luggage._localRotation, luggage.jumpPower);
     }
 
+    int WaitingOfKind(Template template)
+    {
+        string? body = Wardrobe is { } w && w.TryGetValue(template, out GuestDress? d) ? d.Body : null;
+        int n = 0;
+        foreach ((Template t, Stack<CustomerController> s) in _free)
+            if (t == template || (body is not null && Wardrobe!.TryGetValue(t, out GuestDress? o) && o.Body == body)) n += s.Count;
+        return n;
+    }
+
     CustomerController? TakeWaiting(Template template)
     {
         if (!_free.TryGetValue(template, out Stack<CustomerController>? waiting)) return null;
@@ -150,7 +166,7 @@ public sealed class GuestPool
         LuggageBag? bag = guest._bag;
         bool bagKnown = bag is { IsDestroyed: false } && _bags.ContainsKey(bag);
         bool bagHeld = bagKnown && bag!.transform.parent is { } p && ReferenceEquals(p, go.transform);
-        if (!made.Mould.Intact() || !bagHeld)
+        if (!made.Mould.Intact() || !bagHeld || WaitingOfKind(made.Template) >= MostWaitingOfAKind)
         {
             Lost++;
             _made.Remove(go);
