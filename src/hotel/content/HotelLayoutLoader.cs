@@ -35,20 +35,26 @@ public static class HotelLayoutLoader
 
     public static HotelLayout Parse(string json, string source, int index)
     {
-        HotelLayout? layout;
+        // The direct reader takes the plain case; anything it does not take, the serializer decides and reports.
+        HotelLayout? layout = HotelLayoutReader.TryRead(json) ?? ReadWithSerializer(json, source);
+        if (layout is null) throw new ContentException($"{source}: empty hotel layout");
+        layout.Source = source;
+        HotelLayoutValidator.ThrowIfInvalid(layout, index);
+        return layout;
+    }
+
+    /// <summary>The serializer's reading of a layout text: null for a JSON null, its own message for an error.</summary>
+    internal static HotelLayout? ReadWithSerializer(string json, string source)
+    {
         try
         {
-            layout = JsonSerializer.Deserialize(json, ContentJson.Default.HotelLayout);
+            return JsonSerializer.Deserialize(json, ContentJson.Default.HotelLayout);
         }
         catch (JsonException e)
         {
             string where = e.LineNumber is long line ? $"line {line + 1}, position {e.BytePositionInLine + 1}" : "unknown place";
             throw new ContentException($"{source}: not a valid hotel layout at {where} ({e.Path}): {FirstSentence(e.Message)}", e);
         }
-        if (layout is null) throw new ContentException($"{source}: empty hotel layout");
-        layout.Source = source;
-        HotelLayoutValidator.ThrowIfInvalid(layout, index);
-        return layout;
     }
 
     static string FirstSentence(string message)
