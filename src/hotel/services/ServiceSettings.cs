@@ -50,7 +50,10 @@ public sealed class ServiceSettings
         if (!File.Exists(path)) return new ServiceSettings { disableAds = true };
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(path), ServiceSettingsJson.Default.ServiceSettings) ?? new ServiceSettings();
+            // The direct reader takes the plain file; the serializer decides, and reports on, anything else.
+            string json = File.ReadAllText(path);
+            return ServiceSettingsReader.TryRead(json)
+                ?? JsonSerializer.Deserialize(json, ServiceSettingsJson.Default.ServiceSettings) ?? new ServiceSettings();
         }
         catch (JsonException e)
         {
