@@ -3,15 +3,6 @@ using System.Text.Json;
 
 namespace Platform.Tests.Storage;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AloneCollection
-{
-    // Alone: a test that counts the bytes a frame's save makes counts the thread pool's too, and the pool starts
-    // workers for whoever queues work when other tests keep it busy.
-    public const string Name = "storage alone";
-}
-
-[Collection(AloneCollection.Name)]
 public class PreferenceStoreTests : IDisposable
 {
     readonly TempFolder _folder = new();
