@@ -11,9 +11,9 @@ public sealed class RenderSystem : WorldSystem
     public const int DefaultScreenWidth = 1280;
     public const int DefaultScreenHeight = 720;
 
-    readonly List<MeshRenderer> _meshes = new();
-    readonly List<TrailRenderer> _trails = new();
-    readonly List<LineRenderer> _lines = new();
+    readonly LiveRendererList<MeshRenderer> _meshes = new();
+    readonly LiveRendererList<TrailRenderer> _trails = new();
+    readonly LiveRendererList<LineRenderer> _lines = new();
     readonly List<ParticleSystem> _particles = new();
     readonly List<ParticleSystem> _particleWalk = new();
     readonly List<Camera> _cameras = new();

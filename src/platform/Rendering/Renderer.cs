@@ -12,6 +12,9 @@ public abstract class Renderer : Behaviour
     /// <summary>The drawing side's bookkeeping for this renderer (which batch holds it, what it looked like).</summary>
     internal object? DrawerState;
 
+    /// <summary>Where this renderer sits in the render system's live list, or -1 while it is not live there.</summary>
+    internal int LiveSlot = -1;
+
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material sharedMaterial
     {

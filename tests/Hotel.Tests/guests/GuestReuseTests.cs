@@ -88,7 +88,7 @@ public class GuestReuseTests
         // A part that woke in an earlier stay does not wake again; that is only the same when waking does nothing.
         if (n is "_awoken" or "_started" && owner is Behaviour b && !WakesItself(b.GetType())) return true;
         return n.Contains("InstanceId") || n.Contains("Version") || n.Contains("version") || n.Contains("Stamp")
-               || n is "_slot" or "_fixedSlot" or "_updateSlot" or "_lateSlot" or "DrawerState" or "_rectSeen" or "_memberSlot"
+               || n is "_slot" or "_fixedSlot" or "_updateSlot" or "_lateSlot" or "DrawerState" or "LiveSlot" or "_rectSeen" or "_memberSlot"
                // The order of a component among its own object's components, which reuse does not change.
                || n == "_attachSeq"
                // A transform's world-space cache, compared through the pose it gives instead.
