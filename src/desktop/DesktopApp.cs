@@ -142,16 +142,23 @@ public static class DesktopApp
     static int RunHeadless(GameSession session, AppOptions options)
     {
         World world = session.World;
-        using HeadlessSignals signals = HeadlessSignals.Listen();
+        using HeadlessSignals signals = HeadlessSignals.Listen(world.App);
         var host = new SteppedHost(world);
-        if (session.Scenario is { } scenario)
+        try
         {
-            ScenarioResult result = ScenarioRunner.Run(scenario, host);
-            if (!result.Passed) return Fail(result.Failure!, ScriptFailedExitCode);
+            if (session.Scenario is { } scenario)
+            {
+                ScenarioResult result = ScenarioRunner.Run(scenario, host);
+                if (!result.Passed) return Fail(result.Failure!, ScriptFailedExitCode);
+            }
+            if (options.Seconds is { } s)
+                while (world.Clock.UnscaledTime + 1e-6 < s && !world.App.QuitRequested) world.Step(FixedFrameTime);
+            return 0;
         }
-        if (options.Seconds is { } s)
-            while (world.Clock.UnscaledTime + 1e-6 < s) world.Step(FixedFrameTime);
-        return 0;
+        finally
+        {
+            if (signals.Received is { } signal) world.Log.Info($"{signal} received: the run stopped after its frame and closed as usual");
+        }
     }
 
     /// <summary>
@@ -256,7 +263,13 @@ public static class DesktopApp
     {
         public World World => world;
         public float FrameTime => FixedFrameTime;
-        public void Step() => world.Step(FixedFrameTime);
+        public void Step()
+        {
+            // A quit (a signal, or the game's own) ends a script as a closed window does: cut short, and it says so.
+            if (world.App.QuitRequested) throw new ScenarioException("the run was stopped");
+            world.Step(FixedFrameTime);
+        }
+
         public bool CanScreenshot => false;
         public void Screenshot(string path) => throw new InvalidOperationException("No window in a headless run");
     }
