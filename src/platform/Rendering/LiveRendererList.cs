@@ -53,6 +53,20 @@ internal sealed class LiveRendererList<T> : IReadOnlyList<T> where T : Renderer
         _blanks++;
     }
 
+    /// <summary>Slots kept, blanks included: what the list holds on to.</summary>
+    internal int SlotCount => _slots.Count;
+
+    /// <summary>
+    /// Squeezes the blanks out once they outnumber the live renderers. A run nobody draws (headless) never reads the
+    /// list, and without this every switch-off would leave its blank for good: the list grew by hundreds of thousands
+    /// of slots over hours of play. Called between frames, never during a walk; a squeeze after as many switch-offs
+    /// as there are slots keeps it O(1) a change.
+    /// </summary>
+    public void Tidy()
+    {
+        if (_blanks > 32 && _blanks * 2 > _slots.Count) Compact();
+    }
+
     void TrimTrailingBlanks()
     {
         int end = _slots.Count;

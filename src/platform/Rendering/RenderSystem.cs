@@ -87,6 +87,9 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
+    /// <summary>Slots the live mesh list holds on to, blanks of switched-off meshes included.</summary>
+    internal int MeshSlotCount => _meshes.SlotCount;
+
     internal void Add(ParticleSystem p) => _particles.Add(p);
     internal void Remove(ParticleSystem p) => _particles.Remove(p);
     internal void Add(Camera c) => _cameras.Add(c);
@@ -98,6 +101,8 @@ public sealed class RenderSystem : WorldSystem
 
     public override void AfterLateUpdate()
     {
+        _meshes.Tidy();
+        _lines.Tidy();
         float dt = World.Clock.DeltaTime;
         double now = World.Clock.Time;
         // A stop action may disable or destroy a system while we walk the list, so walk a copy; the copy's list is

@@ -77,6 +77,29 @@ public class LiveRendererOrderTests
         for (int i = 0; i < model.Count; i++) Assert.Same(model[i], scene.Meshes[i]);
     }
 
+    [Fact]
+    public void Meshes_switching_on_and_off_in_a_run_nobody_draws_do_not_pile_up_blanks()
+    {
+        // Headless nothing reads the list; a mesh going off and on again leaves its old place blank every time.
+        using var host = new HeadlessHost();
+        RenderSystem scene = host.World.GetSystem<RenderSystem>();
+        var meshes = new List<MeshRenderer>();
+        foreach (char name in "abcdefghij")
+            meshes.Add(Primitives.Create(PrimitiveShape.Box, name.ToString(), null, Vector3.Zero, Vector3.One, Color.white));
+
+        for (int frame = 0; frame < 2000; frame++)
+        {
+            MeshRenderer r = meshes[frame % 9];   // never the newest, so each switch-off leaves a blank
+            r.enabled = false;
+            r.enabled = true;
+            host.Step();
+        }
+
+        Assert.InRange(scene.MeshSlotCount, 10, 100);
+        // The squeezes kept the order: each went to the end as it came back on, the last nine in the order they did.
+        Assert.Equal("jcdefghiab", Names(scene));
+    }
+
     static void Apply(MeshRenderer r, char op)
     {
         switch (op)
