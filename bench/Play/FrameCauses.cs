@@ -186,19 +186,19 @@ public sealed class FrameCauses
     const int ClockThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
+    struct ClockReading
     {
         public long Seconds, Nanoseconds;
     }
 
     [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
+    static extern int ClockGetTime(int clock, out ClockReading time);
 
     static readonly bool s_haveThreadClock = OperatingSystem.IsLinux();
 
     static long ThreadCpuNs()
     {
         if (!s_haveThreadClock) return 0;
-        return ClockGetTime(ClockThreadCpuTime, out TimeSpec t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
+        return ClockGetTime(ClockThreadCpuTime, out ClockReading t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : 0;
     }
 }

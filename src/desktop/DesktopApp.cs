@@ -142,7 +142,7 @@ public static class DesktopApp
     static int RunHeadless(GameSession session, AppOptions options)
     {
         World world = session.World;
-        using HeadlessSignals signals = HeadlessSignals.Listen(world.App);
+        using QuitSignals signals = QuitSignals.Listen(world.App);
         var host = new SteppedHost(world);
         try
         {

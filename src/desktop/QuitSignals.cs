@@ -4,10 +4,12 @@ using Platform;
 namespace Desktop;
 
 /// <summary>
-/// Ctrl+C, a terminal closing and a polite kill (SIGINT, SIGHUP, SIGTERM) close the window the way its close button
-/// does: the frame in hand is finished, the window closes and the run ends normally, instead of the process being cut
-/// off between two writes of progress. A second signal while that is under way ends the process at once, for a close
-/// that hangs.
+/// Ctrl+C, a terminal closing and a polite kill (SIGINT, SIGHUP, SIGTERM) end a run the way the window's close button
+/// does: the frame in hand is finished, the window (if any) closes and the run ends normally, so the writes a close
+/// owes (a pile still flying in, a purchase count at the end of its walk-off) are made, instead of the process being
+/// cut off between two writes of progress. A headless run stops after its frame the same way. A second signal while
+/// that is under way ends the process at once, for a close that hangs, after putting on the disk what was already
+/// handed over.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -23,7 +25,7 @@ public sealed class QuitSignals : IDisposable
         }
     }
 
-    /// <summary>Starts listening; dispose when the window has closed, so later signals act as usual again.</summary>
+    /// <summary>Starts listening; dispose when the run has ended, so later signals act as usual again.</summary>
     public static QuitSignals Listen(AppServices app) => new(app);
 
     /// <summary>The signal that asked to quit, if one did.</summary>
@@ -31,7 +33,12 @@ public sealed class QuitSignals : IDisposable
 
     void OnSignal(PosixSignalContext context, AppServices app)
     {
-        if (Interlocked.Increment(ref _received) > 1) return; // not cancelled: the usual end of the process
+        if (Interlocked.Increment(ref _received) > 1)
+        {
+            // Not cancelled: once the saves handed over are down, the signal ends the process as usual.
+            DurableWriter.DrainAll();
+            return;
+        }
         context.Cancel = true;
         Received = context.Signal;
         app.Quit();

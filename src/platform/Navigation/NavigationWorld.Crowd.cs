@@ -88,7 +88,7 @@ public sealed partial class NavigationWorld
     /// <summary>
     /// The same pairs in the same order, found through the buckets. A pair's push moves both agents, so each move is
     /// reported to the buckets, and after the first agent of the pair moved its neighbours are looked up again from
-    /// where it now stands, for the pairs still to come.
+    /// where it now stands, for the pairs that follow it in the walk.
     /// </summary>
     bool ResolveOverlapsNear()
     {
