@@ -16,6 +16,9 @@ public sealed class NavGrid
     /// <summary>Per cell, bit m set when move m of <see cref="NavMoves"/> is allowed from it.</summary>
     internal byte[] Moves;
 
+    /// <summary>Where <see cref="Moves"/> were rewritten; it goes with the cells when a rebuild takes them over.</summary>
+    internal NavMoveLog MoveLog;
+
     internal NavGrid(float originX, float originZ, float cellSize, int width, int depth, NavGrid? recycle = null, bool keepCells = false)
     {
         OriginX = originX;
@@ -34,6 +37,7 @@ public sealed class NavGrid
             Height = recycle.Height;
             Region = recycle.Region;
             Moves = recycle.Moves;
+            MoveLog = recycle.MoveLog;
             if (keepCells)
             {
                 RegionCount = recycle.RegionCount;
@@ -44,6 +48,7 @@ public sealed class NavGrid
             recycle.Height = Array.Empty<float>();
             recycle.Region = Array.Empty<int>();
             recycle.Moves = Array.Empty<byte>();
+            recycle.MoveLog = NavMoveLog.Retired;
             recycle.Width = recycle.Depth = 0;
             recycle.RegionCount = recycle.WalkableCount = 0;
             return;
@@ -52,6 +57,7 @@ public sealed class NavGrid
         Height = new float[width * depth];
         Region = new int[width * depth];
         Moves = new byte[width * depth];
+        MoveLog = width * depth > 0 ? new NavMoveLog() : NavMoveLog.Retired;
     }
 
     public float OriginX { get; }

@@ -37,6 +37,9 @@ public sealed partial class NavigationWorld : WorldSystem
     /// <summary>Full path searches run so far (requests answered by a straight line or a moved end are not counted).</summary>
     public int PathSearches => _finder.Searches;
 
+    /// <summary>Of <see cref="PathSearches"/>, those answered by an earlier search's cells (the grid had not changed where it looked).</summary>
+    public int PathSearchesReused => _finder.Reused;
+
     /// <summary>Destination changes absorbed by moving the end of the current path instead of planning again.</summary>
     public int Retargets { get; internal set; }
 
