@@ -75,14 +75,21 @@ public sealed partial class NavigationWorld : WorldSystem
         _requests.Enqueue(a);
     }
 
+    long _passTicks;
+
+    /// <summary>Wall time spent in the frame passes so far: what the benchmark reports as navigation. Paths planned at once through <see cref="CalculatePath"/> are their caller's time.</summary>
+    public TimeSpan TimeInPasses => TimeSpan.FromSeconds((double)_passTicks / System.Diagnostics.Stopwatch.Frequency);
+
     public override void AfterUpdate(float dt)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshSurfaces();
         Prune();
         foreach (NavAgent a in _agents)
             if (a.isActiveAndEnabled) a.NoticePlacement();
         ServeRequests();
         if (dt > 0f) MoveAgents(dt);
+        _passTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     // ----- surfaces -----
