@@ -66,11 +66,14 @@ internal sealed class GridPathfinder
 
     readonly NavSearchMemo _memo = new();
 
+    /// <summary>Off, every search runs in full (what it finds is the same either way).</summary>
+    public bool ReuseSearches { get; set; } = true;
+
     bool Search(NavGrid grid, int start, int goal)
     {
         // A repeated search counts as one: the per-frame budget, and so who gets a path when, stays as it was.
         Searches++;
-        if (_memo.TryGet(grid, start, goal, _cells, out int reusedExpanded, out bool reusedFound))
+        if (ReuseSearches && _memo.TryGet(grid, start, goal, _cells, out int reusedExpanded, out bool reusedFound))
         {
             LastExpanded = reusedExpanded;
             return reusedFound;

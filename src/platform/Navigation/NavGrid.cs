@@ -111,7 +111,11 @@ public sealed class NavGrid
         float bx = (b.X - OriginX) / CellSize, bz = (b.Z - OriginZ) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
-        if (!IsWalkable(x, z) || !IsWalkable(ex, ez)) return false;
+        // Path smoothing asks this for every cell of a path, each time walking the cells back to the last corner:
+        // the cell test is spelled out on locals so that the walk stays in registers.
+        bool[] walkable = Walkable;
+        int w = Width, d = Depth;
+        if (!Free(walkable, w, d, x, z) || !Free(walkable, w, d, ex, ez)) return false;
         float dx = bx - ax, dz = bz - az;
         int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         float tdx = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -124,16 +128,20 @@ public sealed class NavGrid
             float diff = tmx - tmz;
             if (MathF.Abs(diff) < 1e-6f)
             {
-                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
+                if (!Free(walkable, w, d, x + sx, z) || !Free(walkable, w, d, x, z + sz)) return false;
                 x += sx; z += sz;
                 tmx += tdx; tmz += tdz;
             }
             else if (diff < 0f) { x += sx; tmx += tdx; }
             else { z += sz; tmz += tdz; }
-            if (!IsWalkable(x, z)) return false;
+            if (!Free(walkable, w, d, x, z)) return false;
         }
         return true;
     }
+
+    /// <summary><see cref="IsWalkable(int, int)"/> on the arrays themselves.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool Free(bool[] walkable, int w, int d, int x, int z) => (uint)x < (uint)w && (uint)z < (uint)d && walkable[z * w + x];
 
     /// <summary>
     /// The walkable point nearest to <paramref name="p"/> within <paramref name="maxDistance"/> on the ground plane,

@@ -40,6 +40,16 @@ public sealed partial class NavigationWorld : WorldSystem
     /// <summary>Of <see cref="PathSearches"/>, those answered by an earlier search's cells (the grid had not changed where it looked).</summary>
     public int PathSearchesReused => _finder.Reused;
 
+    /// <summary>
+    /// Off, every path search runs in full instead of handing back an earlier one's cells where the grid has not
+    /// changed since. Paths are the same either way; the benchmark turns it off to time the search itself.
+    /// </summary>
+    public bool ReuseSearches
+    {
+        get => _finder.ReuseSearches;
+        set => _finder.ReuseSearches = value;
+    }
+
     /// <summary>Destination changes absorbed by moving the end of the current path instead of planning again.</summary>
     public int Retargets { get; internal set; }
 
