@@ -116,18 +116,35 @@ public sealed partial class NavigationWorld : WorldSystem
                 foreach (NavSurface s in _surfaces) if (s.autoRebuild) s._dirty = true;
                 // Every surface that rebuilds by itself is dirty now, so the transforms are watched from here on.
                 Watch(colliders);
+                _seenNavigationMoves = physics.NavigationMoves;
             }
-            for (int i = 0; i < _watchedCount; i++)
+            // Physics hears of every change to a floor's or obstacle's transform; with none since the last look, no
+            // watched version can have moved, and the hotel's walls stand still nearly all of the time. Reading the
+            // version of a part of a posed character settles its pose first, which may move it then and there, so
+            // with such a part among them they are read every frame, as they always were.
+            if (physics.NavigationMoves != _seenNavigationMoves || _watchingPosed)
             {
-                int v = _watched[i].Version;
-                if (v == _watchedVersions[i]) continue;
-                _watchedVersions[i] = v;
-                Collider c = colliders[i];
-                foreach (NavSurface s in _surfaces) if (s.autoRebuild && s.Covers(c)) s._dirty = true;
+                _seenNavigationMoves = physics.NavigationMoves;
+                ScanWatched(colliders);
             }
         }
         if (!EnsureBuilt()) return;
         foreach (NavAgent a in _agents) a.OnGroundChanged();
+    }
+
+    int _seenNavigationMoves;
+    bool _watchingPosed;
+
+    void ScanWatched(List<Collider> colliders)
+    {
+        for (int i = 0; i < _watchedCount; i++)
+        {
+            int v = _watched[i].Version;
+            if (v == _watchedVersions[i]) continue;
+            _watchedVersions[i] = v;
+            Collider c = colliders[i];
+            foreach (NavSurface s in _surfaces) if (s.autoRebuild && s.Covers(c)) s._dirty = true;
+        }
     }
 
     // The transforms of the navigation colliders, in the physics list's order, and the version each had when last
@@ -145,10 +162,12 @@ public sealed partial class NavigationWorld : WorldSystem
             _watched = new Transform[Math.Max(_watchedCount, 2 * _watched.Length)];
             _watchedVersions = new int[_watched.Length];
         }
+        _watchingPosed = false;
         for (int i = 0; i < _watchedCount; i++)
         {
             _watched[i] = colliders[i].transform;
             _watchedVersions[i] = _watched[i].Version;
+            _watchingPosed |= _watched[i]._poser is not null;
         }
         Array.Clear(_watched, _watchedCount, _watched.Length - _watchedCount);
     }
