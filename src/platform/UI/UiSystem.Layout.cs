@@ -25,7 +25,7 @@ public sealed partial class UiSystem
     CanvasLayout? _walking;
 
     /// <summary>What a subtree inherits from above: group alpha, raycast blocking, clip and how to reach the screen.</summary>
-    struct Inherited
+    internal struct Inherited
     {
         public float Alpha;
         public bool Blocks;
@@ -61,12 +61,16 @@ public sealed partial class UiSystem
             CanvasLayout laid = c.Layout;
             bool walk = NeedsWalk(c, laid, world, visible);
             laid.InOrderAt = _stamp;
+            if (!walk && laid.Moved.Count > 0 && !FullLayout) walk = !WalkMoved(laid);
             if (!walk)
             {
                 CanvasesKept++;
                 continue;
             }
             CanvasesWalked++;
+            _walkSources = laid.Sources;
+            _walkHits = laid.Hits;
+            _sourceBase = _hitBase = 0;
             laid.Hits.Clear();
             laid.Sources.Clear();
             laid.HasControls = false;
@@ -86,7 +90,7 @@ public sealed partial class UiSystem
             Walk(c.rectTransform, default, true, inherited);
             _walking = null;
             // What the walk itself wrote (positions from anchors) is what it laid out.
-            laid.Dirty = false;
+            laid.Settled();
         }
         _layoutTicks += Stopwatch.GetTimestamp() - started;
     }
@@ -100,6 +104,73 @@ public sealed partial class UiSystem
     public long CanvasesWalked { get; private set; }
 
     public long CanvasesKept { get; private set; }
+
+    /// <summary>Root canvases on which only the elements that moved were walked again, over all passes so far.</summary>
+    public long CanvasesPatched { get; private set; }
+
+    // Where the walk puts what it finds: the canvas's own lists, or (walking one moved element again) lists of its
+    // own, with the place in the canvas's lists where that element's stretch begins.
+    List<DrawSource> _walkSources = null!;
+    List<HitTarget> _walkHits = null!;
+    int _sourceBase, _hitBase;
+    readonly List<DrawSource> _patchSources = new();
+    readonly List<HitTarget> _patchHits = new();
+
+    /// <summary>
+    /// Walks again only the elements of a canvas whose own transform moved, each from where the last walk met it:
+    /// with what it inherited then and its parent's rectangle then, both unchanged since nothing else on the canvas
+    /// changed. Their stretches of the draw and hit lists are written over in place. False, with nothing decided,
+    /// when that cannot stand for a walk of the whole canvas (an element met no longer where the last walk left it,
+    /// a stretch that grew or shrank); the canvas is then walked whole, which redoes all of it.
+    /// </summary>
+    bool WalkMoved(CanvasLayout laid)
+    {
+        List<RectTransform> moved = laid.Moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            RectTransform rt = moved[i];
+            if (rt.IsDestroyed || !rt.IsAttached || rt.DrivenByCanvas is not null || !ReferenceEquals(rt.LaidOutIn, laid)
+                || rt.WalkedIn != laid.WalkedAt || !rt.gameObject.activeInHierarchy)
+                return false;
+        }
+        // The walk's own writes (positions from anchors) may add to the list; they are what it lays out.
+        int count = moved.Count;
+        for (int i = 0; i < count; i++)
+        {
+            RectTransform rt = moved[i];
+            if (UnderMoved(rt, laid.MovedSerial)) continue; // walked with the one above it
+            _patchSources.Clear();
+            _patchHits.Clear();
+            _walkSources = _patchSources;
+            _walkHits = _patchHits;
+            _sourceBase = rt.SourcesFrom;
+            _hitBase = rt.HitsFrom;
+            int sourcesFrom = rt.SourcesFrom, sourcesTo = rt.SourcesTo, hitsFrom = rt.HitsFrom, hitsTo = rt.HitsTo;
+            _walking = laid;
+            Walk(rt, rt.WalkedParentRect, rt.WalkedParentExact, rt.WalkedWith);
+            _walking = null;
+            if (_patchSources.Count != sourcesTo - sourcesFrom || _patchHits.Count != hitsTo - hitsFrom) return false;
+            for (int k = 0; k < _patchSources.Count; k++) laid.Sources[sourcesFrom + k] = _patchSources[k];
+            for (int k = 0; k < _patchHits.Count; k++) laid.Hits[hitsFrom + k] = _patchHits[k];
+        }
+        _patchSources.Clear();
+        _patchHits.Clear();
+        laid.Settled();
+        CanvasesPatched++;
+        return true;
+    }
+
+    /// <summary>Whether an element above <paramref name="rt"/> on its canvas is in the same moved list.</summary>
+    static bool UnderMoved(RectTransform rt, long serial)
+    {
+        for (Transform? t = rt.transform.parent; t is not null; t = t.parent)
+        {
+            if (UiParts.RectOf(t.gameObject) is not { } above) return false;
+            if (above.MovedSerial == serial) return true;
+            if (above.DrivenByCanvas is not null) return false;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The shown root canvases in draw order. Sorting them was a third of the layout's time once the canvases
@@ -187,6 +258,12 @@ public sealed partial class UiSystem
         GameObject go = rt.gameObject;
         CanvasLayout laid = _walking!;
         rt.LaidOutIn = laid;
+        rt.WalkedWith = inh;
+        rt.WalkedParentRect = parentRect;
+        rt.WalkedParentExact = parentExact;
+        rt.WalkedIn = laid.WalkedAt;
+        rt.SourcesFrom = _sourceBase + _walkSources.Count;
+        rt.HitsFrom = _hitBase + _walkHits.Count;
         // The root canvas's own transform is left out: moving a world canvas moves nothing within it.
         if (rt.DrivenByCanvas is null) rt.transform.LaidOutRect = rt;
         rt.Pull();
@@ -214,10 +291,11 @@ public sealed partial class UiSystem
         {
             rt.screenRect = screen;
             rt.screenRotation = rotation;
-            rt.ShownStamp = _stamp;
+            rt.ShownStamp = laid.WalkedAt;
         }
         else
         {
+            rt.ShownStamp = -1;
             rt.screenRect = default;
             rt.screenRotation = 0f;
             screen = default; rotation = 0f; flip = false; depth = 0f;
@@ -229,8 +307,8 @@ public sealed partial class UiSystem
         bool hasArea = onScreen && screen.width > 0f && screen.height > 0f && (!inh.HasClip || screen.Overlaps(inh.Clip));
         if (hasArea && parts.Graphic is { enabled: true } graphic)
         {
-            laid.Sources.Add(new DrawSource(graphic, parts.Outline, local, screen, rotation, flip, depth, inh.Alpha, inh.HasClip, inh.Clip));
-            if (graphic.raycastTarget && inh.Blocks) laid.Hits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
+            _walkSources.Add(new DrawSource(graphic, parts.Outline, local, screen, rotation, flip, depth, inh.Alpha, inh.HasClip, inh.Clip));
+            if (graphic.raycastTarget && inh.Blocks) _walkHits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
         }
 
         // Controls that move or size their children do so before the children are placed.
@@ -270,6 +348,8 @@ public sealed partial class UiSystem
             // Asked per child: a control further down may have resized this element meanwhile.
             Walk(crt, local, parentExact && RectTransform.Changes == changesAtVisit, inh);
         }
+        rt.SourcesTo = _sourceBase + _walkSources.Count;
+        rt.HitsTo = _hitBase + _walkHits.Count;
     }
 
     /// <summary>
