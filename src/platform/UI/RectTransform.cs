@@ -197,6 +197,9 @@ public sealed class RectTransform : Component
     /// <summary>The serial of the moved list it was put in (<see cref="CanvasLayout.NoteMoved"/>).</summary>
     internal long MovedSerial;
 
+    /// <summary>The layout pass that last walked it again on its own.</summary>
+    internal int PatchedAt = -1;
+
     // Where the last layout put this element on the screen and what that depended on: the transform's version (it
     // moves when this transform or any above it moves), the rectangle and the screen height. While they hold, the
     // corners need not be transformed again.

@@ -203,13 +203,16 @@ public class IncrementalLayoutTests
     {
         "a button moves within its mask", "a button moves out of its mask", "an element and one above it move",
         "an element moves and then its neighbour is resized", "an element moves and is put back", "a moved button is pressed",
-        "an element moves every frame",
+        "an element moves every frame", "a row of the scrolled list moves", "the growing column moves as its text grows",
+        "the scroll view is given content outside it",
     };
 
     /// <summary>
-    /// Moving an element through its transform (what a tween does) has a pass walk just that element again. The
+    /// Moving an element through its transform (what a tween does) has a pass walk just that element again, and a
+    /// canvas holding controls (a growing column, a scroll list) walks just them while nothing else changes. The
     /// result must be what walking the whole canvas gives, also when the move takes a graphic out of view (its share
-    /// of the lists changes size) and when a script presses a button that just moved.
+    /// of the lists changes size), when a script presses a button that just moved, and when a control is pointed at
+    /// an element outside its own part.
     /// </summary>
     [Theory]
     [MemberData(nameof(Moves))]
@@ -252,6 +255,17 @@ public class IncrementalLayoutTests
                             pressed.Add($"{ok} {reason}");
                             break;
                         case "an element moves every frame": s.Side.transform.localScale = new Vector3(1 + 0.1f * frame, 1, 1); break;
+                        case "a row of the scrolled list moves":
+                            s.ListContent.transform.GetChild(2).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * (frame + 1));
+                            break;
+                        case "the growing column moves as its text grows":
+                            s.Column.transform.localPosition += new Vector3(3, -2, 0);
+                            s.Second.text += " and more words that wrap";
+                            break;
+                        case "the scroll view is given content outside it":
+                            // Public fields nobody reports: the view now moves an element that is not below it.
+                            if (frame == 1) s.ListContent.transform.parent!.GetComponent<ScrollRect>()!.content = s.Card;
+                            break;
                         default: throw new ArgumentException(move);
                     }
                 }
@@ -261,7 +275,8 @@ public class IncrementalLayoutTests
                 Assert.Equal(Seen(fresh), Seen(quick));
             }
             // The moves above were walked on their own at least once, or this test shows nothing about that walk.
-            if (move is "a button moves within its mask" or "an element and one above it move" or "an element moves every frame")
+            if (move is "a button moves within its mask" or "an element and one above it move" or "an element moves every frame"
+                or "a row of the scrolled list moves" or "the growing column moves as its text grows")
                 Assert.True(quick.F.Ui.CanvasesPatched > patchedBefore);
         }
         finally
