@@ -31,6 +31,9 @@ public sealed class GuestPool
     /// </summary>
     public const int MostWaitingOfAKind = 8;
 
+    /// <summary>The ceiling in force; a test lowers it to see many guests destroyed on leaving.</summary>
+    public int MostWaiting { get; set; } = MostWaitingOfAKind;
+
     /// <summary>What each template dresses its guest in; without it a guest only comes back in its own look.</summary>
     public IReadOnlyDictionary<Template, GuestDress>? Wardrobe { get; set; }
 
@@ -180,7 +183,7 @@ public sealed class GuestPool
         LuggageBag? bag = guest._bag;
         bool bagKnown = bag is { IsDestroyed: false } && _bags.ContainsKey(bag);
         bool bagHeld = bagKnown && bag!.transform.parent is { } p && ReferenceEquals(p, go.transform);
-        if (!made.Mould.Intact() || !bagHeld || WaitingOfKind(made.Template) >= MostWaitingOfAKind)
+        if (!made.Mould.Intact() || !bagHeld || WaitingOfKind(made.Template) >= MostWaiting)
         {
             Lost++;
             _made.Remove(go);
