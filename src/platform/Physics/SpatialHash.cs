@@ -150,6 +150,14 @@ internal sealed class SpatialHash
         return sum;
     }
 
+    /// <summary>Whether the two boxes span the very same cells (and so would sit in the same place here).</summary>
+    public bool SameCells(Bounds a, Bounds b)
+    {
+        Range(a, out int ax0, out int ay0, out int az0, out int ax1, out int ay1, out int az1);
+        Range(b, out int bx0, out int by0, out int bz0, out int bx1, out int by1, out int bz1);
+        return ax0 == bx0 && ay0 == by0 && az0 == bz0 && ax1 == bx1 && ay1 == by1 && az1 == bz1;
+    }
+
     static int VersionSlot(long key) => (int)(unchecked((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - VersionSlotBits));
 
     /// <summary>Adds to <paramref name="results"/> every proxy whose box touches <paramref name="box"/>, once each.</summary>
