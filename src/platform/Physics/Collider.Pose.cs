@@ -22,8 +22,9 @@ public abstract partial class Collider
     /// again (one for every shape every step it moved). Anything else, or a zero anywhere whose sign the sums could
     /// flip, takes the matrix.
     /// </para>
+    /// Returns whether the centre came without the matrix.
     /// </summary>
-    internal void Pose(Transform t, out Vector3 origin, out Quaternion rotation, out Vector3 scale)
+    internal bool Pose(Transform t, out Vector3 origin, out Quaternion rotation, out Vector3 scale)
     {
         if (t.parent is null && _world is { FullScan: false })
         {
@@ -35,7 +36,7 @@ public abstract partial class Collider
             if (upright && _originKnown && p.X != 0f && p.Z != 0f && Bits(p.Y) == Bits(_originHeight) && SameBits(scale, _originScale))
             {
                 origin = new Vector3(p.X, _originY, p.Z);
-                return;
+                return true;
             }
             origin = t.TransformPoint(_center);
             rotation = t.rotation;
@@ -44,11 +45,12 @@ public abstract partial class Collider
             _originScale = scale;
             _originHeight = p.Y;
             _originY = origin.Y;
-            return;
+            return false;
         }
         origin = t.TransformPoint(_center);
         rotation = t.rotation;
         scale = t.lossyScale;
+        return false;
     }
 
     /// <summary>Turned only about the vertical axis, with the centre on that axis and nothing infinite about.</summary>

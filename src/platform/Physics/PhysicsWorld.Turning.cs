@@ -49,18 +49,15 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Whether <paramref name="c"/> may turn in place: a box without a body, on an object without a parent turned
     /// only about the vertical axis, whose centre comes out without the transform's matrix (see
-    /// <see cref="Collider.Pose"/>). Gives that centre and the box's half size.
+    /// <see cref="Collider.Pose"/>; a box that stops turning only rebuilds from it). Gives that centre and the box's
+    /// half size.
     /// </summary>
     bool CanTurnInPlace(Collider c, out Vector3 origin, out Vector3 half)
     {
         origin = half = default;
         if (FullScan || c._body is not null || c._shapeDirty || c is not BoxCollider box) return false;
         Transform t = c.transform;
-        if (t.parent is not null) return false;
-        Vector3 p = t.localPosition, scale = t.localScale;
-        if (p.X == 0f || p.Z == 0f || !Collider.Upright(t.localRotation, c.center, scale, p)) return false;
-        c.Pose(t, out origin, out _, out _);
-        if (!c._originKnown) return false;
+        if (t.parent is not null || !c.Pose(t, out origin, out _, out Vector3 scale)) return false;
         half = box.HalfSize(scale);
         return true;
     }
