@@ -55,6 +55,10 @@ public sealed class Transform : Component
     internal int BlendMark;
     internal int BlendIndex;
 
+    // The motion blend's record of this transform's last two step poses (a body or a camera), kept here so that
+    // every step finds it without a lookup; null while it is not tracked.
+    internal MotionBlend.Entry? BlendEntry;
+
     // The live colliders on this object, chained through the colliders: physics hears of every move here instead of
     // checking every collider's transform each step.
     internal Collider? _colliders
