@@ -155,6 +155,8 @@ public static partial class PlayReport
 
         const string c = "full hotel";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
+        // The headless speed below is this mean's: 1000x real time needs 16.7 µs.
+        rows.Add(new Row(c, "frame mean", times.TotalMs / times.Count, "ms", "≤ 0.0167 ms", times.TotalMs / times.Count <= 0.0167));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 0.5 ms", times.Percentile(99) <= 0.5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "frame max", times.Max, "ms"));
@@ -229,6 +231,8 @@ public static partial class PlayReport
         UiLayoutMark ui = UiLayoutMark.Of(s.World).Since(uiBefore);
         const string c = "stress (200 guests, 1000 piles)";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
+        // The headless speed below is this mean's: 1000x real time needs 16.7 µs.
+        rows.Add(new Row(c, "frame mean", times.TotalMs / times.Count, "ms", "≤ 0.0167 ms", times.TotalMs / times.Count <= 0.0167));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "allocated per frame", (double)used.Bytes / times.Count, "B"));
@@ -310,16 +314,37 @@ public static partial class PlayReport
             return;
         }
         // A first start (fresh data folder), then a later start in the folder the first one left, as a player's next.
+        facts["start.loadAverage"] = LoadAverage();
         AppStart.Starts headless = AppStart.Headless(app);
-        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", headless.Exit, "ms"));
-        rows.Add(new Row("start (process launch to exit after frame 1)", "headless, later start", headless.LaterExit, "ms"));
         AppStart.Starts window = AppStart.Window(app);
-        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", window.Exit, "ms"));
-        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb), later start", window.LaterExit, "ms"));
-        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb)", window.FirstFrame, "ms", "≤ 250 ms",
-            window.FirstFrame is double v ? v <= 250 : null));
-        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb), later start", window.LaterFirstFrame, "ms", "≤ 250 ms",
-            window.LaterFirstFrame is double later ? later <= 250 : null));
+        const string exitCase = "start (process launch to exit after frame 1)", shownCase = "start (process launch to first window frame shown)";
+        void Add(string caseName, string measure, List<double> launches, string key, bool target = false)
+        {
+            double? median = AppStart.Starts.Median(launches);
+            rows.Add(target
+                ? new Row(caseName, measure, median, "ms", "≤ 250 ms", median is double v ? v <= 250 : null)
+                : new Row(caseName, measure, median, "ms"));
+            // Every launch, so the spread behind a median can be seen.
+            facts[$"start.{key}"] = new JsonArray(launches.Select(ms => (JsonNode)Math.Round(ms, 1)).ToArray());
+        }
+        Add(exitCase, "headless", headless.Exit, "headless");
+        Add(exitCase, "headless, later start", headless.LaterExit, "headlessLater");
+        Add(exitCase, "window (Xvfb)", window.Exit, "window");
+        Add(exitCase, "window (Xvfb), later start", window.LaterExit, "windowLater");
+        Add(shownCase, "window (Xvfb)", window.FirstFrame, "windowFirstFrame", target: true);
+        Add(shownCase, "window (Xvfb), later start", window.LaterFirstFrame, "windowLaterFirstFrame", target: true);
+    }
+
+    /// <summary>The machine's one-minute load average as the start case began (Linux), to read its figures by.</summary>
+    static double? LoadAverage()
+    {
+        try
+        {
+            string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out double load) ? load : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     static string Share(double ms) => $"{100 * ms / Budget:F1}%";

@@ -7,7 +7,17 @@ namespace ZORVAN;
 /// </summary>
 public sealed class GameStatics : WorldSystem
 {
-    readonly Dictionary<Type, object> _sets = new();
+    // Each kind of set has a number of its own, once per process, and a world keeps its sets in an array by that
+    // number: the game reads its statics many times a frame, and hashing the type for a dictionary showed in the
+    // frame's profile.
+    object?[] _sets = new object?[64];
+
+    static int s_slots;
+
+    static class SlotOf<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref s_slots) - 1;
+    }
 
     public GameStatics(World world) : base(world) { }
 
@@ -22,9 +32,17 @@ public sealed class GameStatics : WorldSystem
 
     public T Get<T>() where T : class, new()
     {
-        if (_sets.TryGetValue(typeof(T), out object? set)) return (T)set;
+        int slot = SlotOf<T>.Value;
+        object?[] sets = _sets;
+        if ((uint)slot < (uint)sets.Length && sets[slot] is { } set) return (T)set;
+        return Make<T>(slot);
+    }
+
+    T Make<T>(int slot) where T : class, new()
+    {
         var made = new T();
-        _sets[typeof(T)] = made;
+        if (slot >= _sets.Length) Array.Resize(ref _sets, Math.Max(slot + 1, _sets.Length * 2));
+        _sets[slot] = made;
         return made;
     }
 }

@@ -23,7 +23,6 @@ internal sealed class SystemRegistry
 {
     readonly World _world;
     readonly List<WorldSystem> _ordered = new();
-    readonly Dictionary<Type, WorldSystem> _byType = new();
 
     // Per phase, in the same order, only the systems that do something in it: most override one or two of the seven
     // phases, and a frame walked every system through all of them.
@@ -38,9 +37,23 @@ internal sealed class SystemRegistry
 
     public IReadOnlyList<WorldSystem> Ordered => _ordered;
 
+    // Every system type gets a small number of its own, once per process, and each registry keeps its systems in an
+    // array by that number: a lookup is a static read and an array load. Systems are looked up many times a frame
+    // (every guest's update asks for a few), and hashing the type for a dictionary was a few per cent of it.
+    WorldSystem?[] _bySlot = new WorldSystem?[32];
+
+    static int s_slots;
+
+    static class SlotOf<T> where T : WorldSystem
+    {
+        public static readonly int Value = Interlocked.Increment(ref s_slots) - 1;
+    }
+
     public T Get<T>() where T : WorldSystem
     {
-        if (_byType.TryGetValue(typeof(T), out WorldSystem? s)) return (T)s;
+        int slot = SlotOf<T>.Value;
+        WorldSystem?[] bySlot = _bySlot;
+        if ((uint)slot < (uint)bySlot.Length && bySlot[slot] is { } s) return (T)s;
         return Create<T>();
     }
 
@@ -49,7 +62,9 @@ internal sealed class SystemRegistry
     T Create<T>() where T : WorldSystem
     {
         var created = (T)Activator.CreateInstance(typeof(T), BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new object[] { _world }, null)!;
-        _byType[typeof(T)] = created;
+        int slot = SlotOf<T>.Value;
+        if (slot >= _bySlot.Length) Array.Resize(ref _bySlot, Math.Max(slot + 1, _bySlot.Length * 2));
+        _bySlot[slot] = created;
         InOrder(_ordered, created);
         for (int p = 0; p < PhaseCount; p++)
             if (Overrides(typeof(T), (SystemPhase)p)) InOrder(_byPhase[p], created);
@@ -81,7 +96,11 @@ internal sealed class SystemRegistry
     }
 
     public T? Find<T>() where T : WorldSystem
-        => _byType.TryGetValue(typeof(T), out WorldSystem? s) ? (T)s : null;
+    {
+        int slot = SlotOf<T>.Value;
+        WorldSystem?[] bySlot = _bySlot;
+        return (uint)slot < (uint)bySlot.Length ? (T?)bySlot[slot] : null;
+    }
 
     /// <summary>Runs one phase of every system; a failing system is reported and the others still run.</summary>
     public void Run(SystemPhase phase, float dt)

@@ -232,22 +232,35 @@ public sealed partial class World
         };
         // Behaviours that come alive during the pass wait for the next one, as they always have.
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        Behaviour? current = null; // the one being called, for the report: it may leave its slot while it runs
+        // One loop per kind, with the call made straight and the guard around the whole loop: a failing behaviour is
+        // reported and the pass goes on with the next one, as before, but the pass over a few hundred behaviours
+        // several times a frame no longer asks which kind it is for each of them.
+        while (i < count)
         {
-            Behaviour? b = list[i];
-            if (b is null || !b._live || !b._started) continue;
             try
             {
                 switch (kind)
                 {
-                    case TickKinds.Fixed: b.FixedUpdate(); break;
-                    case TickKinds.Update: b.Update(); break;
-                    case TickKinds.Late: b.LateUpdate(); break;
+                    case TickKinds.Fixed:
+                        for (; i < count; i++)
+                            if (list[i] is { _live: true, _started: true } b) { current = b; b.FixedUpdate(); }
+                        break;
+                    case TickKinds.Update:
+                        for (; i < count; i++)
+                            if (list[i] is { _live: true, _started: true } b) { current = b; b.Update(); }
+                        break;
+                    default:
+                        for (; i < count; i++)
+                            if (list[i] is { _live: true, _started: true } b) { current = b; b.LateUpdate(); }
+                        break;
                 }
             }
             catch (Exception e) when (e is not CallbackException)
             {
-                ReportError($"{kind} of {b.GetType().Name} on '{b.name}' failed", e);
+                ReportError($"{kind} of {current!.GetType().Name} on '{current.name}' failed", e);
+                i++;
             }
         }
     }

@@ -18,15 +18,19 @@ namespace Platform;
 /// </summary>
 public sealed class MotionBlend : WorldSystem
 {
-    sealed class Entry
+    internal sealed class Entry
     {
+        public Transform Transform = null!;
         public Vector3 PrevPosition, CurrPosition;
         public Quaternion PrevRotation, CurrRotation;
         public int SeenStep;
         public bool SnapPending;
     }
 
-    readonly Dictionary<Transform, Entry> _entries = new();
+    // Everything tracked, each also found from its transform (Transform.BlendEntry): every body is met twice a step,
+    // and a hash lookup for each was a few per cent of a headless frame. A transform belongs to one world, so only
+    // this world's blend ever writes its entry.
+    readonly List<Entry> _entries = new();
     int _step;
 
     // Per drawn frame, for each tracked transform whose drawn pose differs from its real one (marked on the transform,
@@ -72,14 +76,24 @@ public sealed class MotionBlend : WorldSystem
         IReadOnlyList<Camera> cameras = World.GetSystem<RenderSystem>().Cameras;
         for (int i = 0; i < cameras.Count; i++) EndStep(cameras[i].transform);
         // What stopped being tracked (destroyed, deactivated, no longer a body) is forgotten; it comes back placed.
-        if ((_step & 63) == 0)
-            foreach ((Transform t, Entry e) in _entries)
-                if (_step - e.SeenStep > 2) _entries.Remove(t);
+        if ((_step & 63) == 0) Forget();
+    }
+
+    void Forget()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (_step - e.SeenStep <= 2) continue;
+            e.Transform.BlendEntry = null;
+            _entries[i] = _entries[^1];
+            _entries.RemoveAt(_entries.Count - 1);
+        }
     }
 
     void BeginStep(Transform t)
     {
-        if (!_entries.TryGetValue(t, out Entry? e)) return; // new: its first step end records it
+        if (t.BlendEntry is not { } e) return; // new: its first step end records it
         Vector3 p = t.position;
         Quaternion q = t.rotation;
         // Unchanged since the last step ended: the step starts from there. Changed: it was placed, start from where it is.
@@ -91,11 +105,16 @@ public sealed class MotionBlend : WorldSystem
     {
         Vector3 p = t.position;
         Quaternion q = t.rotation;
-        if (!_entries.TryGetValue(t, out Entry? e) || e.SeenStep < _step - 1)
+        Entry? e = t.BlendEntry;
+        if (e is null || e.SeenStep < _step - 1)
         {
             // New, or missed a step (it was inactive): nothing to blend from.
-            e ??= new Entry();
-            _entries[t] = e;
+            if (e is null)
+            {
+                e = new Entry { Transform = t };
+                _entries.Add(e);
+                t.BlendEntry = e;
+            }
             e.PrevPosition = p;
             e.PrevRotation = q;
         }
@@ -116,7 +135,7 @@ public sealed class MotionBlend : WorldSystem
     /// </summary>
     public void Snap(Transform t)
     {
-        if (!_entries.TryGetValue(t, out Entry? e)) return;
+        if (t.BlendEntry is not { } e) return;
         if (World.Clock.InFixedStep) e.SnapPending = true;
         Vector3 p = t.position;
         Quaternion q = t.rotation;
@@ -130,7 +149,7 @@ public sealed class MotionBlend : WorldSystem
     {
         position = t.position;
         rotation = t.rotation;
-        if (!_entries.TryGetValue(t, out Entry? e) || e.SeenStep != _step) return;
+        if (t.BlendEntry is not { } e || e.SeenStep != _step) return;
         float a = World.Clock.StepFraction;
         if (position == e.CurrPosition) position = Vector3.Lerp(e.PrevPosition, e.CurrPosition, a);
         if (rotation == e.CurrRotation) rotation = Quaternion.Slerp(e.PrevRotation, e.CurrRotation, a);
@@ -179,8 +198,10 @@ public sealed class MotionBlend : WorldSystem
         _preparedStep = _step;
         _shiftedCount = 0;
         _mark = NextMark();
-        foreach ((Transform t, Entry e) in _entries)
+        for (int i = 0; i < _entries.Count; i++)
         {
+            Entry e = _entries[i];
+            Transform t = e.Transform;
             if (e.SeenStep != _step) continue;
             GetDrawnPose(t, out Vector3 p, out Quaternion q);
             Vector3 real = t.position;

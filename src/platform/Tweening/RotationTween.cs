@@ -118,7 +118,7 @@ public sealed class RotationTween : Tween
                 Vector3 step = now - _applied;
                 _applied = now;
                 if (step == Vector3.Zero) break;
-                Quaternion turn = Rotation.Euler(step);
+                Quaternion turn = _system.Turns.Euler(step);
                 Current = _local ? Current * turn : turn * Current;
                 break;
         }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform.Tweening;
 
 /// <summary>
@@ -255,9 +257,13 @@ public abstract partial class Tween
     }
 
     /// <summary>Runs a callback, reporting a failure instead of letting it break the frame. False once the tween is dead.</summary>
-    internal bool Invoke(Action? callback, string what)
+    // Most tweens have no callback for most of what they pass: that answer is given here without the call into the
+    // guarded part, which the runtime never folds into its caller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Invoke(Action? callback, string what) => callback is null ? !_killed : InvokeGuarded(callback, what);
+
+    bool InvokeGuarded(Action callback, string what)
     {
-        if (callback is null) return !_killed;
         try
         {
             callback();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Platform.Tweening;
 
 /// <summary>
@@ -18,6 +20,9 @@ public sealed class TweenSystem : WorldSystem
     readonly List<Tween> _incoming = new(16);
     readonly List<Tween>[] _lists;
     bool _updating;
+
+    /// <summary>The additive spins' recent turns (see <see cref="TurnMemo"/>).</summary>
+    internal readonly TurnMemo Turns = new();
     int _liveCount;
 
     internal TweenSystem(World world) : base(world)
@@ -61,10 +66,12 @@ public sealed class TweenSystem : WorldSystem
         _updating = true;
         try
         {
-            int count = _tweens.Count;
-            for (int i = 0; i < count; i++)
+            // Nothing adds to or removes from this list during the pass (new tweens wait in _incoming, kills only
+            // mark), so it is walked as the array it holds.
+            Span<Tween> tweens = CollectionsMarshal.AsSpan(_tweens);
+            for (int i = 0; i < tweens.Length; i++)
             {
-                Tween t = _tweens[i];
+                Tween t = tweens[i];
                 if (t._killed || t._parent is not null || t._paused) continue;
                 if (t.HasDeadTarget)
                 {
@@ -105,18 +112,22 @@ public sealed class TweenSystem : WorldSystem
 
     void Compact()
     {
+        // Most frames end no tween: until the first one that leaves, every tween already stands where it belongs, and
+        // writing each back into the array (a checked store of a reference) was most of this pass's cost.
+        Span<Tween> tweens = CollectionsMarshal.AsSpan(_tweens);
         int w = 0;
-        for (int r = 0; r < _tweens.Count; r++)
+        for (int r = 0; r < tweens.Length; r++)
         {
-            Tween t = _tweens[r];
+            Tween t = tweens[r];
             if (t._killed || t._parent is not null)
             {
                 t._listed = false;
                 continue;
             }
-            _tweens[w++] = t;
+            if (w != r) tweens[w] = t;
+            w++;
         }
-        if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+        if (w < tweens.Length) _tweens.RemoveRange(w, tweens.Length - w);
     }
 
     // ----- killing and asking -----

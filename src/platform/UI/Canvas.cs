@@ -130,21 +130,46 @@ public sealed class Canvas : Behaviour
         if (renderMode != CanvasRenderMode.ScreenSpaceOverlay)
         {
             scaleFactor = 1f;
+            _fitted = false;
             return;
         }
-        float s = scaleMode == CanvasScaleMode.ScaleWithScreenSize
+        // Every canvas is fitted on every layout pass, twice a frame and more, and almost always to what it already
+        // holds: the scale is worked out again only when what it comes from changed.
+        bool sameInputs = _fitted && screen == _fitScreen && scaleMode == _fitScaleMode && referenceResolution == _fitReference
+                          && Same(matchWidthOrHeight, _fitMatch) && Same(constantScaleFactor, _fitConstant);
+        float s = sameInputs ? scaleFactor : scaleMode == CanvasScaleMode.ScaleWithScreenSize
             ? ScaleFor(screen, referenceResolution, matchWidthOrHeight)
             : MathF.Max(constantScaleFactor, 1e-4f);
         scaleFactor = s;
         rt.SetDriven(screen / s);
         Transform t = transform;
+        // The transform already stands where this fit would put it while neither it nor anything above it moved.
+        if (sameInputs && t.Version == _fitVersion) return;
         var wantedPos = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
         if (t.position != wantedPos) t.position = wantedPos;
         if (t.rotation != Quaternion.Identity) t.rotation = Quaternion.Identity;
         Vector3 parentScale = t.parent?.lossyScale ?? Vector3.One;
         var wantedScale = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
         if (t.localScale != wantedScale) t.localScale = wantedScale;
+        _fitted = true;
+        _fitScreen = screen;
+        _fitScaleMode = scaleMode;
+        _fitReference = referenceResolution;
+        _fitMatch = matchWidthOrHeight;
+        _fitConstant = constantScaleFactor;
+        // Read once the transform is up to date, so that any later move of it or above it changes the version.
+        _ = t.localToWorldMatrix;
+        _fitVersion = t.Version;
     }
+
+    // What the last fit of a screen canvas was made from.
+    bool _fitted;
+    Vector2 _fitScreen, _fitReference;
+    CanvasScaleMode _fitScaleMode;
+    float _fitMatch, _fitConstant;
+    int _fitVersion;
+
+    static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     static float NonZero(float v) => MathF.Abs(v) < 1e-9f ? 1f : v;
 }

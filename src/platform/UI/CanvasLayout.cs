@@ -19,8 +19,51 @@ internal sealed class CanvasLayout
     public bool Dirty = true;
 
     /// <summary>
+    /// The top-most elements holding a control, as the last whole walk met them, and every element holding one. A
+    /// control moves and sizes only what is below it, so while nothing else changes a pass walks just these again.
+    /// </summary>
+    public readonly List<RectTransform> Controls = new(), AllControls = new();
+
+    /// <summary>
+    /// Elements whose own transform was set since the last pass, while nothing else on the canvas changed: a pass
+    /// walks again only them and what is below them, in place (see <see cref="UiSystem"/>'s partial walk). Past a
+    /// handful the whole canvas is walked instead.
+    /// </summary>
+    public readonly List<RectTransform> Moved = new();
+
+    /// <summary>Marks the elements in <see cref="Moved"/>; new for every list, and unique across all canvases.</summary>
+    public long MovedSerial = NextSerial();
+
+    const int MostMoved = 16;
+
+    static long s_serial;
+
+    static long NextSerial() => Interlocked.Increment(ref s_serial);
+
+    public void NoteMoved(RectTransform rt)
+    {
+        if (Dirty || rt.MovedSerial == MovedSerial) return;
+        if (Moved.Count == MostMoved)
+        {
+            Dirty = true;
+            return;
+        }
+        rt.MovedSerial = MovedSerial;
+        Moved.Add(rt);
+    }
+
+    /// <summary>After a walk: what it laid out is what stands, moves included.</summary>
+    public void Settled()
+    {
+        Dirty = false;
+        if (Moved.Count == 0) return;
+        Moved.Clear();
+        MovedSerial = NextSerial();
+    }
+
+    /// <summary>
     /// A layout group, slider or scroll view was laid out: these move and size elements from texts and settings
-    /// nobody reports, so a canvas holding one is walked every time, as before.
+    /// nobody reports, so a canvas holding one has them walked every time (see <see cref="Controls"/>).
     /// </summary>
     public bool HasControls;
 

@@ -164,8 +164,16 @@ public sealed class RectTransform : Component
         if (LaidOutIn is { } layout) layout.Dirty = true;
     }
 
-    /// <summary>Told by the transform when its own position, rotation or scale were set.</summary>
-    internal void TransformMoved() => Moved();
+    /// <summary>
+    /// Told by the transform when its own position, rotation or scale were set. Only this element and what hangs
+    /// below it move with that (its rectangle and its children's are the same), so the canvas is told which element
+    /// moved: its next pass walks just that part again (a coin flying to the counter no longer has the whole HUD
+    /// walked on every frame of its flight).
+    /// </summary>
+    internal void TransformMoved()
+    {
+        if (LaidOutIn is { } layout && IsAttached && gameObject.activeInHierarchy) layout.NoteMoved(this);
+    }
 
     /// <summary>
     /// An element that is switched off is not laid out, nor anything below it, so its moves change nothing until it
@@ -176,6 +184,21 @@ public sealed class RectTransform : Component
     {
         if (LaidOutIn is { } layout && IsAttached && gameObject.activeInHierarchy) layout.Dirty = true;
     }
+
+    // How the last walk reached this element, so that a pass can walk it (and what is below it) again on its own:
+    // what it inherited from above, its parent's rectangle, the walk it belongs to, and the stretch of the canvas's
+    // draw and hit lists that it and its children filled.
+    internal UiSystem.Inherited WalkedWith;
+    internal Rect WalkedParentRect;
+    internal bool WalkedParentExact;
+    internal int WalkedIn = -1;
+    internal int SourcesFrom, SourcesTo, HitsFrom, HitsTo;
+
+    /// <summary>The serial of the moved list it was put in (<see cref="CanvasLayout.NoteMoved"/>).</summary>
+    internal long MovedSerial;
+
+    /// <summary>The layout pass that last walked it again on its own.</summary>
+    internal int PatchedAt = -1;
 
     // Where the last layout put this element on the screen and what that depended on: the transform's version (it
     // moves when this transform or any above it moves), the rectangle and the screen height. While they hold, the

@@ -25,7 +25,7 @@ public sealed partial class UiSystem
     CanvasLayout? _walking;
 
     /// <summary>What a subtree inherits from above: group alpha, raycast blocking, clip and how to reach the screen.</summary>
-    struct Inherited
+    internal struct Inherited
     {
         public float Alpha;
         public bool Blocks;
@@ -61,14 +61,24 @@ public sealed partial class UiSystem
             CanvasLayout laid = c.Layout;
             bool walk = NeedsWalk(c, laid, world, visible);
             laid.InOrderAt = _stamp;
+            if (!walk && (laid.Moved.Count > 0 || laid.HasControls))
+            {
+                if (WalkParts(laid)) continue;
+                walk = true;
+            }
             if (!walk)
             {
                 CanvasesKept++;
                 continue;
             }
             CanvasesWalked++;
+            _walkSources = laid.Sources;
+            _walkHits = laid.Hits;
+            _sourceBase = _hitBase = 0;
             laid.Hits.Clear();
             laid.Sources.Clear();
+            laid.Controls.Clear();
+            laid.AllControls.Clear();
             laid.HasControls = false;
             laid.Screen = _screen;
             laid.Visible = visible;
@@ -83,10 +93,13 @@ public sealed partial class UiSystem
                 Visible = visible,
             };
             _walking = laid;
+            _collectControls = true;
+            _controlDepth = 0;
             Walk(c.rectTransform, default, true, inherited);
+            _collectControls = false;
             _walking = null;
             // What the walk itself wrote (positions from anchors) is what it laid out.
-            laid.Dirty = false;
+            laid.Settled();
         }
         _layoutTicks += Stopwatch.GetTimestamp() - started;
     }
@@ -100,6 +113,106 @@ public sealed partial class UiSystem
     public long CanvasesWalked { get; private set; }
 
     public long CanvasesKept { get; private set; }
+
+    /// <summary>Root canvases on which only the elements that moved were walked again, over all passes so far.</summary>
+    public long CanvasesPatched { get; private set; }
+
+    // Where the walk puts what it finds: the canvas's own lists, or (walking one moved element again) lists of its
+    // own, with the place in the canvas's lists where that element's stretch begins.
+    List<DrawSource> _walkSources = null!;
+    List<HitTarget> _walkHits = null!;
+    int _sourceBase, _hitBase;
+    readonly List<DrawSource> _patchSources = new();
+    readonly List<HitTarget> _patchHits = new();
+
+    // While a whole canvas is walked: the control elements met are noted, and how deep the walk is inside one.
+    bool _collectControls;
+    int _controlDepth;
+
+    /// <summary>
+    /// Walks again only the parts of a canvas that may have changed while nothing else on it did: the elements whose
+    /// own transform moved, and the elements holding a control (a layout group, slider or scroll view, which work
+    /// from texts and settings nobody reports, but only on what is below them). Each is walked from where the last
+    /// walk met it, with what it inherited then and its parent's rectangle then, both unchanged since, and its
+    /// stretches of the draw and hit lists are written over in place. False, with nothing decided, when that cannot
+    /// stand for a walk of the whole canvas (an element no longer where the last walk met it, a control working on
+    /// something outside its own part, a stretch that grew or shrank); the canvas is then walked whole, which redoes
+    /// all of it.
+    /// </summary>
+    bool WalkParts(CanvasLayout laid)
+    {
+        if (FullLayout) return false;
+        List<RectTransform> moved = laid.Moved, controls = laid.Controls;
+        for (int i = 0; i < moved.Count; i++)
+            if (!StillWhereWalked(moved[i], laid)) return false;
+        for (int i = 0; i < controls.Count; i++)
+            if (!StillWhereWalked(controls[i], laid)) return false;
+        for (int i = 0; i < laid.AllControls.Count; i++)
+            if (!WorksWithin(laid.AllControls[i])) return false;
+        long serial = laid.MovedSerial;
+        for (int i = 0; i < controls.Count; i++) controls[i].MovedSerial = serial;
+        // The walk's own writes (positions from anchors) may add to the moved list; they are what it lays out.
+        int movedCount = moved.Count;
+        for (int i = 0; i < controls.Count; i++)
+            if (!WalkPart(controls[i], laid, serial)) return false;
+        for (int i = 0; i < movedCount; i++)
+            if (!WalkPart(moved[i], laid, serial)) return false;
+        _patchSources.Clear();
+        _patchHits.Clear();
+        laid.Settled();
+        CanvasesPatched++;
+        return true;
+    }
+
+    static bool StillWhereWalked(RectTransform rt, CanvasLayout laid)
+        => !rt.IsDestroyed && rt.IsAttached && rt.DrivenByCanvas is null && ReferenceEquals(rt.LaidOutIn, laid)
+           && rt.WalkedIn == laid.WalkedAt && rt.gameObject.activeInHierarchy;
+
+    /// <summary>Whether everything the element's controls move lies at or below it.</summary>
+    static bool WorksWithin(RectTransform rt)
+    {
+        Transform t = rt.transform;
+        UiParts parts = rt.Parts;
+        if (parts.Scroll is { } scroll && (!Within(scroll.content, t) || !Within(scroll.viewport, t))) return false;
+        if (parts.Slider is { } slider && (!Within(slider.fillRect, t) || !Within(slider.handleRect, t))) return false;
+        return true;
+    }
+
+    static bool Within(RectTransform? part, Transform under) => part is null || part.transform.IsChildOf(under);
+
+    bool WalkPart(RectTransform rt, CanvasLayout laid, long serial)
+    {
+        // Walked already in this pass (a control that also moved), or walked with the one above it.
+        if (rt.PatchedAt == _stamp || UnderMoved(rt, serial)) return true;
+        rt.PatchedAt = _stamp;
+        _patchSources.Clear();
+        _patchHits.Clear();
+        _walkSources = _patchSources;
+        _walkHits = _patchHits;
+        _sourceBase = rt.SourcesFrom;
+        _hitBase = rt.HitsFrom;
+        int sourcesFrom = rt.SourcesFrom, sourcesTo = rt.SourcesTo, hitsFrom = rt.HitsFrom, hitsTo = rt.HitsTo;
+        _walking = laid;
+        _controlDepth = 0;
+        Walk(rt, rt.WalkedParentRect, rt.WalkedParentExact, rt.WalkedWith);
+        _walking = null;
+        if (_patchSources.Count != sourcesTo - sourcesFrom || _patchHits.Count != hitsTo - hitsFrom) return false;
+        for (int k = 0; k < _patchSources.Count; k++) laid.Sources[sourcesFrom + k] = _patchSources[k];
+        for (int k = 0; k < _patchHits.Count; k++) laid.Hits[hitsFrom + k] = _patchHits[k];
+        return true;
+    }
+
+    /// <summary>Whether an element above <paramref name="rt"/> on its canvas is in the same moved list.</summary>
+    static bool UnderMoved(RectTransform rt, long serial)
+    {
+        for (Transform? t = rt.transform.parent; t is not null; t = t.parent)
+        {
+            if (UiParts.RectOf(t.gameObject) is not { } above) return false;
+            if (above.MovedSerial == serial) return true;
+            if (above.DrivenByCanvas is not null) return false;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The shown root canvases in draw order. Sorting them was a third of the layout's time once the canvases
@@ -163,12 +276,13 @@ public sealed partial class UiSystem
     readonly List<OrderKey> _orderKeys = new();
 
     /// <summary>
-    /// Whether the canvas must be walked: something on it changed, it was not shown on the last pass, it holds controls,
-    /// the screen changed, or it is a world canvas in view (the camera may have moved).
+    /// Whether the canvas must be walked whole: something on it changed, it was not shown on the last pass, the screen
+    /// changed, or it is a world canvas in view (the camera may have moved). Controls and moved elements alone are
+    /// walked on their own (<see cref="WalkParts"/>).
     /// </summary>
     bool NeedsWalk(Canvas c, CanvasLayout laid, bool world, bool visible)
     {
-        if (FullLayout || laid.Dirty || laid.HasControls || laid.InOrderAt != _stamp - 1) return true;
+        if (FullLayout || laid.Dirty || laid.InOrderAt != _stamp - 1) return true;
         if (laid.World != world || laid.Visible != visible || laid.Screen != _screen) return true;
         if (world) return visible;
         // A screen canvas is placed by its own transform (its parents may scale it); a world canvas out of view has
@@ -187,6 +301,12 @@ public sealed partial class UiSystem
         GameObject go = rt.gameObject;
         CanvasLayout laid = _walking!;
         rt.LaidOutIn = laid;
+        rt.WalkedWith = inh;
+        rt.WalkedParentRect = parentRect;
+        rt.WalkedParentExact = parentExact;
+        rt.WalkedIn = laid.WalkedAt;
+        rt.SourcesFrom = _sourceBase + _walkSources.Count;
+        rt.HitsFrom = _hitBase + _walkHits.Count;
         // The root canvas's own transform is left out: moving a world canvas moves nothing within it.
         if (rt.DrivenByCanvas is null) rt.transform.LaidOutRect = rt;
         rt.Pull();
@@ -214,10 +334,11 @@ public sealed partial class UiSystem
         {
             rt.screenRect = screen;
             rt.screenRotation = rotation;
-            rt.ShownStamp = _stamp;
+            rt.ShownStamp = laid.WalkedAt;
         }
         else
         {
+            rt.ShownStamp = -1;
             rt.screenRect = default;
             rt.screenRotation = 0f;
             screen = default; rotation = 0f; flip = false; depth = 0f;
@@ -229,10 +350,16 @@ public sealed partial class UiSystem
         bool hasArea = onScreen && screen.width > 0f && screen.height > 0f && (!inh.HasClip || screen.Overlaps(inh.Clip));
         if (hasArea && parts.Graphic is { enabled: true } graphic)
         {
-            laid.Sources.Add(new DrawSource(graphic, parts.Outline, local, screen, rotation, flip, depth, inh.Alpha, inh.HasClip, inh.Clip));
-            if (graphic.raycastTarget && inh.Blocks) laid.Hits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
+            _walkSources.Add(new DrawSource(graphic, parts.Outline, local, screen, rotation, flip, depth, inh.Alpha, inh.HasClip, inh.Clip));
+            if (graphic.raycastTarget && inh.Blocks) _walkHits.Add(new HitTarget(graphic, screen, rotation, inh.HasClip, inh.Clip));
         }
 
+        bool control = parts.Slider is { enabled: true } || parts.Layout is { enabled: true } || parts.Scroll is { enabled: true };
+        if (control && _collectControls)
+        {
+            if (_controlDepth == 0) laid.Controls.Add(rt);
+            laid.AllControls.Add(rt);
+        }
         // Controls that move or size their children do so before the children are placed.
         if (parts.Slider is { enabled: true } slider)
         {
@@ -259,6 +386,7 @@ public sealed partial class UiSystem
             inh.HasClip = true;
         }
 
+        if (control) _controlDepth++;
         // By index: a foreach over the read-only list would box an enumerator for every element every layout.
         IReadOnlyList<Transform> children = rt.transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -270,6 +398,9 @@ public sealed partial class UiSystem
             // Asked per child: a control further down may have resized this element meanwhile.
             Walk(crt, local, parentExact && RectTransform.Changes == changesAtVisit, inh);
         }
+        if (control) _controlDepth--;
+        rt.SourcesTo = _sourceBase + _walkSources.Count;
+        rt.HitsTo = _hitBase + _walkHits.Count;
     }
 
     /// <summary>

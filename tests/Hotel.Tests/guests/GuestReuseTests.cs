@@ -92,7 +92,7 @@ public class GuestReuseTests
                // The order of a component among its own object's components, which reuse does not change.
                || n == "_attachSeq"
                // A transform's world-space cache, compared through the pose it gives instead.
-               || (f.DeclaringType == typeof(Transform) && n is "_dirty" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld")
+               || (f.DeclaringType == typeof(Transform) && n is "_stale" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld" or "_worldToLocal")
                // Bones found so far by name: a lookup cache.
                || (f.DeclaringType == typeof(Animator) && n == "_bones")
                // The waiting sign's three pulse tweens, kept to be replayed rather than made anew each stay.
@@ -107,7 +107,14 @@ public class GuestReuseTests
                // Where layout last laid an element out and placed it on the screen, kept to skip work that would
                // give the same answer; a canvas switched on again is laid out afresh.
                || (f.DeclaringType == typeof(RectTransform) && (n == "LaidOutIn" || n.StartsWith("Placed", StringComparison.Ordinal)))
-               || (f.DeclaringType == typeof(Transform) && n == "LaidOutRect") || (f.DeclaringType == typeof(Canvas) && n == "Layout");
+               || (f.DeclaringType == typeof(Transform) && n == "LaidOutRect") || (f.DeclaringType == typeof(Canvas) && n == "Layout")
+               // How the last walk reached an element, to walk it again alone when only it moves, and what a canvas was
+               // last fitted to the screen from.
+               || (f.DeclaringType == typeof(RectTransform) && (n.StartsWith("Walked", StringComparison.Ordinal) || n is "SourcesFrom" or "SourcesTo" or "HitsFrom" or "HitsTo" or "MovedSerial" or "PatchedAt"))
+               || (f.DeclaringType == typeof(Canvas) && n.StartsWith("_fit", StringComparison.Ordinal))
+               // The motion blend's record of the last two step poses, which it starts afresh for an object that missed
+               // a step (as one waiting in the pool has).
+               || (f.DeclaringType == typeof(Transform) && n == "BlendEntry");
     }
 
     static bool WakesItself(Type type)

@@ -199,6 +199,93 @@ public class IncrementalLayoutTests
         }
     }
 
+    public static TheoryData<string> Moves => new()
+    {
+        "a button moves within its mask", "a button moves out of its mask", "an element and one above it move",
+        "an element moves and then its neighbour is resized", "an element moves and is put back", "a moved button is pressed",
+        "an element moves every frame", "a row of the scrolled list moves", "the growing column moves as its text grows",
+        "the scroll view is given content outside it",
+    };
+
+    /// <summary>
+    /// Moving an element through its transform (what a tween does) has a pass walk just that element again, and a
+    /// canvas holding controls (a growing column, a scroll list) walks just them while nothing else changes. The
+    /// result must be what walking the whole canvas gives, also when the move takes a graphic out of view (its share
+    /// of the lists changes size), when a script presses a button that just moved, and when a control is pointed at
+    /// an element outside its own part.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_moved_element_walked_on_its_own_lays_out_as_a_walk_of_its_whole_canvas(string move)
+    {
+        var quick = new Scene(full: false);
+        var fresh = new Scene(full: true);
+        try
+        {
+            long patchedBefore = quick.F.Ui.CanvasesPatched;
+            for (int frame = 0; frame < 4; frame++)
+            {
+                List<string> pressed = new();
+                foreach (Scene s in new[] { quick, fresh })
+                {
+                    using var current = s.F.Host.World.MakeCurrent();
+                    Transform button = s.Button.transform, middle = s.Middle.transform;
+                    switch (move)
+                    {
+                        case "a button moves within its mask": button.localPosition += new Vector3(-7, 3, 0); break;
+                        case "a button moves out of its mask":
+                            button.localPosition += new Vector3(frame % 2 == 0 ? -3000 : 3000, 0, 0);
+                            break;
+                        case "an element and one above it move":
+                            middle.localPosition += new Vector3(4, 2, 0);
+                            button.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f * (frame + 1));
+                            break;
+                        case "an element moves and then its neighbour is resized":
+                            s.Badge.transform.localPosition += new Vector3(5, -5, 0);
+                            s.Caption.rectTransform.sizeDelta += new Vector2(10, 0);
+                            break;
+                        case "an element moves and is put back":
+                            Vector3 was = s.Badge.transform.localPosition;
+                            s.Badge.transform.localPosition = was + new Vector3(50, 0, 0);
+                            s.Badge.transform.localPosition = was;
+                            break;
+                        case "a moved button is pressed":
+                            button.localPosition += new Vector3(frame % 2 == 0 ? -3000 : 3000, 0, 0);
+                            bool ok = s.F.Ui.TryClickButton("Go", out string? reason);
+                            pressed.Add($"{ok} {reason}");
+                            break;
+                        case "an element moves every frame": s.Side.transform.localScale = new Vector3(1 + 0.1f * frame, 1, 1); break;
+                        case "a row of the scrolled list moves":
+                            s.ListContent.transform.GetChild(2).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * (frame + 1));
+                            break;
+                        case "the growing column moves as its text grows":
+                            s.Column.transform.localPosition += new Vector3(3, -2, 0);
+                            s.Second.text += " and more words that wrap";
+                            break;
+                        case "the scroll view is given content outside it":
+                            // Public fields nobody reports: the view now moves an element that is not below it.
+                            if (frame == 1) s.ListContent.transform.parent!.GetComponent<ScrollRect>()!.content = s.Card;
+                            break;
+                        default: throw new ArgumentException(move);
+                    }
+                }
+                if (pressed.Count == 2) Assert.Equal(pressed[1], pressed[0]);
+                quick.F.Step();
+                fresh.F.Step();
+                Assert.Equal(Seen(fresh), Seen(quick));
+            }
+            // The moves above were walked on their own at least once, or this test shows nothing about that walk.
+            if (move is "a button moves within its mask" or "an element and one above it move" or "an element moves every frame"
+                or "a row of the scrolled list moves" or "the growing column moves as its text grows")
+                Assert.True(quick.F.Ui.CanvasesPatched > patchedBefore);
+        }
+        finally
+        {
+            quick.F.Dispose();
+            fresh.F.Dispose();
+        }
+    }
+
     /// <summary>
     /// Everything layout decides, as text with floats written in full: every element's rectangles and transform,
     /// the draw list in order, and what the pointer hits over a grid of points.
