@@ -34,6 +34,7 @@ public abstract partial class Collider : Behaviour
     internal Vector3 _anchorPosition, _anchorScale, _anchorReach, _anchorBudget;
     internal bool _lastBuiltKnown;
     internal Vector3 _lastBuiltPosition, _lastBuiltScale; // where the object stood at the last exact build
+    internal Quaternion _lastBuiltRotation;
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }

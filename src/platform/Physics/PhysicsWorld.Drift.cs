@@ -19,18 +19,29 @@ public sealed partial class PhysicsWorld
         if (!c._drifting) return false;
         Transform t = c.transform;
         if (!SameBits(t.localPosition, c._anchorPosition) || !SameBits(t.localScale, c._anchorScale)) return false;
-        // The turn since the anchor, in the world's axes: how far each world axis of a point can move per unit of
-        // each of its offsets from the origin. The bounds hold for either order of the off-axis terms.
-        Quaternion r = t.localRotation * Quaternion.Conjugate(c._anchorRotation);
+        Vector3 d = Drift(c._anchorRotation, t.localRotation, c._anchorReach);
+        Vector3 budget = c._anchorBudget;
+        return d.X <= budget.X && d.Y <= budget.Y && d.Z <= budget.Z;
+    }
+
+    /// <summary>
+    /// How far, at most, along each world axis a point of a shape moves when its object turns from
+    /// <paramref name="from"/> to <paramref name="to"/> about its origin, for a point at most <paramref name="reach"/>
+    /// from the origin along each axis. The turn is taken in the world's axes (what the object turned by since);
+    /// the bounds hold for either order of its off-axis terms.
+    /// </summary>
+    static Vector3 Drift(Quaternion from, Quaternion to, Vector3 reach)
+    {
+        Quaternion r = to * Quaternion.Conjugate(from);
         float x = MathF.Abs(r.X), y = MathF.Abs(r.Y), z = MathF.Abs(r.Z), w = MathF.Abs(r.W);
         float xy = 2f * (x * y + w * z), xz = 2f * (x * z + w * y), yz = 2f * (y * z + w * x);
-        Vector3 v = c._anchorReach;
-        float dx = 2f * (y * y + z * z) * v.X + xy * v.Y + xz * v.Z;
-        float dy = xy * v.X + 2f * (x * x + z * z) * v.Y + yz * v.Z;
-        float dz = xz * v.X + yz * v.Y + 2f * (x * x + y * y) * v.Z;
-        Vector3 budget = c._anchorBudget;
+        Vector3 v = reach;
+        var d = new Vector3(
+            2f * (y * y + z * z) * v.X + xy * v.Y + xz * v.Z,
+            xy * v.X + 2f * (x * x + z * z) * v.Y + yz * v.Z,
+            xz * v.X + yz * v.Y + 2f * (x * x + y * y) * v.Z);
         // The quaternions are unit only to rounding: a hundredth more than the bound covers that many times over.
-        return dx * 1.01f <= budget.X && dy * 1.01f <= budget.Y && dz * 1.01f <= budget.Z;
+        return d * 1.01f;
     }
 
     /// <summary>
@@ -45,10 +56,12 @@ public sealed partial class PhysicsWorld
         Transform t = c.transform;
         if (t.parent is not null) return false;
         Vector3 p = t.localPosition, s = t.localScale;
+        Quaternion q = t.localRotation, before = c._lastBuiltRotation;
         bool stood = c._lastBuiltKnown && SameBits(p, c._lastBuiltPosition) && SameBits(s, c._lastBuiltScale);
         c._lastBuiltKnown = true;
         c._lastBuiltPosition = p;
         c._lastBuiltScale = s;
+        c._lastBuiltRotation = q;
         if (!stood) return false;
         Bounds exact = c.Shape.Aabb;
         Vector3 lo = exact.min, hi = exact.max;
@@ -58,6 +71,9 @@ public sealed partial class PhysicsWorld
         if (!float.IsFinite(reach.X + reach.Y + reach.Z)) return false;
         // A little more reach than measured, for the rounding in the box's own corners.
         reach = reach * 1.001f + new Vector3(1e-4f);
+        // Room for fewer than two more turns like the last one: holding it would cost more than building it.
+        Vector3 last = Drift(before, q, reach) * 2f;
+        if (last.X > budget.X || last.Y > budget.Y || last.Z > budget.Z) return false;
         Bounds held = Bounds.FromMinMax(lo - budget, hi + budget);
         Vector3 heldLo = held.min, heldHi = held.max;
         // The held box must sit in the exact box's cells; it does by the room left, this only makes sure of it.
@@ -68,7 +84,7 @@ public sealed partial class PhysicsWorld
         c._hashedStamp = -1;
         c._turning = true;
         c._drifting = true;
-        c._anchorRotation = t.localRotation;
+        c._anchorRotation = q;
         c._anchorPosition = p;
         c._anchorScale = s;
         c._anchorReach = reach;

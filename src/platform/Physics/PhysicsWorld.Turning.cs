@@ -25,8 +25,8 @@ public sealed partial class PhysicsWorld
             c._turning = c._drifting = false;
             return false;
         }
-        if (TurnsInPlace(c)) return true;
-        if (KeepDrifting(c)) return true;
+        // A pile held while it turns is most often still held; the box for every heading only serves upright ones.
+        if (KeepDrifting(c) || TurnsInPlace(c)) return true;
         c._turning = c._drifting = false;
         return false;
     }
@@ -63,7 +63,11 @@ public sealed partial class PhysicsWorld
     {
         origin = half = default;
         if (c is not BoxCollider box) return false;
-        if (!c.Pose(c.transform, out origin, out _, out Vector3 scale)) return false;
+        Transform t = c.transform;
+        // Most piles lie tipped: that shows in the rotation alone, before the pose is worked out through the matrix.
+        Quaternion q = t.localRotation;
+        if (!Collider.IsZero(q.X) || !Collider.IsZero(q.Z)) return false;
+        if (!c.Pose(t, out origin, out _, out Vector3 scale)) return false;
         half = box.HalfSize(scale);
         return true;
     }
