@@ -105,9 +105,9 @@ public static partial class PlayReport
         using PlaySession s = StartFullHotel(content);
         facts["fullHotel.guestsAtStart"] = s.Guests;
         int frames = Math.Max(warmFrames, (int)(minutes * 3600));
-        var times = new FrameTimes();
-        var first = new FrameTimes();
-        var second = new FrameTimes();
+        var times = new FrameTimes(frames);
+        var first = new FrameTimes(frames);
+        var second = new FrameTimes(frames);
         double warmFirstMinutesMs = 0;
         int maxGuests = 0, maxPiles = 0, helperFrames = 0, hotel = 0;
         // Steady play: the frames of a hotel from a game-minute after it was entered, without the move between them

@@ -50,7 +50,7 @@ public static partial class DesktopApp
             WindowStart.HoldAudioRenders();   // until the first frame is shown
             s_icon.Prepare();   // the window takes it when it is shown
             _ = SpriteLibrary.Shared.PaintInBackground();
-            UiFonts.ReadInBackground();
+            UiFonts.ReadInBackground(FirstFrameFonts.Read(dataFolder));
             return Build(options, dataFolder, seed, scenario, log);
         }
 

@@ -199,6 +199,7 @@ public static partial class DesktopApp
         WindowStart.ReleaseAtFirstFrame(window);
         string driverRecord = Path.Combine(world.App.PersistentDataPath, GlDriverRecordName);
         window.FirstFrameShown += () => GlDriverPreload.Remember(driverRecord, world.Log);
+        window.FirstFrameShown += () => FirstFrameFonts.Remember(world.App.PersistentDataPath, world.Log);
         window.BatchStatic = !options.Unbatched;
         window.PreparedRenderer = renderer;
         if (!scripted) WindowPreferences.Remember(window, world.Prefs);
