@@ -119,6 +119,7 @@ public static partial class PlayReport
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
         TimeSpan physicsBefore = physics.TimeInSteps;
         UiLayoutMark uiBefore = UiLayoutMark.Of(s.World);
+        NavPlayMark navBefore = NavPlayMark.Of(s.World);
         for (int f = 0; f < frames; f++)
         {
             if (f % 60 == 0)
@@ -177,6 +178,7 @@ public static partial class PlayReport
         rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
         PhysicsRows(c, physicsMs, frames, times.TotalMs, rows);
         ui.AddRows(c, frames, times.TotalMs, rows);
+        NavPlayMark.Of(s.World).Since(navBefore).AddRows(c, frames, times.TotalMs, rows);
         rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
         rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));
         rows.Add(new Row(c, "warm-up share of the cold 4 minutes", 100 * warmShare, "%"));
