@@ -12,6 +12,7 @@ public sealed class BriefcasePool : WorldSystem
         public readonly GuestMould Mould = mould;
         public readonly MoneyBriefcase Briefcase = briefcase;
         public readonly Vector3 RootScale = briefcase.transform.localScale;
+        public bool Waiting;
     }
 
     readonly Dictionary<GameObject, Made> _made = new();
@@ -32,6 +33,9 @@ public sealed class BriefcasePool : WorldSystem
     /// <summary>Whether a briefcase waits.</summary>
     public bool AnyWaiting => _free.Count > 0;
 
+    /// <summary>Whether <paramref name="briefcase"/> is out of play, waiting here for the next time.</summary>
+    public bool Holds(MoneyBriefcase briefcase) => _made.TryGetValue(briefcase.gameObject, out Made? made) && made.Waiting;
+
     /// <summary>A briefcase of <paramref name="template"/> at the pose under <paramref name="parent"/>: a waiting one, or a new one.</summary>
     public GameObject Get(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
@@ -40,6 +44,7 @@ public sealed class BriefcasePool : WorldSystem
         while (_holder is { IsDestroyed: false } && _free.Count > 0)
         {
             Made made = _free.Pop();
+            made.Waiting = false;
             GameObject go = made.Briefcase.gameObject;
             if (go.IsDestroyed) continue;
             go.transform.SetParent(parent, false);
@@ -68,6 +73,8 @@ public sealed class BriefcasePool : WorldSystem
     public void Release(MoneyBriefcase briefcase)
     {
         GameObject go = briefcase.gameObject;
+        // A button still wired to a briefcase that left (a declined one's panel) finds it here: it is gone already.
+        if (Holds(briefcase)) return;
         if (Enabled && briefcase.State != MoneyBriefcase.Phase.Paying && _made.ContainsKey(go) && !go.IsDestroyed) World.Retire(go, 0f, _handBack);
         else EngineObject.Destroy(go);
     }
@@ -90,6 +97,7 @@ public sealed class BriefcasePool : WorldSystem
         made.Mould.Restore();
         go.transform.localScale = made.RootScale;
         go.transform.SetParent(Holder(), false);
+        made.Waiting = true;
         _free.Push(made);
     }
 

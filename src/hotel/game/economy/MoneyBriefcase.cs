@@ -172,6 +172,8 @@ public class MoneyBriefcase : Behaviour, IWriteOnExit
         if (_Spinner is not null) Tweens.KillByTarget(_Spinner);
         Tweens.KillByTarget(transform);
         if (_BriefcaseDoor is not null) Tweens.KillByTarget(_BriefcaseDoor.transform);
-        State = Phase.Waiting;
+        // Nothing to claim while it waits: a claim button still wired to it refuses, as for a destroyed one. Its next
+        // appearance starts the phases again.
+        State = Phase.Empty;
     }
 }
