@@ -14,6 +14,9 @@ public sealed class GameObject : EngineObject
     bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal bool _pendingDestroy;
+
+    /// <summary>How many times it was handed over to a pool instead of destroyed (see <see cref="World.Retire"/>).</summary>
+    internal int _life;
     internal bool _keptAcrossLoads;
     internal bool _queuedForRefresh;
 

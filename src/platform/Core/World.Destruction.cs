@@ -6,18 +6,24 @@ namespace Platform;
 /// </summary>
 public sealed partial class World
 {
-    readonly List<EngineObject> _destroyQueue = new();
-    readonly List<(EngineObject Obj, double Due)> _delayedDestroys = new();
+    // Each request carries the life of the scene object it was made in (see GameObject._life): one handed over to a
+    // pool instead of destroyed starts a new life, and what was asked of its last one no longer applies to it.
+    readonly List<(EngineObject Obj, int Life)> _destroyQueue = new();
+    readonly List<(EngineObject Obj, double Due, int Life)> _delayedDestroys = new();
+
+    static int LifeOf(EngineObject obj) => obj is GameObject go ? go._life : 0;
+
+    static bool StillMeant((EngineObject Obj, int Life) request) => !request.Obj.IsDestroyed && LifeOf(request.Obj) == request.Life;
 
     internal void Destroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.IsDestroyed) return;
         if (obj is Transform) throw new InvalidOperationException("Destroy the scene object, not its transform");
-        if (delay > 0f) _delayedDestroys.Add((obj, Clock.Time + delay));
+        if (delay > 0f) _delayedDestroys.Add((obj, Clock.Time + delay, LifeOf(obj)));
         else
         {
             if (obj is GameObject go) go._pendingDestroy = true;
-            _destroyQueue.Add(obj);
+            _destroyQueue.Add((obj, LifeOf(obj)));
         }
         if (!InFrame && delay <= 0f) ProcessDestroys();
     }
@@ -59,16 +65,16 @@ public sealed partial class World
             for (int i = 0; i < _delayedDestroys.Count; i++)
             {
                 if (_delayedDestroys[i].Due > now + 1e-5) continue;
-                _destroyQueue.Add(_delayedDestroys[i].Obj);
+                _destroyQueue.Add((_delayedDestroys[i].Obj, _delayedDestroys[i].Life));
                 _delayedDestroys.RemoveAt(i--);
             }
         }
         while (_destroyQueue.Count > 0)
         {
-            EngineObject[] batch = _destroyQueue.ToArray();
+            (EngineObject Obj, int Life)[] batch = _destroyQueue.ToArray();
             _destroyQueue.Clear();
-            foreach (EngineObject o in batch)
-                if (!o.IsDestroyed && !(o is GameObject go && HandOverInstead(go))) DestroyImmediate(o);
+            foreach ((EngineObject Obj, int Life) request in batch)
+                if (StillMeant(request) && !(request.Obj is GameObject go && HandOverInstead(go))) DestroyImmediate(request.Obj);
         }
     }
 

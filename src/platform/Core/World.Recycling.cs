@@ -34,6 +34,9 @@ public sealed partial class World
     {
         if (_retiring.Count == 0 || !_retiring.Remove(go, out Action<GameObject>? handOver)) return false;
         go._pendingDestroy = false;
+        // Any other destruction still asked of it (a second release, an earlier one with a longer delay) was asked
+        // of the life that ends here; carried out, it would destroy the object in the pool or in its next use.
+        go._life++;
         handOver(go);
         return true;
     }

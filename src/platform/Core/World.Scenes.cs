@@ -52,7 +52,7 @@ public sealed partial class World
         foreach (GameObject root in _roots.ToArray())
             if (!root._keptAcrossLoads) DestroyObject(root);
         AllQueriesChanged();
-        _destroyQueue.RemoveAll(o => o.IsDestroyed);
+        _destroyQueue.RemoveAll(d => d.Obj.IsDestroyed);
         _delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
         CompactTicks();
     }

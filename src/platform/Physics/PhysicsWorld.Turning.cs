@@ -72,13 +72,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>The box the broad phase holds for a live collider (its exact one, or one that holds it while it turns).</summary>
+    internal Bounds BroadPhaseBox(Collider c) => _hash.BoxOf(c._slot);
+
     /// <summary>
     /// Whether the proxy <paramref name="id"/> that a broad-phase query of <paramref name="box"/> gave is one the
     /// query would give with every collider's exact box: one turning in place is held there by a larger box.
     /// </summary>
-    /// <summary>The box the broad phase holds for a live collider (its exact one, or one that holds it while it turns).</summary>
-    internal Bounds BroadPhaseBox(Collider c) => _hash.BoxOf(c._slot);
-
     bool Reaches(int id, Bounds box)
     {
         Collider o = _slots[id]!;

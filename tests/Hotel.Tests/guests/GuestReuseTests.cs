@@ -96,6 +96,57 @@ public class GuestReuseTests
         }
     }
 
+    /// <summary>Runs one action in the next frame's update pass, from inside the frame as a button or a tween would.</summary>
+    sealed class InNextUpdate : Behaviour
+    {
+        public Action? Do;
+
+        protected override void Update()
+        {
+            Action? act = Do;
+            Do = null;
+            act?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// "No thanks" twice within one frame (a press and a second press before the frame's end, or a press as the case
+    /// sinks away) hands the briefcase back once: the second must not leave a destruction behind that takes the case
+    /// out of the pool again, or the next briefcase is built anew and the pool keeps a destroyed one.
+    /// </summary>
+    [Fact]
+    public void A_briefcase_declined_twice_in_one_frame_waits_in_the_pool_once_and_whole()
+    {
+        using Game game = Game.Start(seed: 11);
+        BriefcasePool pool = game.Host.World.GetSystem<BriefcasePool>();
+        for (int f = 0; f < 20 * 3600 && !pool.AnyWaiting; f++) game.Step();
+        Assert.True(pool.AnyWaiting, "no briefcase came back");
+        using (game.Host.World.MakeCurrent())
+        {
+            Template template = GameController.Instance!._MoneyBriefcase!;
+            GameObject go = pool.Get(template, new Vector3(300f, 0f, -300f), Quaternion.Identity, null);
+            var briefcase = go.GetComponent<MoneyBriefcase>()!;
+            briefcase.StartAnimation();
+            for (int f = 0; f < 60; f++) game.Step();
+            int reused = pool.Reused;
+
+            new GameObject("presser").AddComponent<InNextUpdate>().Do = () =>
+            {
+                briefcase.LoseBriefcaseMoney();
+                briefcase.LoseBriefcaseMoney();
+            };
+            game.Step();
+            game.Step();
+            Assert.False(go.IsDestroyed, "the declined briefcase was destroyed after it went back to the pool");
+            Assert.True(pool.Holds(briefcase));
+
+            GameObject next = pool.Get(template, new Vector3(300f, 0f, -300f), Quaternion.Identity, null);
+            Assert.Same(go, next);
+            Assert.Equal(reused + 1, pool.Reused);
+            Assert.False(pool.AnyWaiting, "the briefcase waited twice");
+        }
+    }
+
     /// <summary>A look no waiting guest wears, of the same kind (ordinary or VIP, man or woman) as one that waits.</summary>
     static Template? OtherLookOfAWaitingGuest(GuestPool pool)
     {
@@ -117,6 +168,8 @@ public class GuestReuseTests
                || n is "_slot" or "_fixedSlot" or "_updateSlot" or "_lateSlot" or "DrawerState" or "LiveSlot" or "_rectSeen" or "_memberSlot"
                // The order of a component among its own object's components, which reuse does not change.
                || n == "_attachSeq"
+               // How many times the object went back to a pool: what makes a destruction asked of an earlier use void.
+               || n == "_life"
                // A transform's world-space cache, compared through the pose it gives instead.
                || (f.DeclaringType == typeof(Transform) && n is "_stale" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld" or "_worldToLocal" or "_worldToLocalRotation")
                // Bones found so far by name: a lookup cache.

@@ -286,6 +286,89 @@ public class IncrementalLayoutTests
         }
     }
 
+    static readonly string[] MixSteps =
+    {
+        "button moves", "middle moves", "badge moves", "side scales", "row turns", "column moves", "text grows",
+        "badge toggled", "side toggled", "badge to inner", "badge to side", "badge to card", "middle first", "middle last",
+        "badge resized", "group fades", "screen resized", "row added", "camera moves", "caption moves and shrinks",
+        "badge moved and switched off", "card moves", "nothing",
+    };
+
+    static void MixStep(Scene s, string step, int frame)
+    {
+        using var current = s.F.Host.World.MakeCurrent();
+        float f = frame + 1;
+        switch (step)
+        {
+            case "button moves": s.Button.transform.localPosition += new Vector3(-7, 3, 0); break;
+            case "middle moves": s.Middle.transform.localPosition += new Vector3(4, 2, 0); break;
+            case "badge moves": s.Badge.transform.localPosition += new Vector3(5, -5, 0); break;
+            case "side scales": s.Side.transform.localScale = new Vector3(1 + 0.05f * (frame % 5), 1, 1); break;
+            case "row turns": s.ListContent.transform.GetChild(frame % 4).localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f * f); break;
+            case "column moves": s.Column.transform.localPosition += new Vector3(3, -2, 0); break;
+            case "text grows": s.Second.text += " more"; break;
+            case "badge toggled": s.Badge.gameObject.SetActive(!s.Badge.gameObject.activeSelf); break;
+            case "side toggled": s.Side.gameObject.SetActive(!s.Side.gameObject.activeSelf); break;
+            case "badge to inner": s.Badge.transform.SetParent(s.Inner.transform, true); break;
+            case "badge to side": s.Badge.transform.SetParent(s.Side.transform, false); break;
+            case "badge to card": s.Badge.transform.SetParent(s.Card.transform, false); break;
+            case "middle first": s.Middle.transform.SetAsFirstSibling(); break;
+            case "middle last": s.Middle.transform.SetAsLastSibling(); break;
+            case "badge resized": s.Badge.rectTransform.sizeDelta = new Vector2(60 + frame % 7 * 10, 40); break;
+            case "group fades": s.Group.alpha = frame % 2 == 0 ? 0.5f : 1f; break;
+            case "screen resized": s.F.Ui.SetScreenSize(frame % 2 == 0 ? 1920 : 1280, frame % 2 == 0 ? 1080 : 720); break;
+            case "row added": UiFactory.CreateButton($"Late{frame}", s.ListContent.transform, new Vector2(100, 48), "Late").transform.SetSiblingIndex(1); break;
+            case "camera moves": s.CameraX = 0.1f * f; break;
+            case "caption moves and shrinks":
+                s.Caption.transform.localPosition += new Vector3(0, 4, 0);
+                s.Caption.rectTransform.sizeDelta -= new Vector2(3, 0);
+                break;
+            case "badge moved and switched off":
+                s.Badge.transform.localPosition += new Vector3(9, 0, 0);
+                s.Badge.gameObject.SetActive(false);
+                break;
+            case "card moves": s.Card.transform.localPosition += new Vector3(2, 2, 0); break;
+            case "nothing": break;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Mixed_changes_over_many_frames_lay_out_as_a_layout_from_scratch(int seed)
+    {
+        var quick = new Scene(full: false);
+        var fresh = new Scene(full: true);
+        var rnd = new Random(seed);
+        try
+        {
+            for (int frame = 0; frame < 40; frame++)
+            {
+                int count = rnd.Next(3);
+                var steps = new List<string>();
+                for (int k = 0; k < count; k++) steps.Add(MixSteps[rnd.Next(MixSteps.Length)]);
+                foreach (string st in steps) { MixStep(quick, st, frame); MixStep(fresh, st, frame); }
+                if (rnd.Next(3) == 0) { quick.F.Ui.Rebuild(); fresh.F.Ui.Rebuild(); }
+                quick.F.Step();
+                fresh.F.Step();
+                if (frame == 39) Assert.True(quick.F.Ui.CanvasesPatched > 0, "never patched");
+                Assert.True(Seen(fresh).SequenceEqual(Seen(quick)), $"frame {frame} after {string.Join(", ", steps)}: " + FirstDiff(Seen(fresh), Seen(quick)));
+            }
+        }
+        finally
+        {
+            quick.F.Dispose();
+            fresh.F.Dispose();
+        }
+    }
+
+    static string FirstDiff(List<string> e, List<string> a)
+    {
+        for (int i = 0; i < Math.Min(e.Count, a.Count); i++) if (e[i] != a[i]) return $"expected {e[i]} got {a[i]}";
+        return $"lengths {e.Count} {a.Count}";
+    }
+
     /// <summary>
     /// Everything layout decides, as text with floats written in full: every element's rectangles and transform,
     /// the draw list in order, and what the pointer hits over a grid of points.

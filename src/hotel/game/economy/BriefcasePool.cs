@@ -90,11 +90,7 @@ public sealed class BriefcasePool : WorldSystem
         // Switched off first, as the destruction would have: every part says goodbye in the same order.
         go.SetActive(false);
         made.Briefcase.ResetForReuse();
-        _extras.Clear();
-        made.Mould.Extras(null, _extras);
-        foreach (GameObject extra in _extras) World.DestroyImmediate(extra);
-        _extras.Clear();
-        made.Mould.Restore();
+        made.Mould.RestoreWithoutExtras(_extras);
         go.transform.localScale = made.RootScale;
         go.transform.SetParent(Holder(), false);
         made.Waiting = true;

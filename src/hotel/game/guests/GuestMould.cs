@@ -94,6 +94,20 @@ public sealed class GuestMould
     }
 
     /// <summary>
+    /// Destroys everything that was added below the root since the mould was taken (see <see cref="Extras"/>), then
+    /// puts the rest back (see <see cref="Restore"/>): what a pool does for an object that gathers nothing it keeps.
+    /// <paramref name="scratch"/> is the caller's list to gather into, left empty.
+    /// </summary>
+    public void RestoreWithoutExtras(List<GameObject> scratch)
+    {
+        scratch.Clear();
+        Extras(null, scratch);
+        foreach (GameObject extra in scratch) extra.World.DestroyImmediate(extra);
+        scratch.Clear();
+        Restore();
+    }
+
+    /// <summary>
     /// Puts every object back under its parent, in its place, in its pose, with its flag, layer and name, and every
     /// picture and every component's switch back as they were (a room switches off the volume of a guest who leaves
     /// it dirty). The root's own pose and flag are left to whoever places it next.

@@ -98,11 +98,7 @@ public sealed class ItemPool : WorldSystem
         go.SetActive(false);
         Tweens.KillById(go.GetInstanceID());
         Tweens.KillByTarget(go.transform);
-        _extras.Clear();
-        made.Mould.Extras(null, _extras);
-        foreach (GameObject extra in _extras) World.DestroyImmediate(extra);
-        _extras.Clear();
-        made.Mould.Restore();
+        made.Mould.RestoreWithoutExtras(_extras);
         Collectible item = made.Item;
         item.LocalPosition = made.LocalPosition;
         item._localRotation = made.LocalRotation;
