@@ -114,7 +114,9 @@ public class GuestReuseTests
                || (f.DeclaringType == typeof(Canvas) && n.StartsWith("_fit", StringComparison.Ordinal))
                // The motion blend's record of the last two step poses, which it starts afresh for an object that missed
                // a step (as one waiting in the pool has).
-               || (f.DeclaringType == typeof(Transform) && n == "BlendEntry");
+               || (f.DeclaringType == typeof(Transform) && n == "BlendEntry")
+               // A sign's note that nothing moved as of its and the camera's versions, which move with any change.
+               || (f.DeclaringType == typeof(Billboard) && n is "_still" or "_stillCam");
     }
 
     static bool WakesItself(Type type)
