@@ -6,27 +6,47 @@ namespace Bench.Play;
 /// <summary>
 /// Start to first frame of the real app, as a process: launched with one frame of play to run, timed from launch to
 /// exit (so the figure also holds the quit, a few milliseconds) and, in a window, from launch to the moment the app
-/// logged its first frame as shown (the line's wall-clock stamp against the launch's). Best of a few launches each,
-/// the disk cache warm. Each round is a first start in a fresh data folder, then a later start in the same folder,
-/// as a player's every start after the first (it finds what the first left there, such as the runtime's record of
-/// what it had to compile).
+/// logged its first frame as shown (the line's wall-clock stamp against the launch's). Each round is a first start in
+/// a fresh data folder, then a later start in the same folder, as a player's every start after the first (it finds
+/// what the first left there, such as the runtime's record of what it had to compile); the figure is the median of
+/// the rounds, the disk cache warm.
 /// </summary>
+/// <remarks>
+/// Each start process is short, so whatever else the machine does in its few hundred milliseconds shows in it. The
+/// bench therefore lets itself settle first (the earlier cases' garbage collected, its own background compiles and
+/// writer threads quiet), and makes one untimed launch of each kind: the build just made and the new X server have
+/// their first-touch costs (pages read in, the server's GL set-up for its first client) that no player's start pays
+/// twice. The median of several rounds rather than the best then reports what a start usually costs, not the luckiest.
+/// </remarks>
 public static class AppStart
 {
-    public const int Launches = 3;
+    /// <summary>Rounds of a first and a later start each; odd, so the median is one launch's figure.</summary>
+    public const int Rounds = 5;
 
     /// <summary>What the window host logs once its first frame is on screen.</summary>
     const string FirstFrameLine = "[Info] First frame shown";
 
-    /// <summary>Best launch-to-exit and launch-to-first-frame of a first start and of a later start.</summary>
-    public readonly record struct Starts(double? Exit, double? FirstFrame, double? LaterExit, double? LaterFirstFrame);
+    /// <summary>Launch-to-exit and launch-to-first-frame of each round's first start and later start, in launch order.</summary>
+    public sealed class Starts
+    {
+        public readonly List<double> Exit = new(), FirstFrame = new(), LaterExit = new(), LaterFirstFrame = new();
 
-    public static Starts Headless(string app) => Best(app, "--headless --seconds 0.0167", null);
+        /// <summary>The median of <paramref name="launches"/>, or null when there were none (the case failed or was skipped).</summary>
+        public static double? Median(List<double> launches)
+        {
+            if (launches.Count == 0) return null;
+            double[] sorted = launches.Order().ToArray();
+            int mid = sorted.Length / 2;
+            return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        }
+    }
+
+    public static Starts Headless(string app) => Measure(app, "--headless --seconds 0.0167", null);
 
     /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; nulls without Xvfb.</summary>
     public static Starts Window(string app)
     {
-        if (!OnPath("Xvfb")) return default;
+        if (!OnPath("Xvfb")) return new Starts();
         // The server picks a free display number itself and reports it once it accepts clients, so the bench never
         // meets another developer's or test's server on a number it guessed.
         using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
@@ -39,8 +59,8 @@ public static class AppStart
         try
         {
             Task<string?> reported = xvfb.StandardOutput.ReadLineAsync();
-            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return default;
-            return Best(app, "--seconds 0.0167 --size 1280x720", $":{display}");
+            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return new Starts();
+            return Measure(app, "--seconds 0.0167 --size 1280x720", $":{display}");
         }
         finally
         {
@@ -49,27 +69,64 @@ public static class AppStart
         }
     }
 
-    static Starts Best(string app, string args, string? display)
+    static Starts Measure(string app, string args, string? display)
     {
-        var first = new Fastest();
-        var later = new Fastest();
-        for (int i = 0; i < Launches; i++)
+        Settle();
+        var starts = new Starts();
+        string warmUp = PreparedHotel.Fresh();
+        try
+        {
+            if (!Launch(app, args, display, warmUp, out _, out _)) return starts;
+        }
+        finally
+        {
+            PreparedHotel.Delete(warmUp);
+        }
+        for (int i = 0; i < Rounds; i++)
         {
             string folder = PreparedHotel.Fresh();
             try
             {
-                if (!Launch(app, args, display, folder, first) || !Launch(app, args, display, folder, later)) return default;
+                if (!Launch(app, args, display, folder, out double exit, out double? firstFrame)) return new Starts();
+                starts.Exit.Add(exit);
+                if (firstFrame is double f) starts.FirstFrame.Add(f);
+                if (!Launch(app, args, display, folder, out exit, out firstFrame)) return new Starts();
+                starts.LaterExit.Add(exit);
+                if (firstFrame is double l) starts.LaterFirstFrame.Add(l);
             }
             finally
             {
                 PreparedHotel.Delete(folder);
             }
         }
-        return new Starts(first.Exit, first.FirstFrame, later.Exit, later.FirstFrame);
+        return starts;
+    }
+
+    /// <summary>
+    /// Waits until this process has stopped working in the background (at most a few seconds): the cases before
+    /// leave garbage, tier-up compiles and disk writers behind, and each of them would take a core from the starts.
+    /// </summary>
+    static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using Process me = Process.GetCurrentProcess();
+        var waited = Stopwatch.StartNew();
+        TimeSpan before = me.TotalProcessorTime;
+        while (waited.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(100);
+            me.Refresh();
+            TimeSpan now = me.TotalProcessorTime;
+            // Under 5 % of one core over the last tenth of a second: only this loop and the runtime's idle ticks.
+            if ((now - before).TotalMilliseconds < 5) return;
+            before = now;
+        }
     }
 
     /// <summary>One launch in <paramref name="folder"/>; false when it failed.</summary>
-    static bool Launch(string app, string args, string? display, string folder, Fastest fastest)
+    static bool Launch(string app, string args, string? display, string folder, out double exit, out double? firstFrame)
     {
         var info = new ProcessStartInfo(app, $"{args} --data-dir {folder} --seed 1")
         {
@@ -83,19 +140,12 @@ public static class AppStart
         p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
-        double ms = sw.Elapsed.TotalMilliseconds;
+        exit = sw.Elapsed.TotalMilliseconds;
+        firstFrame = null;
         if (p.ExitCode != 0) return false;
-        fastest.Exit = Math.Min(fastest.Exit ?? double.MaxValue, ms);
         // Each start moves the earlier run's log aside, so the folder's log.txt is this launch's.
-        if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown)
-            fastest.FirstFrame = Math.Min(fastest.FirstFrame ?? double.MaxValue, (shown - launched).TotalMilliseconds);
+        if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown) firstFrame = (shown - launched).TotalMilliseconds;
         return true;
-    }
-
-    sealed class Fastest
-    {
-        public double? Exit;
-        public double? FirstFrame;
     }
 
     /// <summary>The local time stamped on the log's first-frame line, or null when the run logged none.</summary>

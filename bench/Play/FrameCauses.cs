@@ -109,7 +109,10 @@ public sealed class FrameCauses
     {
         if (world.FindSystem<NavigationWorld>() is not { } nav) return (0, 0);
         int builds = 0;
-        foreach (NavSurface s in nav.Surfaces) builds += s.buildCount;
+        // By index: a foreach over the read-only list boxes its enumerator, twice a frame, and the bench counts every
+        // byte the loop allocates as the game's.
+        IReadOnlyList<NavSurface> surfaces = nav.Surfaces;
+        for (int i = 0; i < surfaces.Count; i++) builds += surfaces[i].buildCount;
         return (nav.PathSearches, builds);
     }
 

@@ -5,7 +5,11 @@ namespace Bench.Play;
 /// <summary>Per-frame wall times of a stretch of play, and the order statistics the report gives.</summary>
 public sealed class FrameTimes
 {
-    readonly List<double> _ms = new(40_000);
+    readonly List<double> _ms;
+
+    /// <param name="frames">How many frames are coming: the list is made that big once, as growing it in the loop
+    /// would be counted as the game's allocation.</param>
+    public FrameTimes(int frames = 40_000) => _ms = new List<double>(frames);
 
     public int Count => _ms.Count;
 

@@ -105,9 +105,9 @@ public static partial class PlayReport
         using PlaySession s = StartFullHotel(content);
         facts["fullHotel.guestsAtStart"] = s.Guests;
         int frames = Math.Max(warmFrames, (int)(minutes * 3600));
-        var times = new FrameTimes();
-        var first = new FrameTimes();
-        var second = new FrameTimes();
+        var times = new FrameTimes(frames);
+        var first = new FrameTimes(frames);
+        var second = new FrameTimes(frames);
         double warmFirstMinutesMs = 0;
         int maxGuests = 0, maxPiles = 0, helperFrames = 0, hotel = 0;
         // Steady play: the frames of a hotel from a game-minute after it was entered, without the move between them
@@ -314,16 +314,37 @@ public static partial class PlayReport
             return;
         }
         // A first start (fresh data folder), then a later start in the folder the first one left, as a player's next.
+        facts["start.loadAverage"] = LoadAverage();
         AppStart.Starts headless = AppStart.Headless(app);
-        rows.Add(new Row("start (process launch to exit after frame 1)", "headless", headless.Exit, "ms"));
-        rows.Add(new Row("start (process launch to exit after frame 1)", "headless, later start", headless.LaterExit, "ms"));
         AppStart.Starts window = AppStart.Window(app);
-        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb)", window.Exit, "ms"));
-        rows.Add(new Row("start (process launch to exit after frame 1)", "window (Xvfb), later start", window.LaterExit, "ms"));
-        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb)", window.FirstFrame, "ms", "≤ 250 ms",
-            window.FirstFrame is double v ? v <= 250 : null));
-        rows.Add(new Row("start (process launch to first window frame shown)", "window (Xvfb), later start", window.LaterFirstFrame, "ms", "≤ 250 ms",
-            window.LaterFirstFrame is double later ? later <= 250 : null));
+        const string exitCase = "start (process launch to exit after frame 1)", shownCase = "start (process launch to first window frame shown)";
+        void Add(string caseName, string measure, List<double> launches, string key, bool target = false)
+        {
+            double? median = AppStart.Starts.Median(launches);
+            rows.Add(target
+                ? new Row(caseName, measure, median, "ms", "≤ 250 ms", median is double v ? v <= 250 : null)
+                : new Row(caseName, measure, median, "ms"));
+            // Every launch, so the spread behind a median can be seen.
+            facts[$"start.{key}"] = new JsonArray(launches.Select(ms => (JsonNode)Math.Round(ms, 1)).ToArray());
+        }
+        Add(exitCase, "headless", headless.Exit, "headless");
+        Add(exitCase, "headless, later start", headless.LaterExit, "headlessLater");
+        Add(exitCase, "window (Xvfb)", window.Exit, "window");
+        Add(exitCase, "window (Xvfb), later start", window.LaterExit, "windowLater");
+        Add(shownCase, "window (Xvfb)", window.FirstFrame, "windowFirstFrame", target: true);
+        Add(shownCase, "window (Xvfb), later start", window.LaterFirstFrame, "windowLaterFirstFrame", target: true);
+    }
+
+    /// <summary>The machine's one-minute load average as the start case began (Linux), to read its figures by.</summary>
+    static double? LoadAverage()
+    {
+        try
+        {
+            string first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.TryParse(first, NumberStyles.Float, CultureInfo.InvariantCulture, out double load) ? load : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     static string Share(double ms) => $"{100 * ms / Budget:F1}%";

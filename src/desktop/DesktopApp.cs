@@ -4,7 +4,7 @@ using Platform.Raylib;
 namespace Desktop;
 
 /// <summary>Runs the game (in a window or headless), or the engine's demo scene.</summary>
-public static class DesktopApp
+public static partial class DesktopApp
 {
     public const string ProductName = "Cozy Hotel";
 
@@ -23,67 +23,77 @@ public static class DesktopApp
 
     /// <summary>
     /// Every refusal comes before the data folder is touched (options, display, script, dump path), then the folder is
-    /// made and locked, and what is in it is checked; only then does the game start.
+    /// made and locked, and what is in it is checked; only then does the game start. A game in a window runs these
+    /// checks beside the window's opening (<see cref="RunWindowFirst"/>), in the same order and with the same answers.
     /// </summary>
     public static int Run(AppOptions options)
     {
         if (Refuse(options) is { } refusal) return Fail(refusal, AppCommand.UsageExitCode);
         if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } reason) return Fail(reason, NoDisplayExitCode);
+        if (!options.Headless && !options.HeavyScene && !options.Demo) return RunWindowFirst(options);
 
-        Scenario? scenario = null;
-        if (options.ScriptPath is { } scriptPath)
-        {
-            try { scenario = Scenario.Load(scriptPath); }
-            catch (ScenarioException e) { return Fail(e.Message, AppCommand.UsageExitCode); }
-        }
-        if (options.DumpPath is { } dumpPath && ScenarioFiles.WhyNotWritable(dumpPath) is { } badDump)
-            return Fail($"--dump: {badDump}", AppCommand.UsageExitCode);
-
+        if (CheckScriptAndDump(options, out Scenario? scenario) is { } badScript) return Fail(badScript, AppCommand.UsageExitCode);
         // The heavy scene prepares, locks and removes a data folder of its own: the player's folder, and whichever run
         // holds it, is none of its business.
         if (options.HeavyScene) return Benchmark.FrameBenchmark.Run(options, EarlyContent.Take);
-
-        string dataFolder;
-        try { dataFolder = DataFolder.Resolve(FolderName, options.DataDir); }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return Fail($"no usable data folder: {StartChecks.Reason(e)}", AppCommand.UsageExitCode); }
-        if (DataFolder.CheckWritable(dataFolder) is { } notWritable) return Fail(notWritable, AppCommand.UsageExitCode);
-
-        using DataFolderLock? folderLock = StartChecks.Lock(dataFolder, out string? lockRefusal);
-        if (lockRefusal is not null) return Fail(lockRefusal, AppCommand.UsageExitCode);
-        if (StartChecks.WhyProgressUnusable(dataFolder) is { } unusable) return Fail(unusable, AppCommand.UsageExitCode);
+        if (CheckDataFolder(options, out string dataFolder, out DataFolderLock? folderLock) is { } badFolder) return Fail(badFolder, AppCommand.UsageExitCode);
+        using DataFolderLock? _ = folderLock;
         StartupJitProfile.Start(dataFolder);
-
         int seed = options.Seed ?? Environment.TickCount;
-        string logPath = Path.Combine(dataFolder, "log.txt");
-        try
+        if (options.Demo) return Guarded(dataFolder, () => RunDemo(options, dataFolder, seed));
+        return Play(options, dataFolder, () => (Build(options, dataFolder, seed, scenario, null), null));
+    }
+
+    /// <summary>The script and the dump path, checked in that order; null when both are usable (or not asked for).</summary>
+    static string? CheckScriptAndDump(AppOptions options, out Scenario? scenario)
+    {
+        scenario = null;
+        if (options.ScriptPath is { } scriptPath)
         {
-            if (options.Demo) return RunDemo(options, dataFolder, seed);
-            string scene = options.Sandbox ? SandboxScene.Name : GameScene.Name;
-            GameSession Build(Logger? log) => GameSession.Start(dataFolder, seed, scenario, EarlyContent.Take().WithServiceSettings(options.Settings),
-                scene: scene, log: log);
-            GameSession session;
-            WindowOptions? window = null;
-            SceneRenderer? renderer = null;
-            if (options.Headless)
-            {
-                session = Build(null);
-            }
-            else
-            {
-                // The window opens while the content is still being read, so broken content closes it again with its message.
-                GlDriverPreload.Start(Path.Combine(dataFolder, GlDriverRecordName));
-                Logger log = GameSession.NewLog(dataFolder);
-                window = GameWindowOptions(options, dataFolder, scripted: scenario is not null);
-                (session, renderer) = WindowStart.BuildBehindWindow(() =>
-                {
-                    // Set going by the builder, not the main thread, which goes straight on to open the window.
-                    WindowStart.HoldAudioRenders();   // until the first frame is shown
-                    s_icon.Prepare();   // the window sets it once its context is open
-                    _ = SpriteLibrary.Shared.PaintInBackground();
-                    UiFonts.ReadInBackground();
-                    return Build(log);
-                }, window, log, batchStatic: !options.Unbatched);
-            }
+            try { scenario = Scenario.Load(scriptPath); }
+            catch (ScenarioException e) { return e.Message; }
+        }
+        if (options.DumpPath is { } dumpPath && ScenarioFiles.WhyNotWritable(dumpPath) is { } badDump) return $"--dump: {badDump}";
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the data folder, takes its lock and checks what is in it, in that order; null with the lock held when
+    /// the game may use it.
+    /// </summary>
+    static string? CheckDataFolder(AppOptions options, out string dataFolder, out DataFolderLock? folderLock)
+    {
+        folderLock = null;
+        try { dataFolder = DataFolder.Resolve(FolderName, options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            dataFolder = "";
+            return $"no usable data folder: {StartChecks.Reason(e)}";
+        }
+        if (DataFolder.CheckWritable(dataFolder) is { } notWritable) return notWritable;
+        folderLock = StartChecks.Lock(dataFolder, out string? lockRefusal);
+        if (lockRefusal is not null) return lockRefusal;
+        if (StartChecks.WhyProgressUnusable(dataFolder) is { } unusable)
+        {
+            folderLock?.Dispose();
+            folderLock = null;
+            return unusable;
+        }
+        return null;
+    }
+
+    static GameSession Build(AppOptions options, string dataFolder, int seed, Scenario? scenario, Logger? log)
+        => GameSession.Start(dataFolder, seed, scenario, EarlyContent.Take().WithServiceSettings(options.Settings),
+            scene: options.Sandbox ? SandboxScene.Name : GameScene.Name, log: log);
+
+    /// <summary>
+    /// Starts the run <paramref name="start"/> makes (a session, with the window's renderer when it has one) and plays
+    /// it to its end; a failure on the way is written to the data folder's log and said in one line.
+    /// </summary>
+    static int Play(AppOptions options, string dataFolder, Func<(GameSession Session, SceneRenderer? Renderer)> start, WindowOptions? window = null)
+        => Guarded(dataFolder, () =>
+        {
+            (GameSession session, SceneRenderer? renderer) = start();
             // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
             using IDisposable current = session.World.MakeCurrent();
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
@@ -92,6 +102,14 @@ public static class DesktopApp
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
             session.World.App.NotifyQuitting();
             return code;
+        });
+
+    static int Guarded(string dataFolder, Func<int> run)
+    {
+        string logPath = Path.Combine(dataFolder, "log.txt");
+        try
+        {
+            return run();
         }
         catch (ContentException e)
         {
@@ -165,10 +183,12 @@ public static class DesktopApp
     /// The game's window: the command line's, opened as the player left it. A script repeats exactly: it neither
     /// pauses when the window is left nor opens as the player left the window.
     /// </summary>
-    static WindowOptions GameWindowOptions(AppOptions options, string dataFolder, bool scripted)
+    static WindowOptions GameWindowOptions(AppOptions options, string? dataFolder, bool scripted)
     {
         WindowOptions fromCommandLine = WindowOptionsFor(options, dataFolder, pauseWhenAway: !scripted && !options.Autoplay);
-        return scripted ? fromCommandLine : WindowPreferences.Apply(fromCommandLine, WindowPreferences.ReadKept(dataFolder), options.SizeGiven);
+        // --size opens that size where the system puts it, so nothing kept is read then.
+        return scripted || dataFolder is null || options.SizeGiven ? fromCommandLine
+            : WindowPreferences.Apply(fromCommandLine, WindowPreferences.ReadKept(dataFolder), sizeGiven: false);
     }
 
     static int RunWindow(GameSession session, AppOptions options, WindowOptions windowOptions, SceneRenderer renderer)
@@ -179,6 +199,7 @@ public static class DesktopApp
         WindowStart.ReleaseAtFirstFrame(window);
         string driverRecord = Path.Combine(world.App.PersistentDataPath, GlDriverRecordName);
         window.FirstFrameShown += () => GlDriverPreload.Remember(driverRecord, world.Log);
+        window.FirstFrameShown += () => FirstFrameFonts.Remember(world.App.PersistentDataPath, world.Log);
         window.BatchStatic = !options.Unbatched;
         window.PreparedRenderer = renderer;
         if (!scripted) WindowPreferences.Remember(window, world.Prefs);
@@ -215,7 +236,7 @@ public static class DesktopApp
 
     const int IconSize = 64;
 
-    static WindowOptions WindowOptionsFor(AppOptions options, string dataFolder, bool pauseWhenAway = false) => new()
+    static WindowOptions WindowOptionsFor(AppOptions options, string? dataFolder, bool pauseWhenAway = false) => new()
     {
         Title = ProductName,
         Icon = s_icon,
@@ -226,7 +247,7 @@ public static class DesktopApp
         Uncapped = options.Uncapped,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
-        ComposeCacheFolder = Path.Combine(dataFolder, ComposeCacheFolderName),
+        ComposeCacheFolder = dataFolder is null ? null : Path.Combine(dataFolder, ComposeCacheFolderName),
     };
 
     /// <summary>The data folder's note of the GL driver the last window used, loaded ahead by the next start (a cache).</summary>

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Platform;
 using Platform.Raylib;
 using ZORVAN;
@@ -29,16 +28,15 @@ public static class WindowPreferences
     {
         try
         {
-            string path = Path.Combine(dataFolder, PreferenceStore.FileName);
-            // A first start has no file: asked first, since a thrown "not found" costs the start several milliseconds.
-            if (!File.Exists(path)) return Kept.Nothing;
-            using JsonDocument file = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (!file.RootElement.TryGetProperty("ints", out JsonElement ints) || ints.ValueKind != JsonValueKind.Object) return Kept.Nothing;
-            int? Int(string key) => ints.TryGetProperty(key, out JsonElement v) && v.TryGetInt32(out int i) ? i : null;
+            // Read before the start's checks have looked at the file: a FIFO or a device in its place must not hold
+            // the start (the checks refuse it), so only a regular file of a sane size is read.
+            ReadOutcome read = SafeRead.Bytes(Path.Combine(dataFolder, PreferenceStore.FileName));
+            if (read.Status != ReadStatus.Read || read.Bytes is not { } bytes || PreferenceInts.Read(bytes) is not { } ints) return Kept.Nothing;
+            int? Int(string key) => ints.TryGetValue(key, out int i) ? i : null;
             return new Kept(Int(PreferenceKey.WindowFullscreen) == 1, Int(PreferenceKey.WindowWidth) ?? 0, Int(PreferenceKey.WindowHeight) ?? 0,
                 Int(PreferenceKey.WindowX), Int(PreferenceKey.WindowY));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { return Kept.Nothing; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Kept.Nothing; }
     }
 
     /// <summary>The options the window opens with: the command line's, completed by what was kept.</summary>

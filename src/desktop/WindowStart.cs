@@ -28,17 +28,18 @@ public static class WindowStart
     public static void ReleaseAtFirstFrame(WindowHost window) => window.FirstFrameShown += () => s_firstFrame.TrySetResult();
 
     /// <summary>
-    /// Runs <paramref name="build"/> beside <see cref="NativeWindow.Open"/> and returns its session once both are done.
-    /// A failed build wins over a failed window (it is the one a sequential start would have met first) and closes
-    /// the window again; either failure is rethrown as it was raised. The caller has checked the display just before
-    /// (the start's refusals do), so the window does not check it again.
+    /// Runs <paramref name="build"/> beside <see cref="NativeWindow.Open"/> (the window opened hidden, for
+    /// <see cref="NativeWindow.Show"/> to show) and returns its session once both are done. A build that returns
+    /// null (the start was refused) or fails wins over a failed window: it is the one a sequential start would have
+    /// met first, and the window is closed again unseen. Either failure is rethrown as it was raised. The caller has
+    /// checked the display just before (the start's refusals do), so the window does not check it again.
     /// </summary>
     /// <remarks>
     /// Once the window is open the main thread makes the scene renderer (<paramref name="batchStatic"/> as the host
     /// will draw) before it waits for the builder: on a first start the builder is the slower of the two, and the
     /// renderer's shader and shapes are then ready by the time the world is.
     /// </remarks>
-    public static (GameSession Session, SceneRenderer Renderer) BuildBehindWindow(Func<GameSession> build, WindowOptions window, Logger log, bool batchStatic)
+    public static (GameSession? Session, SceneRenderer? Renderer) BuildBehindWindow(Func<GameSession?> build, WindowOptions window, Logger log, bool batchStatic)
     {
         GameSession? session = null;
         ExceptionDispatchInfo? buildFailure = null;
@@ -57,19 +58,20 @@ public static class WindowStart
         SceneRenderer? renderer = null;
         try
         {
-            NativeWindow.Open(window, log, displayChecked: true);
+            NativeWindow.Open(window, log, displayChecked: true, hidden: true);
             renderer = new SceneRenderer(batchStatic);
         }
         catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
         builder.Join();
 
-        if (buildFailure is not null)
+        if (buildFailure is not null || session is null)
         {
             renderer?.Dispose();
             NativeWindow.Close();
-            buildFailure.Throw();
+            buildFailure?.Throw();
+            return (null, null);
         }
         windowFailure?.Throw();
-        return (session!, renderer!);
+        return (session, renderer);
     }
 }

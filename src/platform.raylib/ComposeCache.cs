@@ -16,23 +16,36 @@ public static class ComposeCache
 {
     const string Variable = "XCOMPOSECACHE";
 
-    /// <summary>Sets the cache folder for the X library about to be started; null, or a system without X, does nothing.</summary>
-    public static void Use(string? folder, Logger log)
+    /// <summary>
+    /// Sets the cache folder for the X library about to be started; null, or a system without X, does nothing. With
+    /// <paramref name="create"/> false a folder not there yet is left unmade and unused (<see cref="Prepare"/> makes
+    /// it later, for the next start).
+    /// </summary>
+    public static void Use(string? folder, Logger log, bool create = true)
     {
         if (folder is null || !OperatingSystem.IsLinux()) return;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) return;
+        if (create ? !Prepare(folder, log) : !Directory.Exists(folder)) return;
+        // The X library reads its environment with getenv: .NET's own copy of the environment does not reach it.
+        // Set once, before the library starts; glibc keeps the first environment array whole while it adds to a
+        // copy, so a thread reading the environment meanwhile still reads a complete one.
+        if (setenv(Variable, folder, overwrite: 0) != 0) log.Warning($"The Compose table's cache folder was not set (error {Marshal.GetLastPInvokeError()})");
+    }
+
+    /// <summary>Makes the private cache folder if it is not there; false (with a warning) when it cannot be made.</summary>
+    public static bool Prepare(string? folder, Logger log)
+    {
+        if (folder is null || !OperatingSystem.IsLinux()) return false;
         try
         {
             Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            // The X library reads its environment with getenv: .NET's own copy of the environment does not reach it.
-            // Set once, before the library starts; glibc keeps the first environment array whole while it adds to a
-            // copy, so a thread reading the environment meanwhile still reads a complete one.
-            if (setenv(Variable, folder, overwrite: 0) != 0) log.Warning($"The Compose table's cache folder was not set (error {Marshal.GetLastPInvokeError()})");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             // Only the start gets slower; the window opens as it would have.
             log.Warning($"The Compose table's cache folder '{folder}' cannot be made: {e.Message}");
+            return false;
         }
     }
 

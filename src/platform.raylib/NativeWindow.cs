@@ -20,7 +20,9 @@ public static class NativeWindow
     /// </summary>
     /// <param name="displayChecked">true when the caller has just run <see cref="DisplayCheck.WhyNoDisplay"/> itself and
     /// been answered: the check opens a connection to the display, a few milliseconds ahead of the window.</param>
-    public static void Open(WindowOptions options, Logger log, bool displayChecked = false)
+    /// <param name="hidden">opens the window and its context without showing it, and leaves the icon and placement to
+    /// <see cref="Show"/>: a start may then open it before it knows it will run at all, and close it unseen if not.</param>
+    public static void Open(WindowOptions options, Logger log, bool displayChecked = false, bool hidden = false)
     {
         string? noDisplay = displayChecked ? null : DisplayCheck.WhyNoDisplay();
         if (noDisplay is not null) throw new InvalidOperationException(noDisplay);
@@ -28,12 +30,31 @@ public static class NativeWindow
         NativeLogs.RouteTo(log);
         // Always run: left to itself the library stops the loop while minimised, and then neither a quit signal nor
         // the host's pause is seen until the window comes back; the host's pause holds the game still instead.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint));
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (options.Uncapped ? 0 : ConfigFlags.VSyncHint)
+            | (hidden ? ConfigFlags.HiddenWindow : 0));
         MouseButtonEvents.FindInBackground();   // the library is loaded now; the host installs the callback later
-        ComposeCache.Use(options.ComposeCacheFolder, log);
+        ComposeCache.Use(options.ComposeCacheFolder, log, create: !hidden);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        if (!hidden) Finish(options, log);
+    }
+
+    /// <summary>
+    /// Shows a window <see cref="Open"/> opened hidden and gives it what a shown one gets at once: its icon, its
+    /// smallest size, its kept position and full screen. The cache folder for the X library's Compose table, which
+    /// a hidden open leaves alone (it is in the data folder, and the start may yet have been refused), is made for
+    /// the next start.
+    /// </summary>
+    public static void Show(WindowOptions options, Logger log)
+    {
+        ComposeCache.Prepare(options.ComposeCacheFolder, log);
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        Finish(options, log);
+    }
+
+    static void Finish(WindowOptions options, Logger log)
+    {
         ApplyIcon(options, log);
         WindowPlacement.ApplyOnOpen(options);
     }

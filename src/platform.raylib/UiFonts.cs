@@ -69,12 +69,14 @@ public sealed class UiFonts : IDisposable
     readonly Face _regular;
     readonly Face? _bold;
     readonly FontAtlas? _builtIn;
+    readonly PreparedAtlases? _prepared;
 
-    UiFonts(Face regular, Face? bold, FontAtlas? builtIn, FontTextMeasurer measurer, string description)
+    UiFonts(Face regular, Face? bold, FontAtlas? builtIn, FontTextMeasurer measurer, string description, PreparedAtlases? prepared = null)
     {
         _regular = regular;
         _bold = bold;
         _builtIn = builtIn;
+        _prepared = prepared;
         Measurer = measurer;
         Description = description;
     }
@@ -94,24 +96,44 @@ public sealed class UiFonts : IDisposable
         IReadOnlyList<string> Warnings);
 
     static Task<ReadFaces>? s_reading;
+    static PreparedAtlases? s_preparing;
 
     /// <summary>
     /// Starts reading the system face and measuring its glyphs on a worker (once; later calls do nothing). The
     /// measuring rasterises every glyph at a large size, which held the window's first frame up; it needs no window,
     /// so a start can do it while the window opens. <see cref="Load"/> without folders takes the result.
     /// </summary>
-    public static void ReadInBackground()
+    /// <param name="expected">the atlases the first frame is expected to draw with (<see cref="AtlasesMade"/> of the
+    /// last start): their glyphs are rasterised and packed on the worker too, after the measuring, leaving only the
+    /// texture's upload to the frame that first draws with them.</param>
+    public static void ReadInBackground(IReadOnlyCollection<string>? expected = null)
     {
-        if (Volatile.Read(ref s_reading) is null) Interlocked.CompareExchange(ref s_reading, Task.Run(() => Read(null)), null);
+        if (Volatile.Read(ref s_reading) is not null) return;
+        Task<ReadFaces> reading = Task.Run(() => Read(null));
+        if (Interlocked.CompareExchange(ref s_reading, reading, null) is not null) return;
+        if (expected is { Count: > 0 }) s_preparing = new PreparedAtlases(expected, reading.ContinueWith(t => PrepareAll(t.Result, expected), TaskScheduler.Default));
     }
+
+    /// <summary>
+    /// The atlases made so far in this process, by name ("28" for the regular face at 28 px, "b28" for the bold one), in
+    /// the order they were first needed: what a start records for the next one to prepare.
+    /// </summary>
+    public static IReadOnlyList<string> AtlasesMade
+    {
+        get { lock (s_made) return s_made.ToArray(); }
+    }
+
+    static readonly List<string> s_made = new();
 
     public static UiFonts Load(Logger log, IEnumerable<string>? folders = null)
     {
         Task<ReadFaces>? early = folders is null ? Interlocked.Exchange(ref s_reading, null) : null;
+        PreparedAtlases? prepared = early is null ? null : Interlocked.Exchange(ref s_preparing, null);
         ReadFaces read = early?.GetAwaiter().GetResult() ?? Read(folders);
         foreach (string warning in read.Warnings) log.Warning(warning);
         if (read.Regular is { } regular)
-            return new UiFonts(regular, read.Bold, null, new FontTextMeasurer(read.RegularAdvances!, read.BoldAdvances), read.Description!);
+            return new UiFonts(regular, read.Bold, null, new FontTextMeasurer(read.RegularAdvances!, read.BoldAdvances), read.Description!, prepared);
+        prepared?.Dispose();
         var builtIn = new FontAtlas(GetFontDefault(), owned: false);
         return new UiFonts(new Face(), null, builtIn, new FontTextMeasurer(BuiltInAdvances(builtIn.Font), null), "the built-in font");
     }
@@ -156,14 +178,17 @@ public sealed class UiFonts : IDisposable
             if (r >= sizePixels - 0.05f) { rung = r; break; }
         if (!face.BySize.TryGetValue(rung, out FontAtlas? atlas))
         {
-            atlas = Rasterise(face.Data!, rung);
+            string name = AtlasName(ReferenceEquals(face, _bold), rung);
+            atlas = _prepared?.Take(name) is { } ready ? Upload(ready) : Rasterise(face.Data!, rung);
             face.BySize[rung] = atlas;
+            lock (s_made) s_made.Add(name);
         }
         return (atlas, sizePixels / atlas.Font.BaseSize);
     }
 
     public void Dispose()
     {
+        _prepared?.Dispose();
         foreach (Face face in _bold is null ? new[] { _regular } : new[] { _regular, _bold })
         {
             foreach (FontAtlas a in face.BySize.Values)
@@ -178,6 +203,125 @@ public sealed class UiFonts : IDisposable
         if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidDataException($"Raylib could not rasterise the font at {size} px");
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new FontAtlas(font, owned: true);
+    }
+
+    static string AtlasName(bool bold, int rung) => bold ? $"b{rung}" : rung.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Raylib's padding around each glyph of an atlas made from a TrueType face.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The window-free half of <see cref="Rasterise"/>, step for step as Raylib's own font loading does it (glyphs
+    /// rasterised, packed into one image, each glyph's image then cut from that image), so the atlas comes out the
+    /// same to the pixel; null when the face cannot be rasterised at that size (the frame then tries itself).
+    /// </summary>
+    static unsafe PreparedAtlas? Prepare(byte[] data, int size)
+    {
+        int count = s_codepoints.Length;
+        GlyphInfo* glyphs;
+        fixed (byte* file = data)
+        fixed (int* cps = s_codepoints)
+            glyphs = LoadFontData(file, data.Length, size, cps, count, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+        for (int i = 0; i < count; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = ImageFromImage(atlas, recs[i]);
+        }
+        return new PreparedAtlas(size, glyphs, recs, atlas);
+    }
+
+    static Dictionary<string, PreparedAtlas> PrepareAll(ReadFaces read, IReadOnlyCollection<string> expected)
+    {
+        var ready = new Dictionary<string, PreparedAtlas>(StringComparer.Ordinal);
+        foreach (string name in expected)
+        {
+            bool bold = name.StartsWith('b');
+            byte[]? data = bold ? read.Bold?.Data : read.Regular?.Data;
+            if (data is null || ready.ContainsKey(name)) continue;
+            if (!int.TryParse(bold ? name[1..] : name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int rung)
+                || Array.IndexOf(s_rungs, rung) < 0) continue;
+            if (Prepare(data, rung) is { } atlas) ready[name] = atlas;
+        }
+        return ready;
+    }
+
+    /// <summary>Puts a prepared atlas on the GPU: what is left of <see cref="Rasterise"/> once <see cref="Prepare"/> has run.</summary>
+    static unsafe FontAtlas Upload(PreparedAtlas prepared)
+    {
+        var font = new Font
+        {
+            BaseSize = prepared.Size,
+            GlyphCount = s_codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = LoadTextureFromImage(prepared.Atlas),
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
+        };
+        prepared.ReleaseImage();
+        if (font.Texture.Id == 0)
+        {
+            UnloadFont(font);
+            throw new InvalidDataException($"Raylib could not upload the font atlas at {prepared.Size} px");
+        }
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new FontAtlas(font, owned: true);
+    }
+
+    /// <summary>An atlas rasterised and packed off the window's thread, its texture not made yet.</summary>
+    sealed unsafe class PreparedAtlas(int size, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image atlas)
+    {
+        public int Size { get; } = size;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Raylib_cs.Image Atlas { get; private set; } = atlas;
+
+        /// <summary>The packed image once its texture is made (the glyphs keep their own cut-outs).</summary>
+        public void ReleaseImage()
+        {
+            UnloadImage(Atlas);
+            Atlas = default;
+        }
+
+        /// <summary>Frees everything of an atlas that was never uploaded.</summary>
+        public void Free()
+        {
+            UnloadFontData(Glyphs, s_codepoints.Length);
+            MemFree(Recs);
+            ReleaseImage();
+        }
+    }
+
+    /// <summary>The atlases being prepared for the first frame; an atlas is handed out once, and what nobody took is freed.</summary>
+    sealed class PreparedAtlases(IReadOnlyCollection<string> expected, Task<Dictionary<string, PreparedAtlas>> preparing) : IDisposable
+    {
+        readonly HashSet<string> _expected = new(expected, StringComparer.Ordinal);
+
+        public PreparedAtlas? Take(string name)
+        {
+            // Not asked for ahead: no reason to wait for the worker.
+            if (!_expected.Remove(name)) return null;
+            return Ready().Remove(name, out PreparedAtlas? atlas) ? atlas : null;
+        }
+
+        public void Dispose()
+        {
+            _expected.Clear();
+            Dictionary<string, PreparedAtlas> ready = Ready();
+            foreach (PreparedAtlas atlas in ready.Values) atlas.Free();
+            ready.Clear();
+        }
+
+        /// <summary>What the worker made, once it is done; nothing when it failed (each frame then rasterises its own).</summary>
+        Dictionary<string, PreparedAtlas> Ready()
+        {
+            try { return preparing.GetAwaiter().GetResult(); }
+            catch (Exception) { return s_none; }
+        }
+
+        static readonly Dictionary<string, PreparedAtlas> s_none = new();
     }
 
     static unsafe GlyphAdvances ReadAdvances(byte[] data)

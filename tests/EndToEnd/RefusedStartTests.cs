@@ -114,22 +114,69 @@ public sealed class RefusedStartTests() : ScratchDirectoryTest("cozy-refused-")
     public void A_data_folder_with_unreadable_progress_is_refused_and_left_as_it_was(string shape, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        string data = Path.Combine(_dir, shape);
-        Directory.CreateDirectory(data);
-        switch (shape)
-        {
-            case "saves-file": File.WriteAllText(Path.Combine(data, "Saves"), "not a folder"); break;
-            case "hotel-folder": Directory.CreateDirectory(Path.Combine(data, "Saves", "HotelData_0.txt")); break;
-            case "prefs-fifo": Tools.Run("mkfifo", [Path.Combine(data, "prefs.json")]); break;
-            case "prefs-zero": File.CreateSymbolicLink(Path.Combine(data, "prefs.json"), "/dev/zero"); break;
-            case "log-fifo": Tools.Run("mkfifo", [Path.Combine(data, "log.txt")]); break;
-        }
+        string data = Unusable(shape);
         string[] before = Listing(data);
 
         var (code, output) = Run(["--headless", "--seconds", "1", "--data-dir", data]);
 
         AssertRefused(code, output, expected);
         Assert.Equal(before, Listing(data));
+    }
+
+    /// <summary>
+    /// A window start opens its window (hidden) while these checks run, and reads the kept window size from the
+    /// preference file before they have looked at it: the refusal must still be the same line, the window must go
+    /// unseen, and nothing may be added to the folder (no log, no Compose cache, no driver record), whether it is new
+    /// or an earlier window run's.
+    /// </summary>
+    [WindowTheory]
+    [MemberData(nameof(UnusableFolders))]
+    public void A_window_start_on_unusable_progress_is_refused_the_same_way_and_leaves_the_folder_as_it_was(string shape, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var display = new XvfbDisplay();
+        display.Require();
+        foreach (bool earlierRun in new[] { false, true })
+        {
+            string data = Path.Combine(_dir, shape + (earlierRun ? "-played" : ""));
+            if (earlierRun)
+            {
+                var (played, playedOutput) = Run(["--frames", "2", "--size", "640x360", "--data-dir", data], display.Name);
+                Assert.True(played == 0, playedOutput);
+                Assert.True(Directory.Exists(Path.Combine(data, "compose-cache")), "the earlier window run made no Compose cache folder");
+                File.Delete(Path.Combine(data, "prefs.json"));
+                File.Delete(Path.Combine(data, "log.txt"));
+            }
+            Unusable(shape, data);
+            string[] before = Listing(data);
+
+            var (code, output) = Run(["--frames", "5", "--data-dir", data], display.Name);
+
+            AssertRefused(code, output, expected);
+            Assert.Equal(before, Listing(data));
+        }
+    }
+
+    string Unusable(string shape, string? data = null)
+    {
+        data ??= Path.Combine(_dir, shape);
+        Directory.CreateDirectory(data);
+        switch (shape)
+        {
+            case "saves-file":
+                if (Directory.Exists(Path.Combine(data, "Saves"))) Directory.Delete(Path.Combine(data, "Saves"), true);
+                File.WriteAllText(Path.Combine(data, "Saves"), "not a folder");
+                break;
+            case "hotel-folder":
+                string hotel = Path.Combine(data, "Saves", "HotelData_0.txt");
+                if (File.Exists(hotel)) File.Delete(hotel);
+                Directory.CreateDirectory(hotel);
+                break;
+            case "prefs-fifo": Tools.Run("mkfifo", [Path.Combine(data, "prefs.json")]); break;
+            case "prefs-zero": File.CreateSymbolicLink(Path.Combine(data, "prefs.json"), "/dev/zero"); break;
+            case "log-fifo": Tools.Run("mkfifo", [Path.Combine(data, "log.txt")]); break;
+        }
+        return data;
     }
 
     /// <summary>
@@ -189,6 +236,30 @@ public sealed class RefusedStartTests() : ScratchDirectoryTest("cozy-refused-")
         Assert.Contains("4321", File.ReadAllText(prefs));
         Assert.False(File.Exists(Path.Combine(data, "log.txt.2")), "the refused start rotated the running game's log");
         Assert.Equal("an earlier run's log\n", File.ReadAllText(Path.Combine(data, "log.txt.1")));
+    }
+
+    [WindowFact]
+    public void A_window_start_on_a_folder_in_use_is_refused_before_it_shows_and_leaves_the_running_game_alone()
+    {
+        using var display = new XvfbDisplay();
+        display.Require();
+        string data = Path.Combine(_dir, "shared-window");
+        string script = Path.Combine(_dir, "long-window.txt");
+        File.WriteAllText(script, "set pref MoneyScore 4321\npress StartButton\nwait 86400\n");
+        using AppUnderTest first = AppUnderTest.Start(["--headless", "--script", script, "--data-dir", data], display: null);
+        string prefs = Path.Combine(data, "prefs.json");
+        for (int i = 0; i < 600 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("4321")); i++) Thread.Sleep(100);
+        Assert.True(File.Exists(prefs), "the first run did not start: " + first.Output);
+
+        var (code, output) = Run(["--frames", "5", "--data-dir", data], display.Name);
+
+        AssertRefused(code, output, $"is in use by another run of the game (process {first.Process.Id}");
+        Assert.False(first.Process.HasExited, "the refused start disturbed the running game");
+        // The running game's log stays its own (not rotated, none of the window library's lines), and no window cache was made.
+        Assert.False(File.Exists(Path.Combine(data, "log.txt.1")), "the refused start rotated the running game's log");
+        Assert.DoesNotContain("raylib", File.ReadAllText(Path.Combine(data, "log.txt")));
+        Assert.False(Directory.Exists(Path.Combine(data, "compose-cache")), "the refused start made the Compose cache folder");
+        Assert.False(File.Exists(Path.Combine(data, "gl-driver.txt")), "the refused start recorded a GL driver");
     }
 
     static string[] Listing(string folder) => Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)

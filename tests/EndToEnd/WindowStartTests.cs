@@ -75,4 +75,32 @@ public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(app.Process.ExitCode == 0, $"exit code {app.Process.ExitCode}:\n{app.Output}");
         Assert.Contains("First frame shown", File.ReadAllText(Path.Combine(_dir, "data", "log.txt")));
     }
+
+    [WindowFact]
+    public void A_later_start_draws_its_first_frames_with_the_fonts_prepared_ahead_and_the_same_pixels()
+    {
+        _display.Require();
+        string data = Path.Combine(_dir, "fonts");
+        string Shot(string name)
+        {
+            string shot = Path.Combine(_dir, name + ".png");
+            string script = Path.Combine(_dir, name + ".txt");
+            File.WriteAllText(script, $"wait 0.5\nscreenshot {shot}\n");
+            using AppUnderTest app = AppUnderTest.Start(["--data-dir", data, "--seed", "1", "--size", "1280x720", "--script", script], _display.Name);
+            Assert.True(app.WaitForExit(120000), $"the {name} run did not finish:\n{app.Output}");
+            Assert.True(app.Process.ExitCode == 0, $"{name}: exit code {app.Process.ExitCode}:\n{app.Output}");
+            return shot;
+        }
+
+        string first = Shot("first");
+        string[] recorded = File.ReadAllLines(Path.Combine(data, "ui-fonts.txt"));
+        Assert.NotEmpty(recorded);
+        string later = Shot("later");
+
+        // The later start rasterised nothing on the window's thread (the library logs each atlas it makes itself)...
+        Assert.Equal(recorded.Length, File.ReadAllLines(Path.Combine(data, "log.txt.1")).Count(l => l.Contains("FONT: Data loaded", StringComparison.Ordinal)));
+        Assert.DoesNotContain("FONT: Data loaded", File.ReadAllText(Path.Combine(data, "log.txt")));
+        // ...and its atlases are the same to the pixel.
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(later));
+    }
 }

@@ -15,12 +15,32 @@ public sealed class Transform : Component
     Transform? _parent;
     readonly List<Transform> _children = new();
 
-    // World-space cache, rebuilt lazily after any change here or above.
-    bool _dirty = true;
+    // World-space cache, rebuilt lazily after any change here or above, each value on its own: most readers want one
+    // of them (a guest's position, a sign's rotation), and the full matrix, which costs the most, only some.
+    Stale _stale = Stale.All;
     Vector3 _worldPosition;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+
+    /// <summary>
+    /// The cached world values that are out of date. A value here is only ever fresh while the values above it that it
+    /// is made from are (a rotation needs the parent's rotation; a position or matrix, the parent's matrix; a scale,
+    /// the parent's scale; the inverse, this matrix), so a transform with all of them out of date has everything
+    /// below it out of date too.
+    /// </summary>
+    [Flags]
+    enum Stale : byte
+    {
+        None = 0,
+        Rotation = 1,
+        Position = 2,
+        Scale = 4,
+        Matrix = 8,
+        Inverse = 16,
+        All = Rotation | Position | Scale | Matrix | Inverse,
+    }
 
     /// <summary>Bumped on every change of this transform or one above it; lets systems notice motion cheaply.</summary>
     public int Version
@@ -141,7 +161,7 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get { Refresh(); return _worldPosition; }
+        get { RefreshPosition(); return _worldPosition; }
         set
         {
             Settle();
@@ -151,7 +171,7 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get { RefreshRotation(); return _worldRotation; }
         set
         {
             Settle();
@@ -171,12 +191,12 @@ public sealed class Transform : Component
     /// <summary>World scale, ignoring any skew from rotated non-uniform parents.</summary>
     public Vector3 lossyScale
     {
-        get { Refresh(); return _lossyScale; }
+        get { RefreshScale(); return _lossyScale; }
     }
 
     public Matrix4x4 localToWorldMatrix
     {
-        get { Refresh(); return _localToWorld; }
+        get { RefreshMatrix(); return _localToWorld; }
     }
 
     public Vector3 forward
@@ -237,8 +257,10 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv);
-        return Vector3.Transform(world, inv);
+        // Kept until this transform or one above it moves: every position set on a child goes through here, and a
+        // parent standing still is inverted once instead of once per set.
+        RefreshInverse();
+        return Vector3.Transform(world, _worldToLocal);
     }
 
     /// <summary>Rotates a direction into world space (scale does not apply).</summary>
@@ -378,35 +400,78 @@ public sealed class Transform : Component
     {
         _version++;
         if (_collidersHere is not null) Collider.TransformMoved(_collidersHere);
-        // Already dirty: so is everything below it (a transform refreshes its parents before itself, so a clean child
-        // never sits under a dirty parent), and nobody can have read those children since. A crowd nudged apart many
-        // times a frame walked every guest's whole body on every nudge.
-        if (_dirty) return;
-        _dirty = true;
+        // Nothing cached here is up to date: nor is anything below it (a transform refreshes what it needs above
+        // before itself, so no child keeps a value fresh under a parent whose values it is made from are not), and
+        // nobody can have read those children since. A crowd nudged apart many times a frame walked every guest's
+        // whole body on every nudge.
+        if (_stale == Stale.All) return;
+        _stale = Stale.All;
         foreach (Transform c in _children) c.MarkDirty();
     }
 
-    void Refresh()
+    // Each world value from the same sums as ever, so a value reads the same to the bit whichever others were asked
+    // for first. Every one settles a pending character pose first, as any read here does.
+
+    void RefreshRotation()
     {
         Settle();
-        if (!_dirty) return;
+        if ((_stale & Stale.Rotation) == 0) return;
+        if (_parent is null) _worldRotation = _localRotation;
+        else
+        {
+            _parent.RefreshRotation();
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+        }
+        _stale &= ~Stale.Rotation;
+    }
+
+    void RefreshPosition()
+    {
+        Settle();
+        if ((_stale & Stale.Position) == 0) return;
+        if (_parent is null) _worldPosition = _localPosition;
+        else
+        {
+            _parent.RefreshMatrix();
+            _worldPosition = Vector3.Transform(_localPosition, _parent._localToWorld);
+        }
+        _stale &= ~Stale.Position;
+    }
+
+    void RefreshScale()
+    {
+        Settle();
+        if ((_stale & Stale.Scale) == 0) return;
+        if (_parent is null) _lossyScale = _localScale;
+        else
+        {
+            _parent.RefreshScale();
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        _stale &= ~Stale.Scale;
+    }
+
+    void RefreshMatrix()
+    {
+        Settle();
+        if ((_stale & Stale.Matrix) == 0) return;
         Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
                           * Matrix4x4.CreateFromQuaternion(_localRotation)
                           * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
-        }
+        if (_parent is null) _localToWorld = local;
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldPosition = Vector3.Transform(_localPosition, _parent._localToWorld);
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _lossyScale = _parent._lossyScale * _localScale;
+            _parent.RefreshMatrix();
+            _localToWorld = local * _parent._localToWorld;
         }
-        _dirty = false;
+        _stale &= ~Stale.Matrix;
+    }
+
+    void RefreshInverse()
+    {
+        RefreshMatrix();
+        if ((_stale & Stale.Inverse) == 0) return;
+        Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        _stale &= ~Stale.Inverse;
     }
 }

@@ -5,9 +5,9 @@ public sealed partial class World
 {
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
-        T[] found = CachedObjectsOfType<T>(includeInactive);
+        ReadOnlySpan<T> found = CachedObjectsOfType<T>(includeInactive);
         // A copy: callers own the array they are given and may sort or change it.
-        return found.Length == 0 ? found : (T[])found.Clone();
+        return found.Length == 0 ? Array.Empty<T>() : found.ToArray();
     }
 
     /// <summary>
@@ -34,7 +34,10 @@ public sealed partial class World
         public readonly Type Type;
         public readonly bool IncludeInactive;
         public bool Stale = true;
+
+        /// <summary>The answer is the first <see cref="Count"/> slots; the array is kept and refilled while it is big enough.</summary>
         public Array Items;
+        public int Count;
 
         /// <summary>The member lists of every concrete type this answer can hold.</summary>
         public readonly List<TypeMembers> Sources = new();
@@ -48,7 +51,7 @@ public sealed partial class World
     /// <summary>For each concrete component type seen in a change, the cached answers it can appear in.</summary>
     readonly Dictionary<Type, List<QueryEntry>> _queriesHolding = new();
 
-    T[] CachedObjectsOfType<T>(bool includeInactive) where T : class
+    ReadOnlySpan<T> CachedObjectsOfType<T>(bool includeInactive) where T : class
     {
         if (!_queryCache.TryGetValue((typeof(T), includeInactive), out QueryEntry? entry))
         {
@@ -61,7 +64,7 @@ public sealed partial class World
                 if (typeof(T).IsAssignableFrom(m.Type)) entry.Sources.Add(m);
         }
         var cached = (T[])entry.Items;
-        if (!entry.Stale) return cached;
+        if (!entry.Stale) return cached.AsSpan(0, entry.Count);
         // The members of every type it can hold that the walk would meet, put in the walk's order.
         List<Component> list = _gathered;
         list.Clear();
@@ -78,28 +81,21 @@ public sealed partial class World
             }
         }
         if (list.Count > 1) list.Sort(s_walkOrder);
-        // The same members as last time (things moved, nothing came or went): keep the array, allocate nothing.
-        if (!SameMembers(cached, list))
+        // The answer is refilled in place: a pile picked up or a guest come changes the members many times a
+        // minute, and a new array each time was garbage. Readers hold the span only until the hierarchy changes.
+        int count = list.Count;
+        if (cached.Length < count)
         {
-            if (list.Count == 0) cached = Array.Empty<T>();
-            else
-            {
-                cached = new T[list.Count];
-                for (int i = 0; i < cached.Length; i++) cached[i] = (T)(object)list[i];
-            }
+            cached = new T[Math.Max(count, 2 * cached.Length)];
             entry.Items = cached;
         }
+        for (int i = 0; i < count; i++) cached[i] = (T)(object)list[i];
+        // Slots past the answer let go of what they held, so a destroyed object is not kept alive by the cache.
+        if (entry.Count > count) Array.Clear(cached, count, entry.Count - count);
+        entry.Count = count;
         list.Clear();
         entry.Stale = false;
-        return cached;
-    }
-
-    static bool SameMembers<T>(T[] cached, List<Component> list) where T : class
-    {
-        if (cached.Length != list.Count) return false;
-        for (int i = 0; i < cached.Length; i++)
-            if (!ReferenceEquals(cached[i], list[i])) return false;
-        return true;
+        return cached.AsSpan(0, count);
     }
 
     /// <summary>
@@ -155,7 +151,7 @@ public sealed partial class World
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        T[] found = CachedObjectsOfType<T>(includeInactive);
+        ReadOnlySpan<T> found = CachedObjectsOfType<T>(includeInactive);
         return found.Length > 0 ? found[0] : null;
     }
 

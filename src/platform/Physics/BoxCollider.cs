@@ -13,8 +13,10 @@ public sealed class BoxCollider : Collider
         set { _size = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform t)
-        => WorldShape.Box(t.TransformPoint(center), t.rotation, _size * 0.5f * Vector3.Abs(t.lossyScale));
+    internal override WorldShape BuildShape(Vector3 origin, Quaternion rotation, Vector3 scale)
+        => WorldShape.Box(origin, rotation, HalfSize(scale));
+
+    internal Vector3 HalfSize(Vector3 scale) => _size * 0.5f * Vector3.Abs(scale);
 
     internal override float ComputeVolume(in WorldShape s) => 8f * s.Half.X * s.Half.Y * s.Half.Z;
 }

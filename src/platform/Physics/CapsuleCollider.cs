@@ -35,9 +35,9 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape BuildShape(Transform t)
+    internal override WorldShape BuildShape(Vector3 origin, Quaternion rotation, Vector3 scale)
     {
-        Vector3 s = Vector3.Abs(t.lossyScale);
+        Vector3 s = Vector3.Abs(scale);
         (Vector3 axis, float along, float across) = _direction switch
         {
             0 => (Vector3.UnitX, s.X, MathF.Max(s.Y, s.Z)),
@@ -46,9 +46,8 @@ public sealed class CapsuleCollider : Collider
         };
         float r = _radius * across;
         float half = MathF.Max(0f, _height * 0.5f * along - r);
-        Vector3 c = t.TransformPoint(center);
-        Vector3 w = Vector3.Transform(axis, t.rotation) * half;
-        return WorldShape.Rounded(c - w, c + w, r);
+        Vector3 w = Vector3.Transform(axis, rotation) * half;
+        return WorldShape.Rounded(origin - w, origin + w, r);
     }
 
     internal override float ComputeVolume(in WorldShape s)

@@ -8,7 +8,7 @@ namespace Platform;
 /// (disabled, its object deactivated, or destroyed). Leaving ends all its overlaps and contacts: the exits are reported
 /// in the next physics step (see <see cref="PhysicsWorld"/> for who hears them).
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract partial class Collider : Behaviour
 {
     Vector3 _center;
     NavigationRole _navigationRole;
@@ -26,6 +26,8 @@ public abstract class Collider : Behaviour
     internal bool _moved;                // the transform or the shape may have changed since the world last synced it
     internal int _pairCount;             // overlaps and contacts it is part of
     internal CallbackListeners? _listeners; // who on its object takes the callbacks it sends
+    internal bool _turning;              // turning in place: the broad phase holds a box for every turn, the shape is built when read
+    internal Vector3 _turnOrigin, _turnHalf; // where it turns and how large, when that box was made
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }
@@ -75,11 +77,12 @@ public abstract class Collider : Behaviour
     internal void RefreshShape()
     {
         // A live collider hears of every change (see TransformMoved), so one that heard nothing needs no look at its
-        // transform: most of the hotel never moves.
-        if (!_moved && !_shapeDirty && _world is { FullScan: false }) return;
+        // transform: most of the hotel never moves. One turning in place is left to be built when somebody reads it.
+        if (!_moved && !_shapeDirty && !_turning && _world is { FullScan: false }) return;
         Transform t = transform;
         if (!_shapeDirty && t.Version == _shapeVersion) return;
-        WorldShape built = BuildShape(t);
+        Pose(t, out Vector3 origin, out Quaternion rotation, out Vector3 scale);
+        WorldShape built = BuildShape(origin, rotation, scale);
         _shapeVersion = t.Version;
         _shapeDirty = false;
         // A body put back where it stood (a guest held in place every step) rebuilds the very same shape: keeping the
@@ -117,10 +120,15 @@ public abstract class Collider : Behaviour
     protected void MarkShapeDirty()
     {
         _shapeDirty = true;
+        _originKnown = false;
         MarkMoved();
     }
 
-    internal abstract WorldShape BuildShape(Transform t);
+    /// <summary>
+    /// The world shape for the object standing at these world values: <paramref name="origin"/> is the shape's
+    /// <see cref="center"/> in world space, <paramref name="rotation"/> and <paramref name="scale"/> the object's.
+    /// </summary>
+    internal abstract WorldShape BuildShape(Vector3 origin, Quaternion rotation, Vector3 scale);
 
     internal abstract float ComputeVolume(in WorldShape s);
 

@@ -124,6 +124,14 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// </summary>
     void Rehash(Collider c)
     {
+        // A box turning in place keeps the box for every heading that the broad phase holds, and its shape waits
+        // until somebody reads it.
+        if (c._moved && KeepTurning(c))
+        {
+            c._moved = false;
+            _moved.Remove(c._slot);
+            return;
+        }
         c.RefreshShape();
         c._moved = false;
         _moved.Remove(c._slot);
@@ -177,6 +185,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         _bodied.Remove(c._slot);
         Unchain(c);
         c._slot = -1;
+        c._turning = false;
         EndPairsOf(c);
         AttachToBody(c, null);
         if (_navigationColliders.Remove(c)) NavigationVersion++;
@@ -262,6 +271,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         _hash.Query(probe.Aabb, _candidates);
         foreach (int id in _candidates)
         {
+            if (!Reaches(id, probe.Aabb)) continue;
             Collider c = _slots[id]!;
             if (!Accepts(c, layerMask, includeTriggers)) continue;
             if (ShapeDistance.Between(probe, c.Shape, out _) <= 0f) results.Add(c);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Platform;
 
@@ -150,6 +151,14 @@ internal sealed class SpatialHash
         return sum;
     }
 
+    /// <summary>Whether the two boxes span the very same cells (and so would sit in the same place here).</summary>
+    public bool SameCells(Bounds a, Bounds b)
+    {
+        Range(a, out int ax0, out int ay0, out int az0, out int ax1, out int ay1, out int az1);
+        Range(b, out int bx0, out int by0, out int bz0, out int bx1, out int by1, out int bz1);
+        return ax0 == bx0 && ay0 == by0 && az0 == bz0 && ax1 == bx1 && ay1 == by1 && az1 == bz1;
+    }
+
     static int VersionSlot(long key) => (int)(unchecked((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - VersionSlotBits));
 
     /// <summary>Adds to <paramref name="results"/> every proxy whose box touches <paramref name="box"/>, once each.</summary>
@@ -189,12 +198,25 @@ internal sealed class SpatialHash
         if (_boxes[id].Intersects(box)) results.Add(id);
     }
 
-    void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
     {
         Vector3 lo = b.min * _inv, hi = b.max * _inv;
+        // Every box of every step comes through here: the six roundings go as two vectors of four when nothing is
+        // NaN, which is the same floor and the same clamp.
+        Vector128<float> l = lo.AsVector128(), h = hi.AsVector128();
+        if ((Vector128.Equals(l, l) & Vector128.Equals(h, h)).ExtractMostSignificantBits() == 0b1111)
+        {
+            Vector128<int> a = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(l), s_cellLow), s_cellHigh));
+            Vector128<int> c = Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(h), s_cellLow), s_cellHigh));
+            x0 = a.GetElement(0); y0 = a.GetElement(1); z0 = a.GetElement(2);
+            x1 = c.GetElement(0); y1 = c.GetElement(1); z1 = c.GetElement(2);
+            return;
+        }
         x0 = Cell(lo.X); y0 = Cell(lo.Y); z0 = Cell(lo.Z);
         x1 = Cell(hi.X); y1 = Cell(hi.Y); z1 = Cell(hi.Z);
     }
+
+    static readonly Vector128<float> s_cellLow = Vector128.Create(-1_000_000f), s_cellHigh = Vector128.Create(1_000_000f);
 
     static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v), -1_000_000f, 1_000_000f);
 

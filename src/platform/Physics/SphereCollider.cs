@@ -11,11 +11,8 @@ public sealed class SphereCollider : Collider
         set { _radius = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform t)
-    {
-        var c = t.TransformPoint(center);
-        return WorldShape.Rounded(c, c, _radius * MaxAbs(t.lossyScale));
-    }
+    internal override WorldShape BuildShape(System.Numerics.Vector3 origin, System.Numerics.Quaternion rotation, System.Numerics.Vector3 scale)
+        => WorldShape.Rounded(origin, origin, _radius * MaxAbs(scale));
 
     internal override float ComputeVolume(in WorldShape s) => 4f / 3f * MathF.PI * s.Radius * s.Radius * s.Radius;
 }

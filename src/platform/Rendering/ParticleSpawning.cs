@@ -7,7 +7,13 @@ public sealed partial class ParticleSystem
     void Spawn()
     {
         if (_count >= maxParticles) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(maxParticles, 16)));
+        if (_count == _particles.Length)
+        {
+            // Made on the first particle and small: a guest's face pops up one particle at a time, a new system each
+            // time, and a full array for each was most of what a face cost.
+            int size = _particles.Length == 0 ? 4 : _particles.Length * 2;
+            Array.Resize(ref _particles, Math.Min(size, Math.Max(maxParticles, 16)));
+        }
         RandomSource rnd = gameObject.World.GetSystem<RenderSystem>().Random;
 
         Vector3 position, direction;

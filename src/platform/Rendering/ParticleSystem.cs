@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
-    Particle[] _particles = new Particle[16];
+    Particle[] _particles = Array.Empty<Particle>();
     int _count;
     float _cycleTime;
     float _rateCarry;

@@ -53,8 +53,9 @@ public sealed class AppServices
 
     /// <summary>
     /// Whether the operating system has a network up. Asking it reads a handful of files under /proc and /sys (and
-    /// leaves kilobytes of garbage) every time, and ads ask on every load, so an answer is kept for a second of the
-    /// host's clock: a network that goes away is noticed within that second.
+    /// leaves kilobytes of garbage) every time, and ads ask on every load, so an answer is kept until the system
+    /// reports a change of addresses or availability; where it cannot report changes, for a second of the host's
+    /// clock, so a network that goes away is noticed within that second.
     /// </summary>
     public NetworkReachability InternetReachability
     {
@@ -62,7 +63,14 @@ public sealed class AppServices
         {
             if (ReachabilityOverride is { } o) return o;
             long now = Stopwatch.GetTimestamp();
-            if (_reachabilityAskedAt != 0 && Stopwatch.GetElapsedTime(_reachabilityAskedAt, now) < ReachabilityKeptFor) return _reachability;
+            if (_reachabilityAskedAt != 0)
+            {
+                if (NetworkWatch.Watching ? NetworkWatch.Changes == _reachabilityChanges
+                                          : Stopwatch.GetElapsedTime(_reachabilityAskedAt, now) < ReachabilityKeptFor)
+                    return _reachability;
+            }
+            // The count is read before asking: a change reported while the system is asked makes the next read ask again.
+            _reachabilityChanges = NetworkWatch.Watching ? NetworkWatch.Changes : 0;
             _reachability = AskReachability();
             _reachabilityAskedAt = now;
             return _reachability;
@@ -71,6 +79,7 @@ public sealed class AppServices
 
     static readonly TimeSpan ReachabilityKeptFor = TimeSpan.FromSeconds(1);
     long _reachabilityAskedAt;
+    int _reachabilityChanges;
     NetworkReachability _reachability;
 
     static NetworkReachability AskReachability()

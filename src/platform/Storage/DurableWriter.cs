@@ -22,7 +22,7 @@ namespace Platform;
 /// clearing progress and every read of the files call first. A crash loses only what had not reached the disk: the
 /// write in hand and the states waiting behind it.
 /// </summary>
-public sealed class DurableWriter : IThreadPoolWorkItem
+public sealed class DurableWriter
 {
     /// <summary>
     /// States that may wait for the disk before a frame has to wait its turn. The longest pay-in the hotels have (650
@@ -61,7 +61,8 @@ public sealed class DurableWriter : IThreadPoolWorkItem
     State _inHand;
     bool _writing;
     long _handedOver;       // states handed over so far; each carries its number, so a drain knows when it is done
-    bool _workerQueued;
+    bool _workerQueued;     // the worker has been told states wait
+    Thread? _worker;        // the worker's thread while it runs
     int _callersWaiting;    // callers waiting for their turn: the worker leaves the writing to them
     Timer? _retry, _soon;
     readonly TimeSpan _firstRetry;
@@ -211,16 +212,34 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         }
     }
 
-    // The worker: writes the oldest waiting state until none waits, then returns its thread to the pool.
-    void IThreadPoolWorkItem.Execute()
+    /// <summary>
+    /// How long the worker's thread waits for work before it ends; the next state handed over starts another. Play
+    /// saves every few seconds, so the thread stays; a process with many folders (a test run) does not keep a thread
+    /// for each.
+    /// </summary>
+    static readonly TimeSpan s_workerIdle = TimeSpan.FromSeconds(60);
+
+    // The worker: a thread of its own that sleeps on the gate until states wait, then writes the oldest until none
+    // waits. A thread-pool work item did the same, but a pool thread woken after its idle time is a new thread, and
+    // starting one allocates: a save after a quiet spell was garbage on the frame's watch.
+    void WorkerLoop()
     {
         lock (_gate)
         {
-            // A caller waiting for its turn writes on its own thread: handing each write back and forth between two
-            // threads costs a wake-up each time, which on a busy machine is longer than the write.
-            while (!_writing && _count > 0 && _callersWaiting == 0) WriteOldestHere();
-            // Someone else may be writing (a drain, a frame waiting its turn): they queue a worker again when done.
-            _workerQueued = false;
+            while (true)
+            {
+                while (!_workerQueued)
+                {
+                    if (Monitor.Wait(_gate, s_workerIdle) || _workerQueued) continue;
+                    _worker = null;
+                    return;
+                }
+                // A caller waiting for its turn writes on its own thread: handing each write back and forth between
+                // two threads costs a wake-up each time, which on a busy machine is longer than the write.
+                while (!_writing && _count > 0 && _callersWaiting == 0) WriteOldestHere();
+                // Someone else may be writing (a drain, a frame waiting its turn): they wake the worker again when done.
+                _workerQueued = false;
+            }
         }
     }
 
@@ -354,11 +373,17 @@ public sealed class DurableWriter : IThreadPoolWorkItem
         finally { _callersWaiting--; }
     }
 
+    /// <summary>Wakes the worker (starting its thread when it has none); called holding the gate.</summary>
     void QueueWorker()
     {
         if (_workerQueued || _writing || _count == 0) return;
         _workerQueued = true;
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        if (_worker is null)
+        {
+            _worker = new Thread(static w => ((DurableWriter)w!).WorkerLoop()) { IsBackground = true, Name = "Durable writer" };
+            _worker.Start(this);
+        }
+        else Monitor.PulseAll(_gate);
     }
 
     void ScheduleRetry()

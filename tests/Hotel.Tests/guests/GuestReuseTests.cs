@@ -92,7 +92,7 @@ public class GuestReuseTests
                // The order of a component among its own object's components, which reuse does not change.
                || n == "_attachSeq"
                // A transform's world-space cache, compared through the pose it gives instead.
-               || (f.DeclaringType == typeof(Transform) && n is "_dirty" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld")
+               || (f.DeclaringType == typeof(Transform) && n is "_stale" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld" or "_worldToLocal")
                // Bones found so far by name: a lookup cache.
                || (f.DeclaringType == typeof(Animator) && n == "_bones")
                // The waiting sign's three pulse tweens, kept to be replayed rather than made anew each stay.
@@ -146,6 +146,42 @@ public class GuestReuseTests
         }
 
         Assert.Equal(Play(reuse: false), Play(reuse: true));
+    }
+
+    [Fact]
+    public void Guests_destroyed_on_leaving_are_not_kept_in_memory()
+    {
+        // Guests of a kind with enough waiting, or no longer whole, are destroyed on leaving; suitcases move from guest
+        // to guest at the rooms. Nothing of the pools may hold a destroyed guest: each is some fifty objects.
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var departed = new List<WeakReference<GameObject>>();
+        int lost, rooms;
+        using (Game game = Game.Start(seed: 11))
+        {
+            // One waiting guest of a kind at most: most guests leaving are destroyed.
+            game.Guests.Pool.MostWaiting = 1;
+            for (int f = 0; f < 20 * 3600; f++)
+            {
+                game.Step();
+                if (f % 60 != 0) continue;
+                using var _ = game.Host.World.MakeCurrent();
+                foreach (CustomerController c in game.Host.World.ObjectsOfType<CustomerController>(includeInactive: true))
+                    if (seen.Add(c.gameObject)) departed.Add(new WeakReference<GameObject>(c.gameObject));
+            }
+            seen.Clear();
+            using (game.Host.World.MakeCurrent())
+            {
+                lost = game.Guests.Pool.Lost;
+                rooms = EngineObject.FindObjectsOfType<RoomController>(includeInactive: true).Length;
+            }
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            int kept = departed.Count(w => w.TryGetTarget(out GameObject? g) && g.IsDestroyed);
+            Assert.True(lost >= 10, $"only {lost} guests were destroyed on leaving: the run shows nothing");
+            // A room remembers the last guest it had, so up to one each may stay until the room's next guest.
+            Assert.True(kept <= rooms, $"{kept} of {lost} guests destroyed on leaving are still in memory ({rooms} rooms)");
+        }
     }
 
     /// <summary>The real game, headless, in a nearly full first hotel with both machines, the built-in player playing.</summary>

@@ -152,6 +152,46 @@ public class DeveloperToolsTests
         Assert.Contains(ui.DebugLabels, l => l.Text.EndsWith(" fps)", StringComparison.Ordinal));
     }
 
+    /// <summary>Where "LEVEL 1" is written on the screen, from its left edge to the end of its letters.</summary>
+    static (float Left, float Right) WrittenSpan(Text label)
+    {
+        Rect r = label.rectTransform.screenRect;
+        float pixelsPerUnit = r.width / label.rectTransform.rect.width;
+        return (r.xMin, r.xMin + label.preferredWidth * pixelsPerUnit);
+    }
+
+    [Fact]
+    public void The_level_label_keeps_to_its_tile_when_the_overlay_pushes_it_aside_and_when_it_comes_back()
+    {
+        using HeadlessHost host = Start();
+        Text label = GameObject.Find("LevelLabel")!.GetComponent<Text>()!;
+        RectTransform tile = GameObject.Find("LevelBack")!.GetComponent<RectTransform>()!;
+        var seen = new List<string>();
+        void Check(string when)
+        {
+            host.Step();
+            (float left, float right) = WrittenSpan(label);
+            Rect t = tile.screenRect;
+            if (left < t.xMin || right > t.xMax) seen.Add($"{when}: letters {left:0}..{right:0}, tile {t.xMin:0}..{t.xMax:0}");
+            // The overlay's lines start on the tile too, where padlocks and prices behind cannot show through them.
+            foreach (DebugLabel line in host.World.GetSystem<UiSystem>().DebugLabels)
+                if (!t.Contains(new Vector2(line.Rect.xMin + 2, line.Rect.yMin + 2)))
+                    seen.Add($"{when}: overlay line at {line.Rect.xMin:0},{line.Rect.yMin:0} off the tile {t}");
+        }
+
+        Check("before developer mode");
+        HoldLabel(host, 5.1f);
+        Field().text = Password;
+        Click(host, "DeveloperLoginButton");
+        Check("developer mode on");
+        Assert.True(EngineObject.FindObjectOfType<GraphManager>()!._visible);
+        Assert.NotEmpty(host.World.GetSystem<UiSystem>().DebugLabels);
+        Click(host, "DevModeOffButton");
+        Check("developer mode off again");
+
+        Assert.Empty(seen);
+    }
+
     [Fact]
     public void The_camera_sliders_move_the_camera_and_show_their_values()
     {

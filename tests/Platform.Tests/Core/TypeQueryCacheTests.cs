@@ -85,6 +85,31 @@ public class TypeQueryCacheTests
         Assert.Equal("one", EngineObject.FindObjectOfType<Mark>()!.Label);
     }
 
+    [Fact]
+    public void An_answer_that_shrinks_lets_go_of_what_left_it()
+    {
+        using var host = new HeadlessHost();
+        for (int i = 0; i < 6; i++) Add(new GameObject("Kept" + i), "k" + i);
+        WeakReference gone = Shrink(host);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive, "a destroyed object is still held by the kept answer");
+        Assert.Equal("k0,k1,k2,k3,k4,k5", Active());
+
+        static WeakReference Shrink(HeadlessHost host)
+        {
+            var last = new GameObject("Last");
+            Add(last, "last");
+            Assert.Equal("k0,k1,k2,k3,k4,k5,last", Active());
+            var weak = new WeakReference(last);
+            EngineObject.Destroy(last);
+            host.Step();
+            Assert.Equal(6, host.World.ObjectsOfType<Mark>(includeInactive: false).Length);
+            return weak;
+        }
+    }
+
     interface IMarker { }
 
     class Alpha : Behaviour
@@ -105,6 +130,10 @@ public class TypeQueryCacheTests
 
     static string Cached<T>(bool includeInactive) where T : class
         => string.Join(",", EngineObject.FindObjectsOfType<T>(includeInactive).Select(Id));
+
+    /// <summary>The answer without a copy, which is refilled in place as members come and go.</summary>
+    static string Kept<T>(World world, bool includeInactive) where T : class
+        => string.Join(",", world.ObjectsOfType<T>(includeInactive).ToArray().Select(Id));
 
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, string> s_ids = new();
     static int s_next;
@@ -190,6 +219,8 @@ public class TypeQueryCacheTests
                 Assert.True(Walk<Delta>(world, all) == Cached<Delta>(all), $"step {step} (op {what}): Delta, all={all}");
                 Assert.True(Walk<Behaviour>(world, all) == Cached<Behaviour>(all), $"step {step} (op {what}): Behaviour, all={all}");
                 Assert.True(Walk<Transform>(world, all) == Cached<Transform>(all), $"step {step} (op {what}): Transform, all={all}");
+                Assert.True(Walk<Alpha>(world, all) == Kept<Alpha>(world, all), $"step {step} (op {what}): Alpha without a copy, all={all}");
+                Assert.True(Walk<IMarker>(world, all) == Kept<IMarker>(world, all), $"step {step} (op {what}): IMarker without a copy, all={all}");
             }
         }
         Assert.True(world.OrderRespaces > 0, "the bursts never used up a gap, so spreading the numbers out went unchecked");

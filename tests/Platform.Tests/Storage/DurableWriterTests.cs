@@ -203,6 +203,46 @@ public class DurableWriterTests
         Assert.DoesNotContain(folder.Entries(), e => e.EndsWith(AtomicFile.TempSuffix));
     }
 
+    [Fact]
+    public void The_worker_writes_on_a_thread_of_its_own_and_makes_no_garbage_between_writes_after_quiet_spells()
+    {
+        // What the worker's thread allocated between one write and the next: its waking, its loop, the hand-back of
+        // the buffer. A pool thread started again after an idle spell allocates, and so would a loop that boxes or
+        // captures; the stand-in disk itself allocates nothing.
+        long[] allocatedAt = new long[40];
+        int[] threadOf = new int[40];
+        bool[] pooled = new bool[40];
+        int writes = 0;
+        void Disk(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+        {
+            int n = Volatile.Read(ref writes);
+            if (n < allocatedAt.Length)
+            {
+                allocatedAt[n] = GC.GetAllocatedBytesForCurrentThread();
+                threadOf[n] = Environment.CurrentManagedThreadId;
+                pooled[n] = Thread.CurrentThread.IsThreadPoolThread;
+            }
+            Volatile.Write(ref writes, n + 1);
+        }
+        var writer = new DurableWriter("/fake", Disk, Never);
+        DurableFile a = FileOf(writer, 'a'), b = FileOf(writer, 'b');
+        byte[] state = new byte[300];
+        for (int i = 0; i < allocatedAt.Length; i++)
+        {
+            state[0] = (byte)i;
+            (i % 2 == 0 ? a : b).Write(state);
+            Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) > i, 5000), $"write {i} never came");
+            // Every few writes a quiet spell: the worker goes to sleep and must wake without help.
+            if (i % 8 == 7) Thread.Sleep(30);
+        }
+
+        Assert.DoesNotContain(true, pooled);
+        Assert.Single(threadOf.Distinct());
+        // The first writes make the two buffers a file in steady use needs; from then on nothing.
+        long[] between = allocatedAt.Zip(allocatedAt.Skip(1), (x, y) => y - x).Skip(4).ToArray();
+        Assert.True(between.All(d => d == 0), "the worker allocated between writes: " + string.Join(",", between));
+    }
+
     static bool Same(Dictionary<string, string> state, Dictionary<string, string> shown)
         => shown.All(kv => state.TryGetValue(kv.Key, out string? v) && v == kv.Value) && state.Keys.All(shown.ContainsKey);
 

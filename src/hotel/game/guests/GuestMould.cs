@@ -29,6 +29,9 @@ public sealed class GuestMould
         var pictures = new List<Picture>();
         var switches = new List<Switch>();
         Collect(root, skip, nodes, pictures, switches);
+        // The root's parent is never put back (whoever places it next decides), and keeping it would keep that
+        // parent alive: a suitcase outlives the guest it was built for, and its mould held the whole departed guest.
+        nodes[0] = nodes[0] with { Parent = null };
         _nodes = nodes.ToArray();
         _pictures = pictures.ToArray();
         _switches = switches.ToArray();

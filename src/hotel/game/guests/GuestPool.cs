@@ -31,6 +31,9 @@ public sealed class GuestPool
     /// </summary>
     public const int MostWaitingOfAKind = 8;
 
+    /// <summary>The ceiling in force; a test lowers it to see many guests destroyed on leaving.</summary>
+    public int MostWaiting { get; set; } = MostWaitingOfAKind;
+
     /// <summary>What each template dresses its guest in; without it a guest only comes back in its own look.</summary>
     public IReadOnlyDictionary<Template, GuestDress>? Wardrobe { get; set; }
 
@@ -118,10 +121,24 @@ public sealed class GuestPool
     public void Adopt(GameObject guest, Template template)
     {
         if (guest.GetComponent<CustomerController>() is not { } customer) return;
+        ForgetDestroyed();
         Transform? bag = customer._bag is { IsDestroyed: false } b ? b.transform : null;
         _made[guest] = new Made(template, GuestMould.Of(guest.transform, bag), customer);
         if (customer._bag is { IsDestroyed: false } luggage && !_bags.ContainsKey(luggage))
             _bags[luggage] = new GuestMould.Bag(GuestMould.Of(luggage.transform), luggage.LocalPosition, luggage._localRotation, luggage.jumpPower);
+    }
+
+    /// <summary>
+    /// Lets go of guests and suitcases destroyed since they were built: a guest that could not come back whole, or one
+    /// of a kind with enough waiting, is destroyed with the suitcase it carries, and kept here its whole hierarchy
+    /// stayed in memory for the rest of the session. Done when a guest is built or destroyed on leaving.
+    /// </summary>
+    void ForgetDestroyed()
+    {
+        foreach (LuggageBag bag in _bags.Keys)
+            if (bag.IsDestroyed) _bags.Remove(bag);
+        foreach (GameObject go in _made.Keys)
+            if (go.IsDestroyed) _made.Remove(go);
     }
 
     int WaitingOfKind(Template template)
@@ -166,11 +183,14 @@ public sealed class GuestPool
         LuggageBag? bag = guest._bag;
         bool bagKnown = bag is { IsDestroyed: false } && _bags.ContainsKey(bag);
         bool bagHeld = bagKnown && bag!.transform.parent is { } p && ReferenceEquals(p, go.transform);
-        if (!made.Mould.Intact() || !bagHeld || WaitingOfKind(made.Template) >= MostWaitingOfAKind)
+        if (!made.Mould.Intact() || !bagHeld || WaitingOfKind(made.Template) >= MostWaiting)
         {
             Lost++;
             _made.Remove(go);
             go.World.DestroyImmediate(go);
+            // The suitcase it carried and the food it held went with it.
+            ForgetDestroyed();
+            go.World.GetSystem<ItemPool>().ForgetDestroyed();
             return;
         }
         // Switched off first, as the destruction would have: every part says goodbye in the same order.

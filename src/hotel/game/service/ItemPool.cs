@@ -55,10 +55,21 @@ public sealed class ItemPool : WorldSystem
                 Reused++;
                 return go;
             }
+        ForgetDestroyed();
         GameObject built = EngineObject.Instantiate(template, position, rotation, null);
         Built++;
         if (built.GetComponent<Collectible>() is { } item) _made[built] = new Made(template, GuestMould.Of(built.transform), item);
         return built;
+    }
+
+    /// <summary>
+    /// Lets go of items destroyed meanwhile (eaten with a guest who was not kept, gone with a scene): kept, each held its
+    /// whole hierarchy, and the guest it was last parented to, in memory for the rest of the session.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        foreach (GameObject g in _made.Keys)
+            if (g.IsDestroyed) _made.Remove(g);
     }
 
     /// <summary>Where the item would be destroyed <paramref name="delay"/> seconds on, it comes back here instead.</summary>

@@ -13,6 +13,10 @@ public class DeveloperMenu : Behaviour
 
     public RectTransform? _levelLabel;
     Vector2 _levelLabelHome;
+    // The cream tile the label stands on widens by the same step, so the overlay's lines and the label both stand on
+    // it: the label's letters would otherwise sit on the bare view beside a tile holding only the overlay.
+    RectTransform? _levelTile;
+    Vector2 _levelTileSize;
 
     protected override void Awake() => DeveloperOptions.OnSwitchedDevMode += OnSwitchedDevMode;
 
@@ -20,6 +24,8 @@ public class DeveloperMenu : Behaviour
     {
         _levelLabel = GameObject.Find("LevelLabel")?.GetComponent<RectTransform>();
         if (_levelLabel is not null) _levelLabelHome = _levelLabel.anchoredPosition;
+        _levelTile = GameObject.Find("LevelBack")?.GetComponent<RectTransform>();
+        if (_levelTile is not null) _levelTileSize = _levelTile.sizeDelta;
     }
 
     protected override void OnDestroy() => DeveloperOptions.OnSwitchedDevMode -= OnSwitchedDevMode;
@@ -29,7 +35,9 @@ public class DeveloperMenu : Behaviour
         if (FindObjectOfType<GraphManager>(includeInactive: true) is { } overlay) overlay._visible = on;
         _menuButton?.SetActive(on);
         // The overlay writes its lines where the level label stands: the label steps aside while it shows.
-        if (_levelLabel is not null) _levelLabel.anchoredPosition = _levelLabelHome + (on ? new Vector2(150, 0) : Vector2.Zero);
+        Vector2 aside = on ? new Vector2(150, 0) : Vector2.Zero;
+        if (_levelLabel is not null) _levelLabel.anchoredPosition = _levelLabelHome + aside;
+        if (_levelTile is not null) _levelTile.sizeDelta = _levelTileSize + aside;
         _confirmation?.SetActive(false);
         if (on) OpenMenu();
         else _menu?.SetActive(false);
