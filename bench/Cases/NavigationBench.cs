@@ -11,7 +11,8 @@ public sealed class NavigationBench : IBenchSuite
 {
     public IEnumerable<BenchCase> Cases()
     {
-        yield return new BenchCase("nav", "path-40x30", "one path query from a room in one corner to a room in the far corner", PathQuery);
+        yield return new BenchCase("nav", "path-40x30", "one path query from a room in one corner to a room in the far corner", () => PathQuery(reuse: false));
+        yield return new BenchCase("nav", "path-40x30-repeated", "the same query again on the unchanged grid: the earlier search's cells are handed back", () => PathQuery(reuse: true));
         yield return new BenchCase("nav", "build-40x30", "building the grid of the hotel floor", Build);
         yield return new BenchCase("nav", "rebuild-40x30-bed-moved", "rebuilding the surface's grid after a bed slid by 0.3 m (as furniture tweens into a bought room)", BedMoved);
         yield return new BenchCase("nav", "frame-20-followers", "one frame with 20 guests following a walking character", Followers);
@@ -41,10 +42,11 @@ public sealed class NavigationBench : IBenchSuite
         return list;
     }
 
-    static BenchBody PathQuery()
+    static BenchBody PathQuery(bool reuse)
     {
         (World world, Action cleanup) = BenchWorld.Create();
         NavigationWorld nav = Hotel(world);
+        nav.ReuseSearches = reuse;
         var path = new NavPath();
         var from = new Vector3(2.5f, 0, 5f);
         var to = new Vector3(37.5f, 0, 25f);

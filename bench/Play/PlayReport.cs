@@ -119,6 +119,7 @@ public static partial class PlayReport
         PhysicsWorld physics = s.World.GetSystem<PhysicsWorld>();
         TimeSpan physicsBefore = physics.TimeInSteps;
         UiLayoutMark uiBefore = UiLayoutMark.Of(s.World);
+        NavPlayMark navBefore = NavPlayMark.Of(s.World);
         for (int f = 0; f < frames; f++)
         {
             if (f % 60 == 0)
@@ -177,6 +178,7 @@ public static partial class PlayReport
         rows.Add(new Row(c, "headless speed", speed, "× real time", "≥ 1000×", speed >= 1000));
         PhysicsRows(c, physicsMs, frames, times.TotalMs, rows);
         ui.AddRows(c, frames, times.TotalMs, rows);
+        NavPlayMark.Of(s.World).Since(navBefore).AddRows(c, frames, times.TotalMs, rows);
         rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
         rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));
         rows.Add(new Row(c, "warm-up share of the cold 4 minutes", 100 * warmShare, "%"));
@@ -231,8 +233,6 @@ public static partial class PlayReport
         UiLayoutMark ui = UiLayoutMark.Of(s.World).Since(uiBefore);
         const string c = "stress (200 guests, 1000 piles)";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
-        // The headless speed below is this mean's: 1000x real time needs 16.7 µs.
-        rows.Add(new Row(c, "frame mean", times.TotalMs / times.Count, "ms", "≤ 0.0167 ms", times.TotalMs / times.Count <= 0.0167));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "allocated per frame", (double)used.Bytes / times.Count, "B"));

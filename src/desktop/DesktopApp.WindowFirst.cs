@@ -40,18 +40,14 @@ public static partial class DesktopApp
             if ((refusal = CheckScriptAndDump(options, out scenario)) is not null) return null;
             if ((refusal = CheckDataFolder(options, out dataFolder, out folderLock)) is not null) return null;
             accepted = true;
-            // Loads ahead what the window will load later on its way to the GL context. Not before the checks: the
-            // loader's lock it holds meanwhile would stall the checks' own first calls into the system libraries.
-            GlDriverPreload.Start(Path.Combine(dataFolder, GlDriverRecordName));
-            StartupJitProfile.Start(dataFolder);
+            var beside = new StartBeside(dataFolder, held);
             int seed = options.Seed ?? Environment.TickCount;
-            Logger log = GameSession.NewLog(dataFolder);
-            held.Attach(log);
-            WindowStart.HoldAudioRenders();   // until the first frame is shown
-            s_icon.Prepare();   // the window takes it when it is shown
-            _ = SpriteLibrary.Shared.PaintInBackground();
-            UiFonts.ReadInBackground(FirstFrameFonts.Read(dataFolder));
-            return Build(options, dataFolder, seed, scenario, log);
+            WindowStart.HoldAudioRenders();   // until the first frame is shown; before the build can start any
+            GameSession built;
+            try { built = Build(options, dataFolder, seed, scenario, openingLog); }
+            finally { beside.Join(); }
+            beside.ThrowIfFailed();
+            return built;
         }
 
         GameSession? session = null;
@@ -70,6 +66,45 @@ public static partial class DesktopApp
             NativeWindow.Show(window, session!.World.Log);
             return (session, renderer);
         }, window);
+    }
+
+    /// <summary>
+    /// What an accepted start sets going that the game's build does not wait for, on a thread of its own beside the
+    /// build, which is the slower of a start's two paths: the runtime's compile profile, the run's log file (its earlier
+    /// logs moved aside; the lines held so far are written to it, and the world's lines pass through to it from then
+    /// on), the GL driver's loading, the window icon, the sprites and the fonts.
+    /// </summary>
+    sealed class StartBeside
+    {
+        readonly Thread _thread;
+        ExceptionDispatchInfo? _failure;
+
+        public StartBeside(string dataFolder, DeferredLogSink held)
+        {
+            _thread = new Thread(() =>
+            {
+                try
+                {
+                    StartupJitProfile.Start(dataFolder);
+                    held.Attach(GameSession.NewLog(dataFolder));
+                    GlDriverPreload.Start(Path.Combine(dataFolder, GlDriverRecordName));
+                    _ = SpriteLibrary.Shared.PaintInBackground();
+                    UiFonts.ReadInBackground(FirstFrameFonts.Read(dataFolder));
+                    s_icon.Prepare();   // the window takes it when it is shown
+                }
+                catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
+            }) { Name = "start beside", IsBackground = true };
+            _thread.Start();
+        }
+
+        /// <summary>
+        /// Waits for it (long done by the time a build is): the log must exist, with the held lines in it, before a
+        /// failure can be appended to it.
+        /// </summary>
+        public void Join() => _thread.Join();
+
+        /// <summary>After <see cref="Join"/>: what failed on it (the log could not be made), as it was raised.</summary>
+        public void ThrowIfFailed() => _failure?.Throw();
     }
 
     /// <summary>Where the data folder is, or null when it cannot be named (the checks then refuse the start).</summary>

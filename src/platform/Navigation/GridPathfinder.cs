@@ -61,9 +61,31 @@ internal sealed class GridPathfinder
         return true;
     }
 
+    /// <summary>Searches answered by an earlier one's cells instead of running again (counted in <see cref="Searches"/> too).</summary>
+    public int Reused => _memo.Reused;
+
+    readonly NavSearchMemo _memo = new();
+
+    /// <summary>Off, every search runs in full (what it finds is the same either way).</summary>
+    public bool ReuseSearches { get; set; } = true;
+
     bool Search(NavGrid grid, int start, int goal)
     {
+        // A repeated search counts as one: the per-frame budget, and so who gets a path when, stays as it was.
         Searches++;
+        if (ReuseSearches && _memo.TryGet(grid, start, goal, _cells, out int reusedExpanded, out bool reusedFound))
+        {
+            LastExpanded = reusedExpanded;
+            return reusedFound;
+        }
+        bool found = Run(grid, start, goal, out CellRect looked);
+        _memo.Put(grid, start, goal, looked, LastExpanded, found, _cells);
+        return found;
+    }
+
+    /// <summary>The search itself; <paramref name="looked"/> is the box round the cells it expanded, the only ones whose moves it read.</summary>
+    bool Run(NavGrid grid, int start, int goal, out CellRect looked)
+    {
         Prepare(grid.Width * grid.Depth);
         int stamp = _stamp;
         Node[] nodes = _nodes;
@@ -75,6 +97,7 @@ internal sealed class GridPathfinder
         open.Push(start, Heuristic(start % w, start / w, gx, gz));
         int expanded = 0;
         bool found = false;
+        int x0 = int.MaxValue, z0 = int.MaxValue, x1 = int.MinValue, z1 = int.MinValue;
         while (open.Count > 0)
         {
             int node = open.Pop();
@@ -84,6 +107,8 @@ internal sealed class GridPathfinder
             expanded++;
             if (node == goal) { found = true; break; }
             int x = node % w, z = node / w, allowed = moves[node];
+            x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+            z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
             float g = current.G;
             for (int m = 0; m < 8; m++)
             {
@@ -101,8 +126,10 @@ internal sealed class GridPathfinder
             }
         }
         LastExpanded = expanded;
-        if (!found) return false;
+        // The goal is expanded without its moves being read, so it may stay outside.
+        looked = new CellRect(x0, z0, x1, z1);
         _cells.Clear();
+        if (!found) return false;
         for (int n = goal; n >= 0; n = nodes[n].Parent) _cells.Add(n);
         _cells.Reverse();
         return true;

@@ -16,6 +16,9 @@ public sealed class NavGrid
     /// <summary>Per cell, bit m set when move m of <see cref="NavMoves"/> is allowed from it.</summary>
     internal byte[] Moves;
 
+    /// <summary>Where <see cref="Moves"/> were rewritten; it goes with the cells when a rebuild takes them over.</summary>
+    internal NavMoveLog MoveLog;
+
     internal NavGrid(float originX, float originZ, float cellSize, int width, int depth, NavGrid? recycle = null, bool keepCells = false)
     {
         OriginX = originX;
@@ -34,6 +37,7 @@ public sealed class NavGrid
             Height = recycle.Height;
             Region = recycle.Region;
             Moves = recycle.Moves;
+            MoveLog = recycle.MoveLog;
             if (keepCells)
             {
                 RegionCount = recycle.RegionCount;
@@ -44,6 +48,7 @@ public sealed class NavGrid
             recycle.Height = Array.Empty<float>();
             recycle.Region = Array.Empty<int>();
             recycle.Moves = Array.Empty<byte>();
+            recycle.MoveLog = NavMoveLog.Retired;
             recycle.Width = recycle.Depth = 0;
             recycle.RegionCount = recycle.WalkableCount = 0;
             return;
@@ -52,6 +57,7 @@ public sealed class NavGrid
         Height = new float[width * depth];
         Region = new int[width * depth];
         Moves = new byte[width * depth];
+        MoveLog = width * depth > 0 ? new NavMoveLog() : NavMoveLog.Retired;
     }
 
     public float OriginX { get; }
@@ -105,7 +111,11 @@ public sealed class NavGrid
         float bx = (b.X - OriginX) / CellSize, bz = (b.Z - OriginZ) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
-        if (!IsWalkable(x, z) || !IsWalkable(ex, ez)) return false;
+        // Path smoothing asks this for every cell of a path, each time walking the cells back to the last corner:
+        // the cell test is spelled out on locals so that the walk stays in registers.
+        bool[] walkable = Walkable;
+        int w = Width, d = Depth;
+        if (!Free(walkable, w, d, x, z) || !Free(walkable, w, d, ex, ez)) return false;
         float dx = bx - ax, dz = bz - az;
         int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         float tdx = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
@@ -118,16 +128,20 @@ public sealed class NavGrid
             float diff = tmx - tmz;
             if (MathF.Abs(diff) < 1e-6f)
             {
-                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
+                if (!Free(walkable, w, d, x + sx, z) || !Free(walkable, w, d, x, z + sz)) return false;
                 x += sx; z += sz;
                 tmx += tdx; tmz += tdz;
             }
             else if (diff < 0f) { x += sx; tmx += tdx; }
             else { z += sz; tmz += tdz; }
-            if (!IsWalkable(x, z)) return false;
+            if (!Free(walkable, w, d, x, z)) return false;
         }
         return true;
     }
+
+    /// <summary><see cref="IsWalkable(int, int)"/> on the arrays themselves.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool Free(bool[] walkable, int w, int d, int x, int z) => (uint)x < (uint)w && (uint)z < (uint)d && walkable[z * w + x];
 
     /// <summary>
     /// The walkable point nearest to <paramref name="p"/> within <paramref name="maxDistance"/> on the ground plane,

@@ -234,6 +234,7 @@ internal static class NavMoves
     /// <summary>Works out the allowed moves of the cells in <paramref name="area"/>, so searches test a bit instead of three cells.</summary>
     public static void Fill(NavGrid g, CellRect area)
     {
+        g.MoveLog.Record(area);
         for (int z = area.Z0; z <= area.Z1; z++)
         for (int x = area.X0; x <= area.X1; x++)
         {

@@ -20,6 +20,8 @@ public sealed partial class NavigationWorld
     {
         foreach (NavAgent a in _agents) a.PrepareStep();
         bool buckets = _agents.Count >= BucketsFrom && _near.Build(_agents, SeparationMargin);
+        PrepareCrowd(_agents.Count);
+        ForgetPositions();
         for (int i = 0; i < _agents.Count; i++)
         {
             NavAgent a = _agents[i];
@@ -35,9 +37,9 @@ public sealed partial class NavigationWorld
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
     Vector3 SeparationPush(NavAgent a, int index)
     {
-        Vector3 p = a.transform.position, push = Vector3.Zero;
+        Vector3 p = PositionOf(index), push = Vector3.Zero;
         for (int j = 0; j < _agents.Count; j++)
-            if (Repulsion(a, index, p, j, out Vector3 away)) push += away;
+            if (j != index && RepulsionFrom(a, index, p, j, PositionOf(j), out Vector3 away)) push += away;
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
@@ -58,9 +60,16 @@ public sealed partial class NavigationWorld
     bool Repulsion(NavAgent a, int index, Vector3 p, int j, out Vector3 push)
     {
         push = default;
-        if (j == index) return false;
+        return j != index && RepulsionFrom(a, index, p, j, _agents[j].transform.position, out push);
+    }
+
+    /// <summary>The same with agent <paramref name="j"/> standing at <paramref name="q"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool RepulsionFrom(NavAgent a, int index, Vector3 p, int j, Vector3 q, out Vector3 push)
+    {
+        push = default;
         NavAgent o = _agents[j];
-        Vector3 d = p - o.transform.position;
+        Vector3 d = p - q;
         d.Y = 0f;
         float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
         if (dist >= range) return false;
@@ -78,11 +87,90 @@ public sealed partial class NavigationWorld
     /// </summary>
     bool ResolveOverlaps()
     {
+        // Only a pair with an agent that takes a push can move (see PushApart), and who takes one does not change
+        // during the pass, so the pairs of two standing agents are left out up front; the rest go in the same order.
+        int n = _agents.Count, takers = 0;
+        PrepareCrowd(n);
+        for (int i = 0; i < n; i++)
+        {
+            NavAgent a = _agents[i];
+            float f = a._moving ? a._fade : 0f;
+            _takes[i] = !(f <= 0f);
+            if (_takes[i]) _takers[takers++] = i;
+        }
+        ForgetPositions();
         bool any = false;
-        for (int i = 0; i < _agents.Count; i++)
-        for (int j = i + 1; j < _agents.Count; j++)
-            any |= PushApart(_agents[i], _agents[j]) != 0;
+        for (int i = 0, next = 0; i < n; i++)
+        {
+            while (next < takers && _takers[next] <= i) next++;
+            if (_takes[i])
+                for (int j = i + 1; j < n; j++) any |= PushApartAt(i, j) != 0;
+            else
+                for (int k = next; k < takers; k++) any |= PushApartAt(i, _takers[k]) != 0;
+        }
         return any;
+    }
+
+    /// <summary><see cref="PushApart"/> for agents <paramref name="i"/> and <paramref name="j"/>, their positions read through <see cref="PositionOf"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int PushApartAt(int i, int j)
+    {
+        NavAgent a = _agents[i], b = _agents[j];
+        float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
+        if (fa <= 0f && fb <= 0f) return 0;
+        Vector3 d = PositionOf(i) - PositionOf(j);
+        d.Y = 0f;
+        float min = a.radius + b.radius, dist = d.Length();
+        if (dist >= min - 1e-4f) return 0;
+        Vector3 away = dist > 1e-5f ? d / dist : Vector3.UnitX;
+        float overlap = min - dist, shareA = fa / (fa + fb);
+        int moved = 4; // overlapping, even if neither push gets through
+        if (fa > 0f)
+        {
+            a.Nudge(away * (overlap * shareA * fa), GridAt(PositionOf(i)));
+            ForgetPositions();
+            moved |= 1;
+        }
+        if (fb > 0f)
+        {
+            b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(PositionOf(j)));
+            ForgetPositions();
+            moved |= 2;
+        }
+        return moved;
+    }
+
+    // Where each agent stood when last read, good until the next write to any agent's transform (a nudge may move
+    // another agent too, were one ever a child of another). A small crowd's pair loops read each position once
+    // instead of once per pair; reading a transform that has not changed gives the same value every time.
+    Vector3[] _at = Array.Empty<Vector3>();
+    int[] _atStamp = Array.Empty<int>();
+    int _positionStamp = 1;
+    bool[] _takes = Array.Empty<bool>();
+    int[] _takers = Array.Empty<int>();
+
+    void PrepareCrowd(int n)
+    {
+        if (_at.Length >= n) return;
+        int size = Math.Max(n, 2 * _at.Length);
+        _at = new Vector3[size];
+        _atStamp = new int[size];
+        _takes = new bool[size];
+        _takers = new int[size];
+    }
+
+    void ForgetPositions()
+    {
+        if (++_positionStamp != int.MaxValue) return;
+        Array.Clear(_atStamp);
+        _positionStamp = 1;
+    }
+
+    Vector3 PositionOf(int i)
+    {
+        if (_atStamp[i] == _positionStamp) return _at[i];
+        _atStamp[i] = _positionStamp;
+        return _at[i] = _agents[i].transform.position;
     }
 
     /// <summary>

@@ -37,6 +37,19 @@ public sealed partial class NavigationWorld : WorldSystem
     /// <summary>Full path searches run so far (requests answered by a straight line or a moved end are not counted).</summary>
     public int PathSearches => _finder.Searches;
 
+    /// <summary>Of <see cref="PathSearches"/>, those answered by an earlier search's cells (the grid had not changed where it looked).</summary>
+    public int PathSearchesReused => _finder.Reused;
+
+    /// <summary>
+    /// Off, every path search runs in full instead of handing back an earlier one's cells where the grid has not
+    /// changed since. Paths are the same either way; the benchmark turns it off to time the search itself.
+    /// </summary>
+    public bool ReuseSearches
+    {
+        get => _finder.ReuseSearches;
+        set => _finder.ReuseSearches = value;
+    }
+
     /// <summary>Destination changes absorbed by moving the end of the current path instead of planning again.</summary>
     public int Retargets { get; internal set; }
 
@@ -72,14 +85,21 @@ public sealed partial class NavigationWorld : WorldSystem
         _requests.Enqueue(a);
     }
 
+    long _passTicks;
+
+    /// <summary>Wall time spent in the frame passes so far: what the benchmark reports as navigation. Paths planned at once through <see cref="CalculatePath"/> are their caller's time.</summary>
+    public TimeSpan TimeInPasses => TimeSpan.FromSeconds((double)_passTicks / System.Diagnostics.Stopwatch.Frequency);
+
     public override void AfterUpdate(float dt)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshSurfaces();
         Prune();
         foreach (NavAgent a in _agents)
             if (a.isActiveAndEnabled) a.NoticePlacement();
         ServeRequests();
         if (dt > 0f) MoveAgents(dt);
+        _passTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     // ----- surfaces -----
@@ -96,18 +116,35 @@ public sealed partial class NavigationWorld : WorldSystem
                 foreach (NavSurface s in _surfaces) if (s.autoRebuild) s._dirty = true;
                 // Every surface that rebuilds by itself is dirty now, so the transforms are watched from here on.
                 Watch(colliders);
+                _seenNavigationMoves = physics.NavigationMoves;
             }
-            for (int i = 0; i < _watchedCount; i++)
+            // Physics hears of every change to a floor's or obstacle's transform; with none since the last look, no
+            // watched version can have moved, and the hotel's walls stand still nearly all of the time. Reading the
+            // version of a part of a posed character settles its pose first, which may move it then and there, so
+            // with such a part among them they are read every frame, as they always were.
+            if (physics.NavigationMoves != _seenNavigationMoves || _watchingPosed)
             {
-                int v = _watched[i].Version;
-                if (v == _watchedVersions[i]) continue;
-                _watchedVersions[i] = v;
-                Collider c = colliders[i];
-                foreach (NavSurface s in _surfaces) if (s.autoRebuild && s.Covers(c)) s._dirty = true;
+                _seenNavigationMoves = physics.NavigationMoves;
+                ScanWatched(colliders);
             }
         }
         if (!EnsureBuilt()) return;
         foreach (NavAgent a in _agents) a.OnGroundChanged();
+    }
+
+    int _seenNavigationMoves;
+    bool _watchingPosed;
+
+    void ScanWatched(List<Collider> colliders)
+    {
+        for (int i = 0; i < _watchedCount; i++)
+        {
+            int v = _watched[i].Version;
+            if (v == _watchedVersions[i]) continue;
+            _watchedVersions[i] = v;
+            Collider c = colliders[i];
+            foreach (NavSurface s in _surfaces) if (s.autoRebuild && s.Covers(c)) s._dirty = true;
+        }
     }
 
     // The transforms of the navigation colliders, in the physics list's order, and the version each had when last
@@ -125,10 +162,12 @@ public sealed partial class NavigationWorld : WorldSystem
             _watched = new Transform[Math.Max(_watchedCount, 2 * _watched.Length)];
             _watchedVersions = new int[_watched.Length];
         }
+        _watchingPosed = false;
         for (int i = 0; i < _watchedCount; i++)
         {
             _watched[i] = colliders[i].transform;
             _watchedVersions[i] = _watched[i].Version;
+            _watchingPosed |= _watched[i]._poser is not null;
         }
         Array.Clear(_watched, _watchedCount, _watched.Length - _watchedCount);
     }

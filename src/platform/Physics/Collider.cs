@@ -97,7 +97,12 @@ public abstract partial class Collider : Behaviour
     /// <summary>Called by the transform on every change of its pose or one above it, for each live collider on it.</summary>
     internal static void TransformMoved(Collider first)
     {
-        for (Collider? c = first; c is not null; c = c._nextOnTransform) c.MarkMoved();
+        for (Collider? c = first; c is not null; c = c._nextOnTransform)
+        {
+            // Navigation rebuilds its ground when floors and obstacles move, and looks at them only after one did.
+            if (c._navigationRole != NavigationRole.None && c._world is { } world) world.NavigationMoves++;
+            c.MarkMoved();
+        }
     }
 
     void MarkMoved()

@@ -75,6 +75,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Bumped whenever a collider with a navigation role arrives, leaves or changes role.</summary>
     public int NavigationVersion { get; private set; }
 
+    /// <summary>Changes of a floor's or obstacle's transform so far, as the transform reports them (each bump of its version).</summary>
+    internal int NavigationMoves;
+
     /// <summary>Live colliders with a navigation role, in arrival order.</summary>
     public IReadOnlyList<Collider> NavigationColliders => _navigationColliders;
 

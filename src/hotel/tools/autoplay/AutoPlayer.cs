@@ -54,12 +54,19 @@ public sealed class AutoPlayer : WorldSystem
         };
     }
 
+    long _playTicks;
+
+    /// <summary>Wall time spent looking and steering so far, its own path searches included: what the benchmark reports as the built-in player.</summary>
+    public TimeSpan TimeInFrames => TimeSpan.FromSeconds((double)_playTicks / System.Diagnostics.Stopwatch.Frequency);
+
     public override void BeginFrame()
     {
         if (!Enabled || World.Scenes.ActiveSceneName != GameScene.Name) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _frame++;
         if (_frame % ThinkEvery == 0 || _errand is null) Think();
         Act();
+        _playTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     void Think()
