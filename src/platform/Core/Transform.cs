@@ -23,11 +23,12 @@ public sealed class Transform : Component
     Vector3 _lossyScale = Vector3.One;
     Matrix4x4 _localToWorld = Matrix4x4.Identity;
     Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    Quaternion _worldToLocalRotation = Quaternion.Identity;
 
     /// <summary>
     /// The cached world values that are out of date. A value here is only ever fresh while the values above it that it
     /// is made from are (a rotation needs the parent's rotation; a position or matrix, the parent's matrix; a scale,
-    /// the parent's scale; the inverse, this matrix), so a transform with all of them out of date has everything
+    /// the parent's scale; the inverses, this matrix and this rotation), so a transform with all of them out of date has everything
     /// below it out of date too.
     /// </summary>
     [Flags]
@@ -39,7 +40,8 @@ public sealed class Transform : Component
         Scale = 4,
         Matrix = 8,
         Inverse = 16,
-        All = Rotation | Position | Scale | Matrix | Inverse,
+        InverseRotation = 32,
+        All = Rotation | Position | Scale | Matrix | Inverse | InverseRotation,
     }
 
     /// <summary>Bumped on every change of this transform or one above it; lets systems notice motion cheaply.</summary>
@@ -175,9 +177,10 @@ public sealed class Transform : Component
         set
         {
             Settle();
+            // The parent's inverse turn is kept until it moves: a spin in world space sets this every frame.
             Quaternion local = _parent is null
                 ? Quaternion.Normalize(value)
-                : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * value);
+                : Quaternion.Normalize(_parent.InverseRotation() * value);
             SetLocal(_localPosition, local, _localScale);
         }
     }
@@ -266,7 +269,7 @@ public sealed class Transform : Component
     /// <summary>Rotates a direction into world space (scale does not apply).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, InverseRotation());
 
     /// <summary>A vector into world space with scale but without position.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, localToWorldMatrix);
@@ -410,9 +413,28 @@ public sealed class Transform : Component
     }
 
     // Each world value from the same sums as ever, so a value reads the same to the bit whichever others were asked
-    // for first. Every one settles a pending character pose first, as any read here does.
+    // for first. Every one settles a pending character pose first, as any read here does. A value already up to date
+    // on a transform that carries no rig is answered where it is asked, without a call.
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void RefreshRotation()
+    {
+        if (_poser is not null || (_stale & Stale.Rotation) != 0) BringRotation();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void RefreshPosition()
+    {
+        if (_poser is not null || (_stale & Stale.Position) != 0) BringPosition();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void RefreshMatrix()
+    {
+        if (_poser is not null || (_stale & Stale.Matrix) != 0) BringMatrix();
+    }
+
+    void BringRotation()
     {
         Settle();
         if ((_stale & Stale.Rotation) == 0) return;
@@ -425,7 +447,7 @@ public sealed class Transform : Component
         _stale &= ~Stale.Rotation;
     }
 
-    void RefreshPosition()
+    void BringPosition()
     {
         Settle();
         if ((_stale & Stale.Position) == 0) return;
@@ -451,7 +473,7 @@ public sealed class Transform : Component
         _stale &= ~Stale.Scale;
     }
 
-    void RefreshMatrix()
+    void BringMatrix()
     {
         Settle();
         if ((_stale & Stale.Matrix) == 0) return;
@@ -465,6 +487,17 @@ public sealed class Transform : Component
             _localToWorld = local * _parent._localToWorld;
         }
         _stale &= ~Stale.Matrix;
+    }
+
+    Quaternion InverseRotation()
+    {
+        RefreshRotation();
+        if ((_stale & Stale.InverseRotation) != 0)
+        {
+            _worldToLocalRotation = Quaternion.Inverse(_worldRotation);
+            _stale &= ~Stale.InverseRotation;
+        }
+        return _worldToLocalRotation;
     }
 
     void RefreshInverse()

@@ -26,6 +26,7 @@ internal sealed class TurnMemo
         public Quaternion Turn;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Quaternion Euler(Vector3 degrees)
     {
         int x = BitConverter.SingleToInt32Bits(degrees.X);
@@ -33,6 +34,12 @@ internal sealed class TurnMemo
         int z = BitConverter.SingleToInt32Bits(degrees.Z);
         ref Entry e = ref _entries[Slot(x, y, z)];
         if (e.Used && e.X == x && e.Y == y && e.Z == z) return e.Turn;
+        return Build(ref e, degrees, x, y, z);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static Quaternion Build(ref Entry e, Vector3 degrees, int x, int y, int z)
+    {
         Quaternion turn = Rotation.Euler(degrees);
         e.X = x;
         e.Y = y;

@@ -150,7 +150,9 @@ public abstract partial class Tween
         bool backwards = _loopMode == LoopMode.Yoyo && (loop & 1) == 1;
         float t = (float)(backwards ? 1.0 - raw : raw);
         int increments = _loopMode == LoopMode.Incremental ? loop : 0;
-        Apply(Eases.Evaluate(_ease, t), increments);
+        // Linear, the ease of every endless spin, is answered here: the same clamp Evaluate makes, without its call.
+        float eased = _ease == Ease.Linear ? (t <= 0f ? 0f : t >= 1f ? 1f : t) : Eases.Evaluate(_ease, t);
+        Apply(eased, increments);
     }
 
     /// <summary>Sets the animated value for eased progress <paramref name="eased"/> after <paramref name="increments"/> whole loops.</summary>

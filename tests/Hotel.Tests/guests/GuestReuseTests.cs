@@ -92,7 +92,7 @@ public class GuestReuseTests
                // The order of a component among its own object's components, which reuse does not change.
                || n == "_attachSeq"
                // A transform's world-space cache, compared through the pose it gives instead.
-               || (f.DeclaringType == typeof(Transform) && n is "_stale" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld" or "_worldToLocal")
+               || (f.DeclaringType == typeof(Transform) && n is "_stale" or "_worldPosition" or "_worldRotation" or "_lossyScale" or "_localToWorld" or "_worldToLocal" or "_worldToLocalRotation")
                // Bones found so far by name: a lookup cache.
                || (f.DeclaringType == typeof(Animator) && n == "_bones")
                // The waiting sign's three pulse tweens, kept to be replayed rather than made anew each stay.

@@ -16,6 +16,14 @@ public class TransformCacheTests
         public readonly Transform Root, Mid, Leaf, Other;
         public Transform[] All => new[] { Root, Mid, Leaf, Other };
 
+        public Scene(Transform root, Transform mid, Transform leaf, Transform other)
+        {
+            Root = root;
+            Mid = mid;
+            Leaf = leaf;
+            Other = other;
+        }
+
         public Scene()
         {
             Root = new GameObject("root").transform;
@@ -39,6 +47,9 @@ public class TransformCacheTests
         "leaf moves in the world", "leaf to other, world kept", "leaf back under mid, local kept", "mid to other, world kept",
         "mid back under root, world kept", "leaf pose set locally",
     };
+
+    /// <summary>The fresh copy as a scene, to make the same change on.</summary>
+    static Scene Twin(Dictionary<string, Transform> copy, Scene of) => new(copy["root"], copy["mid"], copy["leaf"], copy["other"]);
 
     static void Change(Scene s, string change, Random rnd)
     {
@@ -110,7 +121,22 @@ public class TransformCacheTests
         for (int step = 0; step < 300; step++)
         {
             string change = Changes[rnd.Next(Changes.Length)];
-            Change(s, change, rnd);
+            // A set in world space turns into local values through the parent's kept inverses: the same set on a
+            // fresh copy must give the same local values.
+            Dictionary<string, Transform> before = Fresh(s);
+            int draw = rnd.Next();
+            Change(s, change, new Random(draw));
+            Change(Twin(before, s), change, new Random(draw));
+            foreach (Transform t in s.All)
+            {
+                Transform f = before[t.name];
+                string at = $"local values of {t.name} after step {step} ({change})";
+                Same(f.localPosition, t.localPosition, at);
+                Same(f.localRotation, t.localRotation, at);
+                Same(f.localScale, t.localScale, at);
+                Assert.Equal(f.parent is null ? null : f.parent.name.Replace("-fresh", ""), t.parent?.name);
+            }
+            foreach (Transform f in before.Values) EngineObject.Destroy(f.gameObject);
             // Between changes, a few values of a few transforms are read (or none), never all.
             int reads = rnd.Next(3);
             for (int r = 0; r < reads; r++) ReadOne(s.All[rnd.Next(4)], rnd.Next(5));
