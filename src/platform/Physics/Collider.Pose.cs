@@ -60,7 +60,7 @@ public abstract partial class Collider
            && float.IsFinite(scale.X) && float.IsFinite(scale.Y) && float.IsFinite(scale.Z)
            && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
 
-    static bool IsZero(float f) => (BitConverter.SingleToInt32Bits(f) & 0x7FFFFFFF) == 0;
+    internal static bool IsZero(float f) => (BitConverter.SingleToInt32Bits(f) & 0x7FFFFFFF) == 0;
 
     static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 

@@ -28,6 +28,13 @@ public abstract partial class Collider : Behaviour
     internal CallbackListeners? _listeners; // who on its object takes the callbacks it sends
     internal bool _turning;              // turning in place: the broad phase holds a box for every turn, the shape is built when read
     internal Vector3 _turnOrigin, _turnHalf; // where it turns and how large, when that box was made
+    // Held by a box around its exact one while it turns no further than that box allows (see PhysicsWorld.Drift).
+    internal bool _drifting;
+    internal Quaternion _anchorRotation;
+    internal Vector3 _anchorPosition, _anchorScale, _anchorReach, _anchorBudget;
+    internal bool _lastBuiltKnown;
+    internal Vector3 _lastBuiltPosition, _lastBuiltScale; // where the object stood at the last exact build
+    internal Quaternion _lastBuiltRotation;
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }

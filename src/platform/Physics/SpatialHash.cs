@@ -89,6 +89,9 @@ internal sealed class SpatialHash
         }
     }
 
+    /// <summary>The box the proxy <paramref name="id"/> was last given.</summary>
+    public Bounds BoxOf(int id) => _boxes[id];
+
     public void Remove(int id)
     {
         if (id >= _capacity) return;

@@ -24,12 +24,26 @@ public class TurningInPlaceTests
         protected internal override void OnCollisionExit(Collision c) => Add("unhit", c.collider);
     }
 
-    /// <summary>Turns its object about the vertical axis every frame, the way a pile's endless spin tween does.</summary>
+    /// <summary>
+    /// Turns its object about the world's vertical every frame, the way a pile's endless spin tween does: after the
+    /// physics step, or before it (so that a shape read after the step is the one the step placed).
+    /// </summary>
     sealed class Spin : Behaviour
     {
         public float DegreesPerStep = 9f;
+        public bool BeforeStep;
 
-        protected internal override void Update() => transform.rotation = Rotation.Euler(0, DegreesPerStep, 0) * transform.rotation;
+        protected internal override void FixedUpdate()
+        {
+            if (BeforeStep) Turn();
+        }
+
+        protected internal override void Update()
+        {
+            if (!BeforeStep) Turn();
+        }
+
+        void Turn() => transform.rotation = Rotation.Euler(0, DegreesPerStep, 0) * transform.rotation;
     }
 
     sealed class Scene
@@ -45,16 +59,18 @@ public class TurningInPlaceTests
             return j;
         }
 
-        public (GameObject Go, BoxCollider Box, Spin Spin, Journal J) Pile(string name, Vector3 at, float yaw = 0f, float speed = 9f)
+        public (GameObject Go, BoxCollider Box, Spin Spin, Journal J) Pile(string name, Vector3 at, float yaw = 0f, float speed = 9f, float tip = 0f)
         {
             var go = new GameObject(name);
-            go.transform.SetPositionAndRotation(at, Rotation.Euler(0, yaw, 0));
+            // A pile dropped by a guest lies at a random angle and spins about the world's vertical from there.
+            go.transform.SetPositionAndRotation(at, Rotation.Euler(tip, yaw, tip * 0.7f));
             var box = go.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.center = new Vector3(0, 0.3f, 0);
             box.size = new Vector3(0.7f, 0.6f, 0.7f);
             var spin = go.AddComponent<Spin>();
             spin.DegreesPerStep = speed;
+            spin.BeforeStep = Shapes.Count % 2 == 1;
             Shapes.Add(box);
             return (go, box, spin, Listen(go));
         }
@@ -93,6 +109,8 @@ public class TurningInPlaceTests
         { "a dynamic body slides along a turning solid box", "ball hit post" },
         { "queries and rays around turning piles", "sphere pile3,pile4" },
         { "an upright character walks about without a parent, turning as it goes", "hero enter pile" },
+        { "tipped piles spin at cell borders while a crowd walks over them", "guest2 enter tip7" },
+        { "a tipped pile turned, moved, tipped again and switched off while a guest stands in it", "guest exit pile" },
     };
 
     [Theory]
@@ -126,13 +144,31 @@ public class TurningInPlaceTests
             host.Step();
             if (s.Shapes.Any(c => c._turning)) turningSteps++;
             if (!readShapes) continue;
-            // Reading builds a waiting shape: it must come out as the full path built it in its step.
+            // Reading builds a waiting shape: it must come out as the full path built it in its step, and sit inside
+            // the box the broad phase holds for it, in the very cells of that box.
             foreach (Collider c in s.Shapes)
-                if (!c.IsDestroyed) s.Answers.Add($"{step} {c.name} {Bits(c.bounds.center)} {Bits(c.bounds.extents)} {Bits(c.ClosestPoint(new Vector3(3, 1, 3)))}");
+            {
+                if (c.IsDestroyed) continue;
+                Bounds exact = c.bounds;
+                s.Answers.Add($"{step} {c.name} {Bits(exact.center)} {Bits(exact.extents)} {Bits(c.ClosestPoint(new Vector3(3, 1, 3)))}");
+                // Only one the step left as it was: a later move is the next step's to bring to the broad phase.
+                if (!c._turning || c._slot < 0 || c._moved) continue;
+                Bounds held = physics.BroadPhaseBox(c);
+                Assert.True(held.Contains(exact.min) && held.Contains(exact.max), $"{step} {c.name}: {exact} outside {held}");
+                Assert.True(SameCells(held, exact), $"{step} {c.name}: {exact} and {held} span different cells");
+            }
         }
         s.Answers.Add($"pairs {physics.PairCount}");
         return s;
     }
+
+    static bool SameCells(Bounds a, Bounds b)
+    {
+        Vector3 a0 = Floor(a.min * 0.5f), a1 = Floor(a.max * 0.5f), b0 = Floor(b.min * 0.5f), b1 = Floor(b.max * 0.5f);
+        return a0 == b0 && a1 == b1;
+    }
+
+    static Vector3 Floor(Vector3 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y), MathF.Floor(v.Z));
 
     static string Bits(Vector3 v) => $"{BitConverter.SingleToInt32Bits(v.X):X8}{BitConverter.SingleToInt32Bits(v.Y):X8}{BitConverter.SingleToInt32Bits(v.Z):X8}";
 
@@ -248,6 +284,37 @@ public class TurningInPlaceTests
                     if (step == 40) t.position = new Vector3(0f, 0f, 1.2f); // X at zero: the matrix's way
                     if (step == 60) t.localScale = new Vector3(1.2f, 0.9f, 1.2f);
                     if (step == 70) hero.Driver.Velocity = new Vector3(-1.1f, 0, -0.9f);
+                };
+            }
+            case "tipped piles spin at cell borders while a crowd walks over them":
+            {
+                for (int i = 0; i < AcrossABorder.Length; i++)
+                {
+                    float x = AcrossABorder[i];
+                    s.Pile($"tip{i}", new Vector3(x, 0.325f, i % 2 == 0 ? 0.55f : 1.7f + i * 0.02f), yaw: i * 29f, speed: 2f + i * 0.7f, tip: 20f + i * 17f);
+                    s.Pile($"lean{i}", new Vector3(0.7f + i * 0.23f, 0.325f, x), yaw: i * 5f, speed: -3.6f, tip: 50f + i * 9f);
+                }
+                for (int i = 0; i < 4; i++)
+                    s.Walker($"guest{i}", new Vector3(-2.5f, 0, 0.3f + i * 0.75f), new Vector3(2.0f + i * 0.35f, 0, 0.5f * (i - 1.5f)));
+                s.Walker("still", new Vector3(2.05f, 0, 1.8f), Vector3.Zero);
+                return _ => { };
+            }
+            case "a tipped pile turned, moved, tipped again and switched off while a guest stands in it":
+            {
+                var pile = s.Pile("pile", new Vector3(1.15f, 0.325f, 0.95f), speed: 6f, tip: 35f);
+                var guest = s.Walker("guest", new Vector3(1.0f, 0, 1.0f), Vector3.Zero);
+                return step =>
+                {
+                    Transform t = pile.Go.transform;
+                    if (step == 12) pile.Spin.DegreesPerStep = 40f; // big turns: the held box runs out every step or two
+                    if (step == 20) pile.Spin.DegreesPerStep = 3f;
+                    if (step == 25) t.position += new Vector3(0.05f, 0, 0);
+                    if (step == 30) t.rotation = Rotation.Euler(70, 10, 0) * t.rotation;
+                    if (step == 35) t.localScale = new Vector3(1.3f);
+                    if (step == 40) pile.Box.enabled = false;
+                    if (step == 43) pile.Box.enabled = true;
+                    if (step == 50) pile.Box.size = new Vector3(0.3f, 0.3f, 0.3f);
+                    if (step == 60) guest.Driver.Velocity = new Vector3(1.2f, 0, 0);
                 };
             }
             default: throw new ArgumentException(name);
