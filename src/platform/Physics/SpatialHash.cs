@@ -162,6 +162,43 @@ internal sealed class SpatialHash
         return ax0 == bx0 && ay0 == by0 && az0 == bz0 && ax1 == bx1 && ay1 == by1 && az1 == bz1;
     }
 
+    /// <summary>
+    /// <see cref="RegionVersion(Bounds)"/>, also keeping in <paramref name="slots"/> which change counters it summed
+    /// (grown as needed), so the same box can be asked again by <see cref="RegionVersion(int[], int)"/> without
+    /// working out its cells. Gives -1 as the count when the box is too large to walk by cells.
+    /// </summary>
+    public long RegionVersion(Bounds box, ref int[]? slots, out int count)
+    {
+        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerQuery)
+        {
+            count = -1;
+            return _version;
+        }
+        if (slots is null || slots.Length < cells) slots = new int[Math.Max(8, (int)cells * 2)];
+        long sum = _oversizedVersion;
+        count = 0;
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
+        for (int z = z0; z <= z1; z++)
+        {
+            int slot = VersionSlot(Key(x, y, z));
+            slots[count++] = slot;
+            sum += _cellVersions[slot];
+        }
+        return sum;
+    }
+
+    /// <summary>The region version of a box whose counters <see cref="RegionVersion(Bounds, ref int[], out int)"/> kept.</summary>
+    public long RegionVersion(int[] slots, int count)
+    {
+        if (count < 0) return _version;
+        long sum = _oversizedVersion;
+        for (int i = 0; i < count; i++) sum += _cellVersions[slots[i]];
+        return sum;
+    }
+
     static int VersionSlot(long key) => (int)(unchecked((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - VersionSlotBits));
 
     /// <summary>Adds to <paramref name="results"/> every proxy whose box touches <paramref name="box"/>, once each.</summary>
