@@ -30,7 +30,7 @@ internal sealed class SpatialHash
     }
 
     readonly float _inv;
-    readonly Dictionary<long, List<int>> _cells = new();
+    readonly CellTable _cells = new();
     readonly Stack<List<int>> _spareLists = new();
     readonly List<int> _oversized = new();
     Proxy[] _proxies = new Proxy[64];
@@ -80,10 +80,11 @@ internal sealed class SpatialHash
         for (int z = z0; z <= z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out List<int>? list))
+            List<int>? list = _cells.Find(key);
+            if (list is null)
             {
                 list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>(4);
-                _cells[key] = list;
+                _cells.Add(key, list);
             }
             list.Add(id);
         }
@@ -109,7 +110,8 @@ internal sealed class SpatialHash
         for (int z = p.Z0; z <= p.Z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out List<int>? list)) continue;
+            List<int>? list = _cells.Find(key);
+            if (list is null) continue;
             int at = list.IndexOf(id);
             if (at < 0) continue;
             list[at] = list[^1];
@@ -226,7 +228,8 @@ internal sealed class SpatialHash
         for (int y = y0; y <= y1; y++)
         for (int z = z0; z <= z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out List<int>? list)) continue;
+            List<int>? list = _cells.Find(Key(x, y, z));
+            if (list is null) continue;
             for (int i = 0; i < list.Count; i++) Consider(list[i], box, stamp, results);
         }
     }
