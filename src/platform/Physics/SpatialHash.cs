@@ -35,6 +35,8 @@ internal sealed class SpatialHash
     readonly List<int> _oversized = new();
     Proxy[] _proxies = new Proxy[64];
     Bounds[] _boxes = new Bounds[64];
+    // Each box's corners as Bounds.min and max give them, worked out once when it is set rather than at every query.
+    Vector3[] _lows = new Vector3[64], _highs = new Vector3[64];
     int[] _stamps = new int[64];
     int _queryStamp;
     int _capacity;
@@ -58,6 +60,8 @@ internal sealed class SpatialHash
             Changed(in p);
         }
         _boxes[id] = box;
+        _lows[id] = box.min;
+        _highs[id] = box.max;
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         bool oversized = cells > MaxCellsPerProxy;
@@ -213,14 +217,15 @@ internal sealed class SpatialHash
             _queryStamp = 1;
         }
         int stamp = _queryStamp;
-        foreach (int id in _oversized) Consider(id, box, stamp, results);
+        Vector3 lo = box.min, hi = box.max;
+        for (int i = 0; i < _oversized.Count; i++) Consider(_oversized[i], lo, hi, stamp, results);
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         if (cells > MaxCellsPerQuery)
         {
             // A huge query: walking the proxies beats walking mostly empty cells.
             for (int id = 0; id < _capacity; id++)
-                if (_proxies[id].Present) Consider(id, box, stamp, results);
+                if (_proxies[id].Present) Consider(id, lo, hi, stamp, results);
             results.Sort();
             return;
         }
@@ -230,15 +235,17 @@ internal sealed class SpatialHash
         {
             List<int>? list = _cells.Find(Key(x, y, z));
             if (list is null) continue;
-            for (int i = 0; i < list.Count; i++) Consider(list[i], box, stamp, results);
+            for (int i = 0; i < list.Count; i++) Consider(list[i], lo, hi, stamp, results);
         }
     }
 
-    void Consider(int id, Bounds box, int stamp, List<int> results)
+    /// <summary>The test of <see cref="Bounds.Intersects"/>, on corners worked out beforehand.</summary>
+    void Consider(int id, Vector3 lo, Vector3 hi, int stamp, List<int> results)
     {
         if (_stamps[id] == stamp) return;
         _stamps[id] = stamp;
-        if (_boxes[id].Intersects(box)) results.Add(id);
+        Vector3 a0 = _lows[id], a1 = _highs[id];
+        if (a0.X <= hi.X && a1.X >= lo.X && a0.Y <= hi.Y && a1.Y >= lo.Y && a0.Z <= hi.Z && a1.Z >= lo.Z) results.Add(id);
     }
 
     internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
@@ -274,6 +281,8 @@ internal sealed class SpatialHash
         {
             Array.Resize(ref _proxies, size);
             Array.Resize(ref _boxes, size);
+            Array.Resize(ref _lows, size);
+            Array.Resize(ref _highs, size);
             Array.Resize(ref _stamps, size);
         }
         _capacity = id + 1;
