@@ -94,9 +94,6 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>The box the proxy <paramref name="id"/> was last given.</summary>
-    public Bounds BoxOf(int id) => _boxes[id];
-
     public void Remove(int id)
     {
         if (id >= _capacity) return;
@@ -158,14 +155,6 @@ internal sealed class SpatialHash
         for (int z = z0; z <= z1; z++)
             sum += _cellVersions[VersionSlot(Key(x, y, z))];
         return sum;
-    }
-
-    /// <summary>Whether the two boxes span the very same cells (and so would sit in the same place here).</summary>
-    public bool SameCells(Bounds a, Bounds b)
-    {
-        Range(a, out int ax0, out int ay0, out int az0, out int ax1, out int ay1, out int az1);
-        Range(b, out int bx0, out int by0, out int bz0, out int bx1, out int by1, out int bz1);
-        return ax0 == bx0 && ay0 == by0 && az0 == bz0 && ax1 == bx1 && ay1 == by1 && az1 == bz1;
     }
 
     /// <summary>
