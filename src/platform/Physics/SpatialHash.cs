@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Platform;
@@ -229,6 +230,7 @@ internal sealed class SpatialHash
     }
 
     /// <summary>The test of <see cref="Bounds.Intersects"/>, on corners worked out beforehand.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Consider(int id, Vector3 lo, Vector3 hi, int stamp, List<int> results)
     {
         if (_stamps[id] == stamp) return;
