@@ -31,6 +31,9 @@ public static class AppStart
     {
         public readonly List<double> Exit = new(), FirstFrame = new(), LaterExit = new(), LaterFirstFrame = new();
 
+        /// <summary>A window start's own marks on its way to the first frame (the app's start timeline), ms from launch, by name.</summary>
+        public readonly Dictionary<string, List<double>> Timeline = new(), LaterTimeline = new();
+
         /// <summary>The median of <paramref name="launches"/>, or null when there were none (the case failed or was skipped).</summary>
         public static double? Median(List<double> launches)
         {
@@ -76,7 +79,7 @@ public static class AppStart
         string warmUp = PreparedHotel.Fresh();
         try
         {
-            if (!Launch(app, args, display, warmUp, out _, out _)) return starts;
+            if (!Launch(app, args, display, warmUp, out _, out _, null)) return starts;
         }
         finally
         {
@@ -87,10 +90,10 @@ public static class AppStart
             string folder = PreparedHotel.Fresh();
             try
             {
-                if (!Launch(app, args, display, folder, out double exit, out double? firstFrame)) return new Starts();
+                if (!Launch(app, args, display, folder, out double exit, out double? firstFrame, starts.Timeline)) return new Starts();
                 starts.Exit.Add(exit);
                 if (firstFrame is double f) starts.FirstFrame.Add(f);
-                if (!Launch(app, args, display, folder, out exit, out firstFrame)) return new Starts();
+                if (!Launch(app, args, display, folder, out exit, out firstFrame, starts.LaterTimeline)) return new Starts();
                 starts.LaterExit.Add(exit);
                 if (firstFrame is double l) starts.LaterFirstFrame.Add(l);
             }
@@ -125,27 +128,54 @@ public static class AppStart
         }
     }
 
-    /// <summary>One launch in <paramref name="folder"/>; false when it failed.</summary>
-    static bool Launch(string app, string args, string? display, string folder, out double exit, out double? firstFrame)
+    /// <summary>One launch in <paramref name="folder"/>; false when it failed. A window start's timeline goes into <paramref name="timeline"/>.</summary>
+    static bool Launch(string app, string args, string? display, string folder, out double exit, out double? firstFrame,
+        Dictionary<string, List<double>>? timeline)
     {
         var info = new ProcessStartInfo(app, $"{args} --data-dir {folder} --seed 1")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (display is not null) info.Environment["DISPLAY"] = display;
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+            info.Environment[StartTimelineVariable] = "1";
+        }
         DateTime launched = DateTime.Now;
+        long launchTicks = Stopwatch.GetTimestamp();
         var sw = Stopwatch.StartNew();
         using Process p = Process.Start(info)!;
+        Task<string> errors = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
+        string stderr = errors.GetAwaiter().GetResult();
         p.WaitForExit();
         exit = sw.Elapsed.TotalMilliseconds;
         firstFrame = null;
         if (p.ExitCode != 0) return false;
+        if (timeline is not null) ReadTimeline(stderr, launchTicks, timeline);
         // Each start moves the earlier run's log aside, so the folder's log.txt is this launch's.
         if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown) firstFrame = (shown - launched).TotalMilliseconds;
         return true;
+    }
+
+    /// <summary>The app prints its start's marks on stderr when this is "1" (see Platform.Raylib.StartTimeline).</summary>
+    const string StartTimelineVariable = "COZY_START_TIMELINE";
+
+    /// <summary>
+    /// The app's "start-timeline MICROSECONDS NAME" lines, as ms since <paramref name="launchTicks"/>: both read the
+    /// system's monotonic clock.
+    /// </summary>
+    static void ReadTimeline(string stderr, long launchTicks, Dictionary<string, List<double>> timeline)
+    {
+        double launchUs = launchTicks * 1e6 / Stopwatch.Frequency;
+        foreach (string line in stderr.Split('\n'))
+        {
+            string[] parts = line.TrimEnd('\r').Split(' ', 3);
+            if (parts.Length != 3 || parts[0] != "start-timeline" || !long.TryParse(parts[1], CultureInfo.InvariantCulture, out long us)) continue;
+            if (!timeline.TryGetValue(parts[2], out List<double>? at)) timeline[parts[2]] = at = new List<double>();
+            at.Add((us - launchUs) / 1000);
+        }
     }
 
     /// <summary>The local time stamped on the log's first-frame line, or null when the run logged none.</summary>

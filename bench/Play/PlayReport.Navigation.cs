@@ -19,8 +19,6 @@ public static partial class PlayReport
 
         public void AddRows(string c, int frames, double framesMs, List<Row> rows)
         {
-            // The target for headless speed is a mean, so it is shown as one beside the median.
-            rows.Add(new Row(c, "frame mean", framesMs / frames, "ms"));
             double nav = Navigation.TotalMilliseconds, player = Player.TotalMilliseconds;
             rows.Add(new Row(c, "navigation per frame, mean (surfaces, queued paths, moving agents)", 1000 * nav / frames, "µs"));
             rows.Add(new Row(c, "navigation share of the frame time", 100 * nav / framesMs, "%"));

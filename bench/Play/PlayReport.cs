@@ -335,6 +335,16 @@ public static partial class PlayReport
         Add(exitCase, "window (Xvfb), later start", window.LaterExit, "windowLater");
         Add(shownCase, "window (Xvfb)", window.FirstFrame, "windowFirstFrame", target: true);
         Add(shownCase, "window (Xvfb), later start", window.LaterFirstFrame, "windowLaterFirstFrame", target: true);
+        // Where the window's start went: the median time from launch of each of the app's own marks, in order.
+        JsonObject Timeline(Dictionary<string, List<double>> marks)
+        {
+            var medians = new JsonObject();
+            foreach ((string name, double? at) in marks.Select(m => (m.Key, AppStart.Starts.Median(m.Value))).OrderBy(m => m.Item2))
+                medians[name] = at is double ms ? Math.Round(ms, 1) : null;
+            return medians;
+        }
+        facts["start.windowTimeline"] = Timeline(window.Timeline);
+        facts["start.windowLaterTimeline"] = Timeline(window.LaterTimeline);
     }
 
     /// <summary>The machine's one-minute load average as the start case began (Linux), to read its figures by.</summary>

@@ -30,6 +30,7 @@ public static partial class DesktopApp
     {
         if (Refuse(options) is { } refusal) return Fail(refusal, AppCommand.UsageExitCode);
         if (!options.Headless && DisplayCheck.WhyNoDisplay() is { } reason) return Fail(reason, NoDisplayExitCode);
+        StartTimeline.Mark("display checked");
         if (!options.Headless && !options.HeavyScene && !options.Demo) return RunWindowFirst(options);
 
         if (CheckScriptAndDump(options, out Scenario? scenario) is { } badScript) return Fail(badScript, AppCommand.UsageExitCode);
@@ -79,6 +80,7 @@ public static partial class DesktopApp
             folderLock = null;
             return unusable;
         }
+        StartTimeline.Mark("checks passed");
         return null;
     }
 

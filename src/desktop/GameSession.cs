@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Raylib;
 
 namespace Desktop;
 
@@ -25,6 +26,7 @@ public sealed class GameSession
     public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false,
         string scene = GameScene.Name, Logger? log = null)
     {
+        StartTimeline.Mark("content taken");
         var world = new World(new WorldOptions
         {
             ProductName = DesktopApp.ProductName,
@@ -39,10 +41,12 @@ public sealed class GameSession
         using (world.MakeCurrent())
         {
             if (scenario is not null) ScenarioRunner.ApplySetup(scenario, world.Prefs);
+            StartTimeline.Mark("world made");
             GameScene.Register(world, content);
             SandboxScene.Register(world);
             world.Scenes.LoadScene(scene);
         }
+        StartTimeline.Mark("game built");
         return new GameSession(world, scenario);
     }
 

@@ -1,3 +1,4 @@
 using Desktop;
+Platform.Raylib.StartTimeline.Mark("main");
 EarlyContent.Begin();
 return AppCommand.Run(args);

@@ -59,10 +59,13 @@ public static class WindowStart
         try
         {
             NativeWindow.Open(window, log, displayChecked: true, hidden: true);
+            StartTimeline.Mark("window open");
             renderer = new SceneRenderer(batchStatic);
+            StartTimeline.Mark("renderer made");
         }
         catch (Exception e) { windowFailure = ExceptionDispatchInfo.Capture(e); }
         builder.Join();
+        StartTimeline.Mark("joined");
 
         if (buildFailure is not null || session is null)
         {

@@ -141,6 +141,7 @@ public sealed class WindowHost
         // since the game under it stands still) must not count as watched by nobody.
         _world.Step(FocusPause.Holding ? 0f : fixedDelta ?? dt);
         UpdateAudio();
+        if (FrameCount == 0) StartTimeline.Mark("first step");
         _stepTicks = Stopwatch.GetTimestamp() - t0;
         // Read from the world's input, which keeps a key tapped between two frames as a press.
         if (_world.Input.GetKeyDown(KeyCode.F11) || _input!.TakeFullscreenShortcut()) ToggleFullscreen();
@@ -151,6 +152,8 @@ public sealed class WindowHost
         // The start's end as a player sees it; the line's time stamp is what the start benchmark reads.
         if (FrameCount == 1)
         {
+            StartTimeline.Mark("first frame shown");
+            StartTimeline.Print();
             _world.Log.Info("First frame shown");
             FirstFrameShown?.Invoke();
         }
@@ -201,11 +204,13 @@ public sealed class WindowHost
         long t0 = Stopwatch.GetTimestamp();
         BeginDrawing();
         renderer.Draw(_world);
+        if (FrameCount == 0) StartTimeline.Mark("scene drawn");
         MeshDrawCalls = renderer.DrawCalls;
         MeshTriangles = renderer.Triangles;
         long t1 = Stopwatch.GetTimestamp();
         long sceneAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         DrawOverlays();
+        if (FrameCount == 0) StartTimeline.Mark("interface drawn");
         long t2 = Stopwatch.GetTimestamp();
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (screenshotAtEnd && _options.ScreenshotPath is { } path) SaveShot(path);

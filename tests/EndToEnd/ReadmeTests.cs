@@ -25,16 +25,19 @@ public sealed partial class ReadmeTests() : ScratchDirectoryTest("cozy-readme-")
         return (app.Process.ExitCode, app.Output.Trim());
     }
 
-    [Fact]
-    public void The_sample_script_in_the_readme_plays_through_headless()
+    // A reader runs it without a seed; two seeds whose first guest's money lies where the walk back crosses it or not.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_sample_script_in_the_readme_plays_through_headless(int seed)
     {
         Match block = SampleScript().Match(Readme());
         Assert.True(block.Success, "the README has no sample play.txt block");
-        string script = Path.Combine(_dir, "play.txt");
+        string script = Path.Combine(_dir, $"play-{seed}.txt");
         File.WriteAllText(script, block.Groups["body"].Value);
-        string dump = Path.Combine(_dir, "state.json");
+        string dump = Path.Combine(_dir, $"state-{seed}.json");
 
-        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, "data"), "--seed", "7", "--script", script, "--dump", dump);
+        var (code, output) = Run("--headless", "--data-dir", Path.Combine(_dir, $"data-{seed}"), "--seed", seed.ToString(), "--script", script, "--dump", dump);
 
         Assert.True(code == 0, output);
         var state = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(dump))!;

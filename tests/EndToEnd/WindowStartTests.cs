@@ -103,4 +103,24 @@ public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
         // ...and its atlases are the same to the pixel.
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(later));
     }
+
+    [WindowFact]
+    public void Asked_for_a_start_timeline_a_window_start_prints_each_mark_once_in_the_order_it_passed_them()
+    {
+        _display.Require();
+        using AppUnderTest app = AppUnderTest.Start(["--data-dir", Path.Combine(_dir, "timeline"), "--frames", "2", "--size", "640x360"], _display.Name,
+            new Dictionary<string, string?> { ["COZY_START_TIMELINE"] = "1" });
+        Assert.True(app.WaitForExit(120000), "the app did not finish");
+        Assert.True(app.Process.ExitCode == 0, $"exit code {app.Process.ExitCode}:\n{app.Output}");
+
+        var marks = app.Output.Split('\n').Select(l => l.Trim().Split(' ', 3)).Where(p => p.Length == 3 && p[0] == "start-timeline")
+            .ToDictionary(p => p[2], p => long.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+        // Each thread's marks in its own order; the build's and the window's meet at the join.
+        string[] builder = ["main", "display checked", "checks passed", "content taken", "world made", "game built", "joined"];
+        string[] window = ["main", "display checked", "window open", "renderer made", "joined", "first step", "scene drawn", "interface drawn", "first frame shown"];
+        foreach (string[] path in new[] { builder, window })
+            for (int i = 1; i < path.Length; i++)
+                Assert.True(marks[path[i - 1]] <= marks[path[i]], $"{path[i - 1]} at {marks[path[i - 1]]} µs came after {path[i]} at {marks[path[i]]} µs");
+        Assert.Equal(builder.Union(window).Order(), marks.Keys.Order());
+    }
 }

@@ -140,19 +140,19 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get { Settle(); return _localPosition; }
-        set { Settle(); SetLocal(value, _localRotation, _localScale); }
+        set { Settle(); SetLocalPosition(value); }
     }
 
     public Quaternion localRotation
     {
         get { Settle(); return _localRotation; }
-        set { Settle(); SetLocal(_localPosition, Quaternion.Normalize(value), _localScale); }
+        set { Settle(); SetLocalRotation(Quaternion.Normalize(value)); }
     }
 
     public Vector3 localScale
     {
         get { Settle(); return _localScale; }
-        set { Settle(); SetLocal(_localPosition, _localRotation, value); }
+        set { Settle(); SetLocalScale(value); }
     }
 
     public Vector3 localEulerAngles
@@ -167,7 +167,7 @@ public sealed class Transform : Component
         set
         {
             Settle();
-            SetLocal(_parent is null ? value : _parent.InverseTransformPoint(value), _localRotation, _localScale);
+            SetLocalPosition(_parent is null ? value : _parent.InverseTransformPoint(value));
         }
     }
 
@@ -181,7 +181,7 @@ public sealed class Transform : Component
             Quaternion local = _parent is null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(_parent.InverseRotation() * value);
-            SetLocal(_localPosition, local, _localScale);
+            SetLocalRotation(local);
         }
     }
 
@@ -388,6 +388,34 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        Moved();
+    }
+
+    // One value set, the other two kept as they are: only the one set can differ from what is held.
+
+    void SetLocalPosition(Vector3 position)
+    {
+        if (Same(position, _localPosition)) return;
+        _localPosition = position;
+        Moved();
+    }
+
+    void SetLocalRotation(Quaternion rotation)
+    {
+        if (Same(rotation, _localRotation)) return;
+        _localRotation = rotation;
+        Moved();
+    }
+
+    void SetLocalScale(Vector3 scale)
+    {
+        if (Same(scale, _localScale)) return;
+        _localScale = scale;
+        Moved();
+    }
+
+    void Moved()
+    {
         LaidOutRect?.TransformMoved();
         MarkDirty();
     }
@@ -409,7 +437,8 @@ public sealed class Transform : Component
         // whole body on every nudge.
         if (_stale == Stale.All) return;
         _stale = Stale.All;
-        foreach (Transform c in _children) c.MarkDirty();
+        List<Transform> children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     // Each world value from the same sums as ever, so a value reads the same to the bit whichever others were asked

@@ -20,8 +20,7 @@ public sealed partial class NavigationWorld
     {
         foreach (NavAgent a in _agents) a.PrepareStep();
         bool buckets = _agents.Count >= BucketsFrom && _near.Build(_agents, SeparationMargin);
-        PrepareCrowd(_agents.Count);
-        ForgetPositions();
+        if (!buckets) ReadCrowd(anyMoving: AnyMoving());
         for (int i = 0; i < _agents.Count; i++)
         {
             NavAgent a = _agents[i];
@@ -37,9 +36,18 @@ public sealed partial class NavigationWorld
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
     Vector3 SeparationPush(NavAgent a, int index)
     {
-        Vector3 p = PositionOf(index), push = Vector3.Zero;
+        Vector3 p = _at[index], push = Vector3.Zero;
+        float ra = _radius[index];
         for (int j = 0; j < _agents.Count; j++)
-            if (j != index && RepulsionFrom(a, index, p, j, PositionOf(j), out Vector3 away)) push += away;
+        {
+            if (j == index) continue;
+            Vector3 d = p - _at[j];
+            d.Y = 0f;
+            float range = ra + _radius[j] + SeparationMargin, dist = d.Length();
+            if (dist >= range) continue;
+            Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
+            push += away * ((range - dist) / range);
+        }
         return VectorMath.ClampMagnitude(push * a.speed, a.speed) * a._fade;
     }
 
@@ -60,16 +68,9 @@ public sealed partial class NavigationWorld
     bool Repulsion(NavAgent a, int index, Vector3 p, int j, out Vector3 push)
     {
         push = default;
-        return j != index && RepulsionFrom(a, index, p, j, _agents[j].transform.position, out push);
-    }
-
-    /// <summary>The same with agent <paramref name="j"/> standing at <paramref name="q"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    bool RepulsionFrom(NavAgent a, int index, Vector3 p, int j, Vector3 q, out Vector3 push)
-    {
-        push = default;
+        if (j == index) return false;
         NavAgent o = _agents[j];
-        Vector3 d = p - q;
+        Vector3 d = p - o.transform.position;
         d.Y = 0f;
         float range = a.radius + o.radius + SeparationMargin, dist = d.Length();
         if (dist >= range) return false;
@@ -95,15 +96,16 @@ public sealed partial class NavigationWorld
         {
             NavAgent a = _agents[i];
             float f = a._moving ? a._fade : 0f;
-            _takes[i] = !(f <= 0f);
-            if (_takes[i]) _takers[takers++] = i;
+            _fadeOf[i] = f;
+            if (!(f <= 0f)) _takers[takers++] = i;
         }
-        ForgetPositions();
+        if (takers == 0) return false;
+        ReadCrowd(anyMoving: true);
         bool any = false;
         for (int i = 0, next = 0; i < n; i++)
         {
             while (next < takers && _takers[next] <= i) next++;
-            if (_takes[i])
+            if (!(_fadeOf[i] <= 0f))
                 for (int j = i + 1; j < n; j++) any |= PushApartAt(i, j) != 0;
             else
                 for (int k = next; k < takers; k++) any |= PushApartAt(i, _takers[k]) != 0;
@@ -111,66 +113,91 @@ public sealed partial class NavigationWorld
         return any;
     }
 
-    /// <summary><see cref="PushApart"/> for agents <paramref name="i"/> and <paramref name="j"/>, their positions read through <see cref="PositionOf"/>.</summary>
+    /// <summary><see cref="PushApart"/> for agents <paramref name="i"/> and <paramref name="j"/>, from what <see cref="ReadCrowd"/> read.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int PushApartAt(int i, int j)
     {
-        NavAgent a = _agents[i], b = _agents[j];
-        float fa = a._moving ? a._fade : 0f, fb = b._moving ? b._fade : 0f;
+        float fa = _fadeOf[i], fb = _fadeOf[j];
         if (fa <= 0f && fb <= 0f) return 0;
-        Vector3 d = PositionOf(i) - PositionOf(j);
+        Vector3 d = _at[i] - _at[j];
         d.Y = 0f;
-        float min = a.radius + b.radius, dist = d.Length();
+        float min = _radius[i] + _radius[j], dist = d.Length();
         if (dist >= min - 1e-4f) return 0;
+        return Push(i, j, d, dist, min, fa, fb);
+    }
+
+    /// <summary>The push itself, for an overlapping pair: rare, so kept out of the pair loop.</summary>
+    int Push(int i, int j, Vector3 d, float dist, float min, float fa, float fb)
+    {
+        NavAgent a = _agents[i], b = _agents[j];
         Vector3 away = dist > 1e-5f ? d / dist : Vector3.UnitX;
         float overlap = min - dist, shareA = fa / (fa + fb);
         int moved = 4; // overlapping, even if neither push gets through
         if (fa > 0f)
         {
-            a.Nudge(away * (overlap * shareA * fa), GridAt(PositionOf(i)));
-            ForgetPositions();
+            a.Nudge(away * (overlap * shareA * fa), GridAt(_at[i]));
+            Moved(i);
             moved |= 1;
         }
         if (fb > 0f)
         {
-            b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(PositionOf(j)));
-            ForgetPositions();
+            b.Nudge(-away * (overlap * (1f - shareA) * fb), GridAt(_at[j]));
+            Moved(j);
             moved |= 2;
         }
         return moved;
     }
 
-    // Where each agent stood when last read, good until the next write to any agent's transform (a nudge may move
-    // another agent too, were one ever a child of another). A small crowd's pair loops read each position once
-    // instead of once per pair; reading a transform that has not changed gives the same value every time.
+    // What the small crowd's pair loops look at, read once per pass instead of once per pair: where each agent
+    // stands, its radius and the share of a push it takes. The loops read every agent's position whenever one of
+    // them can move at all, so reading them all first reads nothing they would not; reading a transform that has not
+    // changed gives the same value every time. Only a nudge changes a position, and then it is read again.
     Vector3[] _at = Array.Empty<Vector3>();
-    int[] _atStamp = Array.Empty<int>();
-    int _positionStamp = 1;
-    bool[] _takes = Array.Empty<bool>();
+    float[] _radius = Array.Empty<float>(), _fadeOf = Array.Empty<float>();
     int[] _takers = Array.Empty<int>();
+    // Whether some agent hangs below another one's transform, so that a nudge moves more than itself.
+    bool _nested;
+
+    bool AnyMoving()
+    {
+        PrepareCrowd(_agents.Count);
+        foreach (NavAgent a in _agents)
+            if (a._moving) return true;
+        return false;
+    }
 
     void PrepareCrowd(int n)
     {
         if (_at.Length >= n) return;
         int size = Math.Max(n, 2 * _at.Length);
         _at = new Vector3[size];
-        _atStamp = new int[size];
-        _takes = new bool[size];
+        _radius = new float[size];
+        _fadeOf = new float[size];
         _takers = new int[size];
     }
 
-    void ForgetPositions()
+    void ReadCrowd(bool anyMoving)
     {
-        if (++_positionStamp != int.MaxValue) return;
-        Array.Clear(_atStamp);
-        _positionStamp = 1;
+        if (!anyMoving) return;
+        _nested = false;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            NavAgent a = _agents[i];
+            Transform t = a.transform;
+            _at[i] = t.position;
+            _radius[i] = a.radius;
+            _nested |= t.parent is not null;
+        }
     }
 
-    Vector3 PositionOf(int i)
+    void Moved(int i)
     {
-        if (_atStamp[i] == _positionStamp) return _at[i];
-        _atStamp[i] = _positionStamp;
-        return _at[i] = _agents[i].transform.position;
+        if (!_nested)
+        {
+            _at[i] = _agents[i].transform.position;
+            return;
+        }
+        for (int k = 0; k < _agents.Count; k++) _at[k] = _agents[k].transform.position;
     }
 
     /// <summary>

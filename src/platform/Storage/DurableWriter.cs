@@ -70,13 +70,20 @@ public sealed class DurableWriter
 
     DurableWriter(string folder) : this(folder, AtomicFile.WriteAllBytes, s_firstRetry) { }
 
-    /// <summary>A writer of its own (not the folder's shared one) on another disk: for tests of the order it keeps.</summary>
-    internal DurableWriter(string folder, DiskWrite disk, TimeSpan firstRetry)
+    /// <summary>
+    /// A writer of its own (not the folder's shared one) on another disk: for tests of the order it keeps. Without a
+    /// worker, states reach the disk only through <see cref="Drain"/> and a frame waiting its turn, so a test of what
+    /// one attempt does knows which attempt is which.
+    /// </summary>
+    internal DurableWriter(string folder, DiskWrite disk, TimeSpan firstRetry, bool worker = true)
     {
         Folder = folder;
         _disk = disk;
         _firstRetry = _retryPause = firstRetry;
+        _noWorker = !worker;
     }
+
+    readonly bool _noWorker;
 
     /// <summary>The folder whose files this writer keeps in order.</summary>
     public string Folder { get; }
@@ -376,7 +383,7 @@ public sealed class DurableWriter
     /// <summary>Wakes the worker (starting its thread when it has none); called holding the gate.</summary>
     void QueueWorker()
     {
-        if (_workerQueued || _writing || _count == 0) return;
+        if (_workerQueued || _writing || _count == 0 || _noWorker) return;
         _workerQueued = true;
         if (_worker is null)
         {

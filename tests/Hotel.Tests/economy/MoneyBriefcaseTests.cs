@@ -63,11 +63,21 @@ public class MoneyBriefcaseTests
             Assert.All(briefcase._BriefcaseMoney, b => Assert.False(b.gameObject.activeSelf));
             Assert.Equal(bundles, PoolManager.Instance!.moneyImage.Length);   // an icon of its own for each bundle
 
-            f.Host.StepSeconds(2f);
-            Assert.False(briefcase._collider!.enabled);
-            Assert.Equal(Vector3.Zero, briefcase.transform.localScale);
-            // Shrunk away, the empty case leaves the scene instead of staying there unseen for the rest of the game.
-            Assert.True(briefcase.IsDestroyed);
+            // Shrunk away, the empty case leaves play instead of staying there unseen for the rest of the game:
+            // destroyed, or waiting out of the scene's play for the next briefcase (put back as built, so its last
+            // look in play is watched frame by frame).
+            BriefcasePool pool = f.Host.World.GetSystem<BriefcasePool>();
+            bool shut = false;
+            float lastScale = float.NaN;
+            for (int frame = 0; frame < 200 && !(briefcase.IsDestroyed || pool.Holds(briefcase)); frame++)
+            {
+                if (briefcase.State == MoneyBriefcase.Phase.Empty) shut |= !briefcase._collider!.enabled;
+                lastScale = briefcase.transform.localScale.X;
+                f.Host.Step();
+            }
+            Assert.True(briefcase.IsDestroyed || pool.Holds(briefcase), "the empty case stayed in play");
+            Assert.True(shut, "the empty case could still be walked into");
+            Assert.InRange(MathF.Abs(lastScale), 0f, 0.1f);   // the ease overshoots a little past nothing
             Assert.Empty(EngineObject.FindObjectsOfType<MoneyBriefcase>());
             briefcase.ClaimMoney();
             f.Host.StepSeconds(1f);

@@ -70,6 +70,32 @@ public class GuestReuseTests
         }
     }
 
+    [Fact]
+    public void A_briefcase_back_from_its_payout_is_the_briefcase_its_template_builds()
+    {
+        using Game game = Game.Start(seed: 11);
+        BriefcasePool pool = game.Host.World.GetSystem<BriefcasePool>();
+        // One comes every two minutes; the player claims it (rise, open, spin, payout, close, sink) or leaves it.
+        for (int f = 0; f < 20 * 3600 && !pool.AnyWaiting; f++) game.Step();
+        Assert.True(pool.AnyWaiting, "no briefcase came back");
+        using (game.Host.World.MakeCurrent())
+        {
+            Template template = GameController.Instance!._MoneyBriefcase!;
+            var at = new Vector3(300f, 0f, -300f);
+            GameObject again = pool.Get(template, at, Quaternion.Identity, null);
+            Assert.Equal(1, pool.Reused);
+            GameObject fresh = EngineObject.Instantiate(template, at, Quaternion.Identity, null);
+            foreach (GameObject g in new[] { again, fresh }) g.GetComponent<MoneyBriefcase>()!.StartAnimation();
+            for (int f = 0; f < 90; f++)
+            {
+                game.Step();
+                if (f % 30 != 2) continue;
+                List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
+                Assert.True(differences.Count == 0, $"frame {f}: the reused briefcase differs from a new one:\n" + string.Join("\n", differences.Take(40)));
+            }
+        }
+    }
+
     /// <summary>A look no waiting guest wears, of the same kind (ordinary or VIP, man or woman) as one that waits.</summary>
     static Template? OtherLookOfAWaitingGuest(GuestPool pool)
     {
@@ -114,7 +140,10 @@ public class GuestReuseTests
                || (f.DeclaringType == typeof(Canvas) && n.StartsWith("_fit", StringComparison.Ordinal))
                // The motion blend's record of the last two step poses, which it starts afresh for an object that missed
                // a step (as one waiting in the pool has).
-               || (f.DeclaringType == typeof(Transform) && n == "BlendEntry");
+               || (f.DeclaringType == typeof(Transform) && n == "BlendEntry")
+               // Who on a collider's object takes its callbacks, found at its first contact and found again when the
+               // object's components change: a briefcase back from its stay has it, a new one not yet.
+               || ((f.DeclaringType == typeof(Collider) || f.DeclaringType == typeof(Rigidbody)) && n == "_listeners");
     }
 
     static bool WakesItself(Type type)
@@ -218,6 +247,7 @@ public class GuestReuseTests
             {
                 CustomerManager.Instance!.Pool.Enabled = reuse;
                 host.World.GetSystem<ItemPool>().Enabled = reuse;
+                host.World.GetSystem<BriefcasePool>().Enabled = reuse;
             }
             host.World.GetSystem<AutoPlayer>().Enable();
             return new Game(folder, host);

@@ -59,17 +59,20 @@ public class AutoplayRewardTests
         GameController.Instance!.ShowMoneyBriefcase();
         MoneyBriefcase briefcase = EngineObject.FindObjectsOfType<MoneyBriefcase>().Single();
         bool paid = false, adShown = false;
+        // Declined, it is gone: destroyed, or back in the pool for the next briefcase.
+        BriefcasePool pool = f.Host.World.GetSystem<BriefcasePool>();
+        bool Gone() => briefcase.IsDestroyed || pool.Holds(briefcase);
         bool settled = f.Host.StepUntil(() =>
         {
             adShown |= f.Showing == "rewarded";
-            if (briefcase.IsDestroyed) return true;
+            if (Gone()) return true;
             paid |= briefcase.State == MoneyBriefcase.Phase.Paying;
             return briefcase.State == MoneyBriefcase.Phase.Empty;
         }, 180f);
         Assert.True(settled, $"the briefcase was left {briefcase.State}; the player was at '{f.Host.World.GetSystem<AutoPlayer>().Errand}'");
         Assert.Equal(claimed, paid);
         Assert.Equal(claimed, adShown);
-        Assert.Equal(!claimed, briefcase.IsDestroyed);
+        Assert.Equal(!claimed, Gone());
         f.Host.StepSeconds(1f);   // the panel shrinks away
         Assert.False(UIManager.Instance!.IsBriefcasePanelOpen, $"the briefcase panel stayed open; the player was at '{f.Host.World.GetSystem<AutoPlayer>().Errand}'");
     }

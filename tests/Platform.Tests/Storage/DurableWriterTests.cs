@@ -133,7 +133,8 @@ public class DurableWriterTests
         var log = new Logger();
         log.AddSink(lines);
         var disk = new FakeDisk { FailuresLeft = 3 };
-        var writer = new DurableWriter("/fake", disk.Write, Never);
+        // Every attempt is a drain's: a worker racing a drain to the first attempt would use up a failure early.
+        var writer = new DurableWriter("/fake", disk.Write, Never, worker: false);
         DurableFile a = FileOf(writer, 'a', log), b = FileOf(writer, 'b', log);
 
         a.Write("a1"u8);
@@ -159,7 +160,7 @@ public class DurableWriterTests
     public void A_file_forgotten_for_its_deletion_is_not_brought_back_by_the_retry_of_its_failed_write()
     {
         var disk = new FakeDisk { FailuresLeft = 1 };
-        var writer = new DurableWriter("/fake", disk.Write, Never);
+        var writer = new DurableWriter("/fake", disk.Write, Never, worker: false);
         DurableFile a = FileOf(writer, 'a'), b = FileOf(writer, 'b');
         a.Write("a1"u8);
         writer.Drain();                  // fails: kept for another try

@@ -220,7 +220,7 @@ public partial class GameController : Singleton<GameController>
         Levels level = customers._AllLevels[LevelController.LevelIndex];
         if (level.MoneyBriefcasePoint.Length == 0) return;
         Transform point = level.MoneyBriefcasePoint[Rand.Range(0, level.MoneyBriefcasePoint.Length)];
-        GameObject briefcase = Instantiate(_MoneyBriefcase, point.position - Vector3.UnitY, point.rotation, point.parent);
+        GameObject briefcase = World.Current.GetSystem<BriefcasePool>().Get(_MoneyBriefcase, point.position - Vector3.UnitY, point.rotation, point.parent);
         briefcase.GetComponent<MoneyBriefcase>()?.StartAnimation();
     }
 

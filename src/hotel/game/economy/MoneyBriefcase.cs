@@ -129,7 +129,7 @@ public class MoneyBriefcase : Behaviour, IWriteOnExit
     /// <summary>The no-thanks button: the briefcase is gone at once, nothing paid.</summary>
     public void LoseBriefcaseMoney()
     {
-        Destroy(gameObject);
+        World.Current.GetSystem<BriefcasePool>().Release(this);
         (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
     }
 
@@ -151,13 +151,29 @@ public class MoneyBriefcase : Behaviour, IWriteOnExit
     {
         // Once shrunk away the empty case is removed: one lands every two minutes, and kept unseen they would pile
         // up in the scene for as long as the game runs.
-        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId).OnComplete(() => Destroy(gameObject));
+        transform.TweenScale(Vector3.Zero, 0.7f).WithEase(Ease.OutBack).WithId(TweenId).OnComplete(Sunk);
         transform.TweenMoveY(transform.position.Y - 1f, 0.5f).WithEase(Ease.OutBack).WithId(TweenId);
     }
+
+    void Sunk() => World.Current.GetSystem<BriefcasePool>().Release(this);
 
     protected override void OnDestroy()
     {
         Tweens.KillById(TweenId);
         Tweens.KillById(LidId);
+    }
+
+    /// <summary>Back in the pool: what a destruction would have ended ends, and the values are as the template made them.</summary>
+    public void ResetForReuse()
+    {
+        StopAllCoroutines();
+        Tweens.KillById(TweenId);
+        Tweens.KillById(LidId);
+        if (_Spinner is not null) Tweens.KillByTarget(_Spinner);
+        Tweens.KillByTarget(transform);
+        if (_BriefcaseDoor is not null) Tweens.KillByTarget(_BriefcaseDoor.transform);
+        // Nothing to claim while it waits: a claim button still wired to it refuses, as for a destroyed one. Its next
+        // appearance starts the phases again.
+        State = Phase.Empty;
     }
 }

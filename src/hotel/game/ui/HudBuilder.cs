@@ -66,7 +66,9 @@ public static class HudBuilder
         HelperPanelBuilder.Build(ui, root);
         StackIncreasePanelBuilder.Build(ui, root);
         BriefcasePanelBuilder.Build(ui, root);
-        SettingsPanel.Build(root)._settings.gameObject.AddComponent<EscapeKey>();
+        GameObject keys = SettingsPanel.Build(root)._settings.gameObject;
+        keys.AddComponent<EscapeKey>();
+        keys.AddComponent<SubmitKey>();
 
         return new Hud { Canvas = canvas, Manager = ui, LevelLabel = level, StartButton = start, NewHotelClose = close };
     }

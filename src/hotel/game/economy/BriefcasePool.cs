@@ -1,0 +1,114 @@
+/// <summary>
+/// Bonus briefcases that have sunk away or been declined wait here for the next one instead of being destroyed and
+/// built again: one comes every two minutes all session, and each is some fifty objects. A briefcase handed back is
+/// put back as its template built it (<see cref="GuestMould"/>: every part's place, pose, flag and switch, and the
+/// briefcase's own values), at the moment of the frame it would have been destroyed (<see cref="World.Retire"/>), and
+/// joins the engine's lists as a new one would (<see cref="World.Rejoin"/>), so play is the same as with new ones.
+/// </summary>
+public sealed class BriefcasePool : WorldSystem
+{
+    sealed class Made(GuestMould mould, MoneyBriefcase briefcase)
+    {
+        public readonly GuestMould Mould = mould;
+        public readonly MoneyBriefcase Briefcase = briefcase;
+        public readonly Vector3 RootScale = briefcase.transform.localScale;
+        public bool Waiting;
+    }
+
+    readonly Dictionary<GameObject, Made> _made = new();
+    readonly Stack<Made> _free = new();
+    readonly List<GameObject> _extras = new();
+    readonly Action<GameObject> _handBack;
+    Template? _template;
+    Transform? _holder;
+
+    public BriefcasePool(World world) : base(world) => _handBack = HandBack;
+
+    /// <summary>Off, every briefcase is destroyed and built anew as before: play must come out the same either way.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public int Reused { get; private set; }
+    public int Built { get; private set; }
+
+    /// <summary>Whether a briefcase waits.</summary>
+    public bool AnyWaiting => _free.Count > 0;
+
+    /// <summary>Whether <paramref name="briefcase"/> is out of play, waiting here for the next time.</summary>
+    public bool Holds(MoneyBriefcase briefcase) => _made.TryGetValue(briefcase.gameObject, out Made? made) && made.Waiting;
+
+    /// <summary>A briefcase of <paramref name="template"/> at the pose under <paramref name="parent"/>: a waiting one, or a new one.</summary>
+    public GameObject Get(Template template, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        // Only one kind of briefcase is kept; another template is simply built.
+        if (_template is not null && !ReferenceEquals(_template, template)) return EngineObject.Instantiate(template, position, rotation, parent);
+        while (_holder is { IsDestroyed: false } && _free.Count > 0)
+        {
+            Made made = _free.Pop();
+            made.Waiting = false;
+            GameObject go = made.Briefcase.gameObject;
+            if (go.IsDestroyed) continue;
+            go.transform.SetParent(parent, false);
+            go.transform.SetPositionAndRotation(position, rotation);
+            World.Rejoin(go);
+            go.SetActive(true);
+            Reused++;
+            return go;
+        }
+        foreach (GameObject g in _made.Keys)
+            if (g.IsDestroyed) _made.Remove(g);
+        GameObject built = EngineObject.Instantiate(template, position, rotation, parent);
+        Built++;
+        if (built.GetComponent<MoneyBriefcase>() is { } briefcase)
+        {
+            _template = template;
+            _made[built] = new Made(GuestMould.Of(built.transform), briefcase);
+        }
+        return built;
+    }
+
+    /// <summary>
+    /// Where the briefcase would be destroyed now, at the frame's end, it comes back here instead. One declined in the
+    /// middle of its payout still owes the close the bundles left (<see cref="WritesOnExit"/>): it is destroyed as before.
+    /// </summary>
+    public void Release(MoneyBriefcase briefcase)
+    {
+        GameObject go = briefcase.gameObject;
+        // A button still wired to a briefcase that left (a declined one's panel) finds it here: it is gone already.
+        if (Holds(briefcase)) return;
+        if (Enabled && briefcase.State != MoneyBriefcase.Phase.Paying && _made.ContainsKey(go) && !go.IsDestroyed) World.Retire(go, 0f, _handBack);
+        else EngineObject.Destroy(go);
+    }
+
+    void HandBack(GameObject go)
+    {
+        if (!_made.TryGetValue(go, out Made? made) || !made.Mould.Intact())
+        {
+            _made.Remove(go);
+            World.DestroyImmediate(go);
+            return;
+        }
+        // Switched off first, as the destruction would have: every part says goodbye in the same order.
+        go.SetActive(false);
+        made.Briefcase.ResetForReuse();
+        _extras.Clear();
+        made.Mould.Extras(null, _extras);
+        foreach (GameObject extra in _extras) World.DestroyImmediate(extra);
+        _extras.Clear();
+        made.Mould.Restore();
+        go.transform.localScale = made.RootScale;
+        go.transform.SetParent(Holder(), false);
+        made.Waiting = true;
+        _free.Push(made);
+    }
+
+    Transform Holder()
+    {
+        if (_holder is { IsDestroyed: false }) return _holder;
+        // A new scene: what waited belonged to the last one and went with it.
+        _free.Clear();
+        foreach (GameObject g in _made.Keys)
+            if (g.IsDestroyed) _made.Remove(g);
+        _holder = new GameObject("BriefcasePool").transform;
+        return _holder;
+    }
+}
