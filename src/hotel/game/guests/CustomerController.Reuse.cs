@@ -41,6 +41,7 @@ public partial class CustomerController
         Phase = GuestPhase.Arriving;
         CountdownLeft = -1f;
         _countdown = null;
+        _countingFill = null;
         _seated = false;
         _anim?.ResetParameters();
         GetComponent<CharacterRig>()?.ResetPose();

@@ -90,6 +90,20 @@ public partial class CustomerController : Behaviour
 
     Tween? _countdown;
 
+    // The countdown's callbacks, made once per guest: every order made five new delegates and a closure.
+    readonly Func<float> _readFill;
+    readonly Action<float> _writeFill;
+    readonly Action _tintFill, _countdownEnded;
+    Image? _countingFill;   // the fill the running countdown drains
+
+    public CustomerController()
+    {
+        _readFill = () => _countingFill!.fillAmount;
+        _writeFill = v => _countingFill!.fillAmount = v;
+        _tintFill = () => _countingFill!.color = _FillColor.Evaluate(_countingFill.fillAmount);
+        _countdownEnded = CountdownEnded;
+    }
+
     protected override void Start()
     {
         _GameController = GameController.Instance;
@@ -289,12 +303,11 @@ public partial class CustomerController : Behaviour
         Image? fill = _TimmerFill;
         if (fill is null)
         {
-            _countdown = Tweens.DelayedCall(length, CountdownEnded).WithTarget(gameObject);
+            _countdown = Tweens.DelayedCall(length, _countdownEnded).WithTarget(gameObject);
             return;
         }
-        _countdown = Tweens.To(fill, () => fill.fillAmount, v => fill.fillAmount = v, 0f, length)
-            .OnUpdate(() => fill.color = _FillColor.Evaluate(fill.fillAmount))
-            .OnComplete(CountdownEnded);
+        _countingFill = fill;
+        _countdown = Tweens.To(fill, _readFill, _writeFill, 0f, length).OnUpdate(_tintFill).OnComplete(_countdownEnded);
     }
 
     float CountdownLength()
