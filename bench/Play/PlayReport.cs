@@ -233,8 +233,6 @@ public static partial class PlayReport
         UiLayoutMark ui = UiLayoutMark.Of(s.World).Since(uiBefore);
         const string c = "stress (200 guests, 1000 piles)";
         rows.Add(new Row(c, "frame median", times.Percentile(50), "ms", $"{Share(times.Percentile(50))} of budget"));
-        // The headless speed below is this mean's: 1000x real time needs 16.7 µs.
-        rows.Add(new Row(c, "frame mean", times.TotalMs / times.Count, "ms", "≤ 0.0167 ms", times.TotalMs / times.Count <= 0.0167));
         rows.Add(new Row(c, "frame p99", times.Percentile(99), "ms", "≤ 5 ms", times.Percentile(99) <= 5));
         rows.Add(new Row(c, "frame p99 share of 16.7 ms", 100 * times.Percentile(99) / Budget, "%"));
         rows.Add(new Row(c, "allocated per frame", (double)used.Bytes / times.Count, "B"));

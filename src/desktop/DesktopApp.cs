@@ -85,7 +85,7 @@ public static partial class DesktopApp
     }
 
     static GameSession Build(AppOptions options, string dataFolder, int seed, Scenario? scenario, Logger? log)
-        => GameSession.Start(dataFolder, seed, scenario, EarlyContent.Take().WithServiceSettings(options.Settings),
+        => GameSession.Start(dataFolder, seed, scenario, () => EarlyContent.Take().WithServiceSettings(options.Settings),
             scene: options.Sandbox ? SandboxScene.Name : GameScene.Name, log: log);
 
     /// <summary>

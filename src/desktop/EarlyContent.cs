@@ -41,7 +41,11 @@ public static class EarlyContent
         {
             _thread = new Thread(() =>
             {
-                try { _content = GameContent.Load(); }
+                try
+                {
+                    _content = GameContent.Load();
+                    Platform.Raylib.StartTimeline.Mark("content read");
+                }
                 catch (Exception e) { _failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
             }) { Name = "content read", IsBackground = true };
             _thread.Start();

@@ -25,8 +25,15 @@ public sealed class GameSession
     /// <param name="log">the run's log from <see cref="NewLog"/>, when the caller writes to it before the world exists.</param>
     public static GameSession Start(string dataFolder, int seed, Scenario? scenario, GameContent content, bool throwOnCallbackErrors = false,
         string scene = GameScene.Name, Logger? log = null)
+        => Start(dataFolder, seed, scenario, () => content, throwOnCallbackErrors, scene, log);
+
+    /// <summary>
+    /// As above, with the content taken only once the world is made: the content is still being read on its own
+    /// thread when a start gets here, and making the world needs none of it, so the two overlap.
+    /// </summary>
+    public static GameSession Start(string dataFolder, int seed, Scenario? scenario, Func<GameContent> takeContent, bool throwOnCallbackErrors = false,
+        string scene = GameScene.Name, Logger? log = null)
     {
-        StartTimeline.Mark("content taken");
         var world = new World(new WorldOptions
         {
             ProductName = DesktopApp.ProductName,
@@ -38,10 +45,12 @@ public sealed class GameSession
         });
         // Every run can be repeated, also one that was not given a seed: the log tells which seed it drew.
         world.Log.Info($"Seed {seed} (repeat this run with --seed {seed})");
+        StartTimeline.Mark("world made");
+        GameContent content = takeContent();
+        StartTimeline.Mark("content taken");
         using (world.MakeCurrent())
         {
             if (scenario is not null) ScenarioRunner.ApplySetup(scenario, world.Prefs);
-            StartTimeline.Mark("world made");
             GameScene.Register(world, content);
             SandboxScene.Register(world);
             world.Scenes.LoadScene(scene);

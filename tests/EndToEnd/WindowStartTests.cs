@@ -116,11 +116,13 @@ public sealed class WindowStartTests : IClassFixture<XvfbDisplay>, IDisposable
         var marks = app.Output.Split('\n').Select(l => l.Trim().Split(' ', 3)).Where(p => p.Length == 3 && p[0] == "start-timeline")
             .ToDictionary(p => p[2], p => long.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
         // Each thread's marks in its own order; the build's and the window's meet at the join.
-        string[] builder = ["main", "display checked", "checks passed", "content taken", "world made", "game built", "joined"];
+        string[] builder = ["main", "display checked", "checks passed", "world made", "content taken", "game built", "joined"];
         string[] window = ["main", "display checked", "window open", "renderer made", "joined", "first step", "scene drawn", "interface drawn", "first frame shown"];
         foreach (string[] path in new[] { builder, window })
             for (int i = 1; i < path.Length; i++)
                 Assert.True(marks[path[i - 1]] <= marks[path[i]], $"{path[i - 1]} at {marks[path[i - 1]]} µs came after {path[i]} at {marks[path[i]]} µs");
-        Assert.Equal(builder.Union(window).Order(), marks.Keys.Order());
+        // The content is read on a thread of its own from the first line on, and taken by the build once read.
+        Assert.True(marks["content read"] <= marks["content taken"], "the build took the content before it was read");
+        Assert.Equal(builder.Union(window).Append("content read").Order(), marks.Keys.Order());
     }
 }

@@ -259,12 +259,21 @@ public sealed partial class NavAgent : Behaviour
         Transform t = transform;
         p.Y = grid is null ? pos.Y : grid.HeightAt(p, pos.Y - baseOffset) + baseOffset;
         _velocity = (p - pos) / dt;
-        t.position = p;
+        var flat = new Vector3(p.X - pos.X, 0f, p.Z - pos.Z);
+        bool turn = updateRotation && flat.LengthSquared() > 1e-10f;
+        if (turn && t.parent is null)
+        {
+            // At the root a world position and turn are the local ones, and moving does not turn, so both go in with
+            // one write: the body below is marked moved once a frame instead of twice, with the very same values.
+            t.SetLocalPositionAndRotation(p, Rotation.RotateTowards(t.rotation, Rotation.LookRotation(flat), angularSpeed * dt));
+        }
+        else
+        {
+            t.position = p;
+            if (turn) t.rotation = Rotation.RotateTowards(t.rotation, Rotation.LookRotation(flat), angularSpeed * dt);
+        }
         _lastWritten = p;
         _written = true;
-        var flat = new Vector3(p.X - pos.X, 0f, p.Z - pos.Z);
-        if (updateRotation && flat.LengthSquared() > 1e-10f)
-            t.rotation = Rotation.RotateTowards(t.rotation, Rotation.LookRotation(flat), angularSpeed * dt);
     }
 
     void Halt()

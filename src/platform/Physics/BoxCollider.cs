@@ -14,9 +14,7 @@ public sealed class BoxCollider : Collider
     }
 
     internal override WorldShape BuildShape(Vector3 origin, Quaternion rotation, Vector3 scale)
-        => WorldShape.Box(origin, rotation, HalfSize(scale));
-
-    internal Vector3 HalfSize(Vector3 scale) => _size * 0.5f * Vector3.Abs(scale);
+        => WorldShape.Box(origin, rotation, _size * 0.5f * Vector3.Abs(scale));
 
     internal override float ComputeVolume(in WorldShape s) => 8f * s.Half.X * s.Half.Y * s.Half.Z;
 }

@@ -22,9 +22,8 @@ public abstract partial class Collider
     /// again (one for every shape every step it moved). Anything else, or a zero anywhere whose sign the sums could
     /// flip, takes the matrix.
     /// </para>
-    /// Returns whether the centre came without the matrix.
     /// </summary>
-    internal bool Pose(Transform t, out Vector3 origin, out Quaternion rotation, out Vector3 scale)
+    internal void Pose(Transform t, out Vector3 origin, out Quaternion rotation, out Vector3 scale)
     {
         if (t.parent is null && _world is { FullScan: false })
         {
@@ -36,7 +35,7 @@ public abstract partial class Collider
             if (upright && _originKnown && p.X != 0f && p.Z != 0f && Bits(p.Y) == Bits(_originHeight) && SameBits(scale, _originScale))
             {
                 origin = new Vector3(p.X, _originY, p.Z);
-                return true;
+                return;
             }
             origin = t.TransformPoint(_center);
             rotation = t.rotation;
@@ -45,22 +44,21 @@ public abstract partial class Collider
             _originScale = scale;
             _originHeight = p.Y;
             _originY = origin.Y;
-            return false;
+            return;
         }
         origin = t.TransformPoint(_center);
         rotation = t.rotation;
         scale = t.lossyScale;
-        return false;
     }
 
     /// <summary>Turned only about the vertical axis, with the centre on that axis and nothing infinite about.</summary>
-    internal static bool Upright(Quaternion q, Vector3 center, Vector3 scale, Vector3 position)
+    static bool Upright(Quaternion q, Vector3 center, Vector3 scale, Vector3 position)
         => IsZero(q.X) && IsZero(q.Z) && IsZero(center.X) && IsZero(center.Z)
            && float.IsFinite(q.Y) && float.IsFinite(q.W) && float.IsFinite(center.Y)
            && float.IsFinite(scale.X) && float.IsFinite(scale.Y) && float.IsFinite(scale.Z)
            && float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z);
 
-    internal static bool IsZero(float f) => (BitConverter.SingleToInt32Bits(f) & 0x7FFFFFFF) == 0;
+    static bool IsZero(float f) => (BitConverter.SingleToInt32Bits(f) & 0x7FFFFFFF) == 0;
 
     static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 

@@ -26,15 +26,6 @@ public abstract partial class Collider : Behaviour
     internal bool _moved;                // the transform or the shape may have changed since the world last synced it
     internal int _pairCount;             // overlaps and contacts it is part of
     internal CallbackListeners? _listeners; // who on its object takes the callbacks it sends
-    internal bool _turning;              // turning in place: the broad phase holds a box for every turn, the shape is built when read
-    internal Vector3 _turnOrigin, _turnHalf; // where it turns and how large, when that box was made
-    // Held by a box around its exact one while it turns no further than that box allows (see PhysicsWorld.Drift).
-    internal bool _drifting;
-    internal Quaternion _anchorRotation;
-    internal Vector3 _anchorPosition, _anchorScale, _anchorReach, _anchorBudget;
-    internal bool _lastBuiltKnown;
-    internal Vector3 _lastBuiltPosition, _lastBuiltScale; // where the object stood at the last exact build
-    internal Quaternion _lastBuiltRotation;
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }
@@ -84,8 +75,8 @@ public abstract partial class Collider : Behaviour
     internal void RefreshShape()
     {
         // A live collider hears of every change (see TransformMoved), so one that heard nothing needs no look at its
-        // transform: most of the hotel never moves. One turning in place is left to be built when somebody reads it.
-        if (!_moved && !_shapeDirty && !_turning && _world is { FullScan: false }) return;
+        // transform: most of the hotel never moves.
+        if (!_moved && !_shapeDirty && _world is { FullScan: false }) return;
         Transform t = transform;
         if (!_shapeDirty && t.Version == _shapeVersion) return;
         Pose(t, out Vector3 origin, out Quaternion rotation, out Vector3 scale);

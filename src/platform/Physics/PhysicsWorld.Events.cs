@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < nearby.Length; k++)
             {
                 int j = nearby[k];
-                if (j == i || !Reaches(j, probe)) continue;
+                if (j == i) continue;
                 Collider o = _slots[j]!;
                 if (ReferenceEquals(o._body, c._body)) continue;
                 if (o._body is not null && j < i) continue; // already tested when o was the one with a body

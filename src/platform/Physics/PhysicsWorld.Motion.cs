@@ -71,7 +71,6 @@ public sealed partial class PhysicsWorld
         _blockers.Clear();
         foreach (int id in _candidates)
         {
-            if (!Reaches(id, swept)) continue;
             Collider o = _slots[id]!;
             if (o.isTrigger) continue;
             Rigidbody? ob = o._body;

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
         public int[] OtherStamp; // the other's shape each was measured to; -1 for none
         public float[] Distance;
         public Pair?[] Pairs;
+        public int[]? Counters;   // the broad phase's change counters under Box
+        public int CounterCount;
     }
 
     KeptQuery[] _kept = new KeptQuery[64];
@@ -35,8 +37,14 @@ public sealed partial class PhysicsWorld
             return CollectionsMarshal.AsSpan(_candidates);
         }
         ref KeptQuery k = ref _kept[slot];
-        long region = _hash.RegionVersion(probe);
-        if (k.Valid && k.Region == region && k.Box == probe) return k.Ids.AsSpan(0, k.Count);
+        long region;
+        if (k.Valid && k.Box == probe)
+        {
+            // The same box as last time: its cells, and so the counters to add up, are the ones kept.
+            region = _hash.RegionVersion(k.Counters!, k.CounterCount);
+            if (k.Region == region) return k.Ids.AsSpan(0, k.Count);
+        }
+        else region = _hash.RegionVersion(probe, ref k.Counters, out k.CounterCount);
         _hash.Query(probe, _candidates);
         int n = _candidates.Count;
         if (k.Ids is null || k.Ids.Length < n)

@@ -127,20 +127,10 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// </summary>
     void Rehash(Collider c)
     {
-        // A box turning in place keeps the box for every heading that the broad phase holds, one turning where it
-        // stands keeps the box around it while the turn stays within it, and the shape of either waits until
-        // somebody reads it.
-        if (c._moved && KeepTurning(c))
-        {
-            c._moved = false;
-            _moved.Remove(c._slot);
-            return;
-        }
         c.RefreshShape();
         c._moved = false;
         _moved.Remove(c._slot);
         if (c._hashedStamp == c._shapeStamp) return;
-        if (TryAnchor(c)) return;
         _hash.Set(c._slot, c.Shape.Aabb);
         c._hashedStamp = c._shapeStamp;
     }
@@ -190,7 +180,6 @@ public sealed partial class PhysicsWorld : WorldSystem
         _bodied.Remove(c._slot);
         Unchain(c);
         c._slot = -1;
-        c._turning = c._drifting = c._lastBuiltKnown = false;
         EndPairsOf(c);
         AttachToBody(c, null);
         if (_navigationColliders.Remove(c)) NavigationVersion++;
@@ -276,7 +265,6 @@ public sealed partial class PhysicsWorld : WorldSystem
         _hash.Query(probe.Aabb, _candidates);
         foreach (int id in _candidates)
         {
-            if (!Reaches(id, probe.Aabb)) continue;
             Collider c = _slots[id]!;
             if (!Accepts(c, layerMask, includeTriggers)) continue;
             if (ShapeDistance.Between(probe, c.Shape, out _) <= 0f) results.Add(c);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Platform;
@@ -30,11 +31,13 @@ internal sealed class SpatialHash
     }
 
     readonly float _inv;
-    readonly Dictionary<long, List<int>> _cells = new();
+    readonly CellTable _cells = new();
     readonly Stack<List<int>> _spareLists = new();
     readonly List<int> _oversized = new();
     Proxy[] _proxies = new Proxy[64];
     Bounds[] _boxes = new Bounds[64];
+    // Each box's corners as Bounds.min and max give them, worked out once when it is set rather than at every query.
+    Vector3[] _lows = new Vector3[64], _highs = new Vector3[64];
     int[] _stamps = new int[64];
     int _queryStamp;
     int _capacity;
@@ -58,6 +61,8 @@ internal sealed class SpatialHash
             Changed(in p);
         }
         _boxes[id] = box;
+        _lows[id] = box.min;
+        _highs[id] = box.max;
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         bool oversized = cells > MaxCellsPerProxy;
@@ -80,17 +85,15 @@ internal sealed class SpatialHash
         for (int z = z0; z <= z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out List<int>? list))
+            List<int>? list = _cells.Find(key);
+            if (list is null)
             {
                 list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>(4);
-                _cells[key] = list;
+                _cells.Add(key, list);
             }
             list.Add(id);
         }
     }
-
-    /// <summary>The box the proxy <paramref name="id"/> was last given.</summary>
-    public Bounds BoxOf(int id) => _boxes[id];
 
     public void Remove(int id)
     {
@@ -109,7 +112,8 @@ internal sealed class SpatialHash
         for (int z = p.Z0; z <= p.Z1; z++)
         {
             long key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out List<int>? list)) continue;
+            List<int>? list = _cells.Find(key);
+            if (list is null) continue;
             int at = list.IndexOf(id);
             if (at < 0) continue;
             list[at] = list[^1];
@@ -154,12 +158,41 @@ internal sealed class SpatialHash
         return sum;
     }
 
-    /// <summary>Whether the two boxes span the very same cells (and so would sit in the same place here).</summary>
-    public bool SameCells(Bounds a, Bounds b)
+    /// <summary>
+    /// <see cref="RegionVersion(Bounds)"/>, also keeping in <paramref name="slots"/> which change counters it summed
+    /// (grown as needed), so the same box can be asked again by <see cref="RegionVersion(int[], int)"/> without
+    /// working out its cells. Gives -1 as the count when the box is too large to walk by cells.
+    /// </summary>
+    public long RegionVersion(Bounds box, ref int[]? slots, out int count)
     {
-        Range(a, out int ax0, out int ay0, out int az0, out int ax1, out int ay1, out int az1);
-        Range(b, out int bx0, out int by0, out int bz0, out int bx1, out int by1, out int bz1);
-        return ax0 == bx0 && ay0 == by0 && az0 == bz0 && ax1 == bx1 && ay1 == by1 && az1 == bz1;
+        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (cells > MaxCellsPerQuery)
+        {
+            count = -1;
+            return _version;
+        }
+        if (slots is null || slots.Length < cells) slots = new int[Math.Max(8, (int)cells * 2)];
+        long sum = _oversizedVersion;
+        count = 0;
+        for (int x = x0; x <= x1; x++)
+        for (int y = y0; y <= y1; y++)
+        for (int z = z0; z <= z1; z++)
+        {
+            int slot = VersionSlot(Key(x, y, z));
+            slots[count++] = slot;
+            sum += _cellVersions[slot];
+        }
+        return sum;
+    }
+
+    /// <summary>The region version of a box whose counters <see cref="RegionVersion(Bounds, ref int[], out int)"/> kept.</summary>
+    public long RegionVersion(int[] slots, int count)
+    {
+        if (count < 0) return _version;
+        long sum = _oversizedVersion;
+        for (int i = 0; i < count; i++) sum += _cellVersions[slots[i]];
+        return sum;
     }
 
     static int VersionSlot(long key) => (int)(unchecked((ulong)key * 0x9E3779B97F4A7C15UL) >> (64 - VersionSlotBits));
@@ -174,14 +207,15 @@ internal sealed class SpatialHash
             _queryStamp = 1;
         }
         int stamp = _queryStamp;
-        foreach (int id in _oversized) Consider(id, box, stamp, results);
+        Vector3 lo = box.min, hi = box.max;
+        for (int i = 0; i < _oversized.Count; i++) Consider(_oversized[i], lo, hi, stamp, results);
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         if (cells > MaxCellsPerQuery)
         {
             // A huge query: walking the proxies beats walking mostly empty cells.
             for (int id = 0; id < _capacity; id++)
-                if (_proxies[id].Present) Consider(id, box, stamp, results);
+                if (_proxies[id].Present) Consider(id, lo, hi, stamp, results);
             results.Sort();
             return;
         }
@@ -189,16 +223,20 @@ internal sealed class SpatialHash
         for (int y = y0; y <= y1; y++)
         for (int z = z0; z <= z1; z++)
         {
-            if (!_cells.TryGetValue(Key(x, y, z), out List<int>? list)) continue;
-            for (int i = 0; i < list.Count; i++) Consider(list[i], box, stamp, results);
+            List<int>? list = _cells.Find(Key(x, y, z));
+            if (list is null) continue;
+            for (int i = 0; i < list.Count; i++) Consider(list[i], lo, hi, stamp, results);
         }
     }
 
-    void Consider(int id, Bounds box, int stamp, List<int> results)
+    /// <summary>The test of <see cref="Bounds.Intersects"/>, on corners worked out beforehand.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Consider(int id, Vector3 lo, Vector3 hi, int stamp, List<int> results)
     {
         if (_stamps[id] == stamp) return;
         _stamps[id] = stamp;
-        if (_boxes[id].Intersects(box)) results.Add(id);
+        Vector3 a0 = _lows[id], a1 = _highs[id];
+        if (a0.X <= hi.X && a1.X >= lo.X && a0.Y <= hi.Y && a1.Y >= lo.Y && a0.Z <= hi.Z && a1.Z >= lo.Z) results.Add(id);
     }
 
     internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
@@ -234,6 +272,8 @@ internal sealed class SpatialHash
         {
             Array.Resize(ref _proxies, size);
             Array.Resize(ref _boxes, size);
+            Array.Resize(ref _lows, size);
+            Array.Resize(ref _highs, size);
             Array.Resize(ref _stamps, size);
         }
         _capacity = id + 1;

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Platform;
 
 /// <summary>The joints a <see cref="CharacterRig"/> turns. Angles are Euler degrees about the joint's local axes.</summary>
@@ -32,8 +34,25 @@ internal sealed class CharacterPose
     /// <summary>Moves every joint a fraction <paramref name="t"/> of the way toward <paramref name="target"/>.</summary>
     public void MoveToward(CharacterPose target, float t)
     {
-        for (int i = 0; i < _v.Length; i++) _v[i] += (target._v[i] - _v[i]) * t;
+        // Four joints at a time: each lane does what the one-joint step did (a subtraction, a product, a sum, in that
+        // order), so every value comes out the same to the bit; every character eases its whole body every frame.
+        Span<float> v = _v;
+        ReadOnlySpan<float> to = target._v;
+        int i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            Vector128<float> share = Vector128.Create(t);
+            for (; i + 4 <= v.Length; i += 4)
+            {
+                Vector128<float> now = Vector128.Create((ReadOnlySpan<float>)v[i..]);
+                Vector128<float> goal = Vector128.Create(to[i..]);
+                (now + (goal - now) * share).CopyTo(v[i..]);
+            }
+        }
+        for (; i < v.Length; i++) v[i] += (to[i] - v[i]) * t;
     }
+
+    public void Clear() => Array.Clear(_v);
 
     /// <summary>Blends the arm joints toward a held pose by <paramref name="weight"/>, leaving everything else alone.</summary>
     public void BlendArms(CharacterPose held, float weight, bool left, bool right)

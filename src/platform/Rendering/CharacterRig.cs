@@ -190,7 +190,7 @@ public sealed partial class CharacterRig : Behaviour
     void ComposeTarget(Animator? a, float dt)
     {
         var t = _target;
-        for (Joint j = 0; j < Joint.Count; j++) t[j] = 0f;
+        t.Clear();
         t[Joint.EyeOpen] = 1f;
         float breath = MathF.Sin(_clock * 2.2f);
         t[Joint.RootY] = breath * 0.006f;

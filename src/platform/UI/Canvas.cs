@@ -27,21 +27,30 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    // The settings a layout pass reads, each telling the interface when it changes: a pass where nothing the
+    // interface depends on changed is not made at all (see UiSystem.Rebuild).
+    CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    Vector2 _referenceResolution = new(1280f, 720f);
+    float _matchWidthOrHeight = 0.5f;
+    float _constantScaleFactor = 1f;
+    int _sortingOrder;
 
-    public CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasRenderMode renderMode { get => _renderMode; set { _renderMode = value; UiChanges.Touch(); } }
+
+    public CanvasScaleMode scaleMode { get => _scaleMode; set { _scaleMode = value; UiChanges.Touch(); } }
 
     /// <summary>The screen size the layout was made for.</summary>
-    public Vector2 referenceResolution = new(1280f, 720f);
+    public Vector2 referenceResolution { get => _referenceResolution; set { _referenceResolution = value; UiChanges.Touch(); } }
 
     /// <summary>0 scales with the width only, 1 with the height only, between them a blend (in log space).</summary>
-    public float matchWidthOrHeight = 0.5f;
+    public float matchWidthOrHeight { get => _matchWidthOrHeight; set { _matchWidthOrHeight = value; UiChanges.Touch(); } }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float constantScaleFactor = 1f;
+    public float constantScaleFactor { get => _constantScaleFactor; set { _constantScaleFactor = value; UiChanges.Touch(); } }
 
     /// <summary>Screen canvases draw in ascending order (ties: the order they were enabled), after every world canvas.</summary>
-    public int sortingOrder;
+    public int sortingOrder { get => _sortingOrder; set { _sortingOrder = value; UiChanges.Touch(); } }
 
     internal int EnableSerial;
 
@@ -170,6 +179,9 @@ public sealed class Canvas : Behaviour
     int _fitVersion;
 
     static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    /// <summary>A screen canvas whose transform stands as its last fit left it (nothing on it or above it moved).</summary>
+    internal bool StandsAsFitted => _fitted && transform.Version == _fitVersion;
 
     static float NonZero(float v) => MathF.Abs(v) < 1e-9f ? 1f : v;
 }

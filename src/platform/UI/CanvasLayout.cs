@@ -16,7 +16,17 @@ namespace Platform;
 internal sealed class CanvasLayout
 {
     /// <summary>Something on the canvas changed since its last walk (or it never had one).</summary>
-    public bool Dirty = true;
+    public bool Dirty
+    {
+        get => _dirty;
+        set
+        {
+            if (value && !_dirty) UiChanges.Touch();
+            _dirty = value;
+        }
+    }
+
+    bool _dirty = true;
 
     /// <summary>
     /// The top-most elements holding a control, as the last whole walk met them, and every element holding one. A
@@ -50,6 +60,7 @@ internal sealed class CanvasLayout
         }
         rt.MovedSerial = MovedSerial;
         Moved.Add(rt);
+        UiChanges.Touch();
     }
 
     /// <summary>After a walk: what it laid out is what stands, moves included.</summary>
@@ -103,4 +114,18 @@ internal static class UiLayoutWatch
     {
         if (part.IsAttached) UiParts.RectOf(part.gameObject)?.MarkLayoutDirty();
     }
+}
+
+/// <summary>
+/// Counts every change the interface's layout depends on, in every world: a canvas marked changed, an element moved,
+/// a canvas switched on or off, a canvas setting. A layout pass that sees the count where the last one started, with
+/// nothing else it reads changed either, would find everything as it is and is not made.
+/// </summary>
+internal static class UiChanges
+{
+    static long s_count;
+
+    public static long Count => Volatile.Read(ref s_count);
+
+    public static void Touch() => Interlocked.Increment(ref s_count);
 }

@@ -49,6 +49,15 @@ public sealed partial class UiSystem
     public void Rebuild()
     {
         long started = Stopwatch.GetTimestamp();
+        if (NothingChangedSinceLastPass())
+        {
+            PassesSkipped++;
+            _layoutTicks += Stopwatch.GetTimestamp() - started;
+            return;
+        }
+        _passChanges = UiChanges.Count;
+        _passStructure = World.StructureVersion;
+        _passScreen = _screen;
         _stamp++;
         _built = true;
         _viewports.Clear();
@@ -101,7 +110,36 @@ public sealed partial class UiSystem
             // What the walk itself wrote (positions from anchors) is what it laid out.
             laid.Settled();
         }
+        _passHadControls = false;
+        foreach ((Canvas c, _) in _order) _passHadControls |= c.Layout.HasControls;
+        _passMade = true;
         _layoutTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    // What the last pass started from, for telling that a new one would find everything as it is.
+    bool _passMade, _passHadControls;
+    long _passChanges;
+    int _passStructure;
+    Vector2 _passScreen;
+
+    /// <summary>Layout passes not made because nothing they read had changed since the last one (headless only).</summary>
+    public long PassesSkipped { get; private set; }
+
+    /// <summary>
+    /// Whether a pass now would leave everything as the last one left it, so that it need not be made: nothing the
+    /// interface reports changed anywhere since the last pass began (<see cref="UiChanges"/>: canvases and elements
+    /// marked or moved, canvases switched on or off, canvas settings), no object was reparented or gained or lost a
+    /// component (which canvases are roots), the screen is the same, no screen canvas or anything above one moved, and
+    /// nothing is walked on every pass anyway: no canvas holds controls, and no world canvas can be in view (there is
+    /// no projection, as headless). A pass skipped keeps its stamp, so what the last pass showed still counts as shown.
+    /// </summary>
+    bool NothingChangedSinceLastPass()
+    {
+        if (!_passMade || FullLayout || WorldToScreen is not null || _passHadControls) return false;
+        if (UiChanges.Count != _passChanges || World.StructureVersion != _passStructure || _screen != _passScreen) return false;
+        foreach ((Canvas c, _) in _order)
+            if (c.renderMode == CanvasRenderMode.ScreenSpaceOverlay && !c.StandsAsFitted) return false;
+        return true;
     }
 
     long _layoutTicks;

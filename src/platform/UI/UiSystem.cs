@@ -109,6 +109,7 @@ public sealed partial class UiSystem : WorldSystem
 
     internal void Register(Canvas c)
     {
+        UiChanges.Touch();
         c.Layout.Dirty = true;
         if (_canvases.Contains(c)) return;
         c.EnableSerial = ++_enableSerial;
@@ -118,6 +119,7 @@ public sealed partial class UiSystem : WorldSystem
 
     internal void Unregister(Canvas c)
     {
+        UiChanges.Touch();
         _canvases.Remove(c);
         _built = false;
     }

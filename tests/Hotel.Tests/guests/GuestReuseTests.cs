@@ -141,6 +141,8 @@ public class GuestReuseTests
                // The motion blend's record of the last two step poses, which it starts afresh for an object that missed
                // a step (as one waiting in the pool has).
                || (f.DeclaringType == typeof(Transform) && n == "BlendEntry")
+               // A sign's note that nothing moved as of its and the camera's versions, which move with any change.
+               || (f.DeclaringType == typeof(Billboard) && n is "_still" or "_stillCam")
                // Who on a collider's object takes its callbacks, found at its first contact and found again when the
                // object's components change: a briefcase back from its stay has it, a new one not yet.
                || ((f.DeclaringType == typeof(Collider) || f.DeclaringType == typeof(Rigidbody)) && n == "_listeners");

@@ -68,6 +68,39 @@ public class TrafficTests
         }
     }
 
+    [Fact]
+    public void A_parked_car_keeps_its_wheels_still_and_turns_them_again_on_its_next_drive()
+    {
+        var host = new HeadlessHost(frameTime: 0.02f, seed: 7);
+        CarController car = null!;
+        Transform wheel = null!;
+        host.World.Scenes.Register("Street", _ =>
+        {
+            var body = new GameObject("Car");
+            wheel = new GameObject("Wheel", body.transform).transform;
+            car = body.AddComponent<CarController>();
+            car._wheels = new[] { wheel };
+        });
+        using (host)
+        {
+            host.LoadScene("Street");
+            float drive = CarController.DriveDistance / CarController.DriveSpeed;
+            for (int round = 0; round < 2; round++)
+            {
+                car.MoveTo();
+                host.StepSeconds(drive - 0.5f);
+                Quaternion driving = wheel.localRotation;
+                host.StepSeconds(0.12f);
+                Assert.InRange(Angle(driving, wheel.localRotation), 80f, 93f);
+                host.StepSeconds(1f);                         // the drive is over
+                Quaternion parked = wheel.localRotation;
+                host.StepSeconds(0.3f);
+                Assert.Equal(parked, wheel.localRotation);
+                Assert.Equal(1, car.SpinCount);               // the spin waits for the next drive
+            }
+        }
+    }
+
     static float Angle(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)));

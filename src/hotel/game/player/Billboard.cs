@@ -11,16 +11,31 @@ public class Billboard : Behaviour
 
     protected override void Awake() => cam = Camera.main?.transform;
 
+    // The versions of the sign's transform and the camera's when the check below last found nothing moved: while
+    // neither changed (nothing here or above the sign moved, the camera stood still), the check would find the same.
+    // Taken with both up to date, so that any later move here, above, or of the camera changes them.
+    Transform? _stillCam;
+    int _stillVersion, _stillCamVersion;
+    bool _still;
+
     protected override void LateUpdate()
     {
         cam ??= Camera.main?.transform;
         if (cam is null) return;
         Transform t = transform;
+        if (_still && ReferenceEquals(cam, _stillCam) && t.Version == _stillVersion && cam.Version == _stillCamVersion) return;
         Vector3 at = t.position, facing = cam.forward;
         Quaternion under = t.parent?.rotation ?? Quaternion.Identity;
         if (_turned && Same(at, _turnedAt) && Same(facing, _turnedFacing) && Same(under, _turnedUnder)
             && Same(t.localRotation, _turnedTo))
+        {
+            _still = true;
+            _stillCam = cam;
+            _stillVersion = t.Version;
+            _stillCamVersion = cam.Version;
             return;
+        }
+        _still = false;
         t.LookAt(at + facing, Vector3.UnitY);
         _turned = true;
         _turnedAt = at;

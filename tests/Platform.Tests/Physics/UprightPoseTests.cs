@@ -3,13 +3,12 @@ using System.Numerics;
 namespace Platform.Tests.Physics;
 
 /// <summary>
-/// A box spinning where it lies (a money pile) is held in the broad phase by a box for every heading and built only
-/// when read, and an object without a parent that turns only about the vertical axis gets its shape's centre without
-/// its transform's matrix. Each scene runs with these shortcuts and with the full path (every shape built from the
-/// matrix every step, every exact box in the broad phase) and both must hear the same callbacks in the same order,
-/// answer the same queries, and build the same shapes bit for bit.
+/// An object without a parent that turns only about the vertical axis (a money pile spinning where it lies, the
+/// character) gets its shape's centre without its transform's matrix. Each scene runs with that shortcut and with the
+/// full path (every shape built from the matrix every step) and both must hear the same callbacks in the same order,
+/// answer the same queries, and build the same shapes bit for bit, whether the shapes are read every step or not.
 /// </summary>
-public class TurningInPlaceTests
+public class UprightPoseTests
 {
     sealed class Journal : Behaviour
     {
@@ -119,56 +118,38 @@ public class TurningInPlaceTests
     {
         foreach (bool readShapes in new[] { false, true })
         {
-            Scene full = Run(scene, fullScan: true, readShapes, out _);
-            Scene quick = Run(scene, fullScan: false, readShapes, out int turningSteps);
+            Scene full = Run(scene, fullScan: true, readShapes);
+            Scene quick = Run(scene, fullScan: false, readShapes);
 
             Assert.Equal(full.Lines, quick.Lines);
             Assert.Equal(full.Answers, quick.Answers);
             Assert.True(full.Lines.Concat(full.Answers).Any(line => line.Contains(mustHear)), string.Join("\n", full.Lines.Where(l => !l.Contains(" stay "))));
-            // Each pile scene must take the shortcut it is about, or it proves nothing.
-            if (!scene.StartsWith("an upright character")) Assert.True(turningSteps > 0);
         }
     }
 
-    static Scene Run(string name, bool fullScan, bool readShapes, out int turningSteps)
+    static Scene Run(string name, bool fullScan, bool readShapes)
     {
         using var host = PhysicsScene.Host();
         PhysicsWorld physics = host.Physics();
         physics.FullScan = fullScan;
         var s = new Scene();
         Action<int> act = Build(name, s, physics);
-        turningSteps = 0;
         for (int step = 1; step <= 90; step++)
         {
             act(step);
             host.Step();
-            if (s.Shapes.Any(c => c._turning)) turningSteps++;
             if (!readShapes) continue;
-            // Reading builds a waiting shape: it must come out as the full path built it in its step, and sit inside
-            // the box the broad phase holds for it, in the very cells of that box.
+            // Reading builds a shape that moved since the step: it must come out as the full path builds it.
             foreach (Collider c in s.Shapes)
             {
                 if (c.IsDestroyed) continue;
                 Bounds exact = c.bounds;
                 s.Answers.Add($"{step} {c.name} {Bits(exact.center)} {Bits(exact.extents)} {Bits(c.ClosestPoint(new Vector3(3, 1, 3)))}");
-                // Only one the step left as it was: a later move is the next step's to bring to the broad phase.
-                if (!c._turning || c._slot < 0 || c._moved) continue;
-                Bounds held = physics.BroadPhaseBox(c);
-                Assert.True(held.Contains(exact.min) && held.Contains(exact.max), $"{step} {c.name}: {exact} outside {held}");
-                Assert.True(SameCells(held, exact), $"{step} {c.name}: {exact} and {held} span different cells");
             }
         }
         s.Answers.Add($"pairs {physics.PairCount}");
         return s;
     }
-
-    static bool SameCells(Bounds a, Bounds b)
-    {
-        Vector3 a0 = Floor(a.min * 0.5f), a1 = Floor(a.max * 0.5f), b0 = Floor(b.min * 0.5f), b1 = Floor(b.max * 0.5f);
-        return a0 == b0 && a1 == b1;
-    }
-
-    static Vector3 Floor(Vector3 v) => new(MathF.Floor(v.X), MathF.Floor(v.Y), MathF.Floor(v.Z));
 
     static string Bits(Vector3 v) => $"{BitConverter.SingleToInt32Bits(v.X):X8}{BitConverter.SingleToInt32Bits(v.Y):X8}{BitConverter.SingleToInt32Bits(v.Z):X8}";
 
