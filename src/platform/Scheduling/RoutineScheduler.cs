@@ -16,6 +16,8 @@ public sealed class RoutineScheduler
     readonly List<Coroutine> _routines = new();
     readonly Dictionary<Behaviour, List<Coroutine>> _byOwner = new(ReferenceEqualityComparer.Instance);
     bool _hasFinished;
+    readonly Stack<List<Coroutine>> _spareLists = new();
+    const int MaxSpareLists = 64;
 
     internal RoutineScheduler(World world) { _world = world; }
 
@@ -32,8 +34,9 @@ public sealed class RoutineScheduler
             return co;
         }
         co.Stack.Push(routine);
+        co.Root = routine;
         _routines.Add(co);
-        if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Coroutine>();
+        if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Coroutine>();
         list.Add(co);
         Advance(co);
         return co;
@@ -44,6 +47,7 @@ public sealed class RoutineScheduler
     {
         var co = new Coroutine(null);
         co.Stack.Push(routine);
+        co.Root = routine;
         _routines.Add(co);
         Advance(co);
         return co;
@@ -58,14 +62,21 @@ public sealed class RoutineScheduler
     public void Stop(Behaviour owner, IEnumerator? routine)
     {
         if (routine is null || !_byOwner.TryGetValue(owner, out var list)) return;
-        foreach (Coroutine co in list.ToArray())
-            if (!co.IsDone && co.Stack.Count > 0 && co.Stack.Last() == routine) Finish(co);
+        // From the end: a finished routine leaves the list, and the ones before it keep their places. No copy of the
+        // list, as every guest's stop of a step did before.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            Coroutine co = list[i];
+            if (!co.IsDone && co.Stack.Count > 0 && co.Root == routine) Finish(co);
+        }
     }
 
     public void StopAll(Behaviour owner)
     {
         if (!_byOwner.TryGetValue(owner, out var list)) return;
-        foreach (Coroutine co in list.ToArray()) Finish(co);
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) Finish(list[i]);
         _byOwner.Remove(owner);
     }
 
@@ -80,12 +91,18 @@ public sealed class RoutineScheduler
         if (co.IsDone) return;
         co.IsDone = true;
         co.Stack.Clear();
+        co.Root = null;
         co.Condition = null;
         _hasFinished = true;
         if (co.Owner is not null && _byOwner.TryGetValue(co.Owner, out var list))
         {
             list.Remove(co);
-            if (list.Count == 0) _byOwner.Remove(co.Owner);
+            if (list.Count == 0)
+            {
+                // Kept for the next owner that starts one: a guest's steps start and end routines all stay long.
+                _byOwner.Remove(co.Owner);
+                if (_spareLists.Count < MaxSpareLists) _spareLists.Push(list);
+            }
         }
     }
 

@@ -49,6 +49,7 @@ public sealed class Coroutine
 
     internal readonly Behaviour? Owner;
     internal readonly Stack<System.Collections.IEnumerator> Stack = new();
+    internal System.Collections.IEnumerator? Root;   // the routine it was started with, at the bottom of the stack
     internal WaitKind Kind;
     internal int MinFrame;
     internal double Deadline;

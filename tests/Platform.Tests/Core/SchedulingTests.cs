@@ -110,6 +110,45 @@ public class SchedulingTests
         Assert.True(ca.IsDone);
     }
 
+    [Fact]
+    public void Stopping_by_its_enumerator_stops_that_routine_even_inside_a_nested_one_and_owners_keep_apart()
+    {
+        var (host, owner) = Make(0.1f);
+        using var _ = host;
+        Behaviour other = new GameObject("other").AddComponent<Invoked>();
+        int a = 0, b = 0, inner = 0, o = 0;
+        IEnumerator Inner() { while (true) { inner++; yield return null; } }
+        IEnumerator A() { a++; yield return Inner(); a++; }
+        IEnumerator B() { while (true) { b++; yield return null; } }
+        IEnumerator Once() { yield return null; }
+        IEnumerator O() { while (true) { o++; yield return null; } }
+        IEnumerator ea = A(), eb = B();
+        owner.StartCoroutine(ea);
+        owner.StartCoroutine(eb);
+        host.Step(2);
+        owner.StopCoroutine(ea);        // A sits inside Inner: its own enumerator is at the bottom
+        owner.StopCoroutine(B());        // another enumerator of the same method is not B's
+        host.Step(2);
+        Assert.Equal((1, 3, 5), (a, inner, b));
+
+        // Every routine of an owner ends, and the next owner's routines are kept apart from it.
+        owner.StopAllCoroutines();
+        Behaviour third = new GameObject("third").AddComponent<Invoked>();
+        third.StartCoroutine(Once());
+        host.Step(2);
+        other.StartCoroutine(O());
+        owner.StopAllCoroutines();
+        third.StopAllCoroutines();
+        host.Step(2);
+        Assert.Equal(3, o);
+        other.StopCoroutine(eb);         // B's enumerator is not the other owner's
+        host.Step(1);
+        Assert.Equal(4, o);
+        other.StopAllCoroutines();
+        host.Step(1);
+        Assert.Equal((4, 5), (o, b));
+    }
+
     sealed class Invoked : Behaviour
     {
         public List<float> Calls = new();
