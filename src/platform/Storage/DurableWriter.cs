@@ -75,15 +75,18 @@ public sealed class DurableWriter
     /// worker, states reach the disk only through <see cref="Drain"/> and a frame waiting its turn, so a test of what
     /// one attempt does knows which attempt is which.
     /// </summary>
-    internal DurableWriter(string folder, DiskWrite disk, TimeSpan firstRetry, bool worker = true)
+    /// <param name="workerIdle">how long the worker's thread waits for work before it ends (<see cref="s_workerIdle"/> by default).</param>
+    internal DurableWriter(string folder, DiskWrite disk, TimeSpan firstRetry, bool worker = true, TimeSpan? workerIdle = null)
     {
         Folder = folder;
         _disk = disk;
         _firstRetry = _retryPause = firstRetry;
         _noWorker = !worker;
+        _workerIdle = workerIdle ?? s_workerIdle;
     }
 
     readonly bool _noWorker;
+    readonly TimeSpan _workerIdle;
 
     /// <summary>The folder whose files this writer keeps in order.</summary>
     public string Folder { get; }
@@ -237,7 +240,7 @@ public sealed class DurableWriter
             {
                 while (!_workerQueued)
                 {
-                    if (Monitor.Wait(_gate, s_workerIdle) || _workerQueued) continue;
+                    if (Monitor.Wait(_gate, _workerIdle) || _workerQueued) continue;
                     _worker = null;
                     return;
                 }

@@ -244,6 +244,43 @@ public class DurableWriterTests
         Assert.True(between.All(d => d == 0), "the worker allocated between writes: " + string.Join(",", between));
     }
 
+    /// <summary>
+    /// The worker's thread ends after an idle spell and the next state starts another. A state handed over just as the
+    /// thread gives up must still be written: quiet spells around the idle time, again and again, each followed by a
+    /// write that has to arrive, and at the end the disk holds the last state of each file.
+    /// </summary>
+    [Fact]
+    public void A_state_handed_over_as_the_idle_worker_ends_is_written_by_the_next_one()
+    {
+        var threads = new ConcurrentQueue<int>();
+        var disk = new FakeDisk();
+        void Disk(string path, ReadOnlySpan<byte> bytes, bool keepBackup)
+        {
+            threads.Enqueue(Environment.CurrentManagedThreadId);
+            disk.Write(path, bytes, keepBackup);
+        }
+        var idle = TimeSpan.FromMilliseconds(10);
+        var writer = new DurableWriter("/fake", Disk, Never, workerIdle: idle);
+        DurableFile a = FileOf(writer, 'a'), b = FileOf(writer, 'b');
+        var rnd = new Random(5);
+        for (int i = 0; i < 60; i++)
+        {
+            (i % 2 == 0 ? a : b).Write(Encoding.UTF8.GetBytes($"{(i % 2 == 0 ? 'a' : 'b')}{i}"));
+            Assert.True(SpinWait.SpinUntil(() => disk.Writes.Count > i, 5000), $"write {i} never came (after a quiet spell)");
+            // Shorter than the idle time, about as long, or longer: the hand-over meets the thread asleep, giving up, or gone.
+            Thread.Sleep(rnd.Next(5, 16));
+        }
+        // And one spell long enough for the thread to end on any machine, however busy.
+        Thread.Sleep(300);
+        a.Write(Encoding.UTF8.GetBytes("a60"));
+        Assert.True(SpinWait.SpinUntil(() => disk.Writes.Count > 60, 5000), "the write after a long quiet spell never came");
+        Assert.True(writer.Idle);
+        Assert.Equal("a60", disk.Writes.Last(w => w.File == "/fake/a").Text);
+        Assert.Equal("b59", disk.Writes.Last(w => w.File == "/fake/b").Text);
+        // The thread did end and start again along the way, or this shows nothing about it.
+        Assert.True(threads.Distinct().Count() > 1, "the worker's thread never ended");
+    }
+
     static bool Same(Dictionary<string, string> state, Dictionary<string, string> shown)
         => shown.All(kv => state.TryGetValue(kv.Key, out string? v) && v == kv.Value) && state.Keys.All(shown.ContainsKey);
 
