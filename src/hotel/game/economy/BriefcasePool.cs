@@ -15,14 +15,17 @@ public sealed class BriefcasePool : WorldSystem
         public bool Waiting;
     }
 
-    readonly Dictionary<GameObject, Made> _made = new();
+    readonly PoolKeeping<Made> _kept;
     readonly Stack<Made> _free = new();
     readonly List<GameObject> _extras = new();
     readonly Action<GameObject> _handBack;
     Template? _template;
-    Transform? _holder;
 
-    public BriefcasePool(World world) : base(world) => _handBack = HandBack;
+    public BriefcasePool(World world) : base(world)
+    {
+        _handBack = HandBack;
+        _kept = new PoolKeeping<Made>("BriefcasePool", _free.Clear, static m => m.Mould);
+    }
 
     /// <summary>Off, every briefcase is destroyed and built anew as before: play must come out the same either way.</summary>
     public bool Enabled { get; set; } = true;
@@ -34,14 +37,14 @@ public sealed class BriefcasePool : WorldSystem
     public bool AnyWaiting => _free.Count > 0;
 
     /// <summary>Whether <paramref name="briefcase"/> is out of play, waiting here for the next time.</summary>
-    public bool Holds(MoneyBriefcase briefcase) => _made.TryGetValue(briefcase.gameObject, out Made? made) && made.Waiting;
+    public bool Holds(MoneyBriefcase briefcase) => _kept.Made.TryGetValue(briefcase.gameObject, out Made? made) && made.Waiting;
 
     /// <summary>A briefcase of <paramref name="template"/> at the pose under <paramref name="parent"/>: a waiting one, or a new one.</summary>
     public GameObject Get(Template template, Vector3 position, Quaternion rotation, Transform? parent)
     {
         // Only one kind of briefcase is kept; another template is simply built.
         if (_template is not null && !ReferenceEquals(_template, template)) return EngineObject.Instantiate(template, position, rotation, parent);
-        while (_holder is { IsDestroyed: false } && _free.Count > 0)
+        while (_kept.HolderStands && _free.Count > 0)
         {
             Made made = _free.Pop();
             made.Waiting = false;
@@ -54,14 +57,13 @@ public sealed class BriefcasePool : WorldSystem
             Reused++;
             return go;
         }
-        foreach (GameObject g in _made.Keys)
-            if (g.IsDestroyed) _made.Remove(g);
+        _kept.ForgetDestroyed();
         GameObject built = EngineObject.Instantiate(template, position, rotation, parent);
         Built++;
         if (built.GetComponent<MoneyBriefcase>() is { } briefcase)
         {
             _template = template;
-            _made[built] = new Made(GuestMould.Of(built.transform), briefcase);
+            _kept.Made[built] = new Made(GuestMould.Of(built.transform), briefcase);
         }
         return built;
     }
@@ -75,36 +77,18 @@ public sealed class BriefcasePool : WorldSystem
         GameObject go = briefcase.gameObject;
         // A button still wired to a briefcase that left (a declined one's panel) finds it here: it is gone already.
         if (Holds(briefcase)) return;
-        if (Enabled && briefcase.State != MoneyBriefcase.Phase.Paying && _made.ContainsKey(go) && !go.IsDestroyed) World.Retire(go, 0f, _handBack);
+        if (Enabled && briefcase.State != MoneyBriefcase.Phase.Paying && _kept.Made.ContainsKey(go) && !go.IsDestroyed) World.Retire(go, 0f, _handBack);
         else EngineObject.Destroy(go);
     }
 
     void HandBack(GameObject go)
     {
-        if (!_made.TryGetValue(go, out Made? made) || !made.Mould.Intact())
-        {
-            _made.Remove(go);
-            World.DestroyImmediate(go);
-            return;
-        }
-        // Switched off first, as the destruction would have: every part says goodbye in the same order.
-        go.SetActive(false);
+        if (!_kept.TakeBack(go, out Made? made)) return;
         made.Briefcase.ResetForReuse();
         made.Mould.RestoreWithoutExtras(_extras);
         go.transform.localScale = made.RootScale;
-        go.transform.SetParent(Holder(), false);
+        go.transform.SetParent(_kept.Holder(), false);
         made.Waiting = true;
         _free.Push(made);
-    }
-
-    Transform Holder()
-    {
-        if (_holder is { IsDestroyed: false }) return _holder;
-        // A new scene: what waited belonged to the last one and went with it.
-        _free.Clear();
-        foreach (GameObject g in _made.Keys)
-            if (g.IsDestroyed) _made.Remove(g);
-        _holder = new GameObject("BriefcasePool").transform;
-        return _holder;
     }
 }

@@ -17,13 +17,16 @@ public sealed class ItemPool : WorldSystem
         public readonly Vector3 RootScale = item.transform.localScale;
     }
 
-    readonly Dictionary<GameObject, Made> _made = new();
+    readonly PoolKeeping<Made> _kept;
     readonly Dictionary<Template, Stack<Made>> _free = new();
     readonly List<GameObject> _extras = new();
     readonly Action<GameObject> _handBack;
-    Transform? _holder;
 
-    public ItemPool(World world) : base(world) => _handBack = HandBack;
+    public ItemPool(World world) : base(world)
+    {
+        _handBack = HandBack;
+        _kept = new PoolKeeping<Made>("ItemPool", _free.Clear, static m => m.Mould);
+    }
 
     /// <summary>Off, every item is destroyed and built anew as before: play must come out the same either way.</summary>
     public bool Enabled { get; set; } = true;
@@ -58,7 +61,7 @@ public sealed class ItemPool : WorldSystem
         ForgetDestroyed();
         GameObject built = EngineObject.Instantiate(template, position, rotation, null);
         Built++;
-        if (built.GetComponent<Collectible>() is { } item) _made[built] = new Made(template, GuestMould.Of(built.transform), item);
+        if (built.GetComponent<Collectible>() is { } item) _kept.Made[built] = new Made(template, GuestMould.Of(built.transform), item);
         return built;
     }
 
@@ -66,36 +69,25 @@ public sealed class ItemPool : WorldSystem
     /// Lets go of items destroyed meanwhile (eaten with a guest who was not kept, gone with a scene): kept, each held its
     /// whole hierarchy, and the guest it was last parented to, in memory for the rest of the session.
     /// </summary>
-    public void ForgetDestroyed()
-    {
-        foreach (GameObject g in _made.Keys)
-            if (g.IsDestroyed) _made.Remove(g);
-    }
+    public void ForgetDestroyed() => _kept.ForgetDestroyed();
 
     /// <summary>Where the item would be destroyed <paramref name="delay"/> seconds on, it comes back here instead.</summary>
     public void Release(GameObject item, float delay = 0f)
     {
-        if (Enabled && _made.ContainsKey(item) && !item.IsDestroyed) World.Retire(item, delay, _handBack);
+        if (Enabled && _kept.Made.ContainsKey(item) && !item.IsDestroyed) World.Retire(item, delay, _handBack);
         else EngineObject.Destroy(item, delay);
     }
 
     /// <summary>For whoever is destroying objects at the frame's end right now (a guest's leftovers): back at once.</summary>
     public void ReleaseNow(GameObject item)
     {
-        if (Enabled && _made.ContainsKey(item) && !item.IsDestroyed) HandBack(item);
+        if (Enabled && _kept.Made.ContainsKey(item) && !item.IsDestroyed) HandBack(item);
         else World.DestroyImmediate(item);
     }
 
     void HandBack(GameObject go)
     {
-        if (!_made.TryGetValue(go, out Made? made) || !made.Mould.Intact())
-        {
-            _made.Remove(go);
-            World.DestroyImmediate(go);
-            return;
-        }
-        // Switched off first, as the destruction would have: every part says goodbye in the same order.
-        go.SetActive(false);
+        if (!_kept.TakeBack(go, out Made? made)) return;
         Tweens.KillById(go.GetInstanceID());
         Tweens.KillByTarget(go.transform);
         made.Mould.RestoreWithoutExtras(_extras);
@@ -105,19 +97,8 @@ public sealed class ItemPool : WorldSystem
         item.jumpPower = made.JumpPower;
         item._isTriggered = false;
         go.transform.localScale = made.RootScale;
-        go.transform.SetParent(Holder(), false);
+        go.transform.SetParent(_kept.Holder(), false);
         if (!_free.TryGetValue(made.Template, out Stack<Made>? waiting)) _free[made.Template] = waiting = new Stack<Made>();
         waiting.Push(made);
-    }
-
-    Transform Holder()
-    {
-        if (_holder is { IsDestroyed: false }) return _holder;
-        // A new scene: what waited belonged to the last one and went with it.
-        _free.Clear();
-        foreach (GameObject g in _made.Keys)
-            if (g.IsDestroyed) _made.Remove(g);
-        _holder = new GameObject("ItemPool").transform;
-        return _holder;
     }
 }
