@@ -128,22 +128,20 @@ public class SteadyFrameAllocationTests
         Busy[] gates = EngineObject.FindObjectsOfType<Busy>().Where(b => b.name.StartsWith("gate")).ToArray();
         int gateExits = gates.Sum(g => g.Exits);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long[] allocated = SteadyGarbage.Measure(() => host.Step(600));
 
         // The scene really was busy all along; an idle one would pass for the wrong reason.
         Assert.True(busy.Rounds - rounds >= 35, $"routine rounds: {busy.Rounds - rounds}");
         Assert.True(busy.Beats - beats >= 19, $"repeated calls: {busy.Beats - beats}");
         Assert.True(busy.Stays - stays >= 500, $"trigger stays: {busy.Stays - stays}");
         Assert.True(gates.Sum(g => g.Exits) - gateExits >= 20, $"pairs that ended: {gates.Sum(g => g.Exits) - gateExits}");
-        Assert.Equal(600, busy.Updates - updates);
+        Assert.Equal(600 * SteadyGarbage.Windows, busy.Updates - updates);
         Assert.Equal(new Vector3(busy.Updates % 7, 0f, 1f), busy.Line!.GetPosition(1));
         Assert.True(Vector3.Distance(walkedFrom, walker.transform.position) > 2f, "the agent stood still");
         Assert.True(agent.hasPath, "the agent lost its way");
         Assert.True(hum.isPlaying);
         Assert.Equal(2, Tweens.ActiveCount);
         Assert.NotEmpty(ui.DrawList);
-        Assert.Equal(0, allocated);
+        SteadyGarbage.AssertNone(allocated, "600 steady frames");
     }
 }

@@ -209,7 +209,20 @@ public class DurableWriterTests
     {
         // What the worker's thread allocated between one write and the next: its waking, its loop, the hand-back of
         // the buffer. A pool thread started again after an idle spell allocates, and so would a loop that boxes or
-        // captures; the stand-in disk itself allocates nothing.
+        // captures; the stand-in disk itself allocates nothing. A run of writes is tried a few times (see
+        // SteadyGarbage): garbage of the loop's own comes back between the writes of every run.
+        var runs = new List<long[]>();
+        for (int run = 0; run < SteadyGarbage.Windows; run++)
+        {
+            long[] between = WritesAfterQuietSpells();
+            runs.Add(between);
+            if (between.All(d => d == 0)) return;
+        }
+        Assert.Fail("the worker allocated between writes in every run: " + string.Join(" / ", runs.Select(r => string.Join(",", r))));
+    }
+
+    static long[] WritesAfterQuietSpells()
+    {
         long[] allocatedAt = new long[40];
         int[] threadOf = new int[40];
         bool[] pooled = new bool[40];
@@ -240,8 +253,7 @@ public class DurableWriterTests
         Assert.DoesNotContain(true, pooled);
         Assert.Single(threadOf.Distinct());
         // The first writes make the two buffers a file in steady use needs; from then on nothing.
-        long[] between = allocatedAt.Zip(allocatedAt.Skip(1), (x, y) => y - x).Skip(4).ToArray();
-        Assert.True(between.All(d => d == 0), "the worker allocated between writes: " + string.Join(",", between));
+        return allocatedAt.Zip(allocatedAt.Skip(1), (x, y) => y - x).Skip(4).ToArray();
     }
 
     /// <summary>

@@ -122,13 +122,15 @@ public class PreferenceStoreTests : IDisposable
         for (int i = 0; i < 50; i++) store.SetInt("MoneyScore", i);
         store.Flush();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) store.SetInt("MoneyScore", 1000 + i);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        int value = 1000;
+        long[] made = SteadyGarbage.Measure(() =>
+        {
+            for (int i = 0; i < 500; i++) store.SetInt("MoneyScore", value++);
+        });
 
         store.Flush();
-        Assert.Equal(0, made);
-        Assert.Equal(1499, Open().GetInt("MoneyScore"));
+        SteadyGarbage.AssertNone(made, "500 money changes");
+        Assert.Equal(1000 + 500 * SteadyGarbage.Windows - 1, Open().GetInt("MoneyScore"));
     }
 
     [Fact]

@@ -75,8 +75,10 @@ public class SteadyBatchingAllocationTests
         }
 
         for (int f = 0; f < 50; f++) Frame(f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 50; f < 250; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int next = 50;
+        SteadyGarbage.AssertNone(SteadyGarbage.Measure(() =>
+        {
+            for (int end = next + 200; next < end; next++) Frame(next);
+        }), "200 frames of batching");
     }
 }
