@@ -38,12 +38,7 @@ public class GuestReuseTests
             foreach (GameObject g in new[] { again, fresh })
                 g.GetComponent<CustomerController>()!._bag.GetComponentInChildren<MeshRenderer>()!.material.color = Color.FromHex("#62A6E2");
 
-            for (int f = 0; f < 3; f++)
-            {
-                game.Step();
-                List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
-                Assert.True(differences.Count == 0, $"frame {f}: the reused guest differs from a new one:\n" + string.Join("\n", differences.Take(40)));
-            }
+            StepAlike(game, again, fresh, "guest", frames: 3);
         }
     }
 
@@ -61,12 +56,7 @@ public class GuestReuseTests
             var at = new Vector3(-300f, 0.5f, 300f);
             GameObject again = pool.Get(template!, at, Quaternion.Identity);
             GameObject fresh = EngineObject.Instantiate(template!, at, Quaternion.Identity, null);
-            for (int f = 0; f < 3; f++)
-            {
-                game.Step();
-                List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
-                Assert.True(differences.Count == 0, $"frame {f}: the reused item differs from a new one:\n" + string.Join("\n", differences.Take(40)));
-            }
+            StepAlike(game, again, fresh, "item", frames: 3);
         }
     }
 
@@ -75,9 +65,7 @@ public class GuestReuseTests
     {
         using Game game = Game.Start(seed: 11);
         BriefcasePool pool = game.Host.World.GetSystem<BriefcasePool>();
-        // One comes every two minutes; the player claims it (rise, open, spin, payout, close, sink) or leaves it.
-        for (int f = 0; f < 20 * 3600 && !pool.AnyWaiting; f++) game.Step();
-        Assert.True(pool.AnyWaiting, "no briefcase came back");
+        StepUntilABriefcaseIsBack(game, pool);
         using (game.Host.World.MakeCurrent())
         {
             Template template = GameController.Instance!._MoneyBriefcase!;
@@ -86,13 +74,7 @@ public class GuestReuseTests
             Assert.Equal(1, pool.Reused);
             GameObject fresh = EngineObject.Instantiate(template, at, Quaternion.Identity, null);
             foreach (GameObject g in new[] { again, fresh }) g.GetComponent<MoneyBriefcase>()!.StartAnimation();
-            for (int f = 0; f < 90; f++)
-            {
-                game.Step();
-                if (f % 30 != 2) continue;
-                List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
-                Assert.True(differences.Count == 0, $"frame {f}: the reused briefcase differs from a new one:\n" + string.Join("\n", differences.Take(40)));
-            }
+            StepAlike(game, again, fresh, "briefcase", frames: 90, every: 30, first: 2);
         }
     }
 
@@ -119,8 +101,7 @@ public class GuestReuseTests
     {
         using Game game = Game.Start(seed: 11);
         BriefcasePool pool = game.Host.World.GetSystem<BriefcasePool>();
-        for (int f = 0; f < 20 * 3600 && !pool.AnyWaiting; f++) game.Step();
-        Assert.True(pool.AnyWaiting, "no briefcase came back");
+        StepUntilABriefcaseIsBack(game, pool);
         using (game.Host.World.MakeCurrent())
         {
             Template template = GameController.Instance!._MoneyBriefcase!;
@@ -148,6 +129,25 @@ public class GuestReuseTests
     }
 
     /// <summary>A look no waiting guest wears, of the same kind (ordinary or VIP, man or woman) as one that waits.</summary>
+    /// <summary>Steps the game and compares the reused object with the fresh one field by field on the frames named.</summary>
+    static void StepAlike(Game game, GameObject again, GameObject fresh, string what, int frames, int every = 1, int first = 0)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            game.Step();
+            if (f % every != first) continue;
+            List<string> differences = ObjectState.Differences(again, fresh, Bookkeeping);
+            Assert.True(differences.Count == 0, $"frame {f}: the reused {what} differs from a new one:\n" + string.Join("\n", differences.Take(40)));
+        }
+    }
+
+    // One comes every two minutes; the player claims it (rise, open, spin, payout, close, sink) or leaves it.
+    static void StepUntilABriefcaseIsBack(Game game, BriefcasePool pool)
+    {
+        for (int f = 0; f < 20 * 3600 && !pool.AnyWaiting; f++) game.Step();
+        Assert.True(pool.AnyWaiting, "no briefcase came back");
+    }
+
     static Template? OtherLookOfAWaitingGuest(GuestPool pool)
     {
         if (pool.AnyWaiting() is not { } waiting || pool.Wardrobe is not { } wardrobe) return null;

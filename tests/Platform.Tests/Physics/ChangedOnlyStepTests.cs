@@ -59,16 +59,7 @@ public class ChangedOnlyStepTests
         {
             var go = new GameObject(name);
             go.transform.position = at;
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.4f;
-            capsule.height = 1.8f;
-            var body = go.AddComponent<Rigidbody>();
-            body.isKinematic = kinematic;
-            body.useGravity = false;
-            var driver = go.AddComponent<Driver>();
-            driver.Body = body;
-            driver.UseMovePosition = kinematic;
-            driver.Velocity = velocity;
+            (CapsuleCollider capsule, Rigidbody body, _) = PhysicsScene.Walker(go, velocity, kinematic);
             return (go, body, capsule, Listen(go));
         }
     }

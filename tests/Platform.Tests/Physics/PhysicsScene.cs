@@ -87,12 +87,32 @@ internal static class PhysicsScene
             _ => go.AddComponent<SphereCollider>(),
         };
         c.isTrigger = trigger;
+        (Rigidbody body, Driver driver) = Driven(go, kinematic);
+        return (go, body, c, driver, go.AddComponent<Recorder>());
+    }
+
+    /// <summary>
+    /// A guest walking at <paramref name="velocity"/> on <paramref name="go"/>: a person-sized capsule on a body without
+    /// gravity, a kinematic one moved by MovePosition and a dynamic one by its velocity.
+    /// </summary>
+    public static (CapsuleCollider Capsule, Rigidbody Body, Driver Driver) Walker(GameObject go, Vector3 velocity, bool kinematic, Vector3 center = default)
+    {
+        CapsuleCollider capsule = Capsule(go);
+        capsule.center = center;
+        (Rigidbody body, Driver driver) = Driven(go, kinematic);
+        driver.UseMovePosition = kinematic;
+        driver.Velocity = velocity;
+        return (capsule, body, driver);
+    }
+
+    static (Rigidbody Body, Driver Driver) Driven(GameObject go, bool kinematic)
+    {
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = kinematic;
         body.useGravity = false;
         var driver = go.AddComponent<Driver>();
         driver.Body = body;
-        return (go, body, c, driver, go.AddComponent<Recorder>());
+        return (body, driver);
     }
 
     static CapsuleCollider Capsule(GameObject go)

@@ -78,17 +78,7 @@ public class UprightPoseTests
         {
             var go = new GameObject(name);
             go.transform.position = at;
-            var capsule = go.AddComponent<CapsuleCollider>();
-            capsule.radius = 0.4f;
-            capsule.height = 1.8f;
-            capsule.center = new Vector3(0, 0.9f, 0);
-            var body = go.AddComponent<Rigidbody>();
-            body.isKinematic = kinematic;
-            body.useGravity = false;
-            var driver = go.AddComponent<Driver>();
-            driver.Body = body;
-            driver.UseMovePosition = kinematic;
-            driver.Velocity = velocity;
+            (CapsuleCollider capsule, Rigidbody body, Driver driver) = PhysicsScene.Walker(go, velocity, kinematic, center: new Vector3(0, 0.9f, 0));
             Shapes.Add(capsule);
             return (go, body, driver, Listen(go));
         }
