@@ -34,7 +34,7 @@ public sealed class AutoPlayer : WorldSystem
     readonly Dictionary<string, double> _resting = new(StringComparer.Ordinal);
     AutoplayErrand? _errand;
     readonly PlaySnapshot _seen = new();
-    readonly AutoplayIdle _idle = new();
+    readonly AutoplayErrands _errands = new();
     readonly Func<string, bool> _isResting;
     double _lookedAt;
     int _frame;
@@ -83,10 +83,10 @@ public sealed class AutoPlayer : WorldSystem
                 GaveUp++;
                 _errand = null;
             }
-            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen, _errand.Name) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
+            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen, _errand.Name, _errands.Besides(_errand)) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
         }
         _lookedAt = now;
-        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _idle) is { } next)
+        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _errands.Besides(_errand)) is { } next)
             Begin(next, now);
     }
 
@@ -121,7 +121,7 @@ public sealed class AutoPlayer : WorldSystem
             if (_errand is not null) Begin(_errand, World.Clock.Time);
             return;
         }
-        Vector3? target = errand.Target?.Invoke();
+        Vector3? target = errand.Target();
         if (target is null)
         {
             _pilot.Release(World);
@@ -136,37 +136,3 @@ public sealed class AutoPlayer : WorldSystem
     }
 }
 
-/// <summary>One thing the built-in player is about: where to walk, when it is over, and what to press there.</summary>
-public sealed class AutoplayErrand
-{
-    public required string Name { get; init; }
-
-    /// <summary>Where to walk, asked every frame (a guest moves); null stands still.</summary>
-    public Func<Vector3?>? Target { get; init; }
-
-    public float Arrive { get; init; } = 0.3f;
-
-    /// <summary>Keep walking into the target (a solid cart or bin) instead of stopping near it.</summary>
-    public bool Push { get; init; }
-
-    /// <summary>Buttons to try in turn, clicking the first that can be clicked; no walking.</summary>
-    public string[]? Press { get; init; }
-
-    /// <summary>A button to click once arrived.</summary>
-    public string? OnArrive { get; init; }
-
-    public bool Pressed { get; set; }
-
-    /// <summary>What comes straight after a press.</summary>
-    public AutoplayErrand? Then { get; init; }
-
-    /// <summary>Asked at every look with what the player sees then.</summary>
-    public Func<PlaySnapshot, bool> IsDone { get; init; } = _ => false;
-
-    public float Timeout { get; init; } = 20f;
-
-    /// <summary>May be dropped for a more urgent errand (an order whose countdown runs).</summary>
-    public bool Interruptible { get; init; }
-
-    public double StartedAt { get; set; }
-}
