@@ -57,16 +57,24 @@ public sealed class AutoPlayer : WorldSystem
     long _playTicks;
 
     /// <summary>Wall time spent looking and steering so far, its own path searches included: what the benchmark reports as the built-in player.</summary>
+    /// <summary>Bytes allocated while looking and steering so far, what the clicks it makes set off included.</summary>
+    public long AllocatedInFrames { get; private set; }
+
+    /// <summary>Of <see cref="AllocatedInFrames"/>, what the game's answers to its clicks allocated (a person's click would too).</summary>
+    public long AllocatedInClicks { get; private set; }
+
     public TimeSpan TimeInFrames => TimeSpan.FromSeconds((double)_playTicks / System.Diagnostics.Stopwatch.Frequency);
 
     public override void BeginFrame()
     {
         if (!Enabled || World.Scenes.ActiveSceneName != GameScene.Name) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         _frame++;
         if (_frame % ThinkEvery == 0 || _errand is null) Think();
         Act();
         _playTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        AllocatedInFrames += GC.GetAllocatedBytesForCurrentThread() - bytes0;
     }
 
     void Think()
@@ -100,6 +108,14 @@ public sealed class AutoPlayer : WorldSystem
         _pilot.Reset();
     }
 
+    bool Click(UiSystem ui, string button, out string? why)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        bool clicked = ui.TryClickButton(button, out why);
+        AllocatedInClicks += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        return clicked;
+    }
+
     void Act()
     {
         AutoplayErrand? errand = _errand;
@@ -115,7 +131,7 @@ public sealed class AutoPlayer : WorldSystem
             string? why = null;
             bool clicked = false;
             foreach (string b in buttons)
-                if (clicked = ui.TryClickButton(b, out why)) break;
+                if (clicked = Click(ui, b, out why)) break;
             if (!clicked) LastRefusal = why;
             _errand = errand.Then;
             if (_errand is not null) Begin(_errand, World.Clock.Time);
@@ -130,7 +146,7 @@ public sealed class AutoPlayer : WorldSystem
         if (errand.Push) _pilot.Steer(World, walker, target.Value, 0f);
         else if (_pilot.Steer(World, walker, target.Value, errand.Arrive) && errand.OnArrive is { } press && !errand.Pressed)
         {
-            if (World.GetSystem<UiSystem>().TryClickButton(press, out string? why)) errand.Pressed = true;
+            if (Click(World.GetSystem<UiSystem>(), press, out string? why)) errand.Pressed = true;
             else LastRefusal = why;
         }
     }
