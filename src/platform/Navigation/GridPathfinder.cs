@@ -33,6 +33,9 @@ internal sealed class GridPathfinder
     /// <summary>Searches run so far (a straight line of sight needs none).</summary>
     public int Searches { get; private set; }
 
+    /// <summary>The cells of the last search's path, start first (empty when it found none).</summary>
+    internal IReadOnlyList<int> LastCells => _cells;
+
     /// <summary>Cells expanded by the last search.</summary>
     public int LastExpanded { get; private set; }
 

@@ -19,10 +19,11 @@ namespace Platform;
 internal sealed class NavOpenList
 {
     /// <summary>
-    /// Low bits of the priority's float dropped to name its band: 256 bands per doubling of the priority, a quarter
-    /// of a cell's step wide at the priorities a search across a hotel floor sees.
+    /// Low bits of the priority's float dropped to name its band: 8,192 bands per doubling of the priority, about a
+    /// sixtieth of a cell's step at the priorities a search across a hotel floor sees (128 to 256). Narrow bands keep
+    /// the heap a few items deep; an empty band costs one look when the heap runs dry.
     /// </summary>
-    const int BandShift = 32 + 18;
+    const int BandShift = 32 + 10;
 
     long[] _heap = new long[256];
     int _heapCount;
