@@ -53,8 +53,10 @@ public static class AppStart
         Starts[] none = apps.Select(_ => new Starts()).ToArray();
         if (!OnPath("Xvfb")) return none;
         // The server picks a free display number itself and reports it once it accepts clients, so the bench never
-        // meets another developer's or test's server on a number it guessed.
-        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // meets another developer's or test's server on a number it guessed. It does not reset when its last client
+        // leaves, as a player's desktop server never does (the desktop's own clients stay): a bare server resets after
+        // every launch, and the next launch's first X call waited for that, 25-40 ms no player's start pays.
+        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -noreset -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
