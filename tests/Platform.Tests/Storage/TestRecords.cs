@@ -178,3 +178,13 @@ public class ListsRecord
     public object?[] Contents() =>
         [flags, counts, bigs, ratios, precise, texts, moods, flats, places, turns, spots?.Select(s => (s.name, s.position)).ToList(), rows];
 }
+
+/// <summary>A struct record with a stored private number: its fields are read inside the box it is handed over in.</summary>
+public struct Tally
+{
+    public int shown;
+    [SerializeField] int _kept;
+    public float share;
+
+    public Tally(int shown, int kept, float share) { this.shown = shown; _kept = kept; this.share = share; }
+}
