@@ -130,6 +130,7 @@ internal sealed class RecordField(string name, FieldInfo info, ValueShape value)
         return _readInt(record);
     }
 
+    [RequiresDynamicCode("Emits a reader; ReadInt calls it only where the runtime can make code.")]
     static Func<object, int> MakeIntReader(FieldInfo f)
     {
         var method = new System.Reflection.Emit.DynamicMethod("Read" + f.Name, typeof(int), new[] { typeof(object) }, typeof(RecordField).Module, skipVisibility: true);
