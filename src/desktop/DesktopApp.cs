@@ -162,6 +162,8 @@ public static partial class DesktopApp
     static int RunHeadless(GameSession session, AppOptions options)
     {
         World world = session.World;
+        // Nothing will draw this run: what only makes the picture is left out, and the game plays just the same.
+        if (world.FindSystem<RenderSystem>() is { } scene) scene.NeverDrawn = true;
         using QuitSignals signals = QuitSignals.Listen(world.App);
         var host = new SteppedHost(world);
         try

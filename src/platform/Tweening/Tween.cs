@@ -32,6 +32,7 @@ public abstract partial class Tween
     internal LoopMode _loopMode;
     internal bool _speedBased;
     internal bool _realTime;
+    internal bool _decorative;
 
     /// <summary>Set by the hash-parameter façade so that it can stop only its own kinds of tween.</summary>
     internal string? _category;
@@ -155,6 +156,13 @@ public abstract partial class Tween
         Apply(eased, increments);
     }
 
+    /// <summary>
+    /// Whether drawing this tween does nothing but write its value, so that leaving the drawing out (a decorative
+    /// tween in a world never drawn) changes nothing else: not a sequence, which drives its parts and their
+    /// callbacks, nor a shake, which draws from the world's random numbers.
+    /// </summary>
+    internal virtual bool OnlyWritesWhenDrawn => true;
+
     /// <summary>Sets the animated value for eased progress <paramref name="eased"/> after <paramref name="increments"/> whole loops.</summary>
     private protected abstract void Apply(float eased, int increments);
 
@@ -227,20 +235,28 @@ public abstract partial class Tween
             }
         }
 
-        // Stateful tweens (sequences, additive turns) must see every loop boundary they pass, in order.
-        for (int i = _loopIndex; i < loop; i++)
+        if (_decorative && _system.LeavesOutDecorative && !_speedBased)
         {
-            Render(i, 1);
+            // Nobody will ever see the value: the timeline moves on and the callbacks run, but nothing is drawn.
+            _loopIndex = loop;
+        }
+        else
+        {
+            // Stateful tweens (sequences, additive turns) must see every loop boundary they pass, in order.
+            for (int i = _loopIndex; i < loop; i++)
+            {
+                Render(i, 1);
+                if (_killed) return;
+            }
+            for (int i = _loopIndex; i > loop; i--)
+            {
+                Render(i, 0);
+                if (_killed) return;
+            }
+            _loopIndex = loop;
+            Render(loop, raw);
             if (_killed) return;
         }
-        for (int i = _loopIndex; i > loop; i--)
-        {
-            Render(i, 0);
-            if (_killed) return;
-        }
-        _loopIndex = loop;
-        Render(loop, raw);
-        if (_killed) return;
 
         int stepsEnded = loopsNow - _loopsDone;
         _loopsDone = loopsNow;

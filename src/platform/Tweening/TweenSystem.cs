@@ -59,6 +59,11 @@ public sealed class TweenSystem : WorldSystem
         _liveCount--;
     }
 
+    /// <summary>Whether decorative tweens leave their values unwritten: the world is never drawn.</summary>
+    internal bool LeavesOutDecorative => (_scene ??= World.FindSystem<RenderSystem>()) is { NeverDrawn: true };
+
+    RenderSystem? _scene;
+
     public override void AfterRoutines()
     {
         float scaled = World.Clock.DeltaTime;
