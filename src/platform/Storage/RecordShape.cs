@@ -82,6 +82,36 @@ internal sealed class RecordField(string name, FieldInfo info, ValueShape value)
     public FieldInfo Info { get; } = info;
 
     public ValueShape Value { get; } = value;
+
+    Func<object, int>? _readInt;
+
+    /// <summary>
+    /// The value of an int field. A pay-in saves the hotel file on every frame, and reading its numbers through
+    /// reflection boxed each one; a small reader made for the field at its first read hands the int over as it is.
+    /// Where the runtime cannot make code (a native build), reflection it stays.
+    /// </summary>
+    public int ReadInt(object record)
+    {
+        if (_readInt is null)
+        {
+            if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported) return (int)Info.GetValue(record)!;
+            _readInt = MakeIntReader(Info);
+        }
+        return _readInt(record);
+    }
+
+    static Func<object, int> MakeIntReader(FieldInfo f)
+    {
+        var method = new System.Reflection.Emit.DynamicMethod("Read" + f.Name, typeof(int), new[] { typeof(object) }, typeof(RecordField).Module, skipVisibility: true);
+        System.Reflection.Emit.ILGenerator il = method.GetILGenerator();
+        Type owner = f.DeclaringType!;
+        il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+        // A struct record arrives boxed: its field is read in the box.
+        il.Emit(owner.IsValueType ? System.Reflection.Emit.OpCodes.Unbox : System.Reflection.Emit.OpCodes.Castclass, owner);
+        il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        return method.CreateDelegate<Func<object, int>>();
+    }
 }
 
 /// <summary>
@@ -109,6 +139,9 @@ internal sealed class RecordShape
 
     /// <exception cref="NotSupportedException">a field has a type records cannot store.</exception>
     public IReadOnlyList<RecordField> Fields => _fields.Value.List;
+
+    /// <summary>The same fields as an array, for walks that must not box an enumerator (a save on every frame).</summary>
+    public RecordField[] FieldArray => _fields.Value.List;
 
     public RecordField? Find(string name) => _fields.Value.ByName.GetValueOrDefault(name);
 

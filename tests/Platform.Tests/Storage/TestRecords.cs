@@ -140,3 +140,13 @@ public class WithUnsupportedField
     public int fine;
     public Dictionary<string, int> lookup = new();
 }
+
+/// <summary>A struct record with a stored private number: its fields are read inside the box it is handed over in.</summary>
+public struct Tally
+{
+    public int shown;
+    [SerializeField] int _kept;
+    public float share;
+
+    public Tally(int shown, int kept, float share) { this.shown = shown; _kept = kept; this.share = share; }
+}
