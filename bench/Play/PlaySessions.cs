@@ -31,6 +31,8 @@ public sealed class PlaySession : IDisposable
             GameScene.Register(world, content);
             world.Scenes.LoadScene(GameScene.Name);
         }
+        // Played as the headless game plays: nothing draws it, so what only makes the picture is left out.
+        if (world.FindSystem<RenderSystem>() is { } scene) scene.NeverDrawn = true;
         return new PlaySession(world, folder);
     }
 

@@ -23,7 +23,22 @@ public sealed class RaylibAudio : Platform.IAudioBackend, IWindowAudio
         public nint WavBytes;
         public bool IsStream;
         public bool Paused;
+
+        /// <summary>As a new record for <paramref name="voice"/>.</summary>
+        public Playing For(AudioVoice voice)
+        {
+            Voice = voice;
+            Sound = default;
+            Music = default;
+            WavBytes = 0;
+            IsStream = false;
+            Paused = false;
+            return this;
+        }
     }
+
+    // Records of voices that stopped, for the next ones: a sound starts every second or so all session long.
+    readonly Stack<Playing> _spare = new();
 
     readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioVoice, Playing> _playing = new(ReferenceEqualityComparer.Instance);
@@ -82,17 +97,17 @@ public sealed class RaylibAudio : Platform.IAudioBackend, IWindowAudio
     {
         if (!_deviceOpen || _playing.ContainsKey(voice)) return;
         AudioClip clip = voice.Clip;
-        var p = new Playing { Voice = voice };
+        Playing p = _spare.TryPop(out Playing? kept) ? kept.For(voice) : new Playing { Voice = voice };
         if (voice.Loop && clip.length >= StreamLoopsFrom)
         {
-            if (!OpenStream(p, clip)) return;
+            if (!OpenStream(p, clip)) { Spare(p); return; }
             if (voice.Position > 0f) SeekMusicStream(p.Music, voice.Position);
             PlayMusicStream(p.Music);
         }
         else
         {
             // A sound cannot start part-way; one that is mostly over by the time it reaches the device is skipped.
-            if (!voice.Loop && voice.Position > MathF.Min(0.1f, clip.length * 0.5f)) return;
+            if (!voice.Loop && voice.Position > MathF.Min(0.1f, clip.length * 0.5f)) { Spare(p); return; }
             p.Sound = LoadSoundAlias(SoundOf(clip));
             PlaySound(p.Sound);
         }
@@ -111,6 +126,14 @@ public sealed class RaylibAudio : Platform.IAudioBackend, IWindowAudio
     {
         if (!_playing.Remove(voice, out Playing? p)) return;
         Free(p);
+        Spare(p);
+    }
+
+    void Spare(Playing p)
+    {
+        // The voice itself is the engine's to reuse: the record must not point at it any more.
+        p.Voice = null!;
+        _spare.Push(p);
     }
 
     public void SetListener(float volume, bool paused)

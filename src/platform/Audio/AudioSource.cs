@@ -70,14 +70,16 @@ public sealed class AudioSource : Behaviour
         if (clip is null || !isActiveAndEnabled) return;
         playCount++;
         StopMain();
-        MainVoice = new AudioVoice(this, clip, oneShot: false, volumeScale: 1f);
+        MainVoice = System.Voice(this, clip, oneShot: false, volumeScale: 1f);
         System.Begin(MainVoice);
     }
 
     public void Stop()
     {
         StopMain();
-        foreach (AudioVoice v in OneShots.ToArray()) System.End(v);
+        // By index, in the order they started (ending one leaves this list as it is): a copy of the list was garbage
+        // whenever an object switched off while its one-shots still sounded.
+        for (int i = 0; i < OneShots.Count; i++) System.End(OneShots[i]);
         OneShots.Clear();
     }
 
@@ -100,7 +102,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip shot, float volumeScale = 1f)
     {
         if (!isActiveAndEnabled) return;
-        var v = new AudioVoice(this, shot, oneShot: true, volumeScale: Math.Max(0f, volumeScale));
+        AudioVoice v = System.Voice(this, shot, oneShot: true, volumeScale: Math.Max(0f, volumeScale));
         OneShots.Add(v);
         System.Begin(v);
     }

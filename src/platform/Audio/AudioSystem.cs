@@ -9,6 +9,8 @@ namespace Platform;
 public sealed class AudioSystem : WorldSystem
 {
     readonly List<AudioVoice> _voices = new();
+    // Voices the backend has been told have stopped, for the next sounds.
+    readonly Stack<AudioVoice> _spare = new();
     IAudioBackend _backend = NullAudioBackend.Instance;
     bool _paused;
     float _masterVolume = 1f;
@@ -70,6 +72,7 @@ public sealed class AudioSystem : WorldSystem
             _voices.RemoveAt(i);
             v.Source.Forget(v);
             Call(static (b, v) => b.Stop(v), v);
+            Spare(v);
         }
         Refresh();
     }
@@ -117,6 +120,21 @@ public sealed class AudioSystem : WorldSystem
         Call(static (b, v) => b.Update(v), v);
     }
 
+    /// <summary>A voice of <paramref name="clip"/> for <paramref name="source"/>, not started yet: a stopped one if any waits.</summary>
+    internal AudioVoice Voice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        if (!_spare.TryPop(out AudioVoice? v)) return new AudioVoice(source, clip, oneShot, volumeScale);
+        v.Begin(source, clip, oneShot, volumeScale);
+        return v;
+    }
+
+    void Spare(AudioVoice v)
+    {
+        // A spare must not keep its last source (a guest that has left, say) alive.
+        v.Forget();
+        _spare.Push(v);
+    }
+
     internal void Begin(AudioVoice v)
     {
         AudioSource s = v.Source;
@@ -132,6 +150,7 @@ public sealed class AudioSystem : WorldSystem
     {
         if (!_voices.Remove(v)) return;
         Call(static (b, v) => b.Stop(v), v);
+        Spare(v);
     }
 
     internal void Changed(AudioVoice v) => Call(static (b, v) => b.Update(v), v);

@@ -3,6 +3,8 @@ namespace Platform;
 /// <summary>
 /// One sound being played: a source's clip or one of its one-shots. The audio system keeps the values current every
 /// frame; a backend reads them on <see cref="IAudioBackend.Start"/> and <see cref="IAudioBackend.Update"/>.
+/// Once a backend has been told it stopped, the audio system plays its next sound with it (a sound a second is played
+/// all session long), as a new voice with a new <see cref="Id"/>: a backend must not hold a voice past its stop.
 /// </summary>
 public sealed class AudioVoice
 {
@@ -10,20 +12,43 @@ public sealed class AudioVoice
 
     internal AudioVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
+        Source = source;
+        Clip = clip;
+        Begin(source, clip, oneShot, volumeScale);
+    }
+
+    /// <summary>Everything a new voice of <paramref name="clip"/> starts with.</summary>
+    internal void Begin(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
+    {
         Id = Interlocked.Increment(ref s_nextId);
         Source = source;
         Clip = clip;
         IsOneShot = oneShot;
         VolumeScale = volumeScale;
+        Position = 0f;
+        Volume = 0f;
+        Pitch = 1f;
+        Loop = false;
+        Paused = false;
+        Audible = true;
+        Priority = 0;
+        Finished = false;
     }
 
-    public int Id { get; }
+    /// <summary>Stopped and told so: it lets go of the source and the clip until it plays again.</summary>
+    internal void Forget()
+    {
+        Source = null!;
+        Clip = null!;
+    }
 
-    public AudioSource Source { get; }
+    public int Id { get; private set; }
 
-    public AudioClip Clip { get; }
+    public AudioSource Source { get; private set; }
 
-    public bool IsOneShot { get; }
+    public AudioClip Clip { get; private set; }
+
+    public bool IsOneShot { get; private set; }
 
     internal float VolumeScale;
 

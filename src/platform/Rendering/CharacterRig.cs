@@ -141,13 +141,21 @@ public sealed partial class CharacterRig : Behaviour
         if (a is not null && !a.isActiveAndEnabled) return; // a ragdoll or a cut-scene owns the body now
         float dt = Time.deltaTime * (a?.speed ?? 1f);
         _clock += dt;
+        // The animator is read all the same: reading takes its sleep trigger, which the game can see.
         ReadState(a);
+        // A body nobody will ever draw keeps its last pose: the pose is for the eye alone, unless a part of the body
+        // carries a collider (then physics feels every move, and the body is posed as in a window).
+        if (!_bodyColliders && NeverDrawn()) return;
         ComposeTarget(a, dt);
         _current.MoveToward(_target, EaseStep(dt));
         // On the bones when something first looks at one of them: at once in a window, which draws them all.
         PosePending = true;
         if (_bodyColliders) ApplyPose();
     }
+
+    RenderSystem? _scene;
+
+    bool NeverDrawn() => (_scene ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true };
 
     // The share of the way to the target a frame of this length eases; frames mostly last the same, so it is kept.
     float _easeDt = float.NaN, _easeStep;

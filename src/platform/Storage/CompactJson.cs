@@ -98,10 +98,11 @@ public static class CompactJson
         if (depth > MaxDepth)
             throw new InvalidOperationException($"Records nest more than {MaxDepth} levels deep at '{shape.Name}'; does a record hold itself?");
         w.WriteStartObject();
-        foreach (RecordField field in shape.Fields)
+        foreach (RecordField field in shape.FieldArray)
         {
             w.WritePropertyName(field.Name);
-            WriteValue(w, field.Value, field.Info.GetValue(record), depth);
+            if (field.Value.Kind == ValueKind.Int32) w.WriteNumberValue(field.ReadInt(record));
+            else WriteValue(w, field.Value, field.Info.GetValue(record), depth);
         }
         w.WriteEndObject();
     }
@@ -161,7 +162,9 @@ public static class CompactJson
             case ValueKind.Array:
                 if (value is null) { w.WriteNullValue(); break; }
                 w.WriteStartArray();
-                foreach (object? element in (IList)value) WriteValue(w, shape.Element!, element, depth + 1);
+                // By index: a foreach over IList boxes an enumerator on every save.
+                var list = (IList)value;
+                for (int i = 0; i < list.Count; i++) WriteValue(w, shape.Element!, list[i], depth + 1);
                 w.WriteEndArray();
                 break;
             default:

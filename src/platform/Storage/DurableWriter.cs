@@ -55,7 +55,17 @@ public sealed class DurableWriter
     readonly object _gate = new();
     readonly State[] _waiting = new State[MaxWaiting];   // a ring, oldest at _head
     int _head, _count;
-    readonly Stack<byte[]> _spare = new();
+    // Spare buffers by size (512 bytes, 1 KB, 2 KB, ...): the preference file and a hotel file need buffers of
+    // different sizes, and taking whichever spare came last threw away every one too small for the file at hand.
+    readonly Stack<byte[]>[] _spare = NewSpares();
+    int _spares;
+
+    static Stack<byte[]>[] NewSpares()
+    {
+        var spares = new Stack<byte[]>[32];
+        for (int i = 0; i < spares.Length; i++) spares[i] = new Stack<byte[]>();
+        return spares;
+    }
     readonly Dictionary<string, DurableFile> _files = new(StringComparer.Ordinal);
     readonly List<DurableFile> _held = new();           // files whose last write failed, their state kept for a retry
     State _inHand;
@@ -329,22 +339,29 @@ public sealed class DurableWriter
     {
         if (current is not null && current.Length >= length) return current;
         if (current is not null) Spare(current);
-        while (_spare.TryPop(out byte[]? spare))
-        {
-            if (spare.Length >= length) return spare;
-            // Too small for this file: dropped, so the spares end up the size of the largest file.
-        }
         // Progress files are a few kilobytes at most (they are read with a cap of megabytes), so the round-up never overflows.
         int size = Math.Max(512, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)length));
+        // The smallest spare that holds it.
+        for (int c = SizeClass(size); c < _spare.Length; c++)
+        {
+            if (!_spare[c].TryPop(out byte[]? spare)) continue;
+            _spares--;
+            return spare;
+        }
         // A file in steady use needs two at once: the state being written and the newest one waiting behind it. Making
         // the second with the first means a run of changes never makes one later, however the worker's timing falls.
         Spare(new byte[size]);
         return new byte[size];
     }
 
+    // Buffers are made a power of two long; one of another length (none today) counts as the class below it.
+    static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)length);
+
     void Spare(byte[] buffer)
     {
-        if (_spare.Count < MaxWaiting + 2) _spare.Push(buffer);
+        if (_spares >= MaxWaiting + 2) return;
+        _spare[SizeClass(buffer.Length)].Push(buffer);
+        _spares++;
     }
 
     void RequeueHeld()

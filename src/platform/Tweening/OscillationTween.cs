@@ -42,6 +42,8 @@ public sealed class OscillationTween : Tween
 
     public OscillationKind Kind => _kind;
 
+    internal override bool OnlyWritesWhenDrawn => _kind != OscillationKind.Shake;
+
     public Vector3 Amount => _amount;
 
     private protected override void Startup() => _start = _get();

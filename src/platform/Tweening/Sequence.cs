@@ -144,6 +144,8 @@ public sealed class Sequence : Tween
 
     private protected override void Apply(float eased, int increments) { }
 
+    internal override bool OnlyWritesWhenDrawn => false;
+
     private protected override void Render(int loop, double raw)
     {
         bool backwards = _loopMode == LoopMode.Yoyo && (loop & 1) == 1;

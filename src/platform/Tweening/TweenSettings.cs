@@ -68,6 +68,21 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Marks a tween that only changes how something looks (a wheel turning, a sign pulsing), which nothing in the
+    /// game reads back: in a world that is never drawn (<see cref="RenderSystem.NeverDrawn"/>) it writes no value,
+    /// while its time, loops and callbacks run exactly as ever. Its callbacks must not read what it animates. A
+    /// tween timed by its speed still writes: its length comes from the values it reads when it starts. A sequence
+    /// (its parts' callbacks depend on its drawing) and a shake (it draws random numbers) cannot be decorative.
+    /// </summary>
+    public static T Decorative<T>(this T tween, bool on = true) where T : Tween
+    {
+        if (on && !tween.OnlyWritesWhenDrawn)
+            throw new InvalidOperationException("Only a tween whose drawing just writes its value can be left undrawn");
+        tween._decorative = on;
+        return tween;
+    }
+
     /// <summary>When the delay is over and the start values have been read.</summary>
     public static T OnStart<T>(this T tween, Action action) where T : Tween
     {

@@ -141,3 +141,114 @@ public class AudioSourceTests
         Assert.False(third.isPlaying);
     }
 }
+
+/// <summary>
+/// A sound is played every second or so all session long (coins, steps, the pay-in's ticks): the voices that carry
+/// them are reused once the backend has been told they stopped, and a reused voice must be a new one in every way.
+/// </summary>
+public class AudioVoiceReuseTests
+{
+    /// <summary>Keeps what each start saw; makes nothing while it listens, so it can sit in a garbage count.</summary>
+    sealed class StartBook : IAudioBackend
+    {
+        public readonly AudioVoice?[] Started = new AudioVoice?[4096];
+        public readonly int[] Ids = new int[4096];
+        public readonly (float Position, bool Paused, bool Audible, float Pitch)[] Seen = new (float, bool, bool, float)[4096];
+        public int Starts, Stops;
+        // A voice started and not yet stopped, which must never be started again.
+        public readonly HashSet<AudioVoice> Playing = new(ReferenceEqualityComparer.Instance);
+        public bool RestartedWhilePlaying;
+
+        public void Start(AudioVoice v)
+        {
+            if (!Playing.Add(v)) RestartedWhilePlaying = true;
+            int i = Starts++ % Started.Length;
+            Started[i] = v;
+            Ids[i] = v.Id;
+            Seen[i] = (v.Position, v.Paused, v.Audible, v.Pitch);
+        }
+
+        public void Update(AudioVoice v) { }
+        public void Stop(AudioVoice v) { Stops++; Playing.Remove(v); }
+        public void SetListener(float volume, bool paused) { }
+        public void Dispose() { }
+    }
+
+    static AudioClip Clip(float seconds) => new("test", new float[(int)(seconds * 1000)], 1000);
+
+    public static TheoryData<string> Endings => new() { "runs out", "Stop", "Play again", "disabled", "destroyed" };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void The_next_sound_after_a_voice_ended_starts_afresh_with_a_new_id(string ending)
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        AudioSystem audio = host.World.GetSystem<AudioSystem>();
+        var book = new StartBook();
+        audio.Backend = book;
+        AudioSource first = new GameObject("First").AddComponent<AudioSource>();
+        first.clip = Clip(0.3f);
+        first.pitch = 2f;
+        audio.MaxAudibleVoices = 0;
+        first.Play();
+        host.Step();
+        // A paused, half-played, silenced voice at twice the speed: none of that may come back with the next sound.
+        first.Pause();
+        Assert.False(book.Started[0]!.Audible);
+        AudioVoice used = book.Started[0]!;
+        switch (ending)
+        {
+            case "runs out": first.UnPause(); host.Step(3); break;
+            case "Stop": first.Stop(); break;
+            case "Play again": first.Play(); break;
+            case "disabled": first.enabled = false; break;
+            case "destroyed": EngineObject.Destroy(first.gameObject); host.Step(2); break;
+        }
+        Assert.Equal(1, book.Stops);
+        audio.MaxAudibleVoices = 32;
+
+        // Played again, the source takes its own voice back; otherwise the next source to play does.
+        AudioSource next = ending == "Play again" ? first : new GameObject("Next").AddComponent<AudioSource>();
+        if (ending != "Play again") next.PlayOneShot(Clip(0.5f));
+        Assert.Equal(2, book.Starts);
+        AudioVoice reused = book.Started[1]!;
+        Assert.Same(used, reused);
+        Assert.NotEqual(book.Ids[0], reused.Id);
+        Assert.Equal((0f, false, true, next.pitch), book.Seen[1]);
+        Assert.Same(next, reused.Source);
+        Assert.Equal(ending != "Play again", reused.IsOneShot);
+        Assert.Equal(ending == "Play again" ? 0.3f : 0.5f, reused.Clip.length, 3);
+        host.Step();
+        Assert.True(next.isPlaying);
+        Assert.False(book.RestartedWhilePlaying);
+    }
+
+    [Fact]
+    public void Sounds_played_all_session_long_make_no_garbage()
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        AudioSystem audio = host.World.GetSystem<AudioSystem>();
+        var book = new StartBook();
+        audio.Backend = book;
+        AudioSource coins = new GameObject("Coins").AddComponent<AudioSource>();
+        coins.clip = Clip(0.2f);
+        AudioClip tick = Clip(0.05f);
+        int frame = 0;
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                if (frame % 7 == 0) coins.Play();
+                coins.PlayOneShot(tick);
+                host.Step();
+            }
+        }
+        Play(600);
+
+        long[] made = SteadyGarbage.Measure(() => Play(600));
+
+        SteadyGarbage.AssertNone(made, "a sound a frame for ten seconds");
+        Assert.False(book.RestartedWhilePlaying);
+        Assert.Equal(book.Starts, book.Stops + audio.Voices.Count);
+    }
+}

@@ -261,4 +261,35 @@ public class AnimatorTests
         host.Step(2);
         Assert.True(rig.PosePending);
     }
+
+    /// <summary>
+    /// Nobody will draw the world: the body keeps the pose it was built in, but the rig still reads its animator (its
+    /// state, and the sleeping trigger taken just as when drawn), and a body carrying a collider is still posed.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Undrawn_a_body_stands_as_built_while_its_rig_reads_the_animator_as_ever(bool carriesCollider)
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("guest");
+        Animator animator = go.AddComponent<Animator>();
+        CharacterRig rig = go.AddComponent<CharacterRig>();
+        Transform head = animator.GetBoneTransform(HumanBone.Head)!;
+        if (carriesCollider) new GameObject("grip", animator.GetBoneTransform(HumanBone.LeftHand)!).AddComponent<SphereCollider>();
+        Vector3 built = head.position;
+        host.World.GetSystem<RenderSystem>().NeverDrawn = true;
+
+        animator.SetTrigger("Sleeping");
+        host.Step(30);
+        Assert.Equal(RigState.Lying, rig.State);
+        Assert.False(animator.IsTriggerSet(CharacterRig.SleepingId));
+        if (carriesCollider) Assert.True(head.position.Y < 1.1f, $"head at {head.position.Y} should be down at bed height");
+        else Assert.Equal(built, head.position);
+
+        animator.SetBool("Walk", true);
+        host.Step(30);
+        Assert.Equal(RigState.Walking, rig.State);
+        if (!carriesCollider) Assert.Equal(built, head.position);
+    }
 }

@@ -37,6 +37,53 @@ public class CompactJsonTests
             json);
     }
 
+    public static TheoryData<string> KeptBufferRecords => new() { "hotel", "everything", "struct" };
+
+    static object Record(string which) => which switch
+    {
+        "hotel" => SampleHotel(),
+        "everything" => EverythingRecord.Sample(),
+        _ => new Tally(3, -17, 0.5f),
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptBufferRecords))]
+    public void A_save_into_kept_buffers_writes_what_a_fresh_save_writes_every_time(string which)
+    {
+        object record = Record(which);
+        var into = new System.Buffers.ArrayBufferWriter<byte>(16);
+        System.Text.Json.Utf8JsonWriter? writer = null;
+        // The first save reads the numbers one way, the later ones through what the first made: all must agree.
+        for (int i = 0; i < 3; i++)
+        {
+            CompactJson.Serialize(record, into, ref writer);
+            Assert.Equal(CompactJson.Serialize(record), System.Text.Encoding.UTF8.GetString(into.WrittenSpan));
+        }
+        if (which == "struct") Assert.Equal("""{"shown":3,"_kept":-17,"share":0.5}""", CompactJson.Serialize(record));
+    }
+
+    [Fact]
+    public void Saving_the_hotel_on_every_pay_in_step_makes_no_garbage()
+    {
+        Hotel hotel = SampleHotel();
+        for (int i = 0; i < 8; i++) hotel._RoomData.Add(new RoomData { _Index = 3 + i, _RoomPrice = 500 });
+        var into = new System.Buffers.ArrayBufferWriter<byte>(256);
+        System.Text.Json.Utf8JsonWriter? writer = null;
+        CompactJson.Serialize(hotel, into, ref writer);
+
+        long[] made = SteadyGarbage.Measure(() =>
+        {
+            for (int step = 0; step < 200; step++)
+            {
+                hotel._RoomData[^1]._RoomPrice--;
+                CompactJson.Serialize(hotel, into, ref writer);
+            }
+        });
+
+        SteadyGarbage.AssertNone(made, "200 saves of the hotel");
+        Assert.Contains("\"_RoomPrice\":" + hotel._RoomData[^1]._RoomPrice, System.Text.Encoding.UTF8.GetString(into.WrittenSpan));
+    }
+
     [Fact]
     public void Every_kind_of_value_round_trips()
     {
@@ -48,6 +95,31 @@ public class CompactJsonTests
         Assert.Equal(0, back.skipped);
         Assert.Equal(0, back.Private);
         Assert.Equal(0, back.Property);
+    }
+
+    public static TheoryData<string> StoredForms => ["json", "binary"];
+
+    /// <summary>
+    /// Each list is made by the reader for its element type (a mix-up there reads a list of the wrong type into the
+    /// field and fails); both stored forms share that step.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StoredForms))]
+    public void A_list_of_every_element_kind_reads_back_as_its_own_list_type(string form)
+    {
+        ListsRecord original = ListsRecord.Sample();
+
+        ListsRecord back;
+        if (form == "json") back = CompactJson.Deserialize<ListsRecord>(CompactJson.Serialize(original));
+        else
+        {
+            var stream = new MemoryStream();
+            BinaryRecord.Write(stream, original);
+            stream.Position = 0;
+            back = BinaryRecord.Read<ListsRecord>(stream);
+        }
+
+        Assert.Equal(original.Contents(), back.Contents());
     }
 
     [Theory]

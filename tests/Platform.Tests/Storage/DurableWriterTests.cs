@@ -221,6 +221,40 @@ public class DurableWriterTests
         Assert.Fail("the worker allocated between writes in every run: " + string.Join(" / ", runs.Select(r => string.Join(",", r))));
     }
 
+    [Fact]
+    public void A_backlog_of_two_files_of_different_sizes_as_deep_as_before_makes_no_new_buffers()
+    {
+        // A pay-in hands over the preference file and the hotel file in turn on every frame; when the frames outrun
+        // the disk the states wait, each in a buffer of the writer's. Once the backlog has been that deep, its
+        // buffers are the writer's spares, whichever file's size they were made for. The writer here has no worker,
+        // so the states wait until the drain writes them, outside what is counted.
+        var writer = new DurableWriter("/fake", static (_, _, _) => { }, Never, worker: false);
+        DurableFile prefs = FileOf(writer, 'p'), hotel = FileOf(writer, 'h');
+        byte[] big = new byte[700], small = new byte[100];
+        void Backlog()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                prefs.Write(big);
+                hotel.Write(small);
+            }
+        }
+        Backlog();
+        writer.Drain();
+
+        var made = new long[SteadyGarbage.Windows];
+        for (int w = 0; w < made.Length; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Backlog();
+            made[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            writer.Drain();
+        }
+
+        SteadyGarbage.AssertNone(made, "a backlog of 200 states");
+        Assert.True(writer.Idle);
+    }
+
     static long[] WritesAfterQuietSpells()
     {
         long[] allocatedAt = new long[40];

@@ -44,7 +44,7 @@ public class CarController : Behaviour
         }
         foreach (Transform wheel in _wheels)
             _spins.Add(wheel.TweenLocalRotate(new Vector3(360f, 0f, 0f), WheelTurnTime, RotateMode.Additive)
-                .WithEase(Ease.Linear).WithLoops(-1, LoopMode.Restart).WithTarget(wheel));
+                .WithEase(Ease.Linear).WithLoops(-1, LoopMode.Restart).WithTarget(wheel).Decorative());
     }
 
     // A parked car's wheels stand still: wheels turning under a car at rest look wrong, and the spins of the parked cars

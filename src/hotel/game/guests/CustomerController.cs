@@ -214,7 +214,7 @@ public partial class CustomerController : Behaviour
         void Step(ref ValueTween<Vector3>? tween, Vector3 to, float seconds, Action next)
         {
             if (tween is not null && tween.Replay(to)) return;
-            tween = Sign.TweenScale(to, seconds).WithEase(Ease.Linear).WithId(_id).OnComplete(next);
+            tween = Sign.TweenScale(to, seconds).WithEase(Ease.Linear).WithId(_id).OnComplete(next).Decorative();
         }
     }
 

@@ -15,11 +15,14 @@ public class Billboard : Behaviour
     // neither changed (nothing here or above the sign moved, the camera stood still), the check would find the same.
     // Taken with both up to date, so that any later move here, above, or of the camera changes them.
     Transform? _stillCam;
+    RenderSystem? _scene;
     int _stillVersion, _stillCamVersion;
     bool _still;
 
     protected override void LateUpdate()
     {
+        // Facing the camera only changes the picture: a world nobody draws leaves its signs as they hang.
+        if ((_scene ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true }) return;
         cam ??= Camera.main?.transform;
         if (cam is null) return;
         Transform t = transform;
