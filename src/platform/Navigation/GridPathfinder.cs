@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -9,16 +11,20 @@ namespace Platform;
 /// </summary>
 internal sealed class GridPathfinder
 {
-    /// <summary>Search state of one cell; one array of these keeps a cell's data on one cache line.</summary>
+    /// <summary>
+    /// Search state of one cell, eight bytes so that the cells a search touches share as few cache lines as they can.
+    /// <see cref="Mark"/> is twice the number of the search that reached it (its cost is known), plus one once that
+    /// search expanded it; a mark from an earlier search is smaller than both, so nothing has to be cleared between
+    /// searches. The parent is only needed to read the path back, so it lives apart.
+    /// </summary>
     struct Node
     {
         public float G;
-        public int Parent;
-        public int Seen;   // stamp of the search that reached it
-        public int Closed; // stamp of the search that expanded it
+        public int Mark;
     }
 
     Node[] _nodes = Array.Empty<Node>();
+    int[] _parents = Array.Empty<int>();
     int _stamp;
     readonly NavOpenList _open = new();
     readonly List<int> _cells = new();
@@ -26,6 +32,9 @@ internal sealed class GridPathfinder
 
     /// <summary>Searches run so far (a straight line of sight needs none).</summary>
     public int Searches { get; private set; }
+
+    /// <summary>The cells of the last search's path, start first (empty when it found none).</summary>
+    internal IReadOnlyList<int> LastCells => _cells;
 
     /// <summary>Cells expanded by the last search.</summary>
     public int LastExpanded { get; private set; }
@@ -87,13 +96,22 @@ internal sealed class GridPathfinder
     bool Run(NavGrid grid, int start, int goal, out CellRect looked)
     {
         Prepare(grid.Width * grid.Depth);
-        int stamp = _stamp;
-        Node[] nodes = _nodes;
-        byte[] moves = grid.Moves;
+        // Reached this search: mark >= seen; expanded: mark == closed.
+        int seen = _stamp * 2, closed = seen + 1;
+        // The search touches every array once per neighbour of every expanded cell: read without range checks, the
+        // cells a move leads to are inside the grid (the moves of a border cell never point outside).
+        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref int parents = ref MemoryMarshal.GetArrayDataReference(_parents);
+        ref byte moves = ref MemoryMarshal.GetArrayDataReference(grid.Moves);
         int w = grid.Width, gx = goal % w, gz = goal / w;
+        Span<int> step = stackalloc int[8];
+        for (int m = 0; m < 8; m++) step[m] = NavMoves.Dz[m] * w + NavMoves.Dx[m];
+        ReadOnlySpan<int> dxs = NavMoves.Dx, dzs = NavMoves.Dz;
+        ReadOnlySpan<float> costs = NavMoves.Cost;
         NavOpenList open = _open;
         open.Clear();
-        nodes[start] = new Node { G = 0f, Parent = -1, Seen = stamp };
+        Unsafe.Add(ref nodes, start) = new Node { G = 0f, Mark = seen };
+        Unsafe.Add(ref parents, start) = -1;
         open.Push(start, Heuristic(start % w, start / w, gx, gz));
         int expanded = 0;
         bool found = false;
@@ -101,28 +119,32 @@ internal sealed class GridPathfinder
         while (open.Count > 0)
         {
             int node = open.Pop();
-            ref Node current = ref nodes[node];
-            if (current.Closed == stamp) continue;
-            current.Closed = stamp;
+            ref Node current = ref Unsafe.Add(ref nodes, node);
+            if (current.Mark == closed) continue;
+            current.Mark = closed;
             expanded++;
             if (node == goal) { found = true; break; }
-            int x = node % w, z = node / w, allowed = moves[node];
+            int z = node / w, x = node - z * w;
+            uint allowed = Unsafe.Add(ref moves, node);
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
             float g = current.G;
-            for (int m = 0; m < 8; m++)
+            // The allowed moves in rising order, as a loop over all eight would take them.
+            while (allowed != 0)
             {
-                if ((allowed & (1 << m)) == 0) continue;
-                int nx = x + NavMoves.Dx[m], nz = z + NavMoves.Dz[m], n = nz * w + nx;
-                ref Node next = ref nodes[n];
-                if (next.Closed == stamp) continue;
-                float ng = g + NavMoves.Cost[m];
-                if (next.Seen == stamp && ng >= next.G) continue;
-                next.Seen = stamp;
+                int m = BitOperations.TrailingZeroCount(allowed);
+                allowed &= allowed - 1;
+                int n = node + step[m];
+                ref Node next = ref Unsafe.Add(ref nodes, n);
+                int mark = next.Mark;
+                if (mark == closed) continue;
+                float ng = g + costs[m];
+                if (mark == seen && ng >= next.G) continue;
+                next.Mark = seen;
                 next.G = ng;
-                next.Parent = node;
+                Unsafe.Add(ref parents, n) = node;
                 // A hair of extra weight on the estimate breaks ties towards the goal: far fewer cells on open floors.
-                open.Push(n, ng + Heuristic(nx, nz, gx, gz) * 1.001f);
+                open.Push(n, ng + Heuristic(x + dxs[m], z + dzs[m], gx, gz) * 1.001f);
             }
         }
         LastExpanded = expanded;
@@ -130,7 +152,7 @@ internal sealed class GridPathfinder
         looked = new CellRect(x0, z0, x1, z1);
         _cells.Clear();
         if (!found) return false;
-        for (int n = goal; n >= 0; n = nodes[n].Parent) _cells.Add(n);
+        for (int n = goal; n >= 0; n = _parents[n]) _cells.Add(n);
         _cells.Reverse();
         return true;
     }
@@ -164,9 +186,11 @@ internal sealed class GridPathfinder
         if (_nodes.Length < cells)
         {
             _nodes = new Node[cells];
+            _parents = new int[cells];
             _stamp = 0;
         }
-        if (++_stamp == int.MaxValue)
+        // Marks are twice the stamp, plus one: the stamp must stay below half of int's range.
+        if (++_stamp >= int.MaxValue / 2)
         {
             Array.Clear(_nodes);
             _stamp = 1;

@@ -1,69 +1,172 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Platform;
 
 /// <summary>
-/// The path search's open list: a binary heap of (priority, cell) packed in one long. Priorities are never negative,
-/// and the bits of non-negative floats sort like the floats, so the packed values sort by priority, then by cell.
-/// Every packed value is distinct but for a cell pushed twice with the same priority, so cells come out in one order
-/// whatever the heap's inner workings.
+/// The path search's open list: (priority, cell) packed in one long. Priorities are never negative, and the bits of
+/// non-negative floats sort like the floats, so the packed values sort by priority, then by cell. Every packed value
+/// is distinct but for a cell pushed twice with the same priority, so cells come out in one order whatever the inner
+/// workings.
+/// <para>
+/// A search over a large floor keeps hundreds of cells open, most of them far from being taken, and a binary heap
+/// of all of them is ten levels deep: every take walked all ten. So only the cells in the band of priorities being
+/// taken now are kept in the heap; the others wait in unsorted lists, one per band, and a band goes into the heap
+/// when the heap runs dry. Every band in a list lies wholly above every cell in the heap, so the heap's smallest
+/// item is the smallest of all, and cells come out in exactly the order one heap of everything would give.
+/// </para>
 /// </summary>
 internal sealed class NavOpenList
 {
-    long[] _items = new long[256];
-    int _count;
+    /// <summary>
+    /// Low bits of the priority's float dropped to name its band: 8,192 bands per doubling of the priority, about a
+    /// sixtieth of a cell's step at the priorities a search across a hotel floor sees (128 to 256). Narrow bands keep
+    /// the heap a few items deep; an empty band costs one look when the heap runs dry.
+    /// </summary>
+    const int BandShift = 32 + 10;
 
-    public int Count => _count;
+    long[] _heap = new long[256];
+    int _heapCount;
 
-    public void Clear() => _count = 0;
+    // The waiting bands: each a list threaded through the pool, newest first; -1 ends a list or marks an empty band.
+    // Bands are numbered from the band of the first item after Clear; bands up to _band are in the heap.
+    int[] _heads = NewHeads(64);
+    long[] _pool = new long[256];
+    int[] _next = new int[256];
+    int _poolCount;
+    int _waiting;
+    int _firstBand;
+    int _band;
+    int _highest;
+    bool _started;
+
+    public int Count => _heapCount + _waiting;
+
+    public void Clear()
+    {
+        for (int b = _band + 1; b <= _highest; b++) _heads[b] = -1;
+        _heapCount = _poolCount = _waiting = 0;
+        _band = _highest = 0;
+        _started = false;
+    }
 
     public void Push(int node, float key)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         long item = ((long)BitConverter.SingleToInt32Bits(key) << 32) | (uint)node;
-        int i = _count++;
+        int band = (int)(item >> BandShift);
+        if (!_started)
+        {
+            _started = true;
+            _firstBand = band;
+        }
+        band -= _firstBand;
+        if (band <= _band) HeapPush(item);
+        else Wait(item, band);
+    }
+
+    /// <summary>Takes the smallest item; the heap is filled from the next waiting band when it has run dry.</summary>
+    public int Pop()
+    {
+        if (_heapCount == 0) TakeNextBand();
+        return (int)(HeapPop() & 0xFFFFFFFF);
+    }
+
+    void Wait(long item, int band)
+    {
+        if (band >= _heads.Length)
+        {
+            int old = _heads.Length;
+            Array.Resize(ref _heads, Math.Max(band + 1, 2 * old));
+            _heads.AsSpan(old).Fill(-1);
+        }
+        if (_poolCount == _pool.Length)
+        {
+            Array.Resize(ref _pool, 2 * _poolCount);
+            Array.Resize(ref _next, 2 * _poolCount);
+        }
+        int slot = _poolCount++;
+        _pool[slot] = item;
+        _next[slot] = _heads[band];
+        _heads[band] = slot;
+        _waiting++;
+        if (band > _highest) _highest = band;
+    }
+
+    void TakeNextBand()
+    {
+        // Called only with items waiting, so a band further up holds some.
+        int band = _band + 1;
+        while (_heads[band] < 0) band++;
+        _band = band;
+        for (int slot = _heads[band]; slot >= 0; slot = _next[slot])
+        {
+            HeapPush(_pool[slot]);
+            _waiting--;
+        }
+        _heads[band] = -1;
+    }
+
+    static int[] NewHeads(int length)
+    {
+        var heads = new int[length];
+        heads.AsSpan().Fill(-1);
+        return heads;
+    }
+
+    void HeapPush(long item)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        // Every index below is under the count, which the check above keeps within the array.
+        ref long heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        int i = _heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_items[parent] <= item) break;
-            _items[i] = _items[parent];
+            long p = Unsafe.Add(ref heap, parent);
+            if (p <= item) break;
+            Unsafe.Add(ref heap, i) = p;
             i = parent;
         }
-        _items[i] = item;
+        Unsafe.Add(ref heap, i) = item;
     }
 
     /// <summary>
-    /// Takes the smallest item. The hole at the top goes down to the bottom along the smaller children, picked without
-    /// a branch (the pick is a coin toss the processor would mostly guess wrong), and the heap's last item then rises
-    /// into it from there, which is rarely more than a level or two: it came from the bottom.
+    /// The hole at the top goes down to the bottom along the smaller children, picked without a branch (the pick is
+    /// a coin toss the processor would mostly guess wrong), and the heap's last item then rises into it from there,
+    /// which is rarely more than a level or two: it came from the bottom.
     /// </summary>
-    public int Pop()
+    long HeapPop()
     {
-        long[] heap = _items;
-        long top = heap[0];
-        int last = --_count;
+        // Every index below is at most the old last one, inside the array.
+        ref long heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        long top = heap;
+        int last = --_heapCount;
         if (last > 0)
         {
-            long item = heap[last];
+            long item = Unsafe.Add(ref heap, last);
             // A right child past the end reads as the largest value and is never picked.
-            heap[last] = long.MaxValue;
+            Unsafe.Add(ref heap, last) = long.MaxValue;
             int i = 0, child = 1;
             while (child < last)
             {
+                ref long left = ref Unsafe.Add(ref heap, child);
                 // Both values are non-negative, so the difference's sign says which is smaller.
-                child += (int)((ulong)(heap[child + 1] - heap[child]) >> 63);
-                heap[i] = heap[child];
+                int right = (int)((ulong)(Unsafe.Add(ref left, 1) - left) >> 63);
+                child += right;
+                Unsafe.Add(ref heap, i) = Unsafe.Add(ref left, right);
                 i = child;
                 child = 2 * i + 1;
             }
             while (i > 0)
             {
                 int parent = (i - 1) >> 1;
-                long p = heap[parent];
+                long p = Unsafe.Add(ref heap, parent);
                 if (p <= item) break;
-                heap[i] = p;
+                Unsafe.Add(ref heap, i) = p;
                 i = parent;
             }
-            heap[i] = item;
+            Unsafe.Add(ref heap, i) = item;
         }
-        return (int)(top & 0xFFFFFFFF);
+        return top;
     }
 }

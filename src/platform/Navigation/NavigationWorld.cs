@@ -88,11 +88,15 @@ public sealed partial class NavigationWorld : WorldSystem
     long _passTicks;
 
     /// <summary>Wall time spent in the frame passes so far: what the benchmark reports as navigation. Paths planned at once through <see cref="CalculatePath"/> are their caller's time.</summary>
+    /// <summary>Bytes allocated in the frame passes so far, on the frame's thread.</summary>
+    public long AllocatedInPasses { get; private set; }
+
     public TimeSpan TimeInPasses => TimeSpan.FromSeconds((double)_passTicks / System.Diagnostics.Stopwatch.Frequency);
 
     public override void AfterUpdate(float dt)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         RefreshSurfaces();
         Prune();
         foreach (NavAgent a in _agents)
@@ -100,6 +104,7 @@ public sealed partial class NavigationWorld : WorldSystem
         ServeRequests();
         if (dt > 0f) MoveAgents(dt);
         _passTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        AllocatedInPasses += GC.GetAllocatedBytesForCurrentThread() - bytes0;
     }
 
     // ----- surfaces -----

@@ -35,6 +35,28 @@ internal sealed class CanvasLayout
     public readonly List<RectTransform> Controls = new(), AllControls = new();
 
     /// <summary>
+    /// For each of <see cref="Controls"/>, by place, what its last walk of its own read and whether it wrote nothing
+    /// (<see cref="ControlPrint"/>); forgotten at every whole walk, which lists the controls afresh.
+    /// </summary>
+    public readonly List<ControlPrint> Prints = new();
+
+    public void ForgetPrints()
+    {
+        for (int i = 0; i < Prints.Count; i++)
+        {
+            Prints[i].Control = null;
+            Prints[i].Quiet = false;
+        }
+    }
+
+    /// <summary>The print kept for the control at <paramref name="index"/> of <see cref="Controls"/>, made on first need.</summary>
+    public ControlPrint PrintAt(int index)
+    {
+        while (Prints.Count <= index) Prints.Add(new ControlPrint());
+        return Prints[index];
+    }
+
+    /// <summary>
     /// Elements whose own transform was set since the last pass, while nothing else on the canvas changed: a pass
     /// walks again only them and what is below them, in place (see <see cref="UiSystem"/>'s partial walk). Past a
     /// handful the whole canvas is walked instead.
@@ -63,11 +85,15 @@ internal sealed class CanvasLayout
         UiChanges.Touch();
     }
 
-    /// <summary>After a walk: what it laid out is what stands, moves included.</summary>
-    public void Settled()
+    /// <summary>
+    /// After a walk: what it laid out is what stands, moves included. <paramref name="serialLent"/>: elements outside
+    /// the moved list were given its serial for the walk (controls walked again), and a move of theirs from now on
+    /// must not be taken for one already listed.
+    /// </summary>
+    public void Settled(bool serialLent = false)
     {
         Dirty = false;
-        if (Moved.Count == 0) return;
+        if (Moved.Count == 0 && !serialLent) return;
         Moved.Clear();
         MovedSerial = NextSerial();
     }

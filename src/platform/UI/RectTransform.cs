@@ -150,6 +150,12 @@ public sealed class RectTransform : Component
     /// </summary>
     internal static long Changes;
 
+    /// <summary>
+    /// Counts every real move of a laid-out element's own transform, in every world: with <see cref="Changes"/>, how a
+    /// pass tells that walking a control wrote nothing at all.
+    /// </summary>
+    internal static long TransformMoves;
+
     void Changed()
     {
         Interlocked.Increment(ref Changes);
@@ -172,6 +178,7 @@ public sealed class RectTransform : Component
     /// </summary>
     internal void TransformMoved()
     {
+        Interlocked.Increment(ref TransformMoves);
         if (LaidOutIn is { } layout && IsAttached && gameObject.activeInHierarchy) layout.NoteMoved(this);
     }
 

@@ -87,6 +87,7 @@ public sealed partial class UiSystem
             laid.Hits.Clear();
             laid.Sources.Clear();
             laid.Controls.Clear();
+            laid.ForgetPrints();
             laid.AllControls.Clear();
             laid.HasControls = false;
             laid.Screen = _screen;
@@ -110,14 +111,22 @@ public sealed partial class UiSystem
             // What the walk itself wrote (positions from anchors) is what it laid out.
             laid.Settled();
         }
-        _passHadControls = false;
-        foreach ((Canvas c, _) in _order) _passHadControls |= c.Layout.HasControls;
+        _passHadControls = _passControlsStirring = false;
+        foreach ((Canvas c, _) in _order)
+        {
+            CanvasLayout laid = c.Layout;
+            if (!laid.HasControls) continue;
+            _passHadControls = true;
+            for (int i = 0; i < laid.Controls.Count; i++)
+                if (i >= laid.Prints.Count || !laid.Prints[i].Quiet || !ReferenceEquals(laid.Prints[i].Control, laid.Controls[i]))
+                    _passControlsStirring = true;
+        }
         _passMade = true;
         _layoutTicks += Stopwatch.GetTimestamp() - started;
     }
 
     // What the last pass started from, for telling that a new one would find everything as it is.
-    bool _passMade, _passHadControls;
+    bool _passMade, _passHadControls, _passControlsStirring;
     long _passChanges;
     int _passStructure;
     Vector2 _passScreen;
@@ -130,17 +139,53 @@ public sealed partial class UiSystem
     /// interface reports changed anywhere since the last pass began (<see cref="UiChanges"/>: canvases and elements
     /// marked or moved, canvases switched on or off, canvas settings), no object was reparented or gained or lost a
     /// component (which canvases are roots), the screen is the same, no screen canvas or anything above one moved, and
-    /// nothing is walked on every pass anyway: no canvas holds controls, and no world canvas can be in view (there is
-    /// no projection, as headless). A pass skipped keeps its stamp, so what the last pass showed still counts as shown.
+    /// nothing would be walked anyway: every control stands as its last walk left it (<see cref="ControlsStand"/>), and
+    /// no world canvas can be in view (there is no projection, as headless). A pass skipped keeps its stamp, so what
+    /// the last pass showed still counts as shown.
     /// </summary>
     bool NothingChangedSinceLastPass()
     {
-        if (!_passMade || FullLayout || WorldToScreen is not null || _passHadControls) return false;
+        if (!_passMade || FullLayout || WorldToScreen is not null || _passControlsStirring) return false;
         if (UiChanges.Count != _passChanges || World.StructureVersion != _passStructure || _screen != _passScreen) return false;
         foreach ((Canvas c, _) in _order)
             if (c.renderMode == CanvasRenderMode.ScreenSpaceOverlay && !c.StandsAsFitted) return false;
+        if (!_passHadControls) return true;
+        foreach ((Canvas c, _) in _order)
+        {
+            CanvasLayout laid = c.Layout;
+            if (!laid.HasControls) continue;
+            for (int i = 0; i < laid.Controls.Count; i++)
+                if (!ControlStands(laid, i)) return false;
+        }
         return true;
     }
+
+    /// <summary>
+    /// Whether walking the control at <paramref name="index"/> of the canvas's controls again would find it exactly
+    /// as its last walk left it: that walk wrote nothing, nothing it reads that nobody reports has changed since
+    /// (<see cref="ControlPrint"/>), and no element at, below or above it moved (what is reported is the canvas's
+    /// moved list; anything else reported makes the canvas walked whole).
+    /// </summary>
+    bool ControlStands(CanvasLayout laid, int index)
+    {
+        if (FullLayout || index >= laid.Prints.Count) return false;
+        ControlPrint print = laid.Prints[index];
+        RectTransform control = laid.Controls[index];
+        if (!print.Quiet || !ReferenceEquals(print.Control, control)) return false;
+        Transform t = control.transform;
+        List<RectTransform> moved = laid.Moved;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            Transform m = moved[i].transform;
+            if (m.IsChildOf(t) || t.IsChildOf(m)) return false;
+        }
+        print.Begin(compare: true);
+        print.Read(control, laid.AllControls, TextMeasurer);
+        return print.Matched;
+    }
+
+    /// <summary>Everything a walk can write in the interface, counted in every world: unchanged across a walk, it wrote nothing.</summary>
+    static long Writes => Volatile.Read(ref RectTransform.Changes) + Volatile.Read(ref RectTransform.TransformMoves);
 
     long _layoutTicks;
 
@@ -188,18 +233,60 @@ public sealed partial class UiSystem
         for (int i = 0; i < laid.AllControls.Count; i++)
             if (!WorksWithin(laid.AllControls[i])) return false;
         long serial = laid.MovedSerial;
-        for (int i = 0; i < controls.Count; i++) controls[i].MovedSerial = serial;
+        // Decided before anything is walked: a control left standing is not in the moved list, so what moved below
+        // it would not be taken for walked with it (and none did, or it would not stand).
+        bool walkedAny = moved.Count > 0;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            ControlPrint print = laid.PrintAt(i);
+            print.Stands = ControlStands(laid, i);
+            if (print.Stands) continue;
+            controls[i].MovedSerial = serial;
+            walkedAny = true;
+        }
+        long writes = Writes;
         // The walk's own writes (positions from anchors) may add to the moved list; they are what it lays out.
         int movedCount = moved.Count;
         for (int i = 0; i < controls.Count; i++)
-            if (!WalkPart(controls[i], laid, serial)) return false;
+        {
+            if (laid.Prints[i].Stands) KeepViewports(controls[i], laid.AllControls);
+            else if (!WalkPart(controls[i], laid, serial)) return false;
+        }
         for (int i = 0; i < movedCount; i++)
             if (!WalkPart(moved[i], laid, serial)) return false;
+        // Only a pass that wrote nothing anywhere shows each control at rest; one walked only as part of a moved
+        // element above it is not known to be.
+        bool quiet = Writes == writes;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            ControlPrint print = laid.Prints[i];
+            if (print.Stands)
+            {
+                print.Quiet = quiet;
+                continue;
+            }
+            print.Control = controls[i];
+            print.Quiet = quiet && controls[i].PatchedAt == _stamp;
+            print.Begin(compare: false);
+            print.Read(controls[i], laid.AllControls, TextMeasurer);
+        }
         _patchSources.Clear();
         _patchHits.Clear();
-        laid.Settled();
-        CanvasesPatched++;
+        laid.Settled(serialLent: walkedAny);
+        if (walkedAny) CanvasesPatched++;
+        else CanvasesKept++;
         return true;
+    }
+
+    /// <summary>What walking a scroll view notes for the walk below it, kept for the scroll views of a control left standing.</summary>
+    void KeepViewports(RectTransform control, List<RectTransform> controls)
+    {
+        Transform top = control.transform;
+        for (int i = 0; i < controls.Count; i++)
+        {
+            RectTransform rt = controls[i];
+            if (rt.Parts.Scroll is { enabled: true } scroll && rt.transform.IsChildOf(top)) _viewports[scroll.viewport] = scroll;
+        }
     }
 
     static bool StillWhereWalked(RectTransform rt, CanvasLayout laid)

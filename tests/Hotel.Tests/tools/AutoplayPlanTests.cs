@@ -74,7 +74,7 @@ public class AutoplayPlanTests
         // A hire that ran out sends the helper back to its spot; the walk must end at the helper, not where it stood.
         Vector3 moved = s.Helper.transform.position + new Vector3(-6f, 0f, 0f);
         s.Helper.transform.position = moved;
-        Vector3 target = Assert.IsType<Vector3>(errand.Target!());
+        Vector3 target = Assert.IsType<Vector3>(errand.Target());
         Assert.True(VectorMath.FlatDistance(target, moved) < 0.05f, $"walks to {target}, the helper is at {moved}");
     }
 }

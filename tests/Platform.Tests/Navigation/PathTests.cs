@@ -79,27 +79,50 @@ public class OpenListTests
     /// Cells come out smallest priority first, the lower cell first on a tie, through pushes and pops interleaved as
     /// a search makes them (a cell pushed again with a better priority; the same cell and priority twice).
     /// </summary>
+    /// <remarks>
+    /// The spreads: keys anywhere up to 100; within one narrow band; over many doublings (tiny to ten thousand);
+    /// drifting up as a search's do, with some pushed a hair below the last one taken. The list is also cleared
+    /// and used again halfway, as every search does.
+    /// </remarks>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Cells_come_out_in_priority_then_cell_order(int seed)
+    [InlineData(1, "up to 100")]
+    [InlineData(2, "up to 100")]
+    [InlineData(3, "up to 100")]
+    [InlineData(4, "one band")]
+    [InlineData(5, "many doublings")]
+    [InlineData(6, "drifting")]
+    public void Cells_come_out_in_priority_then_cell_order(int seed, string spread)
     {
         var random = new Random(seed);
         var open = new NavOpenList();
         var reference = new PriorityQueue<int, (float, int)>();
-        for (int round = 0; round < 4000; round++)
+        float last = 50f;
+        for (int round = 0; round < 8000; round++)
         {
+            if (round == 4000)
+            {
+                open.Clear();
+                reference.Clear();
+            }
             if (open.Count == 0 || random.Next(3) > 0)
             {
                 int cell = random.Next(500);
-                float key = random.Next(4) == 0 ? 7.5f : (float)(random.NextDouble() * 100); // many ties at 7.5
+                float key = random.Next(4) == 0 ? 7.5f : spread switch // many ties at 7.5
+                {
+                    "one band" => 64f + (float)random.NextDouble() * 0.01f,
+                    "many doublings" => MathF.Pow(10f, (float)(random.NextDouble() * 7 - 3)),
+                    "drifting" => Math.Max(0f, last + (float)(random.NextDouble() * 3 - 0.01)),
+                    _ => (float)(random.NextDouble() * 100),
+                };
                 open.Push(cell, key);
                 reference.Enqueue(cell, (key, cell));
                 continue;
             }
+            reference.TryPeek(out _, out (float Key, int) next);
+            last = next.Key;
             Assert.Equal(reference.Dequeue(), open.Pop());
         }
+        Assert.Equal(reference.Count, open.Count);
         while (open.Count > 0) Assert.Equal(reference.Dequeue(), open.Pop());
         Assert.Equal(0, reference.Count);
     }

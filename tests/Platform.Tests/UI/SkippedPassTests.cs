@@ -12,9 +12,10 @@ public sealed class LayoutAloneCollection
 
 /// <summary>
 /// Headless, a layout pass that would find everything as the last one left it is not made at all. Two copies of one
-/// interface with no projection and no controls take the same changes, one laid out the quick way and one worked out
-/// afresh on every pass: every rectangle, the draw list and what the pointer hits must come out the same, so no
-/// change a pass depends on may go unnoticed.
+/// interface with no projection take the same changes, one laid out the quick way and one worked out afresh on every
+/// pass: every rectangle, the draw list and what the pointer hits must come out the same, so no change a pass depends
+/// on may go unnoticed. The interface holds controls (a scrolling column sized by its texts, a slider), which work
+/// from settings nobody reports: changing those alone must still be laid out.
 /// </summary>
 [Collection(LayoutAloneCollection.Name)]
 public class SkippedPassTests
@@ -24,7 +25,12 @@ public class SkippedPassTests
         public readonly UiFixture F = new();
         public readonly Canvas Popup, Sign;
         public readonly GameObject Holder, Shelf;
-        public readonly RectTransform Panel, Badge;
+        public readonly RectTransform Panel, Badge, Column;
+        public readonly VerticalLayoutGroup Layout;
+        public readonly Text FirstRow;
+        public readonly LayoutElement TallRow;
+        public readonly Slider Slider;
+        public readonly ScrollRect List;
 
         public Scene(bool full)
         {
@@ -34,6 +40,28 @@ public class SkippedPassTests
             Panel.Stretch(40, 30, 600, 30);
             Badge = UiFactory.CreateImage("Badge", Panel.transform, new Vector2(80, 80), color: Color.yellow).rectTransform;
             UiFactory.CreateButton("Go", Panel.transform, new Vector2(160, 50), "Go");
+            // A scroll list whose column is sized by its texts, and a slider with a fill and a handle.
+            RectTransform view = UiFactory.CreateImage("View", F.Root, Vector2.Zero, color: Color.white).rectTransform;
+            view.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(220, 160));
+            List = view.gameObject.AddComponent<ScrollRect>();
+            Column = UiFactory.CreateRect("Column", view.transform, Vector2.Zero);
+            Column.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+            Layout = Column.gameObject.AddComponent<VerticalLayoutGroup>();
+            Layout.controlChildHeight = true;
+            Layout.fitHeightToContent = true;
+            Layout.spacing = 4;
+            FirstRow = UiFactory.CreateText("FirstRow", Column.transform, new Vector2(100, 30), "A row", 20);
+            UiFactory.CreateButton("RowGo", Column.transform, new Vector2(100, 40), "Go");
+            TallRow = UiFactory.CreateImage("TallRow", Column.transform, new Vector2(100, 30), color: Color.blue).gameObject.AddComponent<LayoutElement>();
+            TallRow.preferredHeight = 50;
+            for (int i = 0; i < 4; i++) UiFactory.CreateText($"Row{i}", Column.transform, new Vector2(100, 30), $"Row {i}", 20);
+            List.content = Column;
+            RectTransform bar = UiFactory.CreateImage("Bar", F.Root, new Vector2(300, 30), color: Color.gray).rectTransform;
+            bar.Set(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(20, 20), new Vector2(300, 30));
+            Slider = bar.gameObject.AddComponent<Slider>();
+            Slider.fillRect = UiFactory.CreateImage("Fill", bar.transform, Vector2.Zero, color: Color.green).rectTransform;
+            Slider.handleRect = UiFactory.CreateImage("Handle", bar.transform, new Vector2(20, 40), color: Color.white).rectTransform;
+            Slider.value = 0.3f;
             // A second screen canvas over the first, under a plain object that can move it.
             Holder = new GameObject("Holder");
             Popup = UiFactory.CreateCanvas("Popup", sortingOrder: 1);
@@ -55,7 +83,10 @@ public class SkippedPassTests
         "the main canvas is made for another screen", "the popup's holder moves", "the popup is switched off",
         "the popup goes under the main canvas", "the popup goes on a plain object under the main canvas",
         "the popup becomes a world canvas", "a badge is moved through its transform", "the sign becomes a screen canvas",
-        "the screen is resized",
+        "the screen is resized", "a text in the column grows a line", "a text in the column gets a larger font",
+        "the column's spacing changes", "the column's padding changes", "a row's preferred height changes",
+        "a row leaves the column's layout", "the column stops sizing its rows", "the slider's value changes",
+        "the slider turns to run right to left", "the list is scrolled to its end", "the text measurer changes",
     };
 
     static void Apply(string change, Scene s)
@@ -75,6 +106,17 @@ public class SkippedPassTests
             case "a badge is moved through its transform": s.Badge.transform.localPosition += new Vector3(30, -10, 0); break;
             case "the sign becomes a screen canvas": s.Sign.renderMode = CanvasRenderMode.ScreenSpaceOverlay; break;
             case "the screen is resized": s.F.Ui.SetScreenSize(1000, 700); break;
+            case "a text in the column grows a line": s.FirstRow.text = "A row with far more words than its width can hold"; break;
+            case "a text in the column gets a larger font": s.FirstRow.fontSize = 34; break;
+            case "the column's spacing changes": s.Layout.spacing = 12; break;
+            case "the column's padding changes": s.Layout.padding.top = 10; break;
+            case "a row's preferred height changes": s.TallRow.preferredHeight = 80; break;
+            case "a row leaves the column's layout": s.TallRow.ignoreLayout = true; break;
+            case "the column stops sizing its rows": s.Layout.controlChildHeight = false; break;
+            case "the slider's value changes": s.Slider.SetValueWithoutNotify(0.8f); break;
+            case "the slider turns to run right to left": s.Slider.direction = Slider.Direction.RightToLeft; break;
+            case "the list is scrolled to its end": s.List.verticalNormalizedPosition = 0f; break;
+            case "the text measurer changes": s.F.Ui.TextMeasurer = new WideMeasurer(); break;
             default: throw new ArgumentException(change);
         }
     }
@@ -111,6 +153,14 @@ public class SkippedPassTests
             quick.F.Dispose();
             fresh.F.Dispose();
         }
+    }
+
+    /// <summary>Letters eight times as wide as the usual measure: the column's texts break into more lines.</summary>
+    sealed class WideMeasurer : ITextMeasurer
+    {
+        public float LineWidth(ReadOnlySpan<char> line, float fontSize, bool bold) => UiSystem.DefaultMeasurer.LineWidth(line, fontSize, bold) * 8f;
+
+        public float LineHeight(float fontSize) => UiSystem.DefaultMeasurer.LineHeight(fontSize);
     }
 
     static List<string> Seen(Scene s)

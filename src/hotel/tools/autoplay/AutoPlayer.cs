@@ -34,7 +34,7 @@ public sealed class AutoPlayer : WorldSystem
     readonly Dictionary<string, double> _resting = new(StringComparer.Ordinal);
     AutoplayErrand? _errand;
     readonly PlaySnapshot _seen = new();
-    readonly AutoplayIdle _idle = new();
+    readonly AutoplayErrands _errands = new();
     readonly Func<string, bool> _isResting;
     double _lookedAt;
     int _frame;
@@ -57,16 +57,24 @@ public sealed class AutoPlayer : WorldSystem
     long _playTicks;
 
     /// <summary>Wall time spent looking and steering so far, its own path searches included: what the benchmark reports as the built-in player.</summary>
+    /// <summary>Bytes allocated while looking and steering so far, what the clicks it makes set off included.</summary>
+    public long AllocatedInFrames { get; private set; }
+
+    /// <summary>Of <see cref="AllocatedInFrames"/>, what the game's answers to its clicks allocated (a person's click would too).</summary>
+    public long AllocatedInClicks { get; private set; }
+
     public TimeSpan TimeInFrames => TimeSpan.FromSeconds((double)_playTicks / System.Diagnostics.Stopwatch.Frequency);
 
     public override void BeginFrame()
     {
         if (!Enabled || World.Scenes.ActiveSceneName != GameScene.Name) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         _frame++;
         if (_frame % ThinkEvery == 0 || _errand is null) Think();
         Act();
         _playTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        AllocatedInFrames += GC.GetAllocatedBytesForCurrentThread() - bytes0;
     }
 
     void Think()
@@ -83,10 +91,10 @@ public sealed class AutoPlayer : WorldSystem
                 GaveUp++;
                 _errand = null;
             }
-            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen, _errand.Name) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
+            else if (_errand.Interruptible && AutoplayPlan.Urgent(_seen, _errand.Name, _errands.Besides(_errand)) is { } urgent && urgent.Name != _errand.Name) Begin(urgent, now);
         }
         _lookedAt = now;
-        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _idle) is { } next)
+        if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _errands.Besides(_errand)) is { } next)
             Begin(next, now);
     }
 
@@ -98,6 +106,14 @@ public sealed class AutoPlayer : WorldSystem
         errand.StartedAt = now;
         _errand = errand;
         _pilot.Reset();
+    }
+
+    bool Click(UiSystem ui, string button, out string? why)
+    {
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        bool clicked = ui.TryClickButton(button, out why);
+        AllocatedInClicks += GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        return clicked;
     }
 
     void Act()
@@ -115,13 +131,13 @@ public sealed class AutoPlayer : WorldSystem
             string? why = null;
             bool clicked = false;
             foreach (string b in buttons)
-                if (clicked = ui.TryClickButton(b, out why)) break;
+                if (clicked = Click(ui, b, out why)) break;
             if (!clicked) LastRefusal = why;
             _errand = errand.Then;
             if (_errand is not null) Begin(_errand, World.Clock.Time);
             return;
         }
-        Vector3? target = errand.Target?.Invoke();
+        Vector3? target = errand.Target();
         if (target is null)
         {
             _pilot.Release(World);
@@ -130,43 +146,9 @@ public sealed class AutoPlayer : WorldSystem
         if (errand.Push) _pilot.Steer(World, walker, target.Value, 0f);
         else if (_pilot.Steer(World, walker, target.Value, errand.Arrive) && errand.OnArrive is { } press && !errand.Pressed)
         {
-            if (World.GetSystem<UiSystem>().TryClickButton(press, out string? why)) errand.Pressed = true;
+            if (Click(World.GetSystem<UiSystem>(), press, out string? why)) errand.Pressed = true;
             else LastRefusal = why;
         }
     }
 }
 
-/// <summary>One thing the built-in player is about: where to walk, when it is over, and what to press there.</summary>
-public sealed class AutoplayErrand
-{
-    public required string Name { get; init; }
-
-    /// <summary>Where to walk, asked every frame (a guest moves); null stands still.</summary>
-    public Func<Vector3?>? Target { get; init; }
-
-    public float Arrive { get; init; } = 0.3f;
-
-    /// <summary>Keep walking into the target (a solid cart or bin) instead of stopping near it.</summary>
-    public bool Push { get; init; }
-
-    /// <summary>Buttons to try in turn, clicking the first that can be clicked; no walking.</summary>
-    public string[]? Press { get; init; }
-
-    /// <summary>A button to click once arrived.</summary>
-    public string? OnArrive { get; init; }
-
-    public bool Pressed { get; set; }
-
-    /// <summary>What comes straight after a press.</summary>
-    public AutoplayErrand? Then { get; init; }
-
-    /// <summary>Asked at every look with what the player sees then.</summary>
-    public Func<PlaySnapshot, bool> IsDone { get; init; } = _ => false;
-
-    public float Timeout { get; init; } = 20f;
-
-    /// <summary>May be dropped for a more urgent errand (an order whose countdown runs).</summary>
-    public bool Interruptible { get; init; }
-
-    public double StartedAt { get; set; }
-}

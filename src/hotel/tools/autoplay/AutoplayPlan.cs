@@ -6,31 +6,39 @@
 /// </summary>
 public static partial class AutoplayPlan
 {
-    public static AutoplayErrand? Next(PlaySnapshot d, World world, Func<string, bool> resting, AutoplayIdle? idle = null)
+    /// <summary>The next errand, taken from <paramref name="errands"/> (a store of its own when none is given).</summary>
+    public static AutoplayErrand? Next(PlaySnapshot d, World world, Func<string, bool> resting, AutoplayErrands? errands = null)
     {
-        if (!d.Started) return Press("start", StartButtons);
-        if (Panels(d) is { } panel) return panel;
+        AutoplayErrands e = errands ?? new AutoplayErrands();
+        if (!d.Started) return Press(e, "start", StartButtons);
+        if (Panels(d, e) is { } panel) return panel;
         // Ten rooms in the first hotel: the next one opens in a few seconds and the desk serves nobody meanwhile, so
         // there is nothing worth walking to.
         if (d.Hotel == 0 && d.RoomsInPlay >= 10)
-            return new AutoplayErrand { Name = "wait for the next hotel", IsDone = Always, Timeout = 1 };
+        {
+            AutoplayErrand wait = e.Take("wait for the next hotel");
+            wait.Done = Always;
+            wait.Timeout = 1;
+            return wait;
+        }
         // Asked in turn, so the scene is looked at only as far as the first errand that applies.
-        foreach (Func<PlaySnapshot, AutoplayErrand?> plan in Order)
-            if (plan(d) is { } errand && !resting(errand.Name)) return errand;
-        return idle is null ? Idle(AutoplayScene.ReceptionPoint()) : idle.At(AutoplayScene.ReceptionPoint());
+        foreach (Func<PlaySnapshot, AutoplayErrands, AutoplayErrand?> plan in Order)
+            if (plan(d, e) is { } errand && !resting(errand.Name)) return errand;
+        return e.IdleAt(AutoplayScene.ReceptionPoint());
     }
 
-    static readonly Func<PlaySnapshot, AutoplayErrand?>[] Order = { CheckIn, Orders, Hire, Cleaning, Briefcase, Purchase, Piles, Serve };
+    static readonly Func<PlaySnapshot, AutoplayErrands, AutoplayErrand?>[] Order = { CheckIn, Orders, Hire, Cleaning, Briefcase, Purchase, Piles, Serve };
 
     /// <summary>
     /// An errand worth dropping <paramref name="current"/> for: a panel in the way, or an order to fetch or hand over
     /// other than the one under way. Asked at every look while an order is carried, so the order errand is only built
     /// when it is not the one under way.
     /// </summary>
-    public static AutoplayErrand? Urgent(PlaySnapshot d, string current)
+    public static AutoplayErrand? Urgent(PlaySnapshot d, string current, AutoplayErrands? errands = null)
     {
-        if (Panels(d) is { } panel) return panel.Name == current ? null : panel;
-        return OrderErrandIs(d, current) ? null : Orders(d);
+        AutoplayErrands e = errands ?? new AutoplayErrands();
+        if (Panels(d, e) is { } panel) return panel.Name == current ? null : panel;
+        return OrderErrandIs(d, current) ? null : Orders(d, e);
     }
 
     /// <summary>True when <see cref="Orders"/> would give nothing now, or an errand of that name.</summary>
@@ -56,7 +64,7 @@ public static partial class AutoplayPlan
         return rest.IsEmpty;
     }
 
-    static readonly Func<PlaySnapshot, bool> Always = _ => true;
+    static readonly Func<AutoplayErrand, PlaySnapshot, bool> Always = static (_, _) => true;
 
     // The buttons each press tries, made once: the plan runs several times a second.
     static readonly string[] StartButtons = { "StartButton" };
@@ -66,29 +74,41 @@ public static partial class AutoplayPlan
     static readonly string[] NewHotelButtons = { "NewHotelOpenButton" };
 
     /// <summary>Clicks the first of <paramref name="buttons"/> that can be clicked now.</summary>
-    static AutoplayErrand Press(string name, string[] buttons) => new() { Name = name, Press = buttons, IsDone = Always };
+    static AutoplayErrand Press(AutoplayErrands e, string name, string[] buttons)
+    {
+        AutoplayErrand press = e.Take(name);
+        press.Press = buttons;
+        press.Done = Always;
+        return press;
+    }
 
-    static AutoplayErrand? Panels(PlaySnapshot d)
+    static AutoplayErrand Watch(AutoplayErrands e, Func<AutoplayErrand, PlaySnapshot, bool> over)
+    {
+        AutoplayErrand watch = e.Take("watch ad");
+        watch.Done = over;
+        watch.Timeout = 60;
+        return watch;
+    }
+
+    static AutoplayErrand? Panels(PlaySnapshot d, AutoplayErrands e)
     {
         // A rewarded ad pays only when watched to its end: close it once its countdown has run out.
         if (d.AdShowing == "rewarded")
-            return d.AdSecondsLeft > 0
-                ? new AutoplayErrand { Name = "watch ad", IsDone = x => x.AdSecondsLeft <= 0, Timeout = 60 }
-                : Press("close ad", CloseAdButtons);
-        if (d.AdShowing == "interstitial") return new AutoplayErrand { Name = "watch ad", IsDone = x => x.AdShowing == "none", Timeout = 60 };
+            return d.AdSecondsLeft > 0 ? Watch(e, static (_, x) => x.AdSecondsLeft <= 0) : Press(e, "close ad", CloseAdButtons);
+        if (d.AdShowing == "interstitial") return Watch(e, static (_, x) => x.AdShowing == "none");
         // Topmost first: the store-review question (after the fourth purchase), a briefcase (worth an ad: its bundles
         // pay 10 each; declined if the ad cannot be had), the stack announcement, the helper (hired through the ad when
         // one can be had), the next hotel.
-        if (d.ReviewPrompt) return Press("answer review", ReviewButtons);
-        if (d.BriefcasePanel) return BriefcasePanel(d);
-        if (d.StackIncreasePanel) return Press("close stack panel", StackPanelButtons);
-        if (d.HelperPanel) return HelperPanel(d);
-        if (d.NewHotelPanel) return Press("open next hotel", NewHotelButtons);
+        if (d.ReviewPrompt) return Press(e, "answer review", ReviewButtons);
+        if (d.BriefcasePanel) return BriefcasePanel(d, e);
+        if (d.StackIncreasePanel) return Press(e, "close stack panel", StackPanelButtons);
+        if (d.HelperPanel) return HelperPanel(d, e);
+        if (d.NewHotelPanel) return Press(e, "open next hotel", NewHotelButtons);
         return null;
     }
 
     /// <summary>The first follower goes into the nearest free room.</summary>
-    static AutoplayErrand? CheckIn(PlaySnapshot d)
+    static AutoplayErrand? CheckIn(PlaySnapshot d, AutoplayErrands e)
     {
         int followers = d.Followers;
         if (followers == 0) return null;
@@ -99,21 +119,24 @@ public static partial class AutoplayPlan
                 room = r.Number;
                 break;
             }
-        return room is int number ? CheckInto(number, followers) : null;
+        return room is int number ? CheckInto(e, number, followers) : null;
     }
 
-    // The errands are built apart from the plans that pick them: a lambda's captured values are set up when the
-    // method that holds them starts, so a plan that captured them itself would allocate at every look, even when
-    // it has nothing to give.
+    // An errand keeps its facts in its own fields, and where it walks and when it is done are functions of those that
+    // capture nothing: the player begins a new errand every few looks.
 
-    static AutoplayErrand CheckInto(int number, int followers) => new()
+    static AutoplayErrand CheckInto(AutoplayErrands e, int number, int followers)
     {
-        Name = $"check in room {number}",
-        Target = Fixed(AutoplayScene.Doorway(number)),
-        Arrive = 0.4f,
-        IsDone = x => x.Followers < followers || RoomState(x, number) != GameReading.Free,
-        Timeout = 25,
-    };
+        AutoplayErrand check = e.Take(e.Name("check in room ", number));
+        check.Number = number;
+        check.Count = followers;
+        check.Spot = AutoplayScene.Doorway(number);
+        check.Where = AtSpot;
+        check.Arrive = 0.4f;
+        check.Done = static (self, x) => x.Followers < self.Count || RoomState(x, self.Number) != GameReading.Free;
+        check.Timeout = 25;
+        return check;
+    }
 
     /// <summary>A room a guest is already on its way to is not free for another.</summary>
     static bool Promised(PlaySnapshot d, int room)
@@ -142,35 +165,42 @@ public static partial class AutoplayPlan
         return best;
     }
 
-    static AutoplayErrand? Orders(PlaySnapshot d)
+    static AutoplayErrand? Orders(PlaySnapshot d, AutoplayErrands e)
     {
         int index = MostPressingOrder(d);
         if (index < 0) return null;
         PlaySnapshot.Guest order = d.Guests[index];
-        if (d.Stack.Contains(order.Order)) return Deliver(order.Order, order.Name);
+        if (d.Stack.Contains(order.Order)) return Deliver(e, order.Order, order.Name);
         // A bag in the stack keeps the machine shut; the followers' rooms come first.
         if (d.Stack.Contains("bag")) return null;
-        return Fetch(order.Order, Carried(d, order.Order));
+        return Fetch(e, order.Order, Carried(d, order.Order));
     }
 
-    static AutoplayErrand Deliver(string kind, string guest) => new()
+    static AutoplayErrand Deliver(AutoplayErrands e, string kind, string guest)
     {
-        Name = $"deliver {kind} to {guest}",
-        Target = AutoplayScene.Follow(guest),
-        Arrive = 0.2f,
-        IsDone = x => !StillOrdering(x, guest, kind),
-        Timeout = 20,
-        Interruptible = true,
-    };
+        AutoplayErrand deliver = e.Take(e.Name("deliver ", kind, " to ", guest));
+        deliver.Kind = kind;
+        deliver.Guest = guest;
+        AutoplayScene.Follow(deliver, guest);
+        deliver.Arrive = 0.2f;
+        deliver.Done = static (self, x) => !StillOrdering(x, self.Guest, self.Kind);
+        deliver.Timeout = 20;
+        deliver.Interruptible = true;
+        return deliver;
+    }
 
-    static AutoplayErrand Fetch(string kind, int have) => new()
+    static AutoplayErrand Fetch(AutoplayErrands e, string kind, int have)
     {
-        Name = $"fetch {kind}",
-        Target = Fixed(AutoplayScene.Dispenser(kind)),
-        Arrive = 0.25f,
-        IsDone = x => Carried(x, kind) > have,
-        Timeout = 15,
-    };
+        AutoplayErrand fetch = e.Take(e.Name("fetch ", kind, "", ""));
+        fetch.Kind = kind;
+        fetch.Count = have;
+        fetch.Spot = AutoplayScene.Dispenser(kind);
+        fetch.Where = AtSpot;
+        fetch.Arrive = 0.25f;
+        fetch.Done = static (self, x) => Carried(x, self.Kind) > self.Count;
+        fetch.Timeout = 15;
+        return fetch;
+    }
 
     /// <summary>The first guest of that name still waits, ordering that item.</summary>
     static bool StillOrdering(PlaySnapshot d, string guest, string kind)
@@ -196,7 +226,7 @@ public static partial class AutoplayPlan
         return n;
     }
 
-    static AutoplayErrand? Cleaning(PlaySnapshot d)
+    static AutoplayErrand? Cleaning(PlaySnapshot d, AutoplayErrands e)
     {
         int? dirty = null;
         foreach (PlaySnapshot.Room r in d.Rooms)
@@ -206,36 +236,41 @@ public static partial class AutoplayPlan
                 break;
             }
         if (dirty is not int number) return null;
-        if (d.LeftHand.Contains("Cleaner")) return Mop(number);
-        return d.HasCart ? FetchMops(d.Cart) : null;
+        if (d.LeftHand.Contains("Cleaner")) return Mop(e, number);
+        return d.HasCart ? FetchMops(e, d.Cart) : null;
     }
 
-    static AutoplayErrand Mop(int number) => new()
+    static AutoplayErrand Mop(AutoplayErrands e, int number)
     {
-        Name = $"mop room {number}",
-        Target = Fixed(AutoplayScene.Doorway(number)),
-        Arrive = 0.4f,
-        IsDone = x => RoomState(x, number) != GameReading.Dirty,
-        Timeout = 20,
-    };
+        AutoplayErrand mop = e.Take(e.Name("mop room ", number));
+        mop.Number = number;
+        mop.Spot = AutoplayScene.Doorway(number);
+        mop.Where = AtSpot;
+        mop.Arrive = 0.4f;
+        mop.Done = static (self, x) => RoomState(x, self.Number) != GameReading.Dirty;
+        mop.Timeout = 20;
+        return mop;
+    }
 
-    static AutoplayErrand FetchMops(Vector3 at) => new()
+    static AutoplayErrand FetchMops(AutoplayErrands e, Vector3 at)
     {
-        Name = "fetch mops",
-        Target = () => at,
-        Push = true,
-        IsDone = HandFull,
-        Timeout = 8,
-    };
+        AutoplayErrand fetch = e.Take("fetch mops");
+        fetch.Spot = at;
+        fetch.Where = AtSpot;
+        fetch.Push = true;
+        fetch.Done = HandFull;
+        fetch.Timeout = 8;
+        return fetch;
+    }
 
     /// <summary>
     /// As many mops as the cart gives: one per room dirty now, at most five. Counted at every look, since the hired
     /// helper cleans rooms meanwhile and the cart then stops short of a count taken when the errand began.
     /// </summary>
-    static readonly Func<PlaySnapshot, bool> HandFull = x => x.LeftHand.Count >= Math.Min(BucketController.MaxMops, DirtyRooms(x));
+    static readonly Func<AutoplayErrand, PlaySnapshot, bool> HandFull = static (_, x) => x.LeftHand.Count >= Math.Min(BucketController.MaxMops, DirtyRooms(x));
 
     /// <summary>The cheapest point the balance covers; machines count first, they bring orders and open rooms.</summary>
-    static AutoplayErrand? Purchase(PlaySnapshot d)
+    static AutoplayErrand? Purchase(PlaySnapshot d, AutoplayErrands e)
     {
         int money = d.Money;
         // Machines before rooms, then the lowest price; on a tie the one listed first.
@@ -252,62 +287,69 @@ public static partial class AutoplayPlan
             if (m.Purchasable) Consider(true, m.Number, m.PriceLeft, m.Point);
         foreach (PlaySnapshot.Room r in d.Rooms)
             if (r.Purchasable && r.PriceLeft > 0) Consider(false, r.Number, r.PriceLeft, r.Point);
-        return found ? Buy(pickMachine, pickNumber, pickAt) : null;
+        return found ? Buy(e, pickMachine, pickNumber, pickAt) : null;
     }
 
-    static AutoplayErrand Buy(bool isMachine, int pick, Vector3 spot) => new()
+    static AutoplayErrand Buy(AutoplayErrands e, bool isMachine, int pick, Vector3 spot)
     {
-        Name = isMachine ? $"buy machine {pick}" : $"buy room {pick}",
-        Target = () => spot,
-        Arrive = 0.2f,
-        IsDone = x => PriceLeft(x, isMachine, pick) is not int left || left == 0 || x.Money == 0,
-        Timeout = 15,
-    };
+        AutoplayErrand buy = e.Take(e.Name(isMachine ? "buy machine " : "buy room ", pick));
+        buy.Flag = isMachine;
+        buy.Number = pick;
+        buy.Spot = spot;
+        buy.Where = AtSpot;
+        buy.Arrive = 0.2f;
+        buy.Done = static (self, x) => PriceLeft(x, self.Flag, self.Number) is not int left || left == 0 || x.Money == 0;
+        buy.Timeout = 15;
+        return buy;
+    }
 
-    static AutoplayErrand? Piles(PlaySnapshot d)
+    static AutoplayErrand? Piles(PlaySnapshot d, AutoplayErrands e)
     {
         if (d.LyingPiles == 0) return null;
-        return AutoplayScene.NearestPile() is Vector3 at ? PickUp(at) : null;
+        return AutoplayScene.NearestPile() is Vector3 at ? PickUp(e, at) : null;
     }
 
-    static AutoplayErrand PickUp(Vector3 at) => new()
+    static AutoplayErrand PickUp(AutoplayErrands e, Vector3 at)
     {
-        Name = "pick up money",
-        Target = () => at,
-        Arrive = 0.3f,
-        IsDone = _ => !AutoplayScene.PileLyingAt(at),
-        Timeout = 10,
-    };
+        AutoplayErrand pick = e.Take("pick up money");
+        pick.Spot = at;
+        pick.Where = AtSpot;
+        pick.Arrive = 0.3f;
+        pick.Done = static (self, _) => !AutoplayScene.PileLyingAt(self.Spot!.Value);
+        pick.Timeout = 10;
+        return pick;
+    }
 
-    static AutoplayErrand? Serve(PlaySnapshot d)
+    static AutoplayErrand? Serve(PlaySnapshot d, AutoplayErrands e)
     {
         if (d.Followers > 0 || d.ReadyAtDesk == 0) return null;
         int free = 0;
         foreach (PlaySnapshot.Room r in d.Rooms)
             if (r.State == GameReading.Free && !Promised(d, r.Number)) free++;
         if (free == 0) return null;
-        return new AutoplayErrand
-        {
-            Name = "serve at the desk",
-            Target = Fixed(AutoplayScene.ReceptionPoint()),
-            Arrive = 0.3f,
-            OnArrive = "ServeButton",
-            IsDone = x => x.Followers > 0,
-            Timeout = 12,
-        };
+        AutoplayErrand serve = e.Take("serve at the desk");
+        serve.Spot = AutoplayScene.ReceptionPoint();
+        serve.Where = AtSpot;
+        serve.Arrive = 0.3f;
+        serve.OnArrive = "ServeButton";
+        serve.Done = static (_, x) => x.Followers > 0;
+        serve.Timeout = 12;
+        return serve;
     }
 
-    internal static AutoplayErrand Idle(Vector3? desk) => new()
+    internal static AutoplayErrand Idle(AutoplayErrand idle, Vector3? desk)
     {
-        Name = "wait at the desk",
-        Target = Fixed(desk),
-        Arrive = 1.5f,
-        IsDone = Always,
-        Timeout = 1,
-    };
+        idle.Reset("wait at the desk");
+        idle.Spot = desk;
+        idle.Where = AtSpot;
+        idle.Arrive = 1.5f;
+        idle.Done = Always;
+        idle.Timeout = 1;
+        return idle;
+    }
 
     /// <summary>A place that does not move while the errand runs, looked up once.</summary>
-    static Func<Vector3?> Fixed(Vector3? at) => () => at;
+    static readonly Func<AutoplayErrand, Vector3?> AtSpot = static self => self.Spot;
 
     // ----- reading the snapshot -----
 

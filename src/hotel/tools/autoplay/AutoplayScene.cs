@@ -45,8 +45,8 @@ public static class AutoplayScene
         return null;
     }
 
-    /// <summary>Where the named guest is, frame by frame, found once; nowhere once that guest's stay is over.</summary>
-    public static Func<Vector3?> Follow(string name)
+    /// <summary>Sets <paramref name="errand"/> to walk to the named guest, frame by frame, found once; nowhere once that guest's stay is over.</summary>
+    public static void Follow(AutoplayErrand errand, string name)
     {
         CustomerController? guest = null;
         foreach (CustomerController c in World.Current.ObjectsOfType<CustomerController>(includeInactive: false))
@@ -56,16 +56,23 @@ public static class AutoplayScene
                 break;
             }
         // A guest who has left is kept for a later stay as somebody else: the stay it was found in is the one followed.
-        int stay = guest?.Stay ?? 0;
-        return () => guest is { IsDestroyed: false } g && g.Stay == stay ? g.transform.position : null;
+        errand.Followed = guest;
+        errand.Stay = guest?.Stay ?? 0;
+        errand.Where = FollowedGuest;
     }
 
-    /// <summary>Where the current hotel's helper is, frame by frame, found once.</summary>
-    public static Func<Vector3?> FollowHelper()
+    static readonly Func<AutoplayErrand, Vector3?> FollowedGuest
+        = static e => e.Followed is CustomerController { IsDestroyed: false } g && g.Stay == e.Stay ? g.transform.position : null;
+
+    /// <summary>Sets <paramref name="errand"/> to walk to the current hotel's helper, frame by frame, found once.</summary>
+    public static void FollowHelper(AutoplayErrand errand)
     {
-        Transform? helper = GameReading.Helper(GameReading.Hotel.Current())?.transform;
-        return () => helper is { IsDestroyed: false } ? helper.position : null;
+        errand.Followed = GameReading.Helper(GameReading.Hotel.Current())?.transform;
+        errand.Where = FollowedTransform;
     }
+
+    static readonly Func<AutoplayErrand, Vector3?> FollowedTransform
+        = static e => e.Followed is Transform { IsDestroyed: false } helper ? helper.position : null;
 
     public static Vector3? Dispenser(string kind)
     {
