@@ -99,7 +99,7 @@ public static partial class DesktopApp
             // The world was made on this thread in a headless run; a window run built it on a worker, so make it this thread's too.
             using IDisposable current = session.World.MakeCurrent();
             if (options.Autoplay) session.World.GetSystem<AutoPlayer>().Enable();
-            int code = window is null ? RunHeadless(session, options) : RunWindow(session, options, window, renderer!);
+            int code = CrashWrites.Guard(session.World, dataFolder, () => window is null ? RunHeadless(session, options) : RunWindow(session, options, window, renderer!));
             if (options.DumpPath is { } dump && ScenarioFiles.WriteText(dump, session.DumpJson()) is { } dumpFailed)
                 code = Fail($"--dump: {dumpFailed}", UnexpectedErrorExitCode);
             session.World.App.NotifyQuitting();

@@ -31,7 +31,8 @@ public sealed partial class ParticleSystem
             direction = rnd.OnUnitSphere();
         }
         Vector3 velocity = direction * rnd.Range(startSpeed.Min, startSpeed.Max);
-        if (worldSpace)
+        // Every number is drawn all the same, so the lifetimes that follow come out as in a drawn world.
+        if (worldSpace && Drawn)
         {
             position = transform.TransformPoint(position);
             velocity = transform.TransformDirection(velocity);

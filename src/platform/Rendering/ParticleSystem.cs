@@ -116,6 +116,11 @@ public sealed partial class ParticleSystem : Behaviour
         Stop(clear: true);
     }
 
+    RenderSystem? _scene;
+
+    /// <summary>Whether the world may be drawn; in one that never is, particles age and die but do not fly.</summary>
+    bool Drawn => !(_scene ??= gameObject.World.GetSystem<RenderSystem>()).NeverDrawn;
+
     internal void Simulate(float dt)
     {
         if (_playPending)
@@ -124,13 +129,13 @@ public sealed partial class ParticleSystem : Behaviour
             dt = 0f; // the cycle starts now: emit the opening burst, age nothing yet
         }
         bool wasAlive = _playing || _count > 0;
-        Age(dt);
+        Age(dt, Drawn);
         if (_emitting) Emit(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
         if (wasAlive && !_playing && _count == 0) RunStopAction();
     }
 
-    void Age(float dt)
+    void Age(float dt, bool drawn)
     {
         float gravity = -9.81f * gravityModifier;
         float keep = MathF.Max(0f, 1f - drag * dt);
@@ -140,10 +145,16 @@ public sealed partial class ParticleSystem : Behaviour
             ref Particle p = ref _particles[i];
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
-            p.Velocity = p.Velocity * keep + new Vector3(0f, gravity * dt, 0f);
-            p.Position += p.Velocity * dt;
-            p.Rotation += p.Spin * dt;
-            _particles[w++] = p;
+            // Where a particle flies is only ever drawn; how long it lives decides when the system is done.
+            if (drawn)
+            {
+                p.Velocity = p.Velocity * keep + new Vector3(0f, gravity * dt, 0f);
+                p.Position += p.Velocity * dt;
+                p.Rotation += p.Spin * dt;
+            }
+            // Until the first particle that died, each one already stands where it belongs.
+            if (w != i) _particles[w] = p;
+            w++;
         }
         _count = w;
     }

@@ -65,8 +65,8 @@ public sealed class RenderSystem : WorldSystem
     /// <summary>
     /// Set by a host that will never draw this world (the headless game and the benchmark), before its first frame.
     /// Work whose only effect is the picture is then left out: signs are not turned to the camera, character bodies
-    /// are not posed, and tweens made <see cref="Tweening.TweenSettings.Decorative"/> keep their timeline and callbacks
-    /// but write no value. Nothing the game reads comes from any of these, so a run plays exactly as a drawn one does;
+    /// are not posed, particles are born and die as ever but do not fly, and tweens made
+    /// <see cref="Tweening.TweenSettings.Decorative"/> keep their timeline and callbacks but write no value. Nothing the game reads comes from any of these, so a run plays exactly as a drawn one does;
     /// a window never sets it, and the tests' hosts leave it off so that they see every pose and sign.
     /// </summary>
     public bool NeverDrawn { get; set; }

@@ -45,6 +45,12 @@ public abstract partial class Tween
     int _loopIndex;                 // the loop last drawn
     internal bool _started, _completed, _killed, _paused;
     internal bool _countedAsRoot;
+
+    /// <summary>
+    /// For a decorative tween that nobody draws: while its clock stays below this, moving it on changes nothing but
+    /// the clock (see <see cref="CoastingBound"/>); negative infinity when it must be moved on as usual.
+    /// </summary>
+    internal double _coastUntil = double.NegativeInfinity;
     internal bool _listed;          // in the system's lists; a killed tween stays there until the pass after its end
 
     private protected Tween(TweenSystem system, float duration)
@@ -194,6 +200,19 @@ public abstract partial class Tween
         Seek(Math.Max(pos, 0), forward);
     }
 
+    /// <summary>
+    /// A clock time below which this tween is still inside loop <paramref name="loop"/>: moved on to any time from now
+    /// up to there, it would cross no loop boundary and reach no end, so (drawing nothing and with no update
+    /// callback) it would do nothing at all. The loop ends where (time - delay + slack) / duration reaches loop + 1;
+    /// the bound stays short of that by a margin far wider than the rounding of those sums and of the division, so
+    /// a clock below it can never round up into the next loop.
+    /// </summary>
+    double CoastingBound(int loop)
+    {
+        double loopEnd = (double)_duration * (loop + 1.0);
+        return _delay - Slack + loopEnd - 1e-9 * (loopEnd + Math.Abs((double)_delay) + 1.0);
+    }
+
     float ResolveSpeed()
     {
         float speed = _durationSetting;
@@ -204,6 +223,7 @@ public abstract partial class Tween
 
     void Seek(double pos, bool forward)
     {
+        _coastUntil = double.NegativeInfinity;
         int loopsNow;
         int loop;
         double raw;
@@ -235,7 +255,8 @@ public abstract partial class Tween
             }
         }
 
-        if (_decorative && _system.LeavesOutDecorative && !_speedBased)
+        bool undrawn = _decorative && _system.LeavesOutDecorative && !_speedBased;
+        if (undrawn)
         {
             // Nobody will ever see the value: the timeline moves on and the callbacks run, but nothing is drawn.
             _loopIndex = loop;
@@ -267,6 +288,7 @@ public abstract partial class Tween
         if (!finished)
         {
             _completed = false;
+            if (undrawn && _onUpdate is null && _duration > 0f) _coastUntil = CoastingBound(loopsNow);
             return;
         }
         if (_completed) return;
@@ -311,6 +333,7 @@ public abstract partial class Tween
     {
         if (!_killed || _listed || _parent is not null) return false;
         _time = 0;
+        _coastUntil = double.NegativeInfinity;
         _duration = 0f;
         _loopsDone = 0;
         _loopIndex = 0;

@@ -47,6 +47,7 @@ public sealed class TweenSystem : WorldSystem
     /// <summary>A tween handed to a sequence stops being driven (and counted) here.</summary>
     internal void OnNested(Tween tween)
     {
+        _someLeft = true;
         if (!tween._countedAsRoot) return;
         tween._countedAsRoot = false;
         _liveCount--;
@@ -54,6 +55,7 @@ public sealed class TweenSystem : WorldSystem
 
     internal void OnKilled(Tween tween)
     {
+        _someLeft = true;
         if (!tween._countedAsRoot) return;
         tween._countedAsRoot = false;
         _liveCount--;
@@ -68,6 +70,7 @@ public sealed class TweenSystem : WorldSystem
     {
         float scaled = World.Clock.DeltaTime;
         float unscaled = World.Clock.UnscaledDeltaTime;
+        bool undrawn = LeavesOutDecorative;
         _updating = true;
         try
         {
@@ -85,6 +88,14 @@ public sealed class TweenSystem : WorldSystem
                 }
                 float dt = t._realTime ? unscaled : scaled;
                 if (dt <= 0f && t._started) continue;
+                // A decorative tween nobody draws, in the middle of a loop, only moves its clock on (the same sum
+                // its move would make): most of the waiting signs' pulses and the wheels' turns, every frame.
+                double next = t._time + dt;
+                if (next < t._coastUntil && t._onUpdate is null && t._decorative && undrawn)
+                {
+                    t._time = next;
+                    continue;
+                }
                 Advance(t, dt);
             }
         }
@@ -115,8 +126,14 @@ public sealed class TweenSystem : WorldSystem
         }
     }
 
+    // Whether a tween was killed or handed to a sequence since the last compaction: only then is there anything to
+    // take out of the list, and most frames end none.
+    bool _someLeft;
+
     void Compact()
     {
+        if (!_someLeft) return;
+        _someLeft = false;
         // Most frames end no tween: until the first one that leaves, every tween already stands where it belongs, and
         // writing each back into the array (a checked store of a reference) was most of this pass's cost.
         Span<Tween> tweens = CollectionsMarshal.AsSpan(_tweens);

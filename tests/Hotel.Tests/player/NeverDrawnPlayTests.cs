@@ -5,8 +5,9 @@ namespace Hotel.Tests.player;
 
 /// <summary>
 /// A game nobody will ever draw (the headless game, the benchmark) leaves out what only makes the picture: signs
-/// turned to the camera, character bodies posed, wheels turned and waiting signs pulsed. That is only safe while
-/// nothing the game reads comes from those: the same seed must then play the same game, frame for frame.
+/// turned to the camera, character bodies posed, wheels turned, waiting signs pulsed and button shines swept. That is
+/// only safe while nothing the game reads comes from those: the same seed must then play the same game, frame for
+/// frame.
 /// </summary>
 public class NeverDrawnPlayTests
 {
@@ -45,7 +46,8 @@ public class NeverDrawnPlayTests
 
     /// <summary>
     /// Every transform's world pose, to the bit, in the world's order: those the game plays with, and apart from them
-    /// those that only make the picture (a sign and what it holds, a character's body, a car's wheels).
+    /// those that only make the picture (a sign and what it holds, a character's body, a car's wheels, a button's
+    /// sweeping shine).
     /// </summary>
     static (List<string> Game, List<string> Picture) Poses(World world)
     {
@@ -55,6 +57,8 @@ public class NeverDrawnPlayTests
             if (rig.transform.Find("Rig") is { } body) pictureOnly.Add(body);
         foreach (CarController car in world.FindObjectsOfType<CarController>(true))
             foreach (Transform wheel in car._wheels) pictureOnly.Add(wheel);
+        foreach (ShinyOnlyEffect shine in world.FindObjectsOfType<ShinyOnlyEffect>(true))
+            if (shine._shinyOnlyEffect is { } band) pictureOnly.Add(band.transform);
 
         var game = new List<string>();
         var picture = new List<string>();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Platform.Tests.Rendering;
 
 public class ParticleSystemTests
@@ -106,5 +108,52 @@ public class ParticleSystemTests
 
         Assert.Equal(FirstX(3), FirstX(3));
         Assert.NotEqual(FirstX(3), FirstX(4));
+    }
+
+    /// <summary>
+    /// In a world nobody draws, particles are born and die as in a drawn one (every random number drawn in the same
+    /// order), so how many there are, whether the system plays and when its stop action comes are all the same;
+    /// only where they fly is left out.
+    /// </summary>
+    [Theory]
+    [InlineData(ParticlePreset.Confetti)]
+    [InlineData(ParticlePreset.Smoke)]
+    [InlineData(ParticlePreset.Sparkles)]
+    public void Undrawn_particles_live_and_die_as_drawn_ones_do_without_flying(ParticlePreset preset)
+    {
+        (List<string> drawn, bool drawnFlew) = Play(preset, neverDrawn: false);
+        (List<string> undrawn, bool undrawnFlew) = Play(preset, neverDrawn: true);
+        Assert.Equal(drawn, undrawn);
+        Assert.True(drawnFlew);
+        Assert.False(undrawnFlew);
+        Assert.Contains("gone", drawn[^1]);
+    }
+
+    static (List<string> Frames, bool Flew) Play(ParticlePreset preset, bool neverDrawn)
+    {
+        using var host = new HeadlessHost(seed: 5);
+        if (neverDrawn) host.World.GetSystem<RenderSystem>().NeverDrawn = true;
+        ParticleSystem ps = Effect(preset);
+        ps.transform.position = new Vector3(2f, 1f, -3f);
+        ps.loop = false;
+        ps.duration = 0.5f;
+        ps.stopAction = ParticleStopAction.Destroy;
+        var frames = new List<string>();
+        bool flew = false;
+        Particle? first = null;
+        for (int frame = 0; frame < 600 && !ps.IsDestroyed; frame++)
+        {
+            host.Step();
+            if (ps.IsDestroyed) break;
+            frames.Add($"{frame}: {ps.particleCount} {ps.isPlaying} {ps.isEmitting}");
+            if (ps.particleCount == 0) continue;
+            Particle now = ps.Particles[0];
+            // The same particle as a frame ago (born with the same draws), seen somewhere else: it flew.
+            if (first is { } was && was.Lifetime == now.Lifetime && was.StartSize == now.StartSize && was.Position != now.Position)
+                flew = true;
+            first = now;
+        }
+        frames.Add(ps.IsDestroyed ? "gone" : "still there");
+        return (frames, flew);
     }
 }

@@ -10,7 +10,10 @@ internal sealed class TweenWorld : IDisposable
 {
     public const float Frame = 1f / 16f;
 
-    readonly HeadlessHost _host = new(frameTime: Frame);
+    readonly HeadlessHost _host;
+
+    /// <summary>A world stepped in frames of <paramref name="frameTime"/> instead (awkward ones, to test roundings).</summary>
+    public TweenWorld(float frameTime = Frame) => _host = new HeadlessHost(frameTime: frameTime);
 
     public World World => _host.World;
 

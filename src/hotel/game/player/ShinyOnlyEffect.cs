@@ -6,7 +6,10 @@ namespace ZORVAN;
 /// </summary>
 public class ShinyOnlyEffect : Behaviour
 {
-    /// <summary>The shine image; it sweeps from where it is placed to <see cref="SweepTo"/>.</summary>
+    /// <summary>
+    /// The shine image; it sweeps from where it is placed to <see cref="SweepTo"/>. It catches no press, so the sweep
+    /// is for the eye alone: a game nobody draws leaves it where it was placed (and its canvas unmoved).
+    /// </summary>
     public RectTransform? _shinyOnlyEffect;
 
     public const float SweepTo = 650f;
@@ -24,7 +27,7 @@ public class ShinyOnlyEffect : Behaviour
         if (_sweep is not null || _shinyOnlyEffect is null) return;
         RectTransform shine = _shinyOnlyEffect;
         _sweep = Tweens.To(shine, () => shine.anchoredPosition.X, x => shine.anchoredPosition = new Vector2(x, shine.anchoredPosition.Y), SweepTo, SweepTime)
-            .WithLoops(-1, LoopMode.Restart);
+            .WithLoops(-1, LoopMode.Restart).Decorative();
     }
 
     protected override void OnDestroy() => _sweep?.Kill();

@@ -1,14 +1,15 @@
 /// <summary>
 /// Puts the tutorial on the player character and gives it the first hotel's places: the tutorial room, the cleaning
-/// cart, the burger machine's purchase point and the dustbin. The arrow starts over the reception desk.
+/// cart, the burger machine's purchase point and the dustbin. The arrow starts over the serve mat behind the desk.
 /// </summary>
 public static class TutorialSetup
 {
     /// <summary>
-    /// How far above the desk's foot the arrow waits for the first guest: its tip just clears the desk top, so that even
-    /// at the top of its bob it stays in the picture of a character standing at the start.
+    /// How far above the serve mat the arrow waits for the first guest: its tip clears the head of the character
+    /// standing there, so the arrow points down at the character instead of hiding it, and the line on the floor ends
+    /// where the character has to stand (the desk's middle, where the arrow used to be, is a counter nobody can reach).
     /// </summary>
-    const float OverDesk = 1.15f;
+    public const float OverServeMat = 2.4f;
 
     public static TutorialController? Attach(GameObject character, HotelLayout layout, HotelGeometry g, Levels level)
     {
@@ -22,7 +23,7 @@ public static class TutorialSetup
         try
         {
             TutorialController tutorial = character.AddComponent<TutorialController>();
-            tutorial._Arrow = TutorialLook.BuildArrow(g.Desk.transform.position + Vector3.UnitY * OverDesk);
+            tutorial._Arrow = TutorialLook.BuildArrow(g.ReceptionPoint.position + Vector3.UnitY * OverServeMat);
             tutorial._Line = TutorialLook.BuildLine(character.transform);
             tutorial._Rooms = rooms;
             tutorial._Cleanner = level._CleaningCart;
