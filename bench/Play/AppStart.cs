@@ -44,15 +44,19 @@ public static class AppStart
         }
     }
 
-    public static Starts Headless(string app) => Measure(app, "--headless --seconds 0.0167", null);
+    /// <summary>Each of <paramref name="apps"/> headless, their launches alternated (see <see cref="Measure"/>).</summary>
+    public static Starts[] Headless(params string[] apps) => Measure(apps, "--headless --seconds 0.0167", null);
 
-    /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; nulls without Xvfb.</summary>
-    public static Starts Window(string app)
+    /// <summary>In a window on an X server of our own (Xvfb), so the server's start is not counted; empty without Xvfb.</summary>
+    public static Starts[] Window(params string[] apps)
     {
-        if (!OnPath("Xvfb")) return new Starts();
+        Starts[] none = apps.Select(_ => new Starts()).ToArray();
+        if (!OnPath("Xvfb")) return none;
         // The server picks a free display number itself and reports it once it accepts clients, so the bench never
-        // meets another developer's or test's server on a number it guessed.
-        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // meets another developer's or test's server on a number it guessed. It does not reset when its last client
+        // leaves, as a player's desktop server never does (the desktop's own clients stay): a bare server resets after
+        // every launch, and the next launch's first X call waited for that, 25-40 ms no player's start pays.
+        using Process xvfb = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -noreset -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -62,8 +66,8 @@ public static class AppStart
         try
         {
             Task<string?> reported = xvfb.StandardOutput.ReadLineAsync();
-            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return new Starts();
-            return Measure(app, "--seconds 0.0167 --size 1280x720", $":{display}");
+            if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, out int display) || xvfb.HasExited) return none;
+            return Measure(apps, "--seconds 0.0167 --size 1280x720", $":{display}");
         }
         finally
         {
@@ -72,36 +76,54 @@ public static class AppStart
         }
     }
 
-    static Starts Measure(string app, string args, string? display)
+    /// <summary>
+    /// Every round starts each app in turn (A B A B ...), so two builds compared share whatever the machine was doing
+    /// in that round; a build whose launch fails gets no figures, the others carry on.
+    /// </summary>
+    static Starts[] Measure(string[] apps, string args, string? display)
     {
         Settle();
-        var starts = new Starts();
-        string warmUp = PreparedHotel.Fresh();
-        try
+        var starts = apps.Select(_ => new Starts()).ToArray();
+        var failed = new bool[apps.Length];
+        for (int a = 0; a < apps.Length; a++)
         {
-            if (!Launch(app, args, display, warmUp, out _, out _, null)) return starts;
-        }
-        finally
-        {
-            PreparedHotel.Delete(warmUp);
-        }
-        for (int i = 0; i < Rounds; i++)
-        {
-            string folder = PreparedHotel.Fresh();
+            string warmUp = PreparedHotel.Fresh();
             try
             {
-                if (!Launch(app, args, display, folder, out double exit, out double? firstFrame, starts.Timeline)) return new Starts();
-                starts.Exit.Add(exit);
-                if (firstFrame is double f) starts.FirstFrame.Add(f);
-                if (!Launch(app, args, display, folder, out exit, out firstFrame, starts.LaterTimeline)) return new Starts();
-                starts.LaterExit.Add(exit);
-                if (firstFrame is double l) starts.LaterFirstFrame.Add(l);
+                failed[a] = !Launch(apps[a], args, display, warmUp, out _, out _, null);
             }
             finally
             {
-                PreparedHotel.Delete(folder);
+                PreparedHotel.Delete(warmUp);
             }
         }
+        for (int i = 0; i < Rounds; i++)
+            for (int a = 0; a < apps.Length; a++)
+            {
+                if (failed[a]) continue;
+                Starts s = starts[a];
+                string folder = PreparedHotel.Fresh();
+                try
+                {
+                    if (Launch(apps[a], args, display, folder, out double exit, out double? firstFrame, s.Timeline))
+                    {
+                        s.Exit.Add(exit);
+                        if (firstFrame is double f) s.FirstFrame.Add(f);
+                        if (Launch(apps[a], args, display, folder, out exit, out firstFrame, s.LaterTimeline))
+                        {
+                            s.LaterExit.Add(exit);
+                            if (firstFrame is double l) s.LaterFirstFrame.Add(l);
+                            continue;
+                        }
+                    }
+                    failed[a] = true;
+                    starts[a] = new Starts();
+                }
+                finally
+                {
+                    PreparedHotel.Delete(folder);
+                }
+            }
         return starts;
     }
 
@@ -198,8 +220,7 @@ public static class AppStart
     /// </summary>
     public static string? FindApp()
     {
-        string? root = AppContext.BaseDirectory;
-        while (root is not null && !File.Exists(Path.Combine(root, "CozyHotel.slnx"))) root = Path.GetDirectoryName(root.TrimEnd('/'));
+        string? root = RepositoryRoot();
         if (root is null) return null;
         string app = Path.Combine(root, "src", "desktop", "bin", "Release", "net10.0", "cozy-hotel");
         using (Process build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, "src", "desktop")}\" -c Release -v q")
@@ -211,6 +232,44 @@ public static class AppStart
             build.WaitForExit();
         }
         return File.Exists(app) ? app : null;
+    }
+
+    /// <summary>
+    /// The natively compiled app of this checkout, published first as the README's publish command makes it (up to
+    /// date, a few seconds; after a change, about half a minute). Null, with what went wrong in
+    /// <paramref name="problem"/>, where it cannot be made, such as on a machine without a C toolchain.
+    /// </summary>
+    public static string? FindNativeApp(out string? problem)
+    {
+        problem = null;
+        string? root = RepositoryRoot();
+        if (root is null)
+        {
+            problem = "the checkout could not be found";
+            return null;
+        }
+        string desktop = Path.Combine(root, "src", "desktop");
+        string app = Path.Combine(desktop, "bin", "native", "Release", "cozy-hotel");
+        using Process publish = Process.Start(new ProcessStartInfo("dotnet", $"publish \"{desktop}\" -c Release -p:PublishAot=true -v q")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        Task<string> errors = publish.StandardError.ReadToEndAsync();
+        string output = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode == 0 && File.Exists(app)) return app;
+        // The first error line says what is missing (the C compiler, zlib's headers, ...).
+        string? first = (output + "\n" + errors.Result).Split('\n').FirstOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
+        problem = $"the native build could not be made: {first?.Trim() ?? $"dotnet publish exited with {publish.ExitCode}"}";
+        return null;
+    }
+
+    static string? RepositoryRoot()
+    {
+        string? root = AppContext.BaseDirectory;
+        while (root is not null && !File.Exists(Path.Combine(root, "CozyHotel.slnx"))) root = Path.GetDirectoryName(root.TrimEnd('/'));
+        return root;
     }
 
     static bool OnPath(string tool)

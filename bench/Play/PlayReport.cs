@@ -10,7 +10,8 @@ namespace Bench.Play;
 /// <summary>
 /// The benchmark of real play: `bench play [--minutes M] [--json PATH] [--no-app] [--only full|stress|payin|start]...`. Runs the full first hotel under
 /// the built-in player (a cold run's first four game-minutes, then M game-minutes in a warm runtime), the stress scene, a pay-in, and the app's
-/// start; prints one table with each figure beside its target and writes the same as JSON.
+/// start (the ordinary build and, where it can be made, the natively compiled one); prints one table with each figure
+/// beside its target and writes the same as JSON.
 /// </summary>
 public static partial class PlayReport
 {
@@ -315,11 +316,22 @@ public static partial class PlayReport
             facts["start"] = "the desktop app could not be found or built";
             return;
         }
+        // The natively compiled build beside it when it can be made here, its launches alternated with the
+        // ordinary build's so both meet the same machine.
+        string? native = AppStart.FindNativeApp(out string? nativeProblem);
+        if (nativeProblem is not null) facts["startNative"] = nativeProblem;
+        string[] apps = native is null ? [app] : [app, native];
         // A first start (fresh data folder), then a later start in the folder the first one left, as a player's next.
         facts["start.loadAverage"] = LoadAverage();
-        AppStart.Starts headless = AppStart.Headless(app);
-        AppStart.Starts window = AppStart.Window(app);
-        const string exitCase = "start (process launch to exit after frame 1)", shownCase = "start (process launch to first window frame shown)";
+        AppStart.Starts[] headless = AppStart.Headless(apps);
+        AppStart.Starts[] window = AppStart.Window(apps);
+        StartRows(rows, facts, "start", "", headless[0], window[0]);
+        if (native is not null) StartRows(rows, facts, "startNative", ", native build", headless[1], window[1]);
+    }
+
+    static void StartRows(List<Row> rows, JsonObject facts, string prefix, string build, AppStart.Starts headless, AppStart.Starts window)
+    {
+        string exitCase = $"start{build} (process launch to exit after frame 1)", shownCase = $"start{build} (process launch to first window frame shown)";
         void Add(string caseName, string measure, List<double> launches, string key, bool target = false)
         {
             double? median = AppStart.Starts.Median(launches);
@@ -327,7 +339,7 @@ public static partial class PlayReport
                 ? new Row(caseName, measure, median, "ms", "≤ 250 ms", median is double v ? v <= 250 : null)
                 : new Row(caseName, measure, median, "ms"));
             // Every launch, so the spread behind a median can be seen.
-            facts[$"start.{key}"] = new JsonArray(launches.Select(ms => (JsonNode)Math.Round(ms, 1)).ToArray());
+            facts[$"{prefix}.{key}"] = new JsonArray(launches.Select(ms => (JsonNode)Math.Round(ms, 1)).ToArray());
         }
         Add(exitCase, "headless", headless.Exit, "headless");
         Add(exitCase, "headless, later start", headless.LaterExit, "headlessLater");
@@ -343,8 +355,8 @@ public static partial class PlayReport
                 medians[name] = at is double ms ? Math.Round(ms, 1) : null;
             return medians;
         }
-        facts["start.windowTimeline"] = Timeline(window.Timeline);
-        facts["start.windowLaterTimeline"] = Timeline(window.LaterTimeline);
+        facts[$"{prefix}.windowTimeline"] = Timeline(window.Timeline);
+        facts[$"{prefix}.windowLaterTimeline"] = Timeline(window.LaterTimeline);
     }
 
     /// <summary>The machine's one-minute load average as the start case began (Linux), to read its figures by.</summary>

@@ -18,26 +18,40 @@ public sealed class AppUnderTest : IDisposable
         _process.BeginErrorReadLine();
     }
 
-    /// <summary>Where the build put the app (COZY_HOTEL_APP overrides it, for a published build).</summary>
+    /// <summary>
+    /// Where the build put the app. COZY_HOTEL_APP overrides it: a published build's cozy-hotel.dll, or the natively
+    /// compiled program itself (any path not ending in .dll), which is started directly instead of through dotnet.
+    /// </summary>
     public static string DllPath
         => Environment.GetEnvironmentVariable("COZY_HOTEL_APP")
            ?? typeof(AppUnderTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "AppDll").Value!;
+
+    /// <summary>What starts the app: dotnet and the assembly, or the native program alone.</summary>
+    public static string[] Command
+    {
+        get
+        {
+            string app = Path.GetFullPath(DllPath);
+            return app.EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", app] : [app];
+        }
+    }
 
     public static AppUnderTest Start(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment = null)
     {
         string dll = Path.GetFullPath(DllPath);
         if (!File.Exists(dll)) throw new FileNotFoundException($"The app was not built at {dll}", dll);
+        string[] command = Command;
         // A test run started in the background by a script (or under nohup) inherits Ctrl+C (or the hang-up) ignored,
         // and the runtime then never hands it to the app; a player's terminal never does that, so the app gets the
         // defaults back (env execs in place: the process id stays the app's).
         string? env = Tools.Find("env");
-        var psi = new ProcessStartInfo(env ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(env ?? command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (env is not null)
         {
             psi.ArgumentList.Add("--default-signal=INT,HUP,TERM");
-            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(command[0]);
         }
-        psi.ArgumentList.Add(dll);
+        foreach (string part in command.Skip(1)) psi.ArgumentList.Add(part);
         foreach (string a in args) psi.ArgumentList.Add(a);
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;

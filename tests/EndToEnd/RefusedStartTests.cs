@@ -200,7 +200,7 @@ public sealed class RefusedStartTests() : ScratchDirectoryTest("cozy-refused-")
             File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
             File.SetUnixFileMode(data, (UnixFileMode)0x1FF); // the unprivileged run may lock the folder, not read the store
             var (code, output) = Tools.Run(setpriv,
-                ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", "dotnet", Path.GetFullPath(AppUnderTest.DllPath), .. args],
+                ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=/tmp", "DOTNET_CLI_HOME=/tmp", .. AppUnderTest.Command, .. args],
                 timeoutMs: 60000);
             result = (code, output.Trim());
         }

@@ -11,7 +11,7 @@ public static class SandboxDump
         ItemManager? items = ItemManager.Instance;
         var list = new JsonArray();
         foreach (ItemManager.Item item in items?._items ?? Array.Empty<ItemManager.Item>())
-            list.Add(new JsonObject { ["name"] = item.name, ["progress"] = world.Prefs.GetInt(item.name, 0), ["unlocked"] = item.IsUnlocked });
+            list.Add((JsonNode)new JsonObject { ["name"] = item.name, ["progress"] = world.Prefs.GetInt(item.name, 0), ["unlocked"] = item.IsUnlocked });
         return new JsonObject
         {
             ["coins"] = world.Prefs.GetInt(PreferenceKey.Coins, 0),

@@ -13,7 +13,7 @@ public static class GuestDump
                 foreach (CustomerController c in GameReading.CollectGuests(customers, new List<CustomerController>()))
                 {
                     Vector3 p = c.transform.position;
-                    list.Add(new JsonObject
+                    list.Add((JsonNode)new JsonObject
                     {
                         ["name"] = c.gameObject.name,
                         ["vip"] = c.IsVIP,

@@ -29,7 +29,7 @@ public static class MoneyStateDump
         foreach (MoneyBriefcase b in EngineObject.FindObjectsOfType<MoneyBriefcase>().Where(c => inCurrentHotel(c)))
         {
             Vector3 p = b.transform.position;
-            briefcases.Add(new JsonObject
+            briefcases.Add((JsonNode)new JsonObject
             {
                 ["x"] = GameReading.Round2(p.X),
                 ["z"] = GameReading.Round2(p.Z),

@@ -66,10 +66,12 @@ public static class StateDump
 
         if (Wants("stack"))
         {
+            // Values go in as nodes: JsonArray's generic Add looks up serializer metadata at run time, which the
+            // natively compiled build does not have (the same below and in the other dump parts).
             var stack = new JsonArray();
             if (player is not null)
                 foreach (Collectible c in player._collectibles)
-                    stack.Add(GameReading.StackItemName(c));
+                    stack.Add((JsonNode?)GameReading.StackItemName(c));
             root["stack"] = new JsonObject { ["count"] = stack.Count, ["items"] = stack };
         }
 
@@ -79,7 +81,7 @@ public static class StateDump
             StackController? left = player?.GetComponent<StackController>();
             if (left is not null)
                 foreach (GameObject g in left._AllLeftHandItem)
-                    hand.Add(g.tag);
+                    hand.Add((JsonNode?)g.tag);
             root["leftHand"] = new JsonObject { ["count"] = hand.Count, ["items"] = hand };
         }
 
@@ -126,7 +128,7 @@ public static class StateDump
                 ["door"] = room is null ? "none" : DoorState(room),
             };
             PurchaseDump.AddTo(entry, point);
-            rooms.Add(entry);
+            rooms.Add((JsonNode)entry);
         }
         foreach (RoomController room in inPlaySet)
         {
@@ -164,7 +166,7 @@ public static class StateDump
                 ["priceLeft"] = Math.Max(0, m._MachinePrice),
             };
             PurchaseDump.AddTo(entry, m);
-            machines.Add(entry);
+            machines.Add((JsonNode)entry);
         }
         root["machines"] = new JsonObject
         {

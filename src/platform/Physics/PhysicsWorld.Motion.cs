@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         }
         if (_moverShapes.Count == 0) return start + motion;
         swept.Expand(ContactOffset * 4f);
-        _hash.Query(swept, _candidates);
+        Candidates(swept);
         _blockers.Clear();
         foreach (int id in _candidates)
         {

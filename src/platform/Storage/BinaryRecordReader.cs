@@ -146,7 +146,7 @@ internal sealed class BinaryRecordReader(RecordShape shape)
             {
                 Expect(tag, BinaryTag.List, path, value);
                 int count = ReadCount(minBytesEach: 1);
-                var list = (IList)Activator.CreateInstance(value.Type, count)!;
+                IList list = value.NewList(count);
                 for (int i = 0; i < count; i++)
                     list.Add(ReadValue(ReadTag(), value.Element!, null, $"{path}[{i}]", depth + 1));
                 return list;
@@ -155,7 +155,7 @@ internal sealed class BinaryRecordReader(RecordShape shape)
             {
                 Expect(tag, BinaryTag.List, path, value);
                 int count = ReadCount(minBytesEach: 1);
-                var array = Array.CreateInstance(value.Element!.Type, count);
+                var array = Array.CreateInstanceFromArrayType(value.Type, count);
                 for (int i = 0; i < count; i++)
                     array.SetValue(ReadValue(ReadTag(), value.Element!, null, $"{path}[{i}]", depth + 1), i);
                 return array;

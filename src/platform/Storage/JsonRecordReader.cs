@@ -82,7 +82,7 @@ internal sealed class JsonRecordReader(string recordName)
             {
                 if (e.ValueKind == JsonValueKind.Null) return null;
                 if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, "an array", e);
-                var list = (IList)Activator.CreateInstance(shape.Type, e.GetArrayLength())!;
+                IList list = shape.NewList(e.GetArrayLength());
                 int index = 0;
                 foreach (JsonElement item in e.EnumerateArray())
                     list.Add(ReadValue(item, shape.Element!, null, $"{path}[{index++}]"));
@@ -92,7 +92,7 @@ internal sealed class JsonRecordReader(string recordName)
             {
                 if (e.ValueKind == JsonValueKind.Null) return null;
                 if (e.ValueKind != JsonValueKind.Array) throw Mismatch(path, "an array", e);
-                var array = Array.CreateInstance(shape.Element!.Type, e.GetArrayLength());
+                var array = Array.CreateInstanceFromArrayType(shape.Type, e.GetArrayLength());
                 int index = 0;
                 foreach (JsonElement item in e.EnumerateArray())
                 {

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -41,6 +43,11 @@ internal sealed class ValueShape
     /// <summary>Element shape of a list or array; null otherwise.</summary>
     public ValueShape? Element { get; }
 
+    /// <summary>A new empty list of this list type with room for <paramref name="capacity"/> elements; only valid for <see cref="ValueKind.List"/>.</summary>
+    public IList NewList(int capacity) => _newList!(capacity);
+
+    Func<int, IList>? _newList;
+
     /// <summary>Field layout of a nested record; only valid for <see cref="ValueKind.Record"/>.</summary>
     public RecordShape Record => RecordShape.For(Type);
 
@@ -67,11 +74,34 @@ internal sealed class ValueShape
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             ValueShape? element = Of(type.GetGenericArguments()[0]);
-            return element is null ? null : new ValueShape(ValueKind.List, type, element);
+            return element is null ? null : new ValueShape(ValueKind.List, type, element) { _newList = ListMaker(type, element.Type) };
         }
         if (RecordShape.IsNestedRecordType(type)) return new ValueShape(ValueKind.Record, type, null);
         return null;
     }
+
+    // Lists are made by a generic method over their element type, not by calling the list type's constructor through
+    // reflection: a natively compiled build keeps no constructors of framework types for reflection to call, so the
+    // hotel file's room list could not be read there. The value elements records use are spelled out, so their code
+    // is compiled ahead for certain; a reference element's list shares one compiled body with every other. Only a
+    // list of enums or of struct records (none today) still takes the constructor, which such a build may lack.
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Instantiated over reference types only, whose code is shared and compiled ahead.")]
+    static Func<int, IList> ListMaker(Type listType, Type element)
+    {
+        if (element == typeof(bool)) return static n => new List<bool>(n);
+        if (element == typeof(int)) return static n => new List<int>(n);
+        if (element == typeof(long)) return static n => new List<long>(n);
+        if (element == typeof(float)) return static n => new List<float>(n);
+        if (element == typeof(double)) return static n => new List<double>(n);
+        if (element == typeof(Vector2)) return static n => new List<Vector2>(n);
+        if (element == typeof(Vector3)) return static n => new List<Vector3>(n);
+        if (element == typeof(Quaternion)) return static n => new List<Quaternion>(n);
+        if (element.IsValueType) return n => (IList)Activator.CreateInstance(listType, n)!;
+        MethodInfo make = typeof(ValueShape).GetMethod(nameof(MakeList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+        return make.CreateDelegate<Func<int, IList>>();
+    }
+
+    static IList MakeList<T>(int capacity) => new List<T>(capacity);
 }
 
 /// <summary>One stored field of a record.</summary>
@@ -100,6 +130,7 @@ internal sealed class RecordField(string name, FieldInfo info, ValueShape value)
         return _readInt(record);
     }
 
+    [RequiresDynamicCode("Emits a reader; ReadInt calls it only where the runtime can make code.")]
     static Func<object, int> MakeIntReader(FieldInfo f)
     {
         var method = new System.Reflection.Emit.DynamicMethod("Read" + f.Name, typeof(int), new[] { typeof(object) }, typeof(RecordField).Module, skipVisibility: true);
@@ -188,7 +219,7 @@ internal sealed class RecordShape
         {
             FieldInfo[] declared = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             // Metadata order is the order of declaration in the source; reflection does not promise to keep it.
-            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            if (s_hasMetadataTokens) Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
             foreach (FieldInfo f in declared)
             {
                 if (!IsStored(f)) continue;
@@ -201,6 +232,21 @@ internal sealed class RecordShape
             }
         }
         return (list.ToArray(), byName);
+    }
+
+    // A natively compiled build has no metadata tokens to sort by (reading one throws). Its reflection lists a type's
+    // fields in the order of the metadata it was compiled from, which is the order of declaration: the hotel files
+    // both builds write from one seeded run are byte for byte the same.
+    static readonly bool s_hasMetadataTokens = ProbeMetadataTokens();
+
+    static bool ProbeMetadataTokens()
+    {
+        try
+        {
+            _ = typeof(RecordShape).GetField(nameof(s_hasMetadataTokens), BindingFlags.Static | BindingFlags.NonPublic)!.MetadataToken;
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
     }
 
     static bool IsStored(FieldInfo f)

@@ -97,6 +97,31 @@ public class CompactJsonTests
         Assert.Equal(0, back.Property);
     }
 
+    public static TheoryData<string> StoredForms => ["json", "binary"];
+
+    /// <summary>
+    /// Each list is made by the reader for its element type (a mix-up there reads a list of the wrong type into the
+    /// field and fails); both stored forms share that step.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StoredForms))]
+    public void A_list_of_every_element_kind_reads_back_as_its_own_list_type(string form)
+    {
+        ListsRecord original = ListsRecord.Sample();
+
+        ListsRecord back;
+        if (form == "json") back = CompactJson.Deserialize<ListsRecord>(CompactJson.Serialize(original));
+        else
+        {
+            var stream = new MemoryStream();
+            BinaryRecord.Write(stream, original);
+            stream.Position = 0;
+            back = BinaryRecord.Read<ListsRecord>(stream);
+        }
+
+        Assert.Equal(original.Contents(), back.Contents());
+    }
+
     [Theory]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]

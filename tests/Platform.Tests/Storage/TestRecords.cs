@@ -141,6 +141,44 @@ public class WithUnsupportedField
     public Dictionary<string, int> lookup = new();
 }
 
+/// <summary>A list of every kind of element a record can store, each made by the reader for its own element type.</summary>
+[Serializable]
+public class ListsRecord
+{
+    public List<bool>? flags;
+    public List<int>? counts;
+    public List<long>? bigs;
+    public List<float>? ratios;
+    public List<double>? precise;
+    public List<string?>? texts;
+    public List<Mood>? moods;
+    public List<Vector2>? flats;
+    public List<Vector3>? places;
+    public List<Quaternion>? turns;
+    public List<Spot>? spots;
+    public List<int[]>? rows;
+
+    public static ListsRecord Sample() => new()
+    {
+        flags = [true, false],
+        counts = [int.MinValue, 7],
+        bigs = [long.MaxValue],
+        ratios = [0.1f, -2f],
+        precise = [1.0 / 3],
+        texts = ["a", null],
+        moods = [Mood.Angry, Mood.Calm],
+        flats = [new Vector2(1, -2)],
+        places = [new Vector3(1, 2, 3), Vector3.Zero],
+        turns = [Quaternion.Identity],
+        spots = [new Spot { name = "desk" }],
+        rows = [[1, 2], []],
+    };
+
+    /// <summary>Each list in a form that compares by content (the spots by what they store).</summary>
+    public object?[] Contents() =>
+        [flags, counts, bigs, ratios, precise, texts, moods, flats, places, turns, spots?.Select(s => (s.name, s.position)).ToList(), rows];
+}
+
 /// <summary>A struct record with a stored private number: its fields are read inside the box it is handed over in.</summary>
 public struct Tally
 {

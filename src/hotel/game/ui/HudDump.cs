@@ -19,7 +19,7 @@ public static class HudDump
     {
         var list = new JsonArray();
         foreach (AlertManager.Alert a in AlertManager.Alerts)
-            if (a is { IsDestroyed: false } && a.gameObject.activeInHierarchy) list.Add(a.Text);
+            if (a is { IsDestroyed: false } && a.gameObject.activeInHierarchy) list.Add((JsonNode?)a.Text);
         return list;
     }
 }
