@@ -79,6 +79,7 @@ public sealed class AutoPlayer : WorldSystem
 
     void Think()
     {
+        if (GoesOnUnseen()) return;
         _seen.Fill(World);
         if (FirstHotelDoneAt is null && _seen.Hotel > 0) FirstHotelDoneAt = World.Clock.Time;
         double now = World.Clock.Time;
@@ -96,6 +97,36 @@ public sealed class AutoPlayer : WorldSystem
         _lookedAt = now;
         if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _errands.Besides(_errand)) is { } next)
             Begin(next, now);
+    }
+
+    /// <summary>
+    /// A look that could only let the errand go on is left out: an errand whose end is read off the scene itself
+    /// (a pile still lying where it was) and that nothing may interrupt goes on while it is not over and not overdue,
+    /// whatever the look would show; only the hotel number is read, for the moment play moved on. The look is taken
+    /// as before the moment the errand ends or runs out. The player spends a good part of its time walking to piles.
+    /// </summary>
+    bool GoesOnUnseen()
+    {
+        double now = World.Clock.Time;
+        if (LooksEveryTime || _errand is not { EndsUnseen: true, Interruptible: false } errand || now - errand.StartedAt > errand.Timeout
+            || errand.IsDone(_seen))
+            return false;
+        if (FirstHotelDoneAt is null && HotelNow() > 0) FirstHotelDoneAt = now;
+        _lookedAt = now;
+        LooksLeftOut++;
+        return true;
+    }
+
+    /// <summary>On, every look is taken in full (tests compare the two ways).</summary>
+    internal bool LooksEveryTime { get; set; }
+
+    /// <summary>Looks left out because they could only let the errand go on.</summary>
+    internal int LooksLeftOut { get; private set; }
+
+    int HotelNow()
+    {
+        using IDisposable? _ = World.CurrentOrNull == World ? null : World.MakeCurrent();
+        return LevelController.LevelIndex;
     }
 
     /// <summary>An errand given up a moment ago is left alone for a while.</summary>

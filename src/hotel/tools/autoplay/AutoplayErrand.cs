@@ -33,6 +33,9 @@ public sealed class AutoplayErrand
 
     public double StartedAt { get; set; }
 
+    /// <summary>Whether it is over is read off the scene, not off the player's look, so a look cannot end it.</summary>
+    internal bool EndsUnseen;
+
     // What the errand is about; which of these mean anything depends on the errand.
     internal int Number;
     internal int Count;
@@ -65,6 +68,7 @@ public sealed class AutoplayErrand
         Timeout = 20f;
         Interruptible = false;
         StartedAt = 0;
+        EndsUnseen = false;
         Number = Count = Stay = 0;
         Flag = false;
         Kind = Guest = "";

@@ -316,6 +316,7 @@ public static partial class AutoplayPlan
         pick.Where = AtSpot;
         pick.Arrive = 0.3f;
         pick.Done = static (self, _) => !AutoplayScene.PileLyingAt(self.Spot!.Value);
+        pick.EndsUnseen = true;
         pick.Timeout = 10;
         return pick;
     }
