@@ -3,16 +3,17 @@ using System.Numerics;
 namespace Hotel.Tests.tools;
 
 /// <summary>
-/// The built-in player leaves out a look that could only let its errand go on. Played beside a player that takes
-/// every look, from the same seed, it must do the very same thing on every frame: the same errand, the character on
-/// the same spot to the bit, the same balance.
+/// While nothing may interrupt its errand, the built-in player looks only at what says whether the errand is over
+/// (the balance and the price left for a purchase, the stack for a fetch, a room's state for a mop, nothing at all
+/// for a pile). Played beside a player that takes every look whole, from the same seed, it must do the very same
+/// thing on every frame: the same errand, the character on the same spot to the bit, the same balance.
 /// </summary>
 public class AutoplayLookTests
 {
     [Theory]
     [InlineData(3)]
     [InlineData(11)]
-    public void Leaving_out_looks_that_cannot_end_the_errand_plays_the_same_frames(int seed)
+    public void Looking_only_at_what_ends_the_errand_plays_the_same_frames(int seed)
     {
         GameContent content = GameContent.Load();
         using var quick = new AutoplayedFirstHotel(content, seed);
@@ -26,7 +27,7 @@ public class AutoplayLookTests
             Assert.True(a.errand == b.errand && Same(a.at, b.at) && a.money == b.money,
                 $"frame {frame}: {a} against {b} with every look taken");
         }
-        Assert.True(quick.Host.World.GetSystem<AutoPlayer>().LooksLeftOut > 0, "no look was left out: the walks to piles never came");
+        Assert.True(quick.Host.World.GetSystem<AutoPlayer>().LooksLeftOut > 0, "no look was cut down: no walk came");
         Assert.Equal(0, full.Host.World.GetSystem<AutoPlayer>().LooksLeftOut);
     }
 

@@ -100,17 +100,19 @@ public sealed class AutoPlayer : WorldSystem
     }
 
     /// <summary>
-    /// A look that could only let the errand go on is left out: an errand whose end is read off the scene itself
-    /// (a pile still lying where it was) and that nothing may interrupt goes on while it is not over and not overdue,
-    /// whatever the look would show; only the hotel number is read, for the moment play moved on. The look is taken
-    /// as before the moment the errand ends or runs out. The player spends a good part of its time walking to piles.
+    /// A look that could only let the errand go on is cut down to the parts that say whether the errand is over:
+    /// an errand nothing may interrupt goes on while those parts say it is not over and it is not overdue, whatever
+    /// the rest of the look would show (only the hotel number is read, for the moment play moved on). The moment they
+    /// say it is over the whole look is taken, as before. The player spends most of its time walking somewhere.
     /// </summary>
     bool GoesOnUnseen()
     {
         double now = World.Clock.Time;
-        if (LooksEveryTime || _errand is not { EndsUnseen: true, Interruptible: false } errand || now - errand.StartedAt > errand.Timeout
-            || errand.IsDone(_seen))
+        if (LooksEveryTime || _errand is not { Interruptible: false } errand || errand.Reads == PlaySnapshot.Parts.All
+            || now - errand.StartedAt > errand.Timeout)
             return false;
+        _seen.Fill(World, errand.Reads);
+        if (errand.IsDone(_seen)) return false;
         if (FirstHotelDoneAt is null && HotelNow() > 0) FirstHotelDoneAt = now;
         _lookedAt = now;
         LooksLeftOut++;
@@ -120,7 +122,7 @@ public sealed class AutoPlayer : WorldSystem
     /// <summary>On, every look is taken in full (tests compare the two ways).</summary>
     internal bool LooksEveryTime { get; set; }
 
-    /// <summary>Looks left out because they could only let the errand go on.</summary>
+    /// <summary>Looks cut down because they could only let the errand go on.</summary>
     internal int LooksLeftOut { get; private set; }
 
     int HotelNow()
