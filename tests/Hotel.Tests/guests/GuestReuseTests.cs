@@ -42,6 +42,81 @@ public class GuestReuseTests
         }
     }
 
+    public static TheoryData<string> BuiltAhead => new() { "guest", "cash pile", "gold pile", "cash icon", "item", "briefcase" };
+
+    /// <summary>
+    /// What the pools are filled with soon after a hotel is entered waits as if it had been out and come back; when
+    /// play takes it, it must be what its template builds, where a new one would have been built.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BuiltAhead))]
+    public void What_was_built_ahead_comes_out_as_its_template_builds_it(string kind)
+    {
+        using Game game = Game.Start(seed: 11);
+        PoolWarmup warmup = game.Host.World.GetSystem<PoolWarmup>();
+        for (int f = 0; f < 3600 && !warmup.Done; f++) game.Step();
+        Assert.True(warmup.Done, "the pools were still being filled after a minute");
+
+        using (game.Host.World.MakeCurrent())
+        {
+            var at = new Vector3(300f, 0.5f, -300f);
+            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            PoolManager piles = PoolManager.Instance!;
+            GameObject again, fresh;
+            switch (kind)
+            {
+                case "guest":
+                {
+                    GuestPool pool = game.Guests.Pool;
+                    Template look = game.Guests._CustomerPrefab.First(t => pool.WaitingOf(t) > 0);
+                    Transform parent = game.Guests.CurrentLevel._SpawnPoints[0].parent!;
+                    again = pool.Get(look, at, turn, parent);
+                    fresh = EngineObject.Instantiate(look, at, turn, parent);
+                    foreach (GameObject g in new[] { again, fresh })
+                        g.GetComponent<CustomerController>()!._bag.GetComponentInChildren<MeshRenderer>()!.material.color = Color.FromHex("#62A6E2");
+                    break;
+                }
+                case "cash pile" or "gold pile" or "cash icon":
+                {
+                    // A pool of its own with one member built ahead: the payment that finds it free takes it, as it
+                    // would have made a new one, unturned whatever turn the payment asks for.
+                    Template template = kind switch
+                    {
+                        "cash pile" => MoneyPileTemplates.Cash,
+                        "gold pile" => MoneyPileTemplates.Gold,
+                        _ => MoneyPileTemplates.CashIcon,
+                    };
+                    GameObject[] members = [];
+                    piles.Prepare(ref members, template);
+                    again = piles.Pool(ref members, template, at, turn);
+                    Assert.Single(members);
+                    GameObject[] none = [];
+                    fresh = piles.Pool(ref none, template, at, turn);
+                    break;
+                }
+                case "item":
+                {
+                    ItemPool pool = game.Host.World.GetSystem<ItemPool>();
+                    Template item = pool.AnyWaiting()!;
+                    again = pool.Get(item, at, turn);
+                    fresh = EngineObject.Instantiate(item, at, turn, null);
+                    break;
+                }
+                default:
+                {
+                    BriefcasePool pool = game.Host.World.GetSystem<BriefcasePool>();
+                    Template template = GameController.Instance!._MoneyBriefcase!;
+                    again = pool.Get(template, at, Quaternion.Identity, null);
+                    Assert.Equal(1, pool.Reused);
+                    fresh = EngineObject.Instantiate(template, at, Quaternion.Identity, null);
+                    foreach (GameObject g in new[] { again, fresh }) g.GetComponent<MoneyBriefcase>()!.StartAnimation();
+                    break;
+                }
+            }
+            StepAlike(game, again, fresh, kind, frames: 3);
+        }
+    }
+
     [Fact]
     public void An_item_back_from_its_rounds_is_the_item_its_template_builds()
     {
@@ -223,6 +298,7 @@ public class GuestReuseTests
             {
                 if (reuse) Assert.True(game.Guests.Pool.Reused > 3, $"only {game.Guests.Pool.Reused} guests came back");
                 if (reuse) Assert.True(game.Host.World.GetSystem<ItemPool>().Reused > 3, "hardly any item came back");
+                if (reuse) Assert.True(game.Guests.Pool.Prepared > 3 && game.Host.World.GetSystem<PoolWarmup>().Done, "the pools were not filled ahead");
                 return StateDump.ToJson(StateDump.Capture(game.Host.World));
             }
         }
@@ -303,6 +379,7 @@ public class GuestReuseTests
                 CustomerManager.Instance!.Pool.Enabled = reuse;
                 host.World.GetSystem<ItemPool>().Enabled = reuse;
                 host.World.GetSystem<BriefcasePool>().Enabled = reuse;
+                host.World.GetSystem<PoolWarmup>().Enabled = reuse;
             }
             host.World.GetSystem<AutoPlayer>().Enable();
             return new Game(folder, host);
