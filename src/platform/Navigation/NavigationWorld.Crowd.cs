@@ -30,7 +30,7 @@ public sealed partial class NavigationWorld
             if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
         buckets = buckets && _near.Build(_agents, SeparationMargin);
         for (int round = 0; round < OverlapRounds; round++)
-            if (!(buckets ? ResolveOverlapsNear() : ResolveOverlaps())) break;
+            if (!(buckets ? ResolveOverlapsNear() : ResolveOverlaps(again: round > 0))) break;
     }
 
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
@@ -86,21 +86,30 @@ public sealed partial class NavigationWorld
     /// whole push from a standing one, two moving agents share it. An agent close to its destination pushes less (its
     /// fade), so that a crowd at a spot cannot keep it from arriving. True if anything moved.
     /// </summary>
-    bool ResolveOverlaps()
+    bool ResolveOverlaps(bool again)
     {
         // Only a pair with an agent that takes a push can move (see PushApart), and who takes one does not change
         // during the pass, so the pairs of two standing agents are left out up front; the rest go in the same order.
-        int n = _agents.Count, takers = 0;
-        PrepareCrowd(n);
-        for (int i = 0; i < n; i++)
+        int n = _agents.Count;
+        // A further round of the same frame finds everything as the last one left it: nothing but the nudges, each
+        // read back at once (see Moved), changed a position, and shares and radii stay as they were for the frame.
+        if (!again)
         {
-            NavAgent a = _agents[i];
-            float f = a._moving ? a._fade : 0f;
-            _fadeOf[i] = f;
-            if (!(f <= 0f)) _takers[takers++] = i;
+            int found = 0;
+            PrepareCrowd(n);
+            for (int i = 0; i < n; i++)
+            {
+                NavAgent a = _agents[i];
+                float f = a._moving ? a._fade : 0f;
+                _fadeOf[i] = f;
+                if (!(f <= 0f)) _takers[found++] = i;
+            }
+            _takerCount = found;
+            if (found == 0) return false;
+            ReadCrowd(anyMoving: true);
         }
+        int takers = _takerCount;
         if (takers == 0) return false;
-        ReadCrowd(anyMoving: true);
         bool any = false;
         for (int i = 0, next = 0; i < n; i++)
         {
@@ -155,6 +164,7 @@ public sealed partial class NavigationWorld
     Vector3[] _at = Array.Empty<Vector3>();
     float[] _radius = Array.Empty<float>(), _fadeOf = Array.Empty<float>();
     int[] _takers = Array.Empty<int>();
+    int _takerCount;
     // Whether some agent hangs below another one's transform, so that a nudge moves more than itself.
     bool _nested;
 

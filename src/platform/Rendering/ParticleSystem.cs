@@ -128,6 +128,9 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Whether the world may be drawn; in one that never is, particles age and die but do not fly.</summary>
     bool Drawn => !(_scene ??= gameObject.World.GetSystem<RenderSystem>()).NeverDrawn;
 
+    /// <summary>Not playing, not about to, and with no particle left: simulating it would change nothing.</summary>
+    internal bool Idle => !_playPending && !_playing && !_emitting && _count == 0;
+
     internal void Simulate(float dt)
     {
         if (_playPending)
@@ -136,7 +139,7 @@ public sealed partial class ParticleSystem : Behaviour
             dt = 0f; // the cycle starts now: emit the opening burst, age nothing yet
         }
         bool wasAlive = _playing || _count > 0;
-        Age(dt, Drawn);
+        if (_count > 0) Age(dt, Drawn);
         if (_emitting) Emit(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
         if (wasAlive && !_playing && _count == 0) RunStopAction();

@@ -105,9 +105,13 @@ public sealed partial class UiSystem
             _walking = laid;
             _collectControls = true;
             _controlDepth = 0;
+            long writes = Writes;
             Walk(c.rectTransform, default, true, inherited);
             _collectControls = false;
             _walking = null;
+            // A walk that wrote nothing found every control on the canvas at rest: each stands from now on while its
+            // settings hold, instead of being walked once more on the next pass to learn as much.
+            if (Writes == writes) PrintControls(laid);
             // What the walk itself wrote (positions from anchors) is what it laid out.
             laid.Settled();
         }
@@ -276,6 +280,18 @@ public sealed partial class UiSystem
         if (walkedAny) CanvasesPatched++;
         else CanvasesKept++;
         return true;
+    }
+
+    void PrintControls(CanvasLayout laid)
+    {
+        for (int i = 0; i < laid.Controls.Count; i++)
+        {
+            ControlPrint print = laid.PrintAt(i);
+            print.Control = laid.Controls[i];
+            print.Quiet = true;
+            print.Begin(compare: false);
+            print.Read(laid.Controls[i], laid.AllControls, TextMeasurer);
+        }
     }
 
     /// <summary>What walking a scroll view notes for the walk below it, kept for the scroll views of a control left standing.</summary>

@@ -65,6 +65,7 @@ public static class GameScene
             roots.Add(root);
         }
         customers._AllLevels = levels.ToArray();
+        OpeningPlotGuide.Attach(character);
         game._CustomerPickUpParticaleSystem = indicators.ToArray();
 
         new GameObject("LevelController").AddComponent<LevelController>()._allLevels = roots.ToArray();

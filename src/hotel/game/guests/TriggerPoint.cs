@@ -55,6 +55,7 @@ public class TriggerPoint : Behaviour
         if (visitor.GetComponent<Player>() is { } player)
         {
             _waitingPlayer = player;
+            WakeTicks();
             _readyWhileWaiting = PickUpIndicatorShown();
             if (!DeskClosed && CanTakeMore(player) && _readyWhileWaiting) CustomerManager.Instance?.OpenCustomerDetailsPanel();
         }
@@ -67,7 +68,13 @@ public class TriggerPoint : Behaviour
     /// </summary>
     protected override void Update()
     {
-        if (_Item != TriggerItem.ReceptionTable || _waitingPlayer is null) return;
+        if (_waitingPlayer is null)
+        {
+            // Nobody stands here: nothing to watch until the character steps in, which wakes this again.
+            RestTicks();
+            return;
+        }
+        if (_Item != TriggerItem.ReceptionTable) return;
         bool ready = PickUpIndicatorShown();
         bool becameReady = ready && !_readyWhileWaiting;
         _readyWhileWaiting = ready;
