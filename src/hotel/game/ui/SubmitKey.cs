@@ -27,6 +27,8 @@ public class SubmitKey : Behaviour
             if (ad is { Format: AdFormat.Rewarded, SecondsLeft: <= 0f }) ui.TryClickButton(AdCloseButton, out _);
             return;
         }
+        // A button the player moved the focus to with Tab is what the key means.
+        if (GetComponent<FocusKey>() is { } focus && focus.TryPressFocused(ui)) return;
         foreach (string name in OfferButtons)
             if (ui.TryClickButton(name, out _)) return;
     }
