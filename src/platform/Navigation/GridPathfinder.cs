@@ -131,10 +131,9 @@ internal sealed class GridPathfinder
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
             // The allowed moves in rising order, as a loop over all eight would take them.
-            while (allowed != 0)
+            for (int m = 0; m < 8; m++)
             {
-                int m = BitOperations.TrailingZeroCount(allowed);
-                allowed &= allowed - 1;
+                if ((allowed & (1u << m)) == 0) continue;
                 int n = node + step[m];
                 ref Node next = ref Unsafe.Add(ref nodes, n);
                 float ng = g + costs[m];

@@ -139,13 +139,17 @@ public sealed partial class CharacterRig : Behaviour
         if (_body is null) return;
         Animator? a = _animator;
         if (a is not null && !a.isActiveAndEnabled) return; // a ragdoll or a cut-scene owns the body now
+        // A body nobody will ever draw keeps its last pose: the pose (and the clock of its loops) is for the eye
+        // alone, unless a part of the body carries a collider (then physics feels every move, and the body is posed
+        // as in a window). The animator is read all the same: reading takes its sleep trigger, which the game can see.
+        if (!_bodyColliders && NeverDrawn())
+        {
+            ReadState(a);
+            return;
+        }
         float dt = Time.deltaTime * (a?.speed ?? 1f);
         _clock += dt;
-        // The animator is read all the same: reading takes its sleep trigger, which the game can see.
         ReadState(a);
-        // A body nobody will ever draw keeps its last pose: the pose is for the eye alone, unless a part of the body
-        // carries a collider (then physics feels every move, and the body is posed as in a window).
-        if (!_bodyColliders && NeverDrawn()) return;
         ComposeTarget(a, dt);
         _current.MoveToward(_target, EaseStep(dt));
         // On the bones when something first looks at one of them: at once in a window, which draws them all.

@@ -292,7 +292,7 @@ public partial class CustomerController : Behaviour
     /// <summary>Sleeps 3 to 9 whole seconds, then orders, or leaves when the hotel has no machine.</summary>
     public IEnumerator MakeOrder()
     {
-        yield return new WaitForSeconds(Rand.Range(3, 10));
+        yield return Extentions.WaitFor(Rand.Range(3, 10));
         GameController? game = _GameController ?? GameController.Instance;
         if (game is null || (!game._IsSodaMachineAvailable && !game._IsBurgerMachineAvailable))
         {
@@ -310,7 +310,7 @@ public partial class CustomerController : Behaviour
         Transform door = room.transform;
         NavAgentActive(door.position + transform.forward);
         _PickOutItem?.GetOrder();
-        yield return new WaitForSeconds(1f);
+        yield return Extentions.WaitFor(1f);
         StartTimer();
     }
 
@@ -387,7 +387,7 @@ public partial class CustomerController : Behaviour
     {
         if (effects is null || effects.Length == 0) return;
         Vector3 at = _WaitingSign?.transform.position ?? transform.position + Vector3.UnitY * 2.4f;
-        GameObject effect = Instantiate(effects[Rand.Range(0, effects.Length)], at, Quaternion.Identity, transform);
+        GameObject effect = gameObject.World.GetSystem<EmojiPool>().Get(effects[Rand.Range(0, effects.Length)], at, transform);
         effect.GetComponent<ParticleSystem>()?.Play();
     }
 
@@ -422,19 +422,19 @@ public partial class CustomerController : Behaviour
     {
         if (task == "Exit")
         {
-            yield return new WaitForSeconds(Rand.Range(1, 5));
+            yield return Extentions.WaitFor(Rand.Range(1, 5));
             ExitCustomer();
             yield break;
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return Extentions.WaitFor(0.5f);
         _anim.SetBool(SittingId, false);
         _anim.SetBool(task, true);
-        yield return new WaitForSeconds(3f);
+        yield return Extentions.WaitFor(3f);
         _anim.SetBool(task, false);
-        yield return new WaitForSeconds(0.5f);
+        yield return Extentions.WaitFor(0.5f);
         if (_PickOutItem?._ReceivedItem is { IsDestroyed: false } food) food.gameObject.SetActive(false);
         _anim.SetBool(SittingId, true);
-        yield return new WaitForSeconds(Rand.Range(1, 5));
+        yield return Extentions.WaitFor(Rand.Range(1, 5));
         ExitCustomer();
     }
 
