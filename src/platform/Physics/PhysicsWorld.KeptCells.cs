@@ -23,24 +23,22 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool KeepsCells(Collider c)
     {
-        if (c._shapeDirty || c._body is not null) return false;
+        if (c._shapeDirty || c._body is not null || c is not BoxCollider box) return false;
         Transform t = c.transform;
         if (t.parent is not null || t._poser is not null) return false;
-        Vector3 position = t.localPosition;
-        if (!c.Reach(position, t.localRotation, t.localScale, out ShapeReach r)) return false;
-        Vector3 e = r.Extents, error = new(r.Error);
-        Vector3 lo = r.Origin - e, hi = r.Origin + e;
+        Vector3 position = t.localPosition, scale = t.localScale;
+        Quaternion rotation = t.localRotation;
+        if (!box.Place(position, rotation, scale, out Vector3 origin, out Vector3 extents, out float error)) return false;
         int slot = c._slot;
-        // The built box's corners lie within the error of these: both ends of that span must fall in the cells held.
-        _hash.Range(lo - error, hi - error, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (!_hash.InCells(slot, x0, y0, z0, x1, y1, z1)) return false;
-        _hash.Range(lo + error, hi + error, out x0, out y0, out z0, out x1, out y1, out z1);
-        if (!_hash.InCells(slot, x0, y0, z0, x1, y1, z1)) return false;
-        lo -= error;
-        hi += error;
+        Vector3 lo = origin - extents, hi = origin + extents;
+        // The built box's corners lie within the error of these: the whole span must fall in the cells held.
+        if (!_hash.CellsHold(slot, lo, hi, error)) return false;
+        Vector3 margin = new(error);
+        lo -= margin;
+        hi += margin;
         if (!c._loose || !_hash.BoxHolds(slot, lo, hi))
         {
-            float radius = r.RadiusAbout(position) + r.Error + LooseSlack;
+            float radius = box.RadiusAbout(position, position, rotation, scale) + error + LooseSlack;
             Vector3 low = Vector3.Min(lo, new Vector3(position.X - radius, lo.Y, position.Z - radius)) - new Vector3(LooseSlack);
             Vector3 high = Vector3.Max(hi, new Vector3(position.X + radius, hi.Y, position.Z + radius)) + new Vector3(LooseSlack);
             _hash.SetBox(slot, Bounds.FromMinMax(low, high));

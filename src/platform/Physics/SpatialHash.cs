@@ -109,12 +109,22 @@ internal sealed class SpatialHash
         _highs[id] = box.max;
     }
 
-    /// <summary>Whether the proxy is in the cells from (x0, y0, z0) to (x1, y1, z1), listed cell by cell.</summary>
-    public bool InCells(int id, int x0, int y0, int z0, int x1, int y1, int z1)
+    /// <summary>
+    /// Whether every box whose corners lie within <paramref name="error"/> of <paramref name="lo"/> and
+    /// <paramref name="hi"/> (and far inside the clamp of cell numbers) sits in exactly the cells the proxy is in.
+    /// </summary>
+    public bool CellsHold(int id, Vector3 lo, Vector3 hi, float error)
     {
         if (id >= _capacity) return false;
         ref readonly Proxy p = ref _proxies[id];
-        return p.Present && !p.Oversized && p.X0 == x0 && p.Y0 == y0 && p.Z0 == z0 && p.X1 == x1 && p.Y1 == y1 && p.Z1 == z1;
+        if (!p.Present || p.Oversized) return false;
+        float inv = _inv;
+        return Cell((lo.X - error) * inv) == p.X0 && Cell((lo.X + error) * inv) == p.X0
+               && Cell((lo.Y - error) * inv) == p.Y0 && Cell((lo.Y + error) * inv) == p.Y0
+               && Cell((lo.Z - error) * inv) == p.Z0 && Cell((lo.Z + error) * inv) == p.Z0
+               && Cell((hi.X - error) * inv) == p.X1 && Cell((hi.X + error) * inv) == p.X1
+               && Cell((hi.Y - error) * inv) == p.Y1 && Cell((hi.Y + error) * inv) == p.Y1
+               && Cell((hi.Z - error) * inv) == p.Z1 && Cell((hi.Z + error) * inv) == p.Z1;
     }
 
     /// <summary>Whether the box stored for the proxy holds the box from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
@@ -268,14 +278,9 @@ internal sealed class SpatialHash
         if (a0.X <= hi.X && a1.X >= lo.X && a0.Y <= hi.Y && a1.Y >= lo.Y && a0.Z <= hi.Z && a1.Z >= lo.Z) results.Add(id);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
-        => Range(b.min, b.max, out x0, out y0, out z0, out x1, out y1, out z1);
-
-    /// <summary>The cells from the one holding <paramref name="min"/> to the one holding <paramref name="max"/>.</summary>
-    internal void Range(Vector3 min, Vector3 max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
     {
-        Vector3 lo = min * _inv, hi = max * _inv;
+        Vector3 lo = b.min * _inv, hi = b.max * _inv;
         // Every box of every step comes through here: the six roundings go as two vectors of four when nothing is
         // NaN, which is the same floor and the same clamp.
         Vector128<float> l = lo.AsVector128(), h = hi.AsVector128();

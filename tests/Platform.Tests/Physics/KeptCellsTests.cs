@@ -37,12 +37,11 @@ public class KeptCellsTests
             go.transform.localScale = scale;
 
             Transform t = go.transform;
-            Assert.True(box.Reach(t.localPosition, t.localRotation, t.localScale, out ShapeReach reach));
+            Assert.True(box.Place(t.localPosition, t.localRotation, t.localScale, out Vector3 origin, out Vector3 e, out float error));
             Bounds built = box.bounds;
-            Vector3 e = reach.Extents;
-            float off = MaxAbs(built.min - (reach.Origin - e)) + MaxAbs(built.max - (reach.Origin + e));
-            Assert.True(off <= reach.Error, $"case {i}: off by {off}, bound {reach.Error}");
-            worst = MathF.Max(worst, off / reach.Error);
+            float off = MaxAbs(built.min - (origin - e)) + MaxAbs(built.max - (origin + e));
+            Assert.True(off <= error, $"case {i}: off by {off}, bound {error}");
+            worst = MathF.Max(worst, off / error);
         }
         // Only rounding may part them, and the bound leaves it a wide margin.
         Assert.True(worst < 0.05f, $"worst {worst} of the bound");
@@ -58,7 +57,7 @@ public class KeptCellsTests
         using var host = PhysicsScene.Host();
         var box = new GameObject("pile").AddComponent<BoxCollider>();
         Quaternion q = Quaternion.Identity * (1f - shrink);
-        Assert.False(box.Reach(new Vector3(x, 0f, 1f), q, Vector3.One, out _));
+        Assert.False(box.Place(new Vector3(x, 0f, 1f), q, Vector3.One, out _, out _, out _));
     }
 
     static float Border(Random rnd)
