@@ -235,6 +235,7 @@ public sealed partial class PhysicsWorld
         CallbackListeners listeners = kept ??= new CallbackListeners();
         listeners.Refresh(go);
         PhysicsCallbacks wanted = s_callbacks[(int)kind];
+        if (!listeners.AnyTakes(wanted)) return;
         int version = go._componentsVersion;
         for (int k = 0; k < listeners.Count; k++)
         {
