@@ -28,23 +28,26 @@ public sealed partial class BoxCollider
     }
 
     /// <summary>
-    /// How far from the vertical line through <paramref name="pivot"/> any point of the box lies, for the same values
-    /// as <see cref="Place"/>. A turn about that line moves every point along its own circle, so this holds for every
-    /// heading the turn reaches.
+    /// How far any point of the box lies from the vertical line through the object's origin (<paramref name="across"/>)
+    /// and from the origin itself (<paramref name="far"/>), for the same values as <see cref="Place"/>. A turn about
+    /// that line moves every point along its own circle, so the first holds for every heading the turn reaches.
     /// </summary>
-    internal float RadiusAbout(Vector3 pivot, Vector3 position, Quaternion rotation, Vector3 scale)
+    internal void Reach(Vector3 position, Quaternion rotation, Vector3 scale, out float across, out float far)
     {
         Axes(rotation, out Vector3 ax, out Vector3 ay, out Vector3 az);
         Vector3 c = center * scale;
         Vector3 h = Vector3.Abs(_size * 0.5f * Vector3.Abs(scale));
-        Vector3 o = position + ax * c.X + ay * c.Y + az * c.Z - pivot;
-        float most = 0f;
+        Vector3 o = ax * c.X + ay * c.Y + az * c.Z;
+        float flat = 0f, whole = 0f;
         for (int corner = 0; corner < 8; corner++)
         {
             Vector3 d = o + ax * ((corner & 1) == 0 ? h.X : -h.X) + ay * ((corner & 2) == 0 ? h.Y : -h.Y) + az * ((corner & 4) == 0 ? h.Z : -h.Z);
-            most = MathF.Max(most, d.X * d.X + d.Z * d.Z);
+            flat = MathF.Max(flat, d.X * d.X + d.Z * d.Z);
+            whole = MathF.Max(whole, d.LengthSquared());
         }
-        return MathF.Sqrt(most);
+        // A hair more than the sums give, for their rounding.
+        across = MathF.Sqrt(flat) * 1.0001f + 1e-6f;
+        far = MathF.Sqrt(whole) * 1.0001f + 1e-6f;
     }
 
     /// <summary>The object's X, Y and Z axes in the world, by the sums of <see cref="Vector3.Transform(Vector3, Quaternion)"/>.</summary>

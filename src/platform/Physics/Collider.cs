@@ -28,6 +28,7 @@ public abstract partial class Collider : Behaviour
     internal CallbackListeners? _listeners; // who on its object takes the callbacks it sends
     internal bool _shapeLags;            // moved since its shape was built, which the step left to whoever reads it
     internal bool _loose;                // the broad phase holds a box around every pose it is let turn to, not its own box
+    internal TurnRoom _turn;             // how far it may turn from where its cells were last proved kept
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }
@@ -129,6 +130,7 @@ public abstract partial class Collider : Behaviour
     protected void MarkShapeDirty()
     {
         _shapeDirty = true;
+        _turn.Known = false;
         _originKnown = false;
         MarkMoved();
     }

@@ -28,6 +28,12 @@ public sealed partial class PhysicsWorld
         if (t.parent is not null || t._poser is not null) return false;
         Vector3 position = t.localPosition, scale = t.localScale;
         Quaternion rotation = t.localRotation;
+        if (c._turn.Holds(position, rotation, scale))
+        {
+            c._shapeLags = true;
+            return true;
+        }
+        c._turn.Known = false;
         if (!box.Place(position, rotation, scale, out Vector3 origin, out Vector3 extents, out float error)) return false;
         int slot = c._slot;
         Vector3 lo = origin - extents, hi = origin + extents;
@@ -36,19 +42,27 @@ public sealed partial class PhysicsWorld
         Vector3 margin = new(error);
         lo -= margin;
         hi += margin;
-        if (!c._loose || !_hash.BoxHolds(slot, lo, hi))
+        // The loose box holds the widest circle the shape's points turn on, over the heights it spans, with room to
+        // spare; it is made again only when the shape no longer fits that way.
+        box.Reach(position, rotation, scale, out float across, out float far);
+        float radius = across + error;
+        Vector3 low = Vector3.Min(lo, new Vector3(position.X - radius, lo.Y, position.Z - radius));
+        Vector3 high = Vector3.Max(hi, new Vector3(position.X + radius, hi.Y, position.Z + radius));
+        Vector3 half = new(LooseSlack * 0.5f);
+        if (!c._loose || !_hash.BoxHolds(slot, low - half, high + half))
         {
-            float radius = box.RadiusAbout(position, position, rotation, scale) + error + LooseSlack;
-            Vector3 low = Vector3.Min(lo, new Vector3(position.X - radius, lo.Y, position.Z - radius)) - new Vector3(LooseSlack);
-            Vector3 high = Vector3.Max(hi, new Vector3(position.X + radius, hi.Y, position.Z + radius)) + new Vector3(LooseSlack);
-            _hash.SetBox(slot, Bounds.FromMinMax(low, high));
+            _hash.SetBox(slot, Bounds.FromMinMax(low - new Vector3(LooseSlack), high + new Vector3(LooseSlack)));
             c._loose = true;
             c._hashedStamp = -1;
             if (!_hash.BoxHolds(slot, lo, hi)) return false;
         }
         c._shapeLags = true;
+        c._turn.Learn(position, rotation, scale, lo, hi, error, across, far, _hash.CellSize, _hash.BoxAround(slot));
         return true;
     }
+
+    /// <summary>The box the broad phase tests <paramref name="c"/> against, as its corners.</summary>
+    internal (Vector3 Low, Vector3 High) BroadPhaseBox(Collider c) => _hash.BoxAround(c._slot);
 
     /// <summary>Whether the box around <paramref name="s"/> touches <paramref name="box"/>, as the broad phase tests it.</summary>
     static bool Touches(in WorldShape s, Bounds box)

@@ -133,6 +133,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             _moved.Remove(c._slot);
             return;
         }
+        c._turn.Known = false;
         c.RefreshShape();
         c._moved = false;
         _moved.Remove(c._slot);
@@ -182,6 +183,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (c._slot < 0) return;
         _hash.Remove(c._slot);
         c._loose = false;
+        c._turn.Known = false;
         _slots[c._slot] = null;
         _freeSlots.Push(c._slot);
         _moved.Remove(c._slot);

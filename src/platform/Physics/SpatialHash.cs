@@ -128,6 +128,9 @@ internal sealed class SpatialHash
                && Cell((hi.Z - error) * inv) == p.Z1 && Cell((hi.Z + error) * inv) == p.Z1;
     }
 
+    /// <summary>The box stored for the proxy, as its corners.</summary>
+    public (Vector3 Low, Vector3 High) BoxAround(int id) => (_lows[id].AsVector3(), _highs[id].AsVector3());
+
     /// <summary>Whether the box stored for the proxy holds the box from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
     public bool BoxHolds(int id, Vector3 lo, Vector3 hi)
         => (Vector128.LessThanOrEqual(_lows[id], Lanes(lo)) & Vector128.GreaterThanOrEqual(_highs[id], Lanes(hi))).ExtractMostSignificantBits() == 0b1111;

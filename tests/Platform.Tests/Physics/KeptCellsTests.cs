@@ -47,6 +47,63 @@ public class KeptCellsTests
         Assert.True(worst < 0.05f, $"worst {worst} of the bound");
     }
 
+    [Fact]
+    public void A_turn_within_the_room_learnt_keeps_the_built_box_in_its_cells_and_in_the_loose_box()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsWorld physics = host.Physics();
+        var go = new GameObject("pile");
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        var rnd = new Random(3);
+        int held = 0, tried = 0;
+        for (int n = 0; n < 3000; n++)
+        {
+            box.size = new Vector3(0.3f + (float)rnd.NextDouble() * 0.6f, 0.2f + (float)rnd.NextDouble() * 0.6f, 0.3f + (float)rnd.NextDouble() * 0.6f);
+            box.center = new Vector3(0f, (float)rnd.NextDouble() * 0.4f, 0f);
+            // Faces near the borders of the 2 m cells, along every axis, the floor's included.
+            var at = new Vector3(Border(rnd), rnd.Next(2) == 0 ? (float)rnd.NextDouble() * 0.4f - 0.1f : 1.5f + (float)rnd.NextDouble() * 0.4f, Border(rnd));
+            Quaternion from = Quaternion.Normalize(new Quaternion(Gauss(rnd), Gauss(rnd), Gauss(rnd), Gauss(rnd)));
+            go.transform.SetPositionAndRotation(at, from);
+            // Some stand with their lowest or their left face a few millimetres from a border.
+            float gap = 0.0005f + (float)rnd.NextDouble() * 0.004f;
+            if (n % 3 == 0) at.Y += gap - box.bounds.min.Y;
+            if (n % 3 == 1) at.X += MathF.Floor(box.bounds.min.X * 0.5f) * 2f + gap - box.bounds.min.X;
+            go.transform.position = at;
+            physics.SyncTransforms();
+            if (!physics.KeepsCells(box) || !box._turn.Known) continue;
+            (int, int, int, int, int, int) cells = Cells(box.bounds);
+            (Vector3 low, Vector3 high) = physics.BroadPhaseBox(box);
+            for (int k = 0; k < 12; k++)
+            {
+                // A twist about the vertical and a swing of it, small ones mostly, now and then large.
+                float twist = (float)(rnd.NextDouble() - 0.5) * (k % 4 == 0 ? 360f : 30f);
+                float swing = (float)(rnd.NextDouble() - 0.5) * (k % 3 == 0 ? 20f : 1.5f);
+                Vector3 axis = Vector3.Normalize(new Vector3(Gauss(rnd), 0f, Gauss(rnd)) + new Vector3(1e-3f, 0f, 0f));
+                Quaternion turned = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, swing * MathF.PI / 180f) * Rotation.Euler(0f, twist, 0f) * from);
+                tried++;
+                if (!box._turn.Holds(at, turned, Vector3.One)) continue;
+                held++;
+                go.transform.rotation = turned;
+                Bounds built = box.bounds;
+                Assert.Equal(cells, Cells(built));
+                Assert.True(Inside(built, low, high), $"case {n}.{k}: {built} out of {low}..{high}");
+                go.transform.rotation = from;
+            }
+        }
+        // Enough turns are let through for the check to say something.
+        Assert.True(held > tried / 10, $"{held} of {tried} turns held");
+    }
+
+    static (int, int, int, int, int, int) Cells(Bounds b)
+    {
+        Vector3 lo = b.min * 0.5f, hi = b.max * 0.5f;
+        return ((int)MathF.Floor(lo.X), (int)MathF.Floor(lo.Y), (int)MathF.Floor(lo.Z), (int)MathF.Floor(hi.X), (int)MathF.Floor(hi.Y), (int)MathF.Floor(hi.Z));
+    }
+
+    static bool Inside(Bounds b, Vector3 low, Vector3 high)
+        => b.min.X >= low.X && b.min.Y >= low.Y && b.min.Z >= low.Z && b.max.X <= high.X && b.max.Y <= high.Y && b.max.Z <= high.Z;
+
     [Theory]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 0f)]
@@ -96,11 +153,12 @@ public class KeptCellsTests
     sealed class Spin : Behaviour
     {
         public float Degrees = 9f;
+        public float Tilt; // degrees about the world's X each frame: a wobble
         public Vector3 Slide;
 
         protected internal override void Update()
         {
-            transform.rotation = Rotation.Euler(0, Degrees, 0) * transform.rotation;
+            transform.rotation = Rotation.Euler(Tilt, Degrees, 0) * transform.rotation;
             if (Slide != Vector3.Zero) transform.position += Slide;
         }
     }
@@ -145,6 +203,7 @@ public class KeptCellsTests
         { "piles slide across cell borders while they spin, and walkers cross them", "pile0 exit walker1" },
         { "a spinning solid box that a dynamic ball is pushed against and slides along", "ball hit post" },
         { "a spinning pile switched off, resized, moved, parented and switched on again beside a guest", "guest enter pile" },
+        { "piles wobble as they spin by cell borders, and are tipped over there", "still2 enter wobble2" },
     };
 
     [Theory]
@@ -266,6 +325,33 @@ public class KeptCellsTests
                     if (step == 88) t.position = new Vector3(1.4f, 0.325f, 1.6f);
                     if (step == 90) pile.Go.SetActive(true);
                     if (step == 100) pile.Spin.Degrees = 40f;
+                };
+            }
+            case "piles wobble as they spin by cell borders, and are tipped over there":
+            {
+                var wobbly = new List<Spin>();
+                for (int i = 0; i < 6; i++)
+                {
+                    // Each stands with a face a little short of the border at 2 m, so that a tilt carries it across.
+                    var pile = s.Pile($"wobble{i}", new Vector3(1.52f + i * 0.035f, 0.325f, 1.0f + i * 0.15f), yaw: i * 17f, tip: 10f + i * 6f, speed: 2f + i);
+                    pile.Spin.Tilt = i % 2 == 0 ? 0.4f : -0.3f;
+                    wobbly.Add(pile.Spin);
+                    s.Walker($"still{i}", new Vector3(2.3f + i * 0.03f, 0f, 1.0f + i * 0.15f), Vector3.Zero);
+                    s.Probes.Add(new Bounds(new Vector3(2.02f, 0.3f + i * 0.05f, 1.0f + i * 0.15f), new Vector3(0.03f, 0.2f, 0.2f)));
+                    // Others lie with their lowest face a hair above the floor's cell border, and a tilt lifts their
+                    // top out of the box that held every heading: probes under the floor and over the top see both.
+                    var low = s.Pile($"low{i}", new Vector3(4.9f + i * 0.9f, 0.02f + i * 0.02f, 0.9f), yaw: i * 23f, tip: 4f + i, speed: 3f);
+                    low.Spin.Tilt = i % 2 == 0 ? 0.5f : -0.45f;
+                    wobbly.Add(low.Spin);
+                    s.Probes.Add(new Bounds(new Vector3(4.9f + i * 0.9f, -0.03f, 0.9f), new Vector3(0.6f, 0.04f, 0.6f)));
+                    for (int k = 0; k < 3; k++)
+                        s.Probes.Add(new Bounds(new Vector3(4.9f + i * 0.9f, 0.66f + i * 0.02f + k * 0.03f, 0.9f), new Vector3(0.6f, 0.01f, 0.6f)));
+                }
+                return step =>
+                {
+                    if (step == 40) foreach (Spin w in wobbly) w.Tilt = 0f;
+                    if (step == 60) foreach (Spin w in wobbly) w.transform.rotation = Rotation.Euler(35f, 0f, 0f) * w.transform.rotation;
+                    if (step == 80) foreach (Spin w in wobbly) w.transform.rotation = Rotation.Euler(0f, 0f, -50f) * w.transform.rotation;
                 };
             }
             default: throw new ArgumentException(name);
