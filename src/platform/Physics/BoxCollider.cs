@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>A box along the object's axes, scaled with the object.</summary>
-public sealed partial class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
 

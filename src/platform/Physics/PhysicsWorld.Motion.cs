@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         {
             // Most bodies stand still or were moved before the step, which has already brought their shapes in.
             Collider c = colliders[i];
-            if (c._moved || c._shapeDirty || c._shapeLags || c._hashedStamp != c._shapeStamp || FullScan) Rehash(c);
+            if (c._moved || c._shapeDirty || c._hashedStamp != c._shapeStamp || FullScan) Rehash(c);
         }
     }
 
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
         }
         if (_moverShapes.Count == 0) return start + motion;
         swept.Expand(ContactOffset * 4f);
-        Candidates(swept);
+        _hash.Query(swept, _candidates);
         _blockers.Clear();
         foreach (int id in _candidates)
         {

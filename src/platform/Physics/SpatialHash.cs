@@ -96,47 +96,6 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>
-    /// Stores another box for a proxy whose cells stay as they are: the caller knows its shape still lies in exactly
-    /// those cells, and wants queries to test the proxy against a box that holds the shape.
-    /// </summary>
-    public void SetBox(int id, Bounds box)
-    {
-        ref Proxy p = ref _proxies[id];
-        if (_boxes[id] == box) return;
-        Changed(in p);
-        _boxes[id] = box;
-        _lows[id] = Lanes(box.min);
-        _highs[id] = Lanes(box.max);
-    }
-
-    /// <summary>
-    /// Whether every box whose corners lie within <paramref name="error"/> of <paramref name="lo"/> and
-    /// <paramref name="hi"/> (and far inside the clamp of cell numbers) sits in exactly the cells the proxy is in.
-    /// </summary>
-    public bool CellsHold(int id, Vector3 lo, Vector3 hi, float error)
-    {
-        if (id >= _capacity) return false;
-        ref readonly Proxy p = ref _proxies[id];
-        if (!p.Present || p.Oversized) return false;
-        float inv = _inv;
-        return Cell((lo.X - error) * inv) == p.X0 && Cell((lo.X + error) * inv) == p.X0
-               && Cell((lo.Y - error) * inv) == p.Y0 && Cell((lo.Y + error) * inv) == p.Y0
-               && Cell((lo.Z - error) * inv) == p.Z0 && Cell((lo.Z + error) * inv) == p.Z0
-               && Cell((hi.X - error) * inv) == p.X1 && Cell((hi.X + error) * inv) == p.X1
-               && Cell((hi.Y - error) * inv) == p.Y1 && Cell((hi.Y + error) * inv) == p.Y1
-               && Cell((hi.Z - error) * inv) == p.Z1 && Cell((hi.Z + error) * inv) == p.Z1;
-    }
-
-    /// <summary>The box stored for the proxy, as its corners.</summary>
-    public (Vector3 Low, Vector3 High) BoxAround(int id) => (_lows[id].AsVector3(), _highs[id].AsVector3());
-
-    /// <summary>Whether the box stored for the proxy holds the box from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
-    public bool BoxHolds(int id, Vector3 lo, Vector3 hi)
-        => (Vector128.LessThanOrEqual(_lows[id], Lanes(lo)) & Vector128.GreaterThanOrEqual(_highs[id], Lanes(hi))).ExtractMostSignificantBits() == 0b1111;
-
-    static Vector128<float> Lanes(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
-
     public void Remove(int id)
     {
         if (id >= _capacity) return;
@@ -283,6 +242,8 @@ internal sealed class SpatialHash
         if ((Vector128.LessThanOrEqual(_lows[id], hi) & Vector128.GreaterThanOrEqual(_highs[id], lo)).ExtractMostSignificantBits() == 0b1111)
             results.Add(id);
     }
+
+    static Vector128<float> Lanes(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
 
     internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
     {
