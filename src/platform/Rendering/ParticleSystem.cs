@@ -58,6 +58,13 @@ public sealed partial class ParticleSystem : Behaviour
 
     public ParticleStopAction stopAction { get; set; } = ParticleStopAction.None;
 
+    /// <summary>
+    /// With <see cref="ParticleStopAction.Destroy"/>: where the object goes instead of being destroyed, handed over at
+    /// the moment of the frame it would have been (see <see cref="World.Retire"/>). An effect that pops up all session
+    /// long (a guest's face) is kept for the next time this way.
+    /// </summary>
+    public Action<GameObject>? handOverOnStop { get; set; }
+
     public bool isPlaying => _playing || _playPending;
 
     public bool isEmitting => _emitting;
@@ -194,7 +201,10 @@ public sealed partial class ParticleSystem : Behaviour
         switch (stopAction)
         {
             case ParticleStopAction.Disable: gameObject.SetActive(false); break;
-            case ParticleStopAction.Destroy: Destroy(gameObject); break;
+            case ParticleStopAction.Destroy:
+                if (handOverOnStop is { } handOver) gameObject.World.Retire(gameObject, 0f, handOver);
+                else Destroy(gameObject);
+                break;
         }
     }
 }

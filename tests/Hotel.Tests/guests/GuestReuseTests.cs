@@ -42,7 +42,7 @@ public class GuestReuseTests
         }
     }
 
-    public static TheoryData<string> BuiltAhead => new() { "guest", "cash pile", "gold pile", "cash icon", "item", "briefcase" };
+    public static TheoryData<string> BuiltAhead => new() { "guest", "cash pile", "gold pile", "cash icon", "item", "briefcase", "face" };
 
     /// <summary>
     /// What the pools are filled with soon after a hotel is entered waits as if it had been out and come back; when
@@ -100,6 +100,23 @@ public class GuestReuseTests
                     Template item = pool.AnyWaiting()!;
                     again = pool.Get(item, at, turn);
                     fresh = EngineObject.Instantiate(item, at, turn, null);
+                    break;
+                }
+                case "face":
+                {
+                    // A face that has popped up over a guest and played out, back in the pool, out again.
+                    EmojiPool faces = game.Host.World.GetSystem<EmojiPool>();
+                    Template face = game.Guests._HappyEmojiEfect[0];
+                    Transform over = game.Guests._AllCustomerInGame[0].transform;
+                    int waiting = faces.WaitingOf(face);
+                    GameObject first = faces.Get(face, at, over);
+                    first.GetComponent<ParticleSystem>()!.Play();
+                    for (int f = 0; f < 600 && faces.WaitingOf(face) < waiting; f++) game.Step();
+                    Assert.True(first.activeSelf == false && !first.IsDestroyed, "the face did not come back when it had played");
+                    again = faces.Get(face, at, over);
+                    Assert.Same(first, again);
+                    fresh = EngineObject.Instantiate(face, at, Quaternion.Identity, over);
+                    foreach (GameObject g in new[] { again, fresh }) g.GetComponent<ParticleSystem>()!.Play();
                     break;
                 }
                 default:
@@ -273,7 +290,11 @@ public class GuestReuseTests
                || (f.DeclaringType == typeof(Billboard) && n is "_still" or "_stillCam")
                // Who on a collider's object takes its callbacks, found at its first contact and found again when the
                // object's components change: a briefcase back from its stay has it, a new one not yet.
-               || ((f.DeclaringType == typeof(Collider) || f.DeclaringType == typeof(Rigidbody)) && n == "_listeners");
+               || ((f.DeclaringType == typeof(Collider) || f.DeclaringType == typeof(Rigidbody)) && n == "_listeners")
+               // Where a face made by the pool goes when it has played, instead of being destroyed; and its particles,
+               // which take their turns and speeds from the drawing side's one random sequence, so that two effects
+               // started one after the other never match (how many there are, _count, is compared).
+               || (f.DeclaringType == typeof(ParticleSystem) && n is "<handOverOnStop>k__BackingField" or "_particles");
     }
 
     static bool WakesItself(Type type)
@@ -380,6 +401,7 @@ public class GuestReuseTests
                 host.World.GetSystem<ItemPool>().Enabled = reuse;
                 host.World.GetSystem<BriefcasePool>().Enabled = reuse;
                 host.World.GetSystem<PoolWarmup>().Enabled = reuse;
+                host.World.GetSystem<EmojiPool>().Enabled = reuse;
             }
             host.World.GetSystem<AutoPlayer>().Enable();
             return new Game(folder, host);

@@ -1,6 +1,6 @@
 /// <summary>
-/// Fills the pools of what comes and goes in play (guests, money piles and their icons, the guest panel's cards, the
-/// bonus briefcase) soon after a hotel is entered, one object a frame, so that steady play later takes what it needs
+/// Fills the pools of what comes and goes in play (guests, their faces, money piles and their icons, the guest panel's
+/// cards, the dispensers' items, the bonus briefcase) soon after a hotel is entered, one object a frame, so that steady play later takes what it needs
 /// from them instead of building it in the middle of a frame: a guest is some fifty objects, a pile a dozen.
 ///
 /// Nothing about play may change with it. What is built here waits exactly as if it had already been out and come
@@ -29,11 +29,21 @@ public sealed class PoolWarmup : WorldSystem
     /// reached twenty-three).</summary>
     public const int Cards = 24;
 
+    /// <summary>Faces of each look waiting: one pops up over a guest at every order served or lost, for 1.6 s.</summary>
+    public const int FacesPerLook = 3;
+
     /// <summary>Items of each dispenser's kind waiting: what the character's stack holds of one kind, and a few being eaten.</summary>
     public const int ItemsPerKind = 4;
 
+    /// <summary>
+    /// Objects built at most per hotel entered: all the shares above come to some two hundred; a pool that took what
+    /// it was given and still asked for more must not go on building one a frame.
+    /// </summary>
+    public const int MostPerHotel = 400;
+
     int _hotel = -1;
     int _enteredAt;
+    int _builtHere;
     bool _done;
 
     public PoolWarmup(World world) : base(world) { }
@@ -59,10 +69,15 @@ public sealed class PoolWarmup : WorldSystem
         {
             _hotel = hotel;
             _enteredAt = frame;
+            _builtHere = 0;
             _done = false;
         }
         if (_done || frame - _enteredAt < StartAfterFrames) return;
-        if (BuildOne()) Built++;
+        if (_builtHere < MostPerHotel && BuildOne())
+        {
+            Built++;
+            _builtHere++;
+        }
         else _done = true;
     }
 
@@ -82,6 +97,14 @@ public sealed class PoolWarmup : WorldSystem
             if (pools.gold.Length < Piles) { pools.Prepare(ref pools.gold, MoneyPileTemplates.Gold); return true; }
             if (pools.moneyImage.Length < Icons) { pools.Prepare(ref pools.moneyImage, MoneyPileTemplates.CashIcon); return true; }
             if (pools.goldImage.Length < Icons) { pools.Prepare(ref pools.goldImage, MoneyPileTemplates.GoldIcon); return true; }
+        }
+        if (CustomerManager.Instance is { } c)
+        {
+            EmojiPool faces = World.GetSystem<EmojiPool>();
+            foreach (Template face in c._HappyEmojiEfect)
+                if (faces.WaitingOf(face) < FacesPerLook && faces.Prepare(face)) return true;
+            foreach (Template face in c._SadEmojiEfect)
+                if (faces.WaitingOf(face) < FacesPerLook && faces.Prepare(face)) return true;
         }
         ItemPool items = World.GetSystem<ItemPool>();
         foreach (ResourceManager dispenser in World.ObjectsOfType<ResourceManager>(includeInactive: true))

@@ -223,8 +223,10 @@ public sealed class GuestPool
         made.Mould.Extras(bagT, _extras);
         // The food it was handed goes back to the items; a face that popped up is gone.
         ItemPool items = go.World.GetSystem<ItemPool>();
+        EmojiPool faces = go.World.GetSystem<EmojiPool>();
         foreach (GameObject extra in _extras)
             if (extra.GetComponent<Collectible>() is not null) items.ReleaseNow(extra);
+            else if (faces.Made(extra)) faces.HandBack(extra);
             else go.World.DestroyImmediate(extra);
         _extras.Clear();
 

@@ -222,7 +222,7 @@ public class RoomController : Behaviour
     {
         TutorialController.Guiding?.SetBurgerMachineDestination(true);
         _CleanerPrefab?.SetActive(false);
-        yield return new WaitForSeconds(CleaningTime);
+        yield return Extentions.WaitFor(CleaningTime);
         _IsOccupied = false;
         SetLook(dirty: false);
     }

@@ -164,7 +164,7 @@ public class TriggerPoint : Behaviour
         if (player.GetComponent<StackController>() is { } hand) player._LeftHandBucket?.RemoveBucketMop(true, hand._AllLeftHandItem);
         for (byte i = 0; i < capacity; i++)
         {
-            yield return new WaitForSeconds(ServeInterval);
+            yield return Extentions.WaitFor(ServeInterval);
             // The new-hotel flow began during the serve: the rest stay at the desk.
             if (i >= candidates.Length || DeskClosed) break;
             CustomerController guest = candidates[i];
