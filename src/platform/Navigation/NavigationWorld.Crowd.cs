@@ -43,7 +43,9 @@ public sealed partial class NavigationWorld
             if (j == index) continue;
             Vector3 d = p - _at[j];
             d.Y = 0f;
-            float range = ra + _radius[j] + SeparationMargin, dist = d.Length();
+            float range = ra + _radius[j] + SeparationMargin, square = d.LengthSquared();
+            if (Beyond(square, range)) continue;
+            float dist = MathF.Sqrt(square);
             if (dist >= range) continue;
             Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
             push += away * ((range - dist) / range);
@@ -130,10 +132,22 @@ public sealed partial class NavigationWorld
         if (fa <= 0f && fb <= 0f) return 0;
         Vector3 d = _at[i] - _at[j];
         d.Y = 0f;
-        float min = _radius[i] + _radius[j], dist = d.Length();
+        float min = _radius[i] + _radius[j], square = d.LengthSquared();
+        if (Beyond(square, min - 1e-4f)) return 0;
+        float dist = MathF.Sqrt(square);
         if (dist >= min - 1e-4f) return 0;
         return Push(i, j, d, dist, min, fa, fb);
     }
+
+    /// <summary>
+    /// True when a distance whose square is <paramref name="square"/> is sure to come out at least
+    /// <paramref name="limit"/>: most pairs are far apart, and the square root (the length is the rounded root of the
+    /// square) is the dearest step of a pair. The limit's square is exact in double, and a rounded root cannot fall
+    /// below a float the exact root reaches, so this answers only where the root would say the same; false leaves it
+    /// to the root.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Beyond(float square, float limit) => limit >= 0f && square >= (double)limit * limit;
 
     /// <summary>The push itself, for an overlapping pair: rare, so kept out of the pair loop.</summary>
     int Push(int i, int j, Vector3 d, float dist, float min, float fa, float fb)
