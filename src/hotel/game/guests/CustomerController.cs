@@ -44,7 +44,19 @@ public partial class CustomerController : Behaviour
     public Image? _WaitingSign;
 
     public RoomController? _ReceivedRoom;
-    public bool _IsPlayer;
+
+    /// <summary>Following the character (its destination is the character, every frame); set, it wakes the guest's ticks.</summary>
+    public bool _IsPlayer
+    {
+        get => _isPlayer;
+        set
+        {
+            _isPlayer = value;
+            if (value) WakeTicks();
+        }
+    }
+
+    bool _isPlayer;
 
     /// <summary>True until the guest starts leaving; the room reads false as "my guest has gone, I am dirty now".</summary>
     public bool _IsRoomCleand = true;
@@ -115,6 +127,13 @@ public partial class CustomerController : Behaviour
     {
         // A guest without its body (a bare stand-in in a test scene) has nothing to walk or show.
         if (_NavAgent is null || _anim is null) return;
+        if (!_isPlayer && !_NavAgent.enabled && _countdown is not { IsActive: true })
+        {
+            // Standing (asleep, seated, queued) with no countdown running: nothing to do each frame until it is sent
+            // walking, picked up by the character or given a countdown, which wake it again.
+            RestTicks();
+            return;
+        }
         if (_IsPlayer && _Player is { IsDestroyed: false })
         {
             // The destination follows the character every frame.
@@ -143,6 +162,7 @@ public partial class CustomerController : Behaviour
     /// <summary>Walks to <paramref name="target"/> at walking speed.</summary>
     public void NavAgentActive(Vector3 target)
     {
+        WakeTicks();
         _Target = target;
         if (_NavAgent is not null)
         {
@@ -297,6 +317,7 @@ public partial class CustomerController : Behaviour
     /// <summary>The order countdown: 10 s in small hotels, 2 s per room from six rooms on.</summary>
     public void StartTimer()
     {
+        WakeTicks();
         if (_Timmer is not null) _Timmer.gameObject.SetActive(true);
         float length = CountdownLength();
         CountdownLeft = length;
