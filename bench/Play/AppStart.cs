@@ -249,8 +249,8 @@ public static class AppStart
             return null;
         }
         string desktop = Path.Combine(root, "src", "desktop");
-        string app = Path.Combine(desktop, "bin", "native", "Release", "cozy-hotel");
-        using Process publish = Process.Start(new ProcessStartInfo("dotnet", $"publish \"{desktop}\" -c Release -p:PublishAot=true -v q")
+        string app = Path.Combine(desktop, "bin", "native", "publish", "cozy-hotel");
+        using Process publish = Process.Start(new ProcessStartInfo("dotnet", $"publish \"{desktop}\" -c Release -p:Native=true -v q")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -18,13 +18,45 @@ public class PoolManager : Singleton<PoolManager>
         foreach (GameObject member in objects)
         {
             if (member is null || member.IsDestroyed || member.activeInHierarchy) continue;
-            member.transform.SetPositionAndRotation(position, rotation);
+            if (_unused.Count > 0 && _unused.Remove(member))
+            {
+                // Built ahead and never out yet: it comes out as the new one made here would have, unturned, and
+                // joins the lists kept in order of arrival at their ends.
+                member.transform.SetPositionAndRotation(position, Quaternion.Identity);
+                member.World.Rejoin(member);
+            }
+            else member.transform.SetPositionAndRotation(position, rotation);
             member.SetActive(true);
             return member;
         }
         GameObject created = Instantiate(template, position, Quaternion.Identity);
         objects = objects.Add(created);
         return created;
+    }
+
+    // Members built ahead (see Prepare) that have not been out yet. They sit after every member that has, in the order
+    // they were built, so they are taken exactly where new ones would have been made and appended.
+    readonly HashSet<GameObject> _unused = new();
+
+    /// <summary>
+    /// Builds a member ahead, hidden, at the end of the pool: when a payment finds no free member, it takes this one
+    /// instead of building one in the middle of play.
+    /// </summary>
+    public void Prepare(ref GameObject[] objects, Template template)
+    {
+        GameObject made = Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        made.SetActive(false);
+        _unused.Add(made);
+        objects = objects.Add(made);
+    }
+
+    /// <summary>Members free to be taken now.</summary>
+    public static int Free(GameObject[] objects)
+    {
+        int n = 0;
+        foreach (GameObject member in objects)
+            if (member is { IsDestroyed: false, activeInHierarchy: false }) n++;
+        return n;
     }
 
     /// <summary>Hides every cash and gold pile (a new hotel is opening). Icons are left alone.</summary>

@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
     internal bool _ticked;             // in the world's tick lists
     internal int _fixedSlot = -1, _updateSlot = -1, _lateSlot = -1; // positions in them, -1 when absent
     internal TickKinds _tickKinds;
+    internal bool _resting;
 
     public bool enabled
     {
@@ -37,6 +38,23 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _live;
+
+    /// <summary>
+    /// Until <see cref="WakeTicks"/>, none of this behaviour's FixedUpdate, Update or LateUpdate is called. For a
+    /// behaviour whose ticks would find nothing to do until something it is told of happens: it keeps its place among
+    /// the others, so once woken it is called exactly when it would have been. It stays resting through being switched
+    /// off and on; everything else (Start, routines, physics callbacks) goes on as usual.
+    /// </summary>
+    protected void RestTicks() => SetResting(true);
+
+    protected void WakeTicks() => SetResting(false);
+
+    void SetResting(bool resting)
+    {
+        if (_resting == resting) return;
+        _resting = resting;
+        if (IsAttached) gameObject.World.SetResting(this);
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

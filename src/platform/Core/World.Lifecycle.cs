@@ -11,7 +11,7 @@ public sealed partial class World
     readonly List<GameObject> _roots = new();
     // One list per kind of tick, each in the order its behaviours came alive: a pass walks only the behaviours that
     // have that callback (most have one of the three), in the same order one shared list gave them.
-    readonly List<Behaviour?> _fixedTicks = new(), _updateTicks = new(), _lateTicks = new();
+    readonly TickList _fixedTicks = new(), _updateTicks = new(), _lateTicks = new();
     int _tombstones;
     readonly List<Behaviour> _startQueue = new();
 
@@ -151,24 +151,27 @@ public sealed partial class World
     {
         if (b._tickKinds == TickKinds.None || b._ticked) return;
         b._ticked = true;
-        if ((b._tickKinds & TickKinds.Fixed) != 0) b._fixedSlot = Append(_fixedTicks, b);
-        if ((b._tickKinds & TickKinds.Update) != 0) b._updateSlot = Append(_updateTicks, b);
-        if ((b._tickKinds & TickKinds.Late) != 0) b._lateSlot = Append(_lateTicks, b);
+        if ((b._tickKinds & TickKinds.Fixed) != 0) b._fixedSlot = _fixedTicks.Add(b);
+        if ((b._tickKinds & TickKinds.Update) != 0) b._updateSlot = _updateTicks.Add(b);
+        if ((b._tickKinds & TickKinds.Late) != 0) b._lateSlot = _lateTicks.Add(b);
     }
 
-    static int Append(List<Behaviour?> list, Behaviour b)
+    /// <summary>The behaviour rests or wakes in its slots (<see cref="Behaviour.RestTicks"/>); no slot moves.</summary>
+    internal void SetResting(Behaviour b)
     {
-        list.Add(b);
-        return list.Count - 1;
+        if (!b._ticked) return;
+        if (b._fixedSlot >= 0) _fixedTicks.SetResting(b._fixedSlot, b._resting);
+        if (b._updateSlot >= 0) _updateTicks.SetResting(b._updateSlot, b._resting);
+        if (b._lateSlot >= 0) _lateTicks.SetResting(b._lateSlot, b._resting);
     }
 
     void RemoveTick(Behaviour b)
     {
         if (!b._ticked) return;
         b._ticked = false;
-        if (b._fixedSlot >= 0) _fixedTicks[b._fixedSlot] = null;
-        if (b._updateSlot >= 0) _updateTicks[b._updateSlot] = null;
-        if (b._lateSlot >= 0) _lateTicks[b._lateSlot] = null;
+        if (b._fixedSlot >= 0) _fixedTicks.Clear(b._fixedSlot);
+        if (b._updateSlot >= 0) _updateTicks.Clear(b._updateSlot);
+        if (b._lateSlot >= 0) _lateTicks.Clear(b._lateSlot);
         b._fixedSlot = b._updateSlot = b._lateSlot = -1;
         _tombstones++;
     }
@@ -176,28 +179,10 @@ public sealed partial class World
     void CompactTicks()
     {
         if (_tombstones == 0) return;
-        Compact(_fixedTicks, TickKinds.Fixed);
-        Compact(_updateTicks, TickKinds.Update);
-        Compact(_lateTicks, TickKinds.Late);
+        _fixedTicks.Compact(TickKinds.Fixed);
+        _updateTicks.Compact(TickKinds.Update);
+        _lateTicks.Compact(TickKinds.Late);
         _tombstones = 0;
-    }
-
-    static void Compact(List<Behaviour?> list, TickKinds kind)
-    {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            Behaviour? b = list[r];
-            if (b is null) continue;
-            switch (kind)
-            {
-                case TickKinds.Fixed: b._fixedSlot = w; break;
-                case TickKinds.Update: b._updateSlot = w; break;
-                default: b._lateSlot = w; break;
-            }
-            list[w++] = b;
-        }
-        list.RemoveRange(w, list.Count - w);
     }
 
     static readonly Dictionary<Type, TickKinds> s_tickKinds = new();
@@ -224,7 +209,7 @@ public sealed partial class World
 
     void Tick(TickKinds kind)
     {
-        List<Behaviour?> list = kind switch
+        TickList list = kind switch
         {
             TickKinds.Fixed => _fixedTicks,
             TickKinds.Update => _updateTicks,
@@ -245,15 +230,24 @@ public sealed partial class World
                 {
                     case TickKinds.Fixed:
                         for (; i < count; i++)
-                            if (list[i] is { _live: true, _started: true } b) { current = b; b.FixedUpdate(); }
+                        {
+                            ref TickList.Slot slot = ref list.Slots[i];
+                            if (!slot.Resting && slot.Behaviour is { _live: true, _started: true } b) { current = b; b.FixedUpdate(); }
+                        }
                         break;
                     case TickKinds.Update:
                         for (; i < count; i++)
-                            if (list[i] is { _live: true, _started: true } b) { current = b; b.Update(); }
+                        {
+                            ref TickList.Slot slot = ref list.Slots[i];
+                            if (!slot.Resting && slot.Behaviour is { _live: true, _started: true } b) { current = b; b.Update(); }
+                        }
                         break;
                     default:
                         for (; i < count; i++)
-                            if (list[i] is { _live: true, _started: true } b) { current = b; b.LateUpdate(); }
+                        {
+                            ref TickList.Slot slot = ref list.Slots[i];
+                            if (!slot.Resting && slot.Behaviour is { _live: true, _started: true } b) { current = b; b.LateUpdate(); }
+                        }
                         break;
                 }
             }

@@ -13,9 +13,10 @@ internal sealed class GridPathfinder
 {
     /// <summary>
     /// Search state of one cell, eight bytes so that the cells a search touches share as few cache lines as they can.
-    /// <see cref="Mark"/> is twice the number of the search that reached it (its cost is known), plus one once that
-    /// search expanded it; a mark from an earlier search is smaller than both, so nothing has to be cleared between
-    /// searches. The parent is only needed to read the path back, so it lives apart.
+    /// <see cref="Mark"/> is the number of the search that reached it, so nothing has to be cleared between searches;
+    /// once that search expanded it, its cost is minus infinity, which no new cost beats: one test then turns away
+    /// both a cell already expanded and one already reached more cheaply. The parent is only needed to read the path
+    /// back, so it lives apart.
     /// </summary>
     struct Node
     {
@@ -96,21 +97,21 @@ internal sealed class GridPathfinder
     bool Run(NavGrid grid, int start, int goal, out CellRect looked)
     {
         Prepare(grid.Width * grid.Depth);
-        // Reached this search: mark >= seen; expanded: mark == closed.
-        int seen = _stamp * 2, closed = seen + 1;
+        int stamp = _stamp;
         // The search touches every array once per neighbour of every expanded cell: read without range checks, the
         // cells a move leads to are inside the grid (the moves of a border cell never point outside).
         ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         ref int parents = ref MemoryMarshal.GetArrayDataReference(_parents);
         ref byte moves = ref MemoryMarshal.GetArrayDataReference(grid.Moves);
         int w = grid.Width, gx = goal % w, gz = goal / w;
+        RowDivider rows = new(w, grid.Width * grid.Depth);
         Span<int> step = stackalloc int[8];
         for (int m = 0; m < 8; m++) step[m] = NavMoves.Dz[m] * w + NavMoves.Dx[m];
         ReadOnlySpan<int> dxs = NavMoves.Dx, dzs = NavMoves.Dz;
         ReadOnlySpan<float> costs = NavMoves.Cost;
         NavOpenList open = _open;
         open.Clear();
-        Unsafe.Add(ref nodes, start) = new Node { G = 0f, Mark = seen };
+        Unsafe.Add(ref nodes, start) = new Node { G = 0f, Mark = stamp };
         Unsafe.Add(ref parents, start) = -1;
         open.Push(start, Heuristic(start % w, start / w, gx, gz));
         int expanded = 0;
@@ -120,27 +121,24 @@ internal sealed class GridPathfinder
         {
             int node = open.Pop();
             ref Node current = ref Unsafe.Add(ref nodes, node);
-            if (current.Mark == closed) continue;
-            current.Mark = closed;
+            float g = current.G;
+            if (g == float.NegativeInfinity) continue; // expanded already: an older, dearer entry
+            current.G = float.NegativeInfinity;
             expanded++;
             if (node == goal) { found = true; break; }
-            int z = node / w, x = node - z * w;
+            int z = rows.Row(node), x = node - z * w;
             uint allowed = Unsafe.Add(ref moves, node);
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             z0 = Math.Min(z0, z); z1 = Math.Max(z1, z);
-            float g = current.G;
             // The allowed moves in rising order, as a loop over all eight would take them.
-            while (allowed != 0)
+            for (int m = 0; m < 8; m++)
             {
-                int m = BitOperations.TrailingZeroCount(allowed);
-                allowed &= allowed - 1;
+                if ((allowed & (1u << m)) == 0) continue;
                 int n = node + step[m];
                 ref Node next = ref Unsafe.Add(ref nodes, n);
-                int mark = next.Mark;
-                if (mark == closed) continue;
                 float ng = g + costs[m];
-                if (mark == seen && ng >= next.G) continue;
-                next.Mark = seen;
+                if (next.Mark == stamp && ng >= next.G) continue;
+                next.Mark = stamp;
                 next.G = ng;
                 Unsafe.Add(ref parents, n) = node;
                 // A hair of extra weight on the estimate breaks ties towards the goal: far fewer cells on open floors.
@@ -175,6 +173,7 @@ internal sealed class GridPathfinder
         path.corners.Add(goal);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
@@ -189,11 +188,30 @@ internal sealed class GridPathfinder
             _parents = new int[cells];
             _stamp = 0;
         }
-        // Marks are twice the stamp, plus one: the stamp must stay below half of int's range.
-        if (++_stamp >= int.MaxValue / 2)
+        if (++_stamp == int.MaxValue)
         {
             Array.Clear(_nodes);
             _stamp = 1;
         }
+    }
+
+    /// <summary>
+    /// A cell's row, by a multiply and a shift instead of a division, which costs several times as much and comes
+    /// once for every cell a search expands. Multiplying by 2^32 / width rounded up gives the exact quotient for
+    /// every cell number below 2^32 / width; on a grid too large for that, it divides.
+    /// </summary>
+    readonly struct RowDivider
+    {
+        readonly ulong _reciprocal;
+        readonly int _width;
+
+        public RowDivider(int width, int cells)
+        {
+            _width = width;
+            _reciprocal = (ulong)cells <= (1UL << 32) / (ulong)width ? ((1UL << 32) + (ulong)width - 1) / (ulong)width : 0;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Row(int cell) => _reciprocal != 0 ? (int)(((ulong)(uint)cell * _reciprocal) >> 32) : cell / _width;
     }
 }

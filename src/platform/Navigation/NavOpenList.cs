@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -21,16 +22,25 @@ internal sealed class NavOpenList
     /// <summary>
     /// Low bits of the priority's float dropped to name its band: 8,192 bands per doubling of the priority, about a
     /// sixtieth of a cell's step at the priorities a search across a hotel floor sees (128 to 256). Narrow bands keep
-    /// the heap a few items deep; an empty band costs one look when the heap runs dry.
+    /// the heap a few items deep; empty bands are passed over 64 at a time, by a bit each.
     /// </summary>
     const int BandShift = 32 + 10;
+
+    /// <summary>
+    /// Bands kept apart above the first one: a doubling of the priority at a hotel floor's. Priorities beyond share
+    /// the last band (a band may span any stretch of priorities, the heap sorts within it), so the lists are made
+    /// once at their full size and never grow.
+    /// </summary>
+    const int Bands = 8192;
 
     long[] _heap = new long[256];
     int _heapCount;
 
     // The waiting bands: each a list threaded through the pool, newest first; -1 ends a list or marks an empty band.
     // Bands are numbered from the band of the first item after Clear; bands up to _band are in the heap.
-    int[] _heads = NewHeads(64);
+    readonly int[] _heads = NewHeads(Bands);
+    // One bit per band, set while the band holds items: the next band is found a word of 64 bands at a time.
+    readonly ulong[] _occupied = new ulong[Bands / 64];
     long[] _pool = new long[256];
     int[] _next = new int[256];
     int _poolCount;
@@ -44,7 +54,14 @@ internal sealed class NavOpenList
 
     public void Clear()
     {
-        for (int b = _band + 1; b <= _highest; b++) _heads[b] = -1;
+        // Only the bands still waiting hold anything to forget.
+        if (_waiting > 0)
+            for (int word = (_band + 1) >> 6; word <= _highest >> 6; word++)
+            {
+                for (ulong bits = _occupied[word]; bits != 0; bits &= bits - 1)
+                    _heads[(word << 6) + BitOperations.TrailingZeroCount(bits)] = -1;
+                _occupied[word] = 0;
+            }
         _heapCount = _poolCount = _waiting = 0;
         _band = _highest = 0;
         _started = false;
@@ -59,7 +76,7 @@ internal sealed class NavOpenList
             _started = true;
             _firstBand = band;
         }
-        band -= _firstBand;
+        band = Math.Min(band - _firstBand, Bands - 1);
         if (band <= _band) HeapPush(item);
         else Wait(item, band);
     }
@@ -73,12 +90,6 @@ internal sealed class NavOpenList
 
     void Wait(long item, int band)
     {
-        if (band >= _heads.Length)
-        {
-            int old = _heads.Length;
-            Array.Resize(ref _heads, Math.Max(band + 1, 2 * old));
-            _heads.AsSpan(old).Fill(-1);
-        }
         if (_poolCount == _pool.Length)
         {
             Array.Resize(ref _pool, 2 * _poolCount);
@@ -88,15 +99,19 @@ internal sealed class NavOpenList
         _pool[slot] = item;
         _next[slot] = _heads[band];
         _heads[band] = slot;
+        _occupied[band >> 6] |= 1UL << band;
         _waiting++;
         if (band > _highest) _highest = band;
     }
 
     void TakeNextBand()
     {
-        // Called only with items waiting, so a band further up holds some.
-        int band = _band + 1;
-        while (_heads[band] < 0) band++;
+        // Called only with items waiting, so a band further up holds some: the first set bit above the last band.
+        int from = _band + 1, word = from >> 6;
+        ulong bits = _occupied[word] & (ulong.MaxValue << from);
+        while (bits == 0) bits = _occupied[++word];
+        int band = (word << 6) + BitOperations.TrailingZeroCount(bits);
+        _occupied[word] &= ~(1UL << band);
         _band = band;
         for (int slot = _heads[band]; slot >= 0; slot = _next[slot])
         {

@@ -30,7 +30,7 @@ public sealed partial class NavigationWorld
             if (a.isActiveAndEnabled) a.Step(dt, GridAt(a.transform.position));
         buckets = buckets && _near.Build(_agents, SeparationMargin);
         for (int round = 0; round < OverlapRounds; round++)
-            if (!(buckets ? ResolveOverlapsNear() : ResolveOverlaps())) break;
+            if (!(buckets ? ResolveOverlapsNear() : ResolveOverlaps(again: round > 0))) break;
     }
 
     /// <summary>A velocity away from neighbours that are too close, strongest when touching, fading near the destination.</summary>
@@ -43,7 +43,9 @@ public sealed partial class NavigationWorld
             if (j == index) continue;
             Vector3 d = p - _at[j];
             d.Y = 0f;
-            float range = ra + _radius[j] + SeparationMargin, dist = d.Length();
+            float range = ra + _radius[j] + SeparationMargin, square = d.LengthSquared();
+            if (Beyond(square, range)) continue;
+            float dist = MathF.Sqrt(square);
             if (dist >= range) continue;
             Vector3 away = dist > 1e-5f ? d / dist : (index < j ? Vector3.UnitX : -Vector3.UnitX);
             push += away * ((range - dist) / range);
@@ -86,21 +88,30 @@ public sealed partial class NavigationWorld
     /// whole push from a standing one, two moving agents share it. An agent close to its destination pushes less (its
     /// fade), so that a crowd at a spot cannot keep it from arriving. True if anything moved.
     /// </summary>
-    bool ResolveOverlaps()
+    bool ResolveOverlaps(bool again)
     {
         // Only a pair with an agent that takes a push can move (see PushApart), and who takes one does not change
         // during the pass, so the pairs of two standing agents are left out up front; the rest go in the same order.
-        int n = _agents.Count, takers = 0;
-        PrepareCrowd(n);
-        for (int i = 0; i < n; i++)
+        int n = _agents.Count;
+        // A further round of the same frame finds everything as the last one left it: nothing but the nudges, each
+        // read back at once (see Moved), changed a position, and shares and radii stay as they were for the frame.
+        if (!again)
         {
-            NavAgent a = _agents[i];
-            float f = a._moving ? a._fade : 0f;
-            _fadeOf[i] = f;
-            if (!(f <= 0f)) _takers[takers++] = i;
+            int found = 0;
+            PrepareCrowd(n);
+            for (int i = 0; i < n; i++)
+            {
+                NavAgent a = _agents[i];
+                float f = a._moving ? a._fade : 0f;
+                _fadeOf[i] = f;
+                if (!(f <= 0f)) _takers[found++] = i;
+            }
+            _takerCount = found;
+            if (found == 0) return false;
+            ReadCrowd(anyMoving: true);
         }
+        int takers = _takerCount;
         if (takers == 0) return false;
-        ReadCrowd(anyMoving: true);
         bool any = false;
         for (int i = 0, next = 0; i < n; i++)
         {
@@ -121,10 +132,22 @@ public sealed partial class NavigationWorld
         if (fa <= 0f && fb <= 0f) return 0;
         Vector3 d = _at[i] - _at[j];
         d.Y = 0f;
-        float min = _radius[i] + _radius[j], dist = d.Length();
+        float min = _radius[i] + _radius[j], square = d.LengthSquared();
+        if (Beyond(square, min - 1e-4f)) return 0;
+        float dist = MathF.Sqrt(square);
         if (dist >= min - 1e-4f) return 0;
         return Push(i, j, d, dist, min, fa, fb);
     }
+
+    /// <summary>
+    /// True when a distance whose square is <paramref name="square"/> is sure to come out at least
+    /// <paramref name="limit"/>: most pairs are far apart, and the square root (the length is the rounded root of the
+    /// square) is the dearest step of a pair. The limit's square is exact in double, and a rounded root cannot fall
+    /// below a float the exact root reaches, so this answers only where the root would say the same; false leaves it
+    /// to the root.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Beyond(float square, float limit) => limit >= 0f && square >= (double)limit * limit;
 
     /// <summary>The push itself, for an overlapping pair: rare, so kept out of the pair loop.</summary>
     int Push(int i, int j, Vector3 d, float dist, float min, float fa, float fb)
@@ -155,6 +178,7 @@ public sealed partial class NavigationWorld
     Vector3[] _at = Array.Empty<Vector3>();
     float[] _radius = Array.Empty<float>(), _fadeOf = Array.Empty<float>();
     int[] _takers = Array.Empty<int>();
+    int _takerCount;
     // Whether some agent hangs below another one's transform, so that a nudge moves more than itself.
     bool _nested;
 

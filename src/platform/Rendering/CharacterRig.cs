@@ -64,6 +64,7 @@ public sealed partial class CharacterRig : Behaviour
     {
         _holdLayers[(int)pose] = layer < 0 ? -1 : layer;
         _readVersion = -1;
+        WakeTicks();
     }
 
     float Weight(Animator a, HeldPose pose) => HoldLayer(pose) is int layer and >= 0 ? a.GetLayerWeight(layer) : 0f;
@@ -125,7 +126,14 @@ public sealed partial class CharacterRig : Behaviour
     // ragdoll's, say) is posed at once. Kept up to date by the body's transforms as colliders come and go.
     bool _bodyColliders;
 
-    internal void BodyCollidersChanged() => _bodyColliders = _body?.CarriesColliders() ?? false;
+    internal void BodyCollidersChanged()
+    {
+        _bodyColliders = _body?.CarriesColliders() ?? false;
+        WakeTicks();
+    }
+
+    /// <summary>The animator read last has changed: read it again at the next frame.</summary>
+    internal void AnimatorChanged() => WakeTicks();
 
     /// <summary>Puts the pose worked out last on the bones; the body's transforms call it before anyone uses them.</summary>
     internal void ApplyPose()
@@ -139,13 +147,20 @@ public sealed partial class CharacterRig : Behaviour
         if (_body is null) return;
         Animator? a = _animator;
         if (a is not null && !a.isActiveAndEnabled) return; // a ragdoll or a cut-scene owns the body now
+        // A body nobody will ever draw keeps its last pose: the pose (and the clock of its loops) is for the eye
+        // alone, unless a part of the body carries a collider (then physics feels every move, and the body is posed
+        // as in a window). The animator is read all the same: reading takes its sleep trigger, which the game can see.
+        if (!_bodyColliders && NeverDrawn())
+        {
+            ReadState(a);
+            // Nothing more to do until the animator changes (it wakes this rig) or the body gains a collider.
+            RestTicks();
+            a?.WakeOnChange(this);
+            return;
+        }
         float dt = Time.deltaTime * (a?.speed ?? 1f);
         _clock += dt;
-        // The animator is read all the same: reading takes its sleep trigger, which the game can see.
         ReadState(a);
-        // A body nobody will ever draw keeps its last pose: the pose is for the eye alone, unless a part of the body
-        // carries a collider (then physics feels every move, and the body is posed as in a window).
-        if (!_bodyColliders && NeverDrawn()) return;
         ComposeTarget(a, dt);
         _current.MoveToward(_target, EaseStep(dt));
         // On the bones when something first looks at one of them: at once in a window, which draws them all.

@@ -58,6 +58,13 @@ public sealed partial class ParticleSystem : Behaviour
 
     public ParticleStopAction stopAction { get; set; } = ParticleStopAction.None;
 
+    /// <summary>
+    /// With <see cref="ParticleStopAction.Destroy"/>: where the object goes instead of being destroyed, handed over at
+    /// the moment of the frame it would have been (see <see cref="World.Retire"/>). An effect that pops up all session
+    /// long (a guest's face) is kept for the next time this way.
+    /// </summary>
+    public Action<GameObject>? handOverOnStop { get; set; }
+
     public bool isPlaying => _playing || _playPending;
 
     public bool isEmitting => _emitting;
@@ -121,6 +128,9 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Whether the world may be drawn; in one that never is, particles age and die but do not fly.</summary>
     bool Drawn => !(_scene ??= gameObject.World.GetSystem<RenderSystem>()).NeverDrawn;
 
+    /// <summary>Not playing, not about to, and with no particle left: simulating it would change nothing.</summary>
+    internal bool Idle => !_playPending && !_playing && !_emitting && _count == 0;
+
     internal void Simulate(float dt)
     {
         if (_playPending)
@@ -129,7 +139,7 @@ public sealed partial class ParticleSystem : Behaviour
             dt = 0f; // the cycle starts now: emit the opening burst, age nothing yet
         }
         bool wasAlive = _playing || _count > 0;
-        Age(dt, Drawn);
+        if (_count > 0) Age(dt, Drawn);
         if (_emitting) Emit(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
         if (wasAlive && !_playing && _count == 0) RunStopAction();
@@ -191,7 +201,10 @@ public sealed partial class ParticleSystem : Behaviour
         switch (stopAction)
         {
             case ParticleStopAction.Disable: gameObject.SetActive(false); break;
-            case ParticleStopAction.Destroy: Destroy(gameObject); break;
+            case ParticleStopAction.Destroy:
+                if (handOverOnStop is { } handOver) gameObject.World.Retire(gameObject, 0f, handOver);
+                else Destroy(gameObject);
+                break;
         }
     }
 }

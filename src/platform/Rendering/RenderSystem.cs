@@ -119,7 +119,10 @@ public sealed class RenderSystem : WorldSystem
         _particleWalk.AddRange(_particles);
         try
         {
-            foreach (ParticleSystem p in _particleWalk) p.Simulate(dt);
+            // Most systems stand idle (made for an effect that has played, or will): a frame would change nothing
+            // of theirs, so they are passed by without the call.
+            foreach (ParticleSystem p in _particleWalk)
+                if (!p.Idle) p.Simulate(dt);
         }
         finally
         {

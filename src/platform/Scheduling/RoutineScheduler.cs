@@ -18,6 +18,11 @@ public sealed class RoutineScheduler
     bool _hasFinished;
     readonly Stack<List<Coroutine>> _spareLists = new();
     const int MaxSpareLists = 64;
+    // A finished routine's stack, for the next routine: guests start a routine for every step of a stay.
+    readonly Stack<Stack<IEnumerator>> _spareStacks = new();
+    const int MaxSpareStacks = 256;
+
+    Stack<IEnumerator> NewStack() => _spareStacks.Count > 0 ? _spareStacks.Pop() : new Stack<IEnumerator>();
 
     internal RoutineScheduler(World world) { _world = world; }
 
@@ -33,6 +38,7 @@ public sealed class RoutineScheduler
             co.IsDone = true;
             return co;
         }
+        co.Stack = NewStack();
         co.Stack.Push(routine);
         co.Root = routine;
         _routines.Add(co);
@@ -46,6 +52,7 @@ public sealed class RoutineScheduler
     public Coroutine StartDetached(IEnumerator routine)
     {
         var co = new Coroutine(null);
+        co.Stack = NewStack();
         co.Stack.Push(routine);
         co.Root = routine;
         _routines.Add(co);
@@ -90,7 +97,11 @@ public sealed class RoutineScheduler
     {
         if (co.IsDone) return;
         co.IsDone = true;
-        co.Stack.Clear();
+        // Nothing reads a finished routine's stack (every look at it asks IsDone first), so it goes to the next one.
+        Stack<IEnumerator> stack = co.Stack;
+        co.Stack = Coroutine.NoStack;
+        stack.Clear();
+        if (!ReferenceEquals(stack, Coroutine.NoStack) && _spareStacks.Count < MaxSpareStacks) _spareStacks.Push(stack);
         co.Root = null;
         co.Condition = null;
         _hasFinished = true;

@@ -48,7 +48,10 @@ public sealed class Coroutine
     internal Coroutine(Behaviour? owner) { Owner = owner; }
 
     internal readonly Behaviour? Owner;
-    internal readonly Stack<System.Collections.IEnumerator> Stack = new();
+    // The running routine and the ones it is inside, innermost on top. Handed out by the scheduler when the routine
+    // starts and taken back when it finishes; one that never started has none.
+    internal Stack<System.Collections.IEnumerator> Stack = NoStack;
+    internal static readonly Stack<System.Collections.IEnumerator> NoStack = new();
     internal System.Collections.IEnumerator? Root;   // the routine it was started with, at the bottom of the stack
     internal WaitKind Kind;
     internal int MinFrame;

@@ -66,8 +66,20 @@ public sealed class TweenSystem : WorldSystem
 
     RenderSystem? _scene;
 
+    long _passTicks;
+
+    /// <summary>Wall time spent in the tween pass so far, callbacks included: what the benchmark reports.</summary>
+    public TimeSpan TimeInPasses => TimeSpan.FromSeconds((double)_passTicks / System.Diagnostics.Stopwatch.Frequency);
+
+    /// <summary>Tweens moved on by the passes so far, and of them those that only moved their clock (see <see cref="Tween._coastUntil"/>).</summary>
+    public long TweensMoved { get; private set; }
+
+    public long TweensCoasted { get; private set; }
+
     public override void AfterRoutines()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        int moved = 0, coasted = 0;
         float scaled = World.Clock.DeltaTime;
         float unscaled = World.Clock.UnscaledDeltaTime;
         bool undrawn = LeavesOutDecorative;
@@ -91,9 +103,11 @@ public sealed class TweenSystem : WorldSystem
                 // A decorative tween nobody draws, in the middle of a loop, only moves its clock on (the same sum
                 // its move would make): most of the waiting signs' pulses and the wheels' turns, every frame.
                 double next = t._time + dt;
+                moved++;
                 if (next < t._coastUntil && t._onUpdate is null && t._decorative && undrawn)
                 {
                     t._time = next;
+                    coasted++;
                     continue;
                 }
                 Advance(t, dt);
@@ -108,6 +122,9 @@ public sealed class TweenSystem : WorldSystem
                 _tweens.AddRange(_incoming);
                 _incoming.Clear();
             }
+            TweensMoved += moved;
+            TweensCoasted += coasted;
+            _passTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
     }
 

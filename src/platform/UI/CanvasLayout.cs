@@ -35,8 +35,9 @@ internal sealed class CanvasLayout
     public readonly List<RectTransform> Controls = new(), AllControls = new();
 
     /// <summary>
-    /// For each of <see cref="Controls"/>, by place, what its last walk of its own read and whether it wrote nothing
-    /// (<see cref="ControlPrint"/>); forgotten at every whole walk, which lists the controls afresh.
+    /// For each of <see cref="Controls"/>, by place, what its last walk read and whether it wrote nothing
+    /// (<see cref="ControlPrint"/>). A whole walk lists the controls afresh: it forgets them, and takes them again
+    /// when it wrote nothing.
     /// </summary>
     public readonly List<ControlPrint> Prints = new();
 

@@ -33,7 +33,7 @@ public sealed partial class UiSystem
     {
         InputState input = World.Input;
         Vector2 pos = input.MousePosition;
-        Graphic? hit = HitTest(pos);
+        Graphic? hit = PointerHit(pos);
         GameObject? hitObject = hit?.gameObject;
         _pointer.position = pos;
         _pointer.hovered = hit;
@@ -60,6 +60,37 @@ public sealed partial class UiSystem
         else if (_pressing) PointerUp(pos, hitObject);
 
         if (input.ScrollDelta != 0f) HandlerUp<IScrollHandler>(hitObject)?.OnScroll(_pointer);
+    }
+
+    // What the pointer was over at the last frame's look, and what that answer stood on.
+    Graphic? _pointerHit;
+    bool _pointerHitKept;
+    Vector2 _pointerHitAt;
+    int _pointerHitStamp, _pointerHitStructure;
+    long _pointerHitChanges;
+
+    /// <summary>
+    /// What the pointer is over, answered from the last frame's look while nothing it depends on can have changed:
+    /// the pointer stands on the same spot, no layout pass was made since (the hit lists are as they were), and
+    /// nothing the interface reports changed (a graphic switched off, disabled or destroyed marks its canvas, which
+    /// counts). A pointer left lying still, as headless, would otherwise run down every hit list of every canvas on
+    /// every frame to find the same answer.
+    /// </summary>
+    Graphic? PointerHit(Vector2 pos)
+    {
+        long changes = UiChanges.Count;
+        int structure = World.StructureVersion;
+        if (_pointerHitKept && _stamp == _pointerHitStamp && changes == _pointerHitChanges && structure == _pointerHitStructure
+            && BitConverter.SingleToInt32Bits(pos.X) == BitConverter.SingleToInt32Bits(_pointerHitAt.X)
+            && BitConverter.SingleToInt32Bits(pos.Y) == BitConverter.SingleToInt32Bits(_pointerHitAt.Y))
+            return _pointerHit;
+        _pointerHit = HitTest(pos);
+        _pointerHitKept = !FullLayout;
+        _pointerHitAt = pos;
+        _pointerHitStamp = _stamp;
+        _pointerHitChanges = changes;
+        _pointerHitStructure = structure;
+        return _pointerHit;
     }
 
     void PointerDown(Vector2 pos, GameObject? hitObject)

@@ -232,6 +232,13 @@ public sealed partial class UiSystem : WorldSystem
         return true;
     }
 
+    /// <summary>Whether a click could reach <paramref name="button"/> now: shown, interactable and not covered.</summary>
+    public bool CanClick(Button button)
+    {
+        Rebuild();
+        return WhyNotClickable(button, button.gameObject.name) is null;
+    }
+
     string? WhyNotClickable(Button button, string name)
     {
         if (!button.gameObject.activeInHierarchy) return Refusal(Refused.Inactive, name);

@@ -144,9 +144,13 @@ public class MoneyPileLandingTests
         s.Host.StepSeconds(0.5f);
         Vector3 feet = s.Character.position;
         PoolManager pools = PoolManager.Instance!;
+        GameObject? first = null;
         for (int round = 1; round <= 2; round++)
         {
             GameObject pile = pools.Pool(ref pools.money, MoneyPileTemplates.Cash, feet + new Vector3(-2f, 0f, 0f), Quaternion.Identity);
+            // The second round's pile is the first one, back from the pool.
+            if (round == 2) Assert.Same(first, pile);
+            first = pile;
             Money money = pile.GetComponent<Money>()!;
             money.Drop(feet + new Vector3(offset, 0.325f, 0f));   // at a guest's drop height
             s.Host.StepUntil(() => !money.IsDropping, Money.DropSeconds + 0.1f);
@@ -155,6 +159,5 @@ public class MoneyPileLandingTests
             Assert.False(pile.activeSelf);
             Assert.Equal(feet, s.Character.position);   // nobody moved to pick it up
         }
-        Assert.Single(pools.money);
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Hotel.Tests.guests;
 
 /// <summary>A guest in a hotel with its burger machine: it orders on waking, and eats or goes without.</summary>
@@ -16,6 +18,47 @@ public class GuestOrderTests
         g.WalkToward(g.InFrontOf(1) + new Vector3(3f, 0f, 0f));
         g.WaitUntil(() => guest.CountdownLeft > 0f, 25f, "the guest's order countdown");
         return guest;
+    }
+
+    /// <summary>
+    /// A guest standing still with nothing to do is left out of the frame's updates, but one standing while it waits
+    /// for its order still has its countdown to run down with the game's time.
+    /// </summary>
+    [Fact]
+    public void A_guest_standing_while_it_waits_for_its_order_counts_the_countdown_down()
+    {
+        using var g = new GuestGame(boughtMachines: new[] { 0 }, vip: false);
+        CustomerController guest = OrderingGuest(g);
+        g.WaitUntil(() => !guest._NavAgent!.enabled, 8f, "the ordering guest standing");
+        float left = guest.CountdownLeft;
+        g.Host.StepSeconds(1f);
+        Assert.InRange(left - guest.CountdownLeft, 0.95f, 1.05f);
+    }
+
+    /// <summary>
+    /// A follower parked beside a plot while the character pays in stands there with nothing to do; stepping off the
+    /// plot hands it back to the character, and it must follow again.
+    /// </summary>
+    [Fact]
+    public void A_follower_parked_at_a_plot_follows_again_when_the_character_steps_off()
+    {
+        using var g = new GuestGame(vip: false);
+        g.ServeAtDesk();
+        g.Host.StepSeconds(0.5f);
+        CustomerController guest = g.Player._CustomerWithPlayer.Single();
+        // The burger machine's plot, the one a new hotel can buy first.
+        JsonNode point = g.Dump()["machines"]!["list"]![0]!["point"]!;
+        var plot = new Vector3((float)(double)point["x"]!, 0f, (float)(double)point["z"]!);
+        g.WalkToward(plot);
+        Assert.False(guest._IsPlayer, "the guest was not parked by the plot");
+        g.Host.StepSeconds(4f);
+        Assert.False(guest._NavAgent!.enabled, "the parked guest did not come to a stand");
+        Vector3 parked = guest.transform.position;
+        // Off the plot on the side away from the guest, so that following means walking.
+        Vector3 away = Vector3.Normalize((plot - parked).Flat());
+        g.WalkToward(plot + away * 3f);
+        Assert.True(guest._IsPlayer);
+        g.WaitUntil(() => Vector3.Distance(guest.transform.position, parked) > 3f, 6f, "the released guest following the character");
     }
 
     [Fact]

@@ -42,6 +42,98 @@ public class GuestReuseTests
         }
     }
 
+    public static TheoryData<string> BuiltAhead => new() { "guest", "cash pile", "gold pile", "cash icon", "item", "briefcase", "face" };
+
+    /// <summary>
+    /// What the pools are filled with soon after a hotel is entered waits as if it had been out and come back; when
+    /// play takes it, it must be what its template builds, where a new one would have been built.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BuiltAhead))]
+    public void What_was_built_ahead_comes_out_as_its_template_builds_it(string kind)
+    {
+        using Game game = Game.Start(seed: 11);
+        PoolWarmup warmup = game.Host.World.GetSystem<PoolWarmup>();
+        for (int f = 0; f < 3600 && !warmup.Done; f++) game.Step();
+        Assert.True(warmup.Done, "the pools were still being filled after a minute");
+
+        using (game.Host.World.MakeCurrent())
+        {
+            var at = new Vector3(300f, 0.5f, -300f);
+            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            PoolManager piles = PoolManager.Instance!;
+            GameObject again, fresh;
+            switch (kind)
+            {
+                case "guest":
+                {
+                    GuestPool pool = game.Guests.Pool;
+                    Template look = game.Guests._CustomerPrefab.First(t => pool.WaitingOf(t) > 0);
+                    Transform parent = game.Guests.CurrentLevel._SpawnPoints[0].parent!;
+                    again = pool.Get(look, at, turn, parent);
+                    fresh = EngineObject.Instantiate(look, at, turn, parent);
+                    foreach (GameObject g in new[] { again, fresh })
+                        g.GetComponent<CustomerController>()!._bag.GetComponentInChildren<MeshRenderer>()!.material.color = Color.FromHex("#62A6E2");
+                    break;
+                }
+                case "cash pile" or "gold pile" or "cash icon":
+                {
+                    // A pool of its own with one member built ahead: the payment that finds it free takes it, as it
+                    // would have made a new one, unturned whatever turn the payment asks for.
+                    Template template = kind switch
+                    {
+                        "cash pile" => MoneyPileTemplates.Cash,
+                        "gold pile" => MoneyPileTemplates.Gold,
+                        _ => MoneyPileTemplates.CashIcon,
+                    };
+                    GameObject[] members = [];
+                    piles.Prepare(ref members, template);
+                    again = piles.Pool(ref members, template, at, turn);
+                    Assert.Single(members);
+                    GameObject[] none = [];
+                    fresh = piles.Pool(ref none, template, at, turn);
+                    break;
+                }
+                case "item":
+                {
+                    ItemPool pool = game.Host.World.GetSystem<ItemPool>();
+                    Template item = pool.AnyWaiting()!;
+                    again = pool.Get(item, at, turn);
+                    fresh = EngineObject.Instantiate(item, at, turn, null);
+                    break;
+                }
+                case "face":
+                {
+                    // A face that has popped up over a guest and played out, back in the pool, out again.
+                    EmojiPool faces = game.Host.World.GetSystem<EmojiPool>();
+                    Template face = game.Guests._HappyEmojiEfect[0];
+                    Transform over = game.Guests._AllCustomerInGame[0].transform;
+                    int waiting = faces.WaitingOf(face);
+                    GameObject first = faces.Get(face, at, over);
+                    first.GetComponent<ParticleSystem>()!.Play();
+                    for (int f = 0; f < 600 && faces.WaitingOf(face) < waiting; f++) game.Step();
+                    Assert.True(first.activeSelf == false && !first.IsDestroyed, "the face did not come back when it had played");
+                    again = faces.Get(face, at, over);
+                    Assert.Same(first, again);
+                    fresh = EngineObject.Instantiate(face, at, Quaternion.Identity, over);
+                    foreach (GameObject g in new[] { again, fresh }) g.GetComponent<ParticleSystem>()!.Play();
+                    break;
+                }
+                default:
+                {
+                    BriefcasePool pool = game.Host.World.GetSystem<BriefcasePool>();
+                    Template template = GameController.Instance!._MoneyBriefcase!;
+                    again = pool.Get(template, at, Quaternion.Identity, null);
+                    Assert.Equal(1, pool.Reused);
+                    fresh = EngineObject.Instantiate(template, at, Quaternion.Identity, null);
+                    foreach (GameObject g in new[] { again, fresh }) g.GetComponent<MoneyBriefcase>()!.StartAnimation();
+                    break;
+                }
+            }
+            StepAlike(game, again, fresh, kind, frames: 3);
+        }
+    }
+
     [Fact]
     public void An_item_back_from_its_rounds_is_the_item_its_template_builds()
     {
@@ -198,7 +290,11 @@ public class GuestReuseTests
                || (f.DeclaringType == typeof(Billboard) && n is "_still" or "_stillCam")
                // Who on a collider's object takes its callbacks, found at its first contact and found again when the
                // object's components change: a briefcase back from its stay has it, a new one not yet.
-               || ((f.DeclaringType == typeof(Collider) || f.DeclaringType == typeof(Rigidbody)) && n == "_listeners");
+               || ((f.DeclaringType == typeof(Collider) || f.DeclaringType == typeof(Rigidbody)) && n == "_listeners")
+               // Where a face made by the pool goes when it has played, instead of being destroyed; and its particles,
+               // which take their turns and speeds from the drawing side's one random sequence, so that two effects
+               // started one after the other never match (how many there are, _count, is compared).
+               || (f.DeclaringType == typeof(ParticleSystem) && n is "<handOverOnStop>k__BackingField" or "_particles");
     }
 
     static bool WakesItself(Type type)
@@ -223,6 +319,7 @@ public class GuestReuseTests
             {
                 if (reuse) Assert.True(game.Guests.Pool.Reused > 3, $"only {game.Guests.Pool.Reused} guests came back");
                 if (reuse) Assert.True(game.Host.World.GetSystem<ItemPool>().Reused > 3, "hardly any item came back");
+                if (reuse) Assert.True(game.Guests.Pool.Prepared > 3 && game.Host.World.GetSystem<PoolWarmup>().Done, "the pools were not filled ahead");
                 return StateDump.ToJson(StateDump.Capture(game.Host.World));
             }
         }
@@ -303,6 +400,8 @@ public class GuestReuseTests
                 CustomerManager.Instance!.Pool.Enabled = reuse;
                 host.World.GetSystem<ItemPool>().Enabled = reuse;
                 host.World.GetSystem<BriefcasePool>().Enabled = reuse;
+                host.World.GetSystem<PoolWarmup>().Enabled = reuse;
+                host.World.GetSystem<EmojiPool>().Enabled = reuse;
             }
             host.World.GetSystem<AutoPlayer>().Enable();
             return new Game(folder, host);

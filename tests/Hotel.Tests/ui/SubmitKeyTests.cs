@@ -97,6 +97,25 @@ public class SubmitKeyTests
     }
 
     [Fact]
+    public void At_the_dustbin_the_key_empties_the_left_hand()
+    {
+        using var h = new PlayedHotel(seed: 7);
+        StackController hand = h.Player.GetComponent<StackController>()!;
+        for (int i = 0; i < 2; i++)
+            hand._AllLeftHandItem.Add(new GameObject($"HandBurger{i}", hand._LeftHandFirstPoint.transform) { tag = ItemKinds.BurgerTag });
+        Dustbin bin = EngineObject.FindObjectOfType<Dustbin>()!;
+        h.WalkTo(bin.transform.position + bin.transform.forward * 1.2f);
+        h.Host.SetStick(-bin.transform.forward.X, -bin.transform.forward.Z);
+        Assert.True(h.Host.StepUntil(() => bin._IsPlayer, 3f), "the character never touched the bin");
+        h.Host.ReleaseStick();
+        h.Host.StepSeconds(0.4f);   // the button grows in
+
+        Tap(h, KeyCode.JoystickButton0);
+        h.Host.StepSeconds(1.2f);
+        Assert.Empty(hand._AllLeftHandItem);
+    }
+
+    [Fact]
     public void The_stack_increase_card_closes_with_the_key()
     {
         using var h = new PlayedHotel(seed: 7);

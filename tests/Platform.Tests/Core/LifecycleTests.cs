@@ -226,4 +226,78 @@ public class LifecycleTests
             "b.LateUpdate", "a.LateUpdate",
         }, log);
     }
+
+    /// <summary>Logs its three ticks; rests when told, and can rest itself from its own update.</summary>
+    sealed class Sleeper : Behaviour
+    {
+        public List<string> Log = null!;
+        public string Label = "";
+        public bool RestInUpdate;
+        protected internal override void FixedUpdate() => Log.Add($"{Label}.FixedUpdate");
+        protected internal override void Update()
+        {
+            Log.Add($"{Label}.Update");
+            if (RestInUpdate) RestTicks();
+        }
+        protected internal override void LateUpdate() => Log.Add($"{Label}.LateUpdate");
+        protected internal override void OnDisable() => Log.Add($"{Label}.OnDisable");
+        protected internal override void OnEnable() => Log?.Add($"{Label}.OnEnable");
+        public void Rest() => RestTicks();
+        public void Wake() => WakeTicks();
+    }
+
+    /// <summary>
+    /// A resting behaviour gets none of its ticks, and once woken it is called where it always was among the others:
+    /// within the same pass when woken by one called before it, in the next frame when woken between frames. Being
+    /// switched off and on does not wake it, and is the only thing that moves its place (to the back, as always).
+    /// </summary>
+    [Fact]
+    public void A_resting_behaviour_keeps_its_place_and_is_called_there_again_once_woken()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var go = new GameObject("all");
+        UpdateOnly first = go.AddComponent<UpdateOnly>(); first.Log = log; first.Label = "first";
+        Sleeper s = go.AddComponent<Sleeper>(); s.Log = log; s.Label = "s";
+        Probe last = go.AddComponent<Probe>(); last.Log = log; last.Label = "last";
+        host.Step();
+        s.RestInUpdate = true;
+        log.Clear();
+
+        // It rests itself from its update: its late tick in that frame is already skipped.
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "s.FixedUpdate", "last.FixedUpdate", "first.Update", "s.Update", "last.Update", "last.LateUpdate",
+        }, log);
+        s.RestInUpdate = false;
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "last.FixedUpdate", "first.Update", "last.Update", "last.LateUpdate" }, log);
+
+        // Woken by one called before it in the same pass: called in that pass, in its place.
+        first.During = () => { s.Wake(); first.During = null; };
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "last.FixedUpdate", "first.Update", "s.Update", "last.Update", "s.LateUpdate", "last.LateUpdate",
+        }, log);
+
+        // Switched off and on while resting: still resting, and woken between frames it is called from the back.
+        s.Rest();
+        s.enabled = false;
+        s.enabled = true;
+        host.Step();
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "last.FixedUpdate", "first.Update", "last.Update", "last.LateUpdate" }, log);
+        s.Wake();
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[]
+        {
+            "last.FixedUpdate", "s.FixedUpdate", "first.Update", "last.Update", "s.Update", "last.LateUpdate", "s.LateUpdate",
+        }, log);
+    }
 }

@@ -155,6 +155,58 @@ public class SchedulingTests
         void Ping() => Calls.Add(Time.time);
     }
 
+    /// <summary>
+    /// A finished routine's bookkeeping goes to the next routine started: the routines of a stay start and end all
+    /// session long. A routine that ends itself while starting the next one, a nested routine left mid-way by a stop,
+    /// and stops asked of routines long finished must leave every running routine on its own steps.
+    /// </summary>
+    [Fact]
+    public void Routines_that_follow_finished_ones_run_their_own_steps()
+    {
+        var (host, owner) = Make(0.1f);
+        using var _ = host;
+        var log = new List<string>();
+        Host other = new GameObject("other").AddComponent<Host>();
+        IEnumerator Inner(string name) { log.Add(name + " inner"); yield return null; log.Add(name + " inner done"); }
+        IEnumerator Step(string name, int frames)
+        {
+            log.Add(name + " begins");
+            yield return Inner(name);
+            for (int i = 0; i < frames; i++) yield return null;
+            log.Add(name + " ends");
+        }
+        IEnumerator Relay()
+        {
+            log.Add("relay");
+            yield return null;
+            // Ends itself and, in the same step, starts its successor, which takes its place.
+            other.StopAllCoroutines();
+            other.StartCoroutine(Step("b", 2));
+            log.Add("relay after the stop");
+        }
+        Coroutine a = owner.StartCoroutine(Step("a", 1));
+        IEnumerator stopped = Step("c", 50);
+        owner.StartCoroutine(stopped);
+        host.Step(4);
+        owner.StopCoroutine(stopped);   // stopped inside its loop
+        Assert.True(a.IsDone);
+        other.StartCoroutine(Relay());
+        Coroutine d = owner.StartCoroutine(Step("d", 3));
+        host.Step();
+        // Stops asked of routines long over touch nothing that runs now.
+        owner.StopCoroutine(a);
+        owner.StopCoroutine(stopped);
+        host.Step(8);
+
+        Assert.Equal(
+            ["a begins", "a inner", "c begins", "c inner", "a inner done", "c inner done", "a ends",
+             "relay", "d begins", "d inner", "b begins", "b inner", "relay after the stop",
+             "d inner done", "b inner done", "d ends", "b ends"],
+            log);
+        Assert.True(d.IsDone);
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+
     [Fact]
     public void Delayed_and_repeated_calls_by_name_and_the_one_shot_timer()
     {

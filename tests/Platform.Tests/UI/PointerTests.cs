@@ -187,4 +187,70 @@ public class PointerTests
         f.Step();
         Assert.Empty(f.Ui.DebugLabels);
     }
+
+    /// <summary>Logs the pointer coming onto and leaving its object.</summary>
+    sealed class HoverLog : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public List<string> Log = null!;
+        public void OnPointerEnter(PointerEventData e) => Log.Add($"{name} enter");
+        public void OnPointerExit(PointerEventData e) => Log.Add($"{name} exit");
+    }
+
+    public static TheoryData<string> ChangesUnderAStillPointer => new()
+    {
+        "nothing", "the button is switched off", "its picture is disabled", "it is destroyed", "a cover is shown over it",
+        "its canvas is switched off", "it moves away", "another canvas is sorted over it", "its group lets presses through",
+    };
+
+    /// <summary>
+    /// With the pointer lying still over a button, the interface changes under it: what the pointer is over, and where
+    /// a click there goes, must be what a look made afresh on every frame finds.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesUnderAStillPointer))]
+    public void A_pointer_lying_still_sees_every_change_under_it(string change)
+    {
+        (List<string> Log, int Under, int Beside) Run(bool full)
+        {
+            using var f = new UiFixture();
+            using var current = f.Host.World.MakeCurrent();
+            f.Ui.FullLayout = full;
+            var log = new List<string>();
+            int under = 0, beside = 0;
+            Button beneath = f.ButtonAt("Beside", 80, 80, 400, 300);
+            beneath.onClick.AddListener(() => beside++);
+            beneath.gameObject.AddComponent<HoverLog>().Log = log;
+            Button button = f.ButtonAt("Under", 100, 100, 200, 100);
+            button.onClick.AddListener(() => under++);
+            button.gameObject.AddComponent<HoverLog>().Log = log;
+            Image cover = UiFactory.CreateImage("Cover", f.Root, new Vector2(300, 300));
+            cover.gameObject.AddComponent<HoverLog>().Log = log;
+            cover.gameObject.SetActive(false);
+            Canvas popup = UiFactory.CreateCanvas("Popup", sortingOrder: -1);
+            UiFactory.CreateImage("PopupBack", popup.transform, new Vector2(1280, 720)).gameObject.AddComponent<HoverLog>().Log = log;
+            f.MoveMouse(150, 150);
+            f.Step(3);
+            switch (change)
+            {
+                case "nothing": break;
+                case "the button is switched off": button.gameObject.SetActive(false); break;
+                case "its picture is disabled": button.targetGraphic!.enabled = false; break;
+                case "it is destroyed": EngineObject.Destroy(button.gameObject); break;
+                case "a cover is shown over it": cover.gameObject.SetActive(true); break;
+                case "its canvas is switched off": f.Canvas.gameObject.SetActive(false); break;
+                case "it moves away": button.transform.localPosition += new Vector3(600, 0, 0); break;
+                case "another canvas is sorted over it": popup.sortingOrder = 5; break;
+                case "its group lets presses through": button.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            }
+            f.Step(2);
+            f.Click(150, 150);
+            f.Step();
+            return (log, under, beside);
+        }
+
+        var quick = Run(full: false);
+        var fresh = Run(full: true);
+        Assert.Equal(fresh.Log, quick.Log);
+        Assert.Equal((fresh.Under, fresh.Beside), (quick.Under, quick.Beside));
+    }
 }

@@ -19,6 +19,7 @@ public static class GameScene
         StoredBalance.Check(world.Prefs, world.Log);
         SceneLook.Sky(world);
         new GameObject("PoolManager").AddComponent<PoolManager>();
+        world.GetSystem<PoolWarmup>();
         new GameObject("PlayerData").AddComponent<PlayerData>();
         GameAudio.Create();
         GameController game = new GameObject("GameController") { tag = Tags.GAMECONTROLLER }.AddComponent<GameController>();
@@ -64,6 +65,7 @@ public static class GameScene
             roots.Add(root);
         }
         customers._AllLevels = levels.ToArray();
+        OpeningPlotGuide.Attach(character);
         game._CustomerPickUpParticaleSystem = indicators.ToArray();
 
         new GameObject("LevelController").AddComponent<LevelController>()._allLevels = roots.ToArray();

@@ -72,6 +72,27 @@ public sealed class BriefcasePool : WorldSystem
     /// Where the briefcase would be destroyed now, at the frame's end, it comes back here instead. One declined in the
     /// middle of its payout still owes the close the bundles left (<see cref="WritesOnExit"/>): it is destroyed as before.
     /// </summary>
+    /// <summary>
+    /// Builds a briefcase of <paramref name="template"/> now and keeps it waiting, as one back from its round would be,
+    /// unless one was made already: the first bonus of a session then builds nothing in the middle of play.
+    /// </summary>
+    public bool Prepare(Template template)
+    {
+        if (!Enabled || _kept.Made.Count > 0 || (_template is not null && !ReferenceEquals(_template, template))) return false;
+        Transform holder = _kept.Holder();
+        _kept.ForgetDestroyed();
+        GameObject built = EngineObject.Instantiate(template, holder.position, holder.rotation, holder);
+        if (built.GetComponent<MoneyBriefcase>() is not { } briefcase) { World.DestroyImmediate(built); return false; }
+        _template = template;
+        _kept.Made[built] = new Made(GuestMould.Of(built.transform), briefcase);
+        Prepared++;
+        HandBack(built);
+        return true;
+    }
+
+    /// <summary>Briefcases built ahead of their first round.</summary>
+    public int Prepared { get; private set; }
+
     public void Release(MoneyBriefcase briefcase)
     {
         GameObject go = briefcase.gameObject;

@@ -154,9 +154,9 @@ public class CoinAnimator : Singleton<CoinAnimator>
         for (int i = 0; i < _amount; i++)
         {
             coins.Add(CoinAtRandom());
-            yield return new WaitForSeconds(_delay);
+            yield return Extentions.WaitFor(_delay);
         }
-        yield return new WaitForSeconds(CrowdPause);
+        yield return Extentions.WaitFor(CrowdPause);
         foreach (GameObject coin in coins) Fly(coin, 0f);
     }
 
@@ -167,7 +167,7 @@ public class CoinAnimator : Singleton<CoinAnimator>
             GameObject coin = NewCoin();
             if (_origin is not null) coin.transform.position = _origin.position;
             Fly(coin, 0f);
-            yield return new WaitForSeconds(_delay);
+            yield return Extentions.WaitFor(_delay);
         }
     }
 
@@ -176,7 +176,7 @@ public class CoinAnimator : Singleton<CoinAnimator>
         for (int i = 0; i < _amount; i++)
         {
             Fly(CoinAtRandom(), _delay);
-            yield return new WaitForSeconds(_delay);
+            yield return Extentions.WaitFor(_delay);
         }
     }
 

@@ -122,7 +122,7 @@ public class MoneyBriefcase : Behaviour, IWriteOnExit
         }
         WritesOnExit.Release(this);
         (_UIManager ?? UIManager.Instance)?.CloseBriefcasePanel();
-        yield return new WaitForSeconds(0.7f);
+        yield return Extentions.WaitFor(0.7f);
         HideMoneyBriefcase();
     }
 

@@ -18,6 +18,16 @@ public sealed class CardDeck
         _takeBack = TakeBack;
     }
 
+    /// <summary>Cards waiting now.</summary>
+    public int Waiting => _free.Count;
+
+    /// <summary>
+    /// Builds a card ahead, switched off with the waiting ones (it wakes when dealt, as a new one would), so a longer
+    /// queue than ever before builds nothing in the middle of play.
+    /// </summary>
+    public void Prepare(Template template)
+        => _free.Push(EngineObject.Instantiate(template, _spare).GetComponent<CustomerProfile>()!);
+
     /// <summary>A card at the end of <paramref name="list"/>, a waiting one or a new one from the template.</summary>
     public CustomerProfile? Deal(Template template, Transform list)
     {

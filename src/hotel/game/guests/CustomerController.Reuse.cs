@@ -45,6 +45,8 @@ public partial class CustomerController
         _seated = false;
         _anim?.ResetParameters();
         GetComponent<CharacterRig>()?.ResetPose();
+        // The agent comes back switched on, and a guest resting from its last stay must see it walk.
+        WakeTicks();
         if (_NavAgent is not null)
         {
             _NavAgent.ResetForReuse();

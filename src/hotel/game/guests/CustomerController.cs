@@ -44,7 +44,19 @@ public partial class CustomerController : Behaviour
     public Image? _WaitingSign;
 
     public RoomController? _ReceivedRoom;
-    public bool _IsPlayer;
+
+    /// <summary>Following the character (its destination is the character, every frame); set, it wakes the guest's ticks.</summary>
+    public bool _IsPlayer
+    {
+        get => _isPlayer;
+        set
+        {
+            _isPlayer = value;
+            if (value) WakeTicks();
+        }
+    }
+
+    bool _isPlayer;
 
     /// <summary>True until the guest starts leaving; the room reads false as "my guest has gone, I am dirty now".</summary>
     public bool _IsRoomCleand = true;
@@ -115,6 +127,13 @@ public partial class CustomerController : Behaviour
     {
         // A guest without its body (a bare stand-in in a test scene) has nothing to walk or show.
         if (_NavAgent is null || _anim is null) return;
+        if (!_isPlayer && !_NavAgent.enabled && _countdown is not { IsActive: true })
+        {
+            // Standing (asleep, seated, queued) with no countdown running: nothing to do each frame until it is sent
+            // walking, picked up by the character or given a countdown, which wake it again.
+            RestTicks();
+            return;
+        }
         if (_IsPlayer && _Player is { IsDestroyed: false })
         {
             // The destination follows the character every frame.
@@ -143,6 +162,7 @@ public partial class CustomerController : Behaviour
     /// <summary>Walks to <paramref name="target"/> at walking speed.</summary>
     public void NavAgentActive(Vector3 target)
     {
+        WakeTicks();
         _Target = target;
         if (_NavAgent is not null)
         {
@@ -272,7 +292,7 @@ public partial class CustomerController : Behaviour
     /// <summary>Sleeps 3 to 9 whole seconds, then orders, or leaves when the hotel has no machine.</summary>
     public IEnumerator MakeOrder()
     {
-        yield return new WaitForSeconds(Rand.Range(3, 10));
+        yield return Extentions.WaitFor(Rand.Range(3, 10));
         GameController? game = _GameController ?? GameController.Instance;
         if (game is null || (!game._IsSodaMachineAvailable && !game._IsBurgerMachineAvailable))
         {
@@ -290,13 +310,14 @@ public partial class CustomerController : Behaviour
         Transform door = room.transform;
         NavAgentActive(door.position + transform.forward);
         _PickOutItem?.GetOrder();
-        yield return new WaitForSeconds(1f);
+        yield return Extentions.WaitFor(1f);
         StartTimer();
     }
 
     /// <summary>The order countdown: 10 s in small hotels, 2 s per room from six rooms on.</summary>
     public void StartTimer()
     {
+        WakeTicks();
         if (_Timmer is not null) _Timmer.gameObject.SetActive(true);
         float length = CountdownLength();
         CountdownLeft = length;
@@ -366,7 +387,7 @@ public partial class CustomerController : Behaviour
     {
         if (effects is null || effects.Length == 0) return;
         Vector3 at = _WaitingSign?.transform.position ?? transform.position + Vector3.UnitY * 2.4f;
-        GameObject effect = Instantiate(effects[Rand.Range(0, effects.Length)], at, Quaternion.Identity, transform);
+        GameObject effect = gameObject.World.GetSystem<EmojiPool>().Get(effects[Rand.Range(0, effects.Length)], at, transform);
         effect.GetComponent<ParticleSystem>()?.Play();
     }
 
@@ -401,19 +422,19 @@ public partial class CustomerController : Behaviour
     {
         if (task == "Exit")
         {
-            yield return new WaitForSeconds(Rand.Range(1, 5));
+            yield return Extentions.WaitFor(Rand.Range(1, 5));
             ExitCustomer();
             yield break;
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return Extentions.WaitFor(0.5f);
         _anim.SetBool(SittingId, false);
         _anim.SetBool(task, true);
-        yield return new WaitForSeconds(3f);
+        yield return Extentions.WaitFor(3f);
         _anim.SetBool(task, false);
-        yield return new WaitForSeconds(0.5f);
+        yield return Extentions.WaitFor(0.5f);
         if (_PickOutItem?._ReceivedItem is { IsDestroyed: false } food) food.gameObject.SetActive(false);
         _anim.SetBool(SittingId, true);
-        yield return new WaitForSeconds(Rand.Range(1, 5));
+        yield return Extentions.WaitFor(Rand.Range(1, 5));
         ExitCustomer();
     }
 

@@ -110,6 +110,15 @@ public class CustomerManager : Singleton<CustomerManager>
     public static Vector3 QueueSlot(Transform head, int index)
         => index == 0 ? head.position : head.position - head.forward * QueueSpacing * index;
 
+    /// <summary>Builds a card ahead while fewer than <paramref name="cards"/> exist, dealt or waiting; false when enough do.</summary>
+    public bool PrepareCard(int cards)
+    {
+        if (_customerProfilePrefab is null || _customerDetailsScrollRect?.content is not { } content) return false;
+        if (Deck.Waiting + content.transform.childCount >= cards) return false;
+        Deck.Prepare(_customerProfilePrefab);
+        return true;
+    }
+
     /// <summary>Makes the guest's card: a name of its gender (another one when the first is already on a card), an age, a room label.</summary>
     public void AddCustomerDetails(CustomerController customerController)
     {

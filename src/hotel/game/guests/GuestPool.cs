@@ -117,6 +117,27 @@ public sealed class GuestPool
         return made;
     }
 
+    /// <summary>Guests built ahead of their first stay (see <see cref="Prepare"/>).</summary>
+    public int Prepared { get; private set; }
+
+    /// <summary>Guests of <paramref name="template"/>'s own look waiting now.</summary>
+    public int WaitingOf(Template template) => _free.TryGetValue(template, out Stack<CustomerController>? s) ? s.Count : 0;
+
+    /// <summary>
+    /// Builds a guest of <paramref name="template"/> now and keeps it waiting, as a guest that came and went would: an
+    /// arrival later takes it instead of building one in the middle of play. Built and handed back in one go, it
+    /// takes no part in play in between. False when enough of its kind wait already.
+    /// </summary>
+    public bool Prepare(Template template)
+    {
+        if (!Enabled || WaitingOfKind(template) >= MostWaiting) return false;
+        GameObject made = EngineObject.Instantiate(template, _holder.position, _holder.rotation, _holder);
+        Prepared++;
+        Adopt(made, template);
+        HandBack(made);
+        return true;
+    }
+
     /// <summary>Takes the mould of a guest just built from <paramref name="template"/>, so it can come back later.</summary>
     public void Adopt(GameObject guest, Template template)
     {
@@ -202,8 +223,10 @@ public sealed class GuestPool
         made.Mould.Extras(bagT, _extras);
         // The food it was handed goes back to the items; a face that popped up is gone.
         ItemPool items = go.World.GetSystem<ItemPool>();
+        EmojiPool faces = go.World.GetSystem<EmojiPool>();
         foreach (GameObject extra in _extras)
             if (extra.GetComponent<Collectible>() is not null) items.ReleaseNow(extra);
+            else if (faces.Made(extra)) faces.HandBack(extra);
             else go.World.DestroyImmediate(extra);
         _extras.Clear();
 

@@ -55,6 +55,7 @@ public class TriggerPoint : Behaviour
         if (visitor.GetComponent<Player>() is { } player)
         {
             _waitingPlayer = player;
+            WakeTicks();
             _readyWhileWaiting = PickUpIndicatorShown();
             if (!DeskClosed && CanTakeMore(player) && _readyWhileWaiting) CustomerManager.Instance?.OpenCustomerDetailsPanel();
         }
@@ -67,7 +68,13 @@ public class TriggerPoint : Behaviour
     /// </summary>
     protected override void Update()
     {
-        if (_Item != TriggerItem.ReceptionTable || _waitingPlayer is null) return;
+        if (_waitingPlayer is null)
+        {
+            // Nobody stands here: nothing to watch until the character steps in, which wakes this again.
+            RestTicks();
+            return;
+        }
+        if (_Item != TriggerItem.ReceptionTable) return;
         bool ready = PickUpIndicatorShown();
         bool becameReady = ready && !_readyWhileWaiting;
         _readyWhileWaiting = ready;
@@ -157,7 +164,7 @@ public class TriggerPoint : Behaviour
         if (player.GetComponent<StackController>() is { } hand) player._LeftHandBucket?.RemoveBucketMop(true, hand._AllLeftHandItem);
         for (byte i = 0; i < capacity; i++)
         {
-            yield return new WaitForSeconds(ServeInterval);
+            yield return Extentions.WaitFor(ServeInterval);
             // The new-hotel flow began during the serve: the rest stay at the desk.
             if (i >= candidates.Length || DeskClosed) break;
             CustomerController guest = candidates[i];

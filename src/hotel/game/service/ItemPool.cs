@@ -71,6 +71,28 @@ public sealed class ItemPool : WorldSystem
     /// </summary>
     public void ForgetDestroyed() => _kept.ForgetDestroyed();
 
+    /// <summary>Items of <paramref name="template"/> waiting now.</summary>
+    public int WaitingOf(Template template) => _free.TryGetValue(template, out Stack<Made>? s) ? s.Count : 0;
+
+    /// <summary>Items built ahead of their first use.</summary>
+    public int Prepared { get; private set; }
+
+    /// <summary>
+    /// Builds an item of <paramref name="template"/> now and keeps it waiting, as one back from its round would be: a
+    /// dispenser's first burgers of a session then build nothing in the middle of play.
+    /// </summary>
+    public bool Prepare(Template template)
+    {
+        if (!Enabled) return false;
+        Transform holder = _kept.Holder();
+        GameObject built = EngineObject.Instantiate(template, holder.position, holder.rotation, null);
+        if (built.GetComponent<Collectible>() is not { } item) { World.DestroyImmediate(built); return false; }
+        _kept.Made[built] = new Made(template, GuestMould.Of(built.transform), item);
+        Prepared++;
+        HandBack(built);
+        return true;
+    }
+
     /// <summary>Where the item would be destroyed <paramref name="delay"/> seconds on, it comes back here instead.</summary>
     public void Release(GameObject item, float delay = 0f)
     {

@@ -100,7 +100,7 @@ public class HelperController : Behaviour
 
     IEnumerator CloseHealperPopUp()
     {
-        yield return new WaitForSeconds(OfferBubbleSeconds);
+        yield return Extentions.WaitFor(OfferBubbleSeconds);
         _CanIHelpYouText?.SetActive(false);
         _anim?.SetBool(Waving, false);
     }

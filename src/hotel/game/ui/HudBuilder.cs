@@ -69,6 +69,7 @@ public static class HudBuilder
         GameObject keys = SettingsPanel.Build(root)._settings.gameObject;
         keys.AddComponent<EscapeKey>();
         keys.AddComponent<SubmitKey>();
+        keys.AddComponent<FocusKey>();
 
         return new Hud { Canvas = canvas, Manager = ui, LevelLabel = level, StartButton = start, NewHotelClose = close };
     }

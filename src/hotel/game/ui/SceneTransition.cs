@@ -17,7 +17,9 @@ public class SceneTransition : Behaviour
         Image card = UiFactory.CreateImage("Curtain", canvas.transform, new Vector2(100, 100), null, PanelLook.Cream);
         card.rectTransform.Stretch();
         card.raycastTarget = false; // a curtain clearing away must not swallow the first press
-        UiFactory.CreateImage("Logo", card.transform, new Vector2(160, 160), SpriteLibrary.Shared.Get(SpriteLibrary.Briefcase));
+        Image logo = UiFactory.CreateImage("Logo", card.transform, new Vector2(160, 160), SpriteLibrary.Shared.Get(SpriteLibrary.Briefcase));
+        // Nor its logo: for the curtain's second after a scene shows it took every press in the middle of the screen.
+        logo.raycastTarget = false;
         SceneTransition t = canvas.gameObject.AddComponent<SceneTransition>();
         t._group = canvas.gameObject.AddComponent<CanvasGroup>();
         t._animator = canvas.gameObject.AddComponent<Animator>();

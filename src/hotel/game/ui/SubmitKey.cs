@@ -1,7 +1,7 @@
 /// <summary>
 /// Enter, Space and a gamepad's A take what the panel on top offers, as a click on its main button would: serve the
 /// guests at the desk, watch the ad for the helper or the briefcase, open the new hotel, close the stack-increase
-/// card, and close a rewarded sample ad once its reward is earned. Without this a player on the keyboard or a gamepad
+/// card, empty the left hand at the dustbin, and close a rewarded sample ad once its reward is earned. Without this a player on the keyboard or a gamepad
 /// walked to the desk and could not serve anybody. Only a button a click could reach is pressed (a panel or an ad
 /// over it keeps it from the key, as it keeps it from the pointer), and nothing while a text field takes the keys.
 /// </summary>
@@ -11,6 +11,7 @@ public class SubmitKey : Behaviour
     public static readonly string[] OfferButtons =
     {
         "ServeButton", "HelperBuyButton", "BriefcaseClaimButton", "NewHotelOpenButton", "StackIncreasePanelCloseButton",
+        DustbinPanelBuilder.LeftButtonName,
     };
 
     public const string AdCloseButton = "SampleAdCloseButton";
@@ -27,6 +28,8 @@ public class SubmitKey : Behaviour
             if (ad is { Format: AdFormat.Rewarded, SecondsLeft: <= 0f }) ui.TryClickButton(AdCloseButton, out _);
             return;
         }
+        // A button the player moved the focus to with Tab is what the key means.
+        if (GetComponent<FocusKey>() is { } focus && focus.TryPressFocused(ui)) return;
         foreach (string name in OfferButtons)
             if (ui.TryClickButton(name, out _)) return;
     }

@@ -81,7 +81,7 @@ public class UIManager : Singleton<UIManager>
         if (!_trigger || _BurgerImage is null) yield break;
         _trigger = false;
         _ImageIndex = i;
-        yield return new WaitForSeconds(0.5f);
+        yield return Extentions.WaitFor(0.5f);
 
         Image step = _BurgerStack[i];
         Transform burger = _BurgerImage.transform;
@@ -159,7 +159,7 @@ public class UIManager : Singleton<UIManager>
 
     public IEnumerator ShowNoThanksButton()
     {
-        yield return new WaitForSeconds(2f);
+        yield return Extentions.WaitFor(2f);
         if (_BriefcaseNothanksButton is null) yield break;
         Transform button = _BriefcaseNothanksButton.transform;
         button.gameObject.SetActive(true);

@@ -79,6 +79,7 @@ public sealed class AutoPlayer : WorldSystem
 
     void Think()
     {
+        if (GoesOnUnseen()) return;
         _seen.Fill(World);
         if (FirstHotelDoneAt is null && _seen.Hotel > 0) FirstHotelDoneAt = World.Clock.Time;
         double now = World.Clock.Time;
@@ -96,6 +97,38 @@ public sealed class AutoPlayer : WorldSystem
         _lookedAt = now;
         if (_errand is null && AutoplayPlan.Next(_seen, World, _isResting, _errands.Besides(_errand)) is { } next)
             Begin(next, now);
+    }
+
+    /// <summary>
+    /// A look that could only let the errand go on is cut down to the parts that say whether the errand is over:
+    /// an errand nothing may interrupt goes on while those parts say it is not over and it is not overdue, whatever
+    /// the rest of the look would show (only the hotel number is read, for the moment play moved on). The moment they
+    /// say it is over the whole look is taken, as before. The player spends most of its time walking somewhere.
+    /// </summary>
+    bool GoesOnUnseen()
+    {
+        double now = World.Clock.Time;
+        if (LooksEveryTime || _errand is not { Interruptible: false } errand || errand.Reads == PlaySnapshot.Parts.All
+            || now - errand.StartedAt > errand.Timeout)
+            return false;
+        _seen.Fill(World, errand.Reads);
+        if (errand.IsDone(_seen)) return false;
+        if (FirstHotelDoneAt is null && HotelNow() > 0) FirstHotelDoneAt = now;
+        _lookedAt = now;
+        LooksLeftOut++;
+        return true;
+    }
+
+    /// <summary>On, every look is taken in full (tests compare the two ways).</summary>
+    internal bool LooksEveryTime { get; set; }
+
+    /// <summary>Looks cut down because they could only let the errand go on.</summary>
+    internal int LooksLeftOut { get; private set; }
+
+    int HotelNow()
+    {
+        using IDisposable? _ = World.CurrentOrNull == World ? null : World.MakeCurrent();
+        return LevelController.LevelIndex;
     }
 
     /// <summary>An errand given up a moment ago is left alone for a while.</summary>

@@ -33,6 +33,9 @@ public sealed class AutoplayErrand
 
     public double StartedAt { get; set; }
 
+    /// <summary>The parts of the player's look that say whether it is over; the rest of a look cannot end it.</summary>
+    internal PlaySnapshot.Parts Reads = PlaySnapshot.Parts.All;
+
     // What the errand is about; which of these mean anything depends on the errand.
     internal int Number;
     internal int Count;
@@ -65,6 +68,7 @@ public sealed class AutoplayErrand
         Timeout = 20f;
         Interruptible = false;
         StartedAt = 0;
+        Reads = PlaySnapshot.Parts.All;
         Number = Count = Stay = 0;
         Flag = false;
         Kind = Guest = "";

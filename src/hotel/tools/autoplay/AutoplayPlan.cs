@@ -134,6 +134,7 @@ public static partial class AutoplayPlan
         check.Where = AtSpot;
         check.Arrive = 0.4f;
         check.Done = static (self, x) => x.Followers < self.Count || RoomState(x, self.Number) != GameReading.Free;
+        check.Reads = PlaySnapshot.Parts.Guests | PlaySnapshot.Parts.Rooms;
         check.Timeout = 25;
         return check;
     }
@@ -198,6 +199,7 @@ public static partial class AutoplayPlan
         fetch.Where = AtSpot;
         fetch.Arrive = 0.25f;
         fetch.Done = static (self, x) => Carried(x, self.Kind) > self.Count;
+        fetch.Reads = PlaySnapshot.Parts.Carried;
         fetch.Timeout = 15;
         return fetch;
     }
@@ -248,6 +250,7 @@ public static partial class AutoplayPlan
         mop.Where = AtSpot;
         mop.Arrive = 0.4f;
         mop.Done = static (self, x) => RoomState(x, self.Number) != GameReading.Dirty;
+        mop.Reads = PlaySnapshot.Parts.Rooms;
         mop.Timeout = 20;
         return mop;
     }
@@ -259,6 +262,7 @@ public static partial class AutoplayPlan
         fetch.Where = AtSpot;
         fetch.Push = true;
         fetch.Done = HandFull;
+        fetch.Reads = PlaySnapshot.Parts.Carried | PlaySnapshot.Parts.Rooms;
         fetch.Timeout = 8;
         return fetch;
     }
@@ -299,6 +303,7 @@ public static partial class AutoplayPlan
         buy.Where = AtSpot;
         buy.Arrive = 0.2f;
         buy.Done = static (self, x) => PriceLeft(x, self.Flag, self.Number) is not int left || left == 0 || x.Money == 0;
+        buy.Reads = PlaySnapshot.Parts.Machines | PlaySnapshot.Parts.Rooms | PlaySnapshot.Parts.Money;
         buy.Timeout = 15;
         return buy;
     }
@@ -316,6 +321,7 @@ public static partial class AutoplayPlan
         pick.Where = AtSpot;
         pick.Arrive = 0.3f;
         pick.Done = static (self, _) => !AutoplayScene.PileLyingAt(self.Spot!.Value);
+        pick.Reads = PlaySnapshot.Parts.None;
         pick.Timeout = 10;
         return pick;
     }
@@ -333,6 +339,7 @@ public static partial class AutoplayPlan
         serve.Arrive = 0.3f;
         serve.OnArrive = "ServeButton";
         serve.Done = static (_, x) => x.Followers > 0;
+        serve.Reads = PlaySnapshot.Parts.Guests;
         serve.Timeout = 12;
         return serve;
     }

@@ -80,6 +80,51 @@ public sealed class PlaySnapshot
     readonly HashSet<RoomController> _inPlay = new();
     readonly List<CustomerController> _guests = new();
 
+    /// <summary>Parts of a look, for a look cut down to what an errand's end depends on.</summary>
+    [Flags]
+    public enum Parts
+    {
+        None = 0,
+        /// <summary><see cref="Rooms"/> and <see cref="RoomsInPlay"/>.</summary>
+        Rooms = 1,
+        /// <summary><see cref="Machines"/>.</summary>
+        Machines = 2,
+        /// <summary><see cref="Guests"/>, <see cref="Followers"/> and <see cref="ReadyAtDesk"/>.</summary>
+        Guests = 4,
+        /// <summary><see cref="Stack"/> and <see cref="LeftHand"/>.</summary>
+        Carried = 8,
+        /// <summary><see cref="Money"/>, the balance.</summary>
+        Money = 16,
+        All = -1,
+    }
+
+    /// <summary>
+    /// Reads only <paramref name="parts"/> of the game into this snapshot, each as a whole look reads it; the other
+    /// fields keep what an earlier look saw until the next whole one.
+    /// </summary>
+    public void Fill(World world, Parts parts)
+    {
+        if (parts == Parts.All)
+        {
+            Fill(world);
+            return;
+        }
+        using IDisposable? _ = World.CurrentOrNull == world ? null : world.MakeCurrent();
+        if ((parts & Parts.Money) != 0) Money = world.Prefs.GetInt(PreferenceKey.MoneyScore, 0);
+        if ((parts & (Parts.Rooms | Parts.Machines)) != 0)
+        {
+            GameReading.Hotel hotel = GameReading.Hotel.Current();
+            if ((parts & Parts.Rooms) != 0) FillRooms(GameController.Instance, hotel);
+            if ((parts & Parts.Machines) != 0) FillMachines(hotel);
+        }
+        if ((parts & (Parts.Guests | Parts.Carried)) != 0)
+        {
+            Player? player = World.Current.FindObjectOfType<Player>(includeInactive: false);
+            if ((parts & Parts.Guests) != 0) FillGuests(player);
+            if ((parts & Parts.Carried) != 0) FillCarried(player);
+        }
+    }
+
     /// <summary>Reads the game into this snapshot, replacing what the last look saw.</summary>
     public void Fill(World world)
     {

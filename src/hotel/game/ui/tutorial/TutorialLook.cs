@@ -11,9 +11,9 @@ public static class TutorialLook
     /// The arrow's pivot is its tip, so its place (and the bottom of its bob) is the point it shows. Unlit, so it
     /// keeps its colour from every side and in the shade of the walls.
     /// </summary>
-    public static GameObject BuildArrow(Vector3 at)
+    public static GameObject BuildArrow(Vector3 at, string name = "TutorialArrow")
     {
-        var root = new GameObject("TutorialArrow");
+        var root = new GameObject(name);
         root.transform.position = at;
         var arrowColour = new Material(Arrow, "TutorialArrow") { unlit = true };
         var rimColour = new Material(ArrowRim, "TutorialArrowRim") { unlit = true };
@@ -28,9 +28,9 @@ public static class TutorialLook
     }
 
     /// <summary>The guide line, on its own object just above the floor under the character.</summary>
-    public static LineRenderer BuildLine(Transform character)
+    public static LineRenderer BuildLine(Transform character, string name = "TutorialGuideLine")
     {
-        var go = new GameObject("TutorialGuideLine", character);
+        var go = new GameObject(name, character);
         go.transform.localPosition = new Vector3(0f, 0.06f, 0f);
         LineRenderer line = go.AddComponent<LineRenderer>();
         line.startWidth = line.endWidth = 0.22f;

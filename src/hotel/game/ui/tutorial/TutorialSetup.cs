@@ -9,7 +9,7 @@ public static class TutorialSetup
     /// standing there, so the arrow points down at the character instead of hiding it, and the line on the floor ends
     /// where the character has to stand (the desk's middle, where the arrow used to be, is a counter nobody can reach).
     /// </summary>
-    const float OverServeMat = 2.4f;
+    public const float OverServeMat = 2.4f;
 
     public static TutorialController? Attach(GameObject character, HotelLayout layout, HotelGeometry g, Levels level)
     {
