@@ -33,4 +33,53 @@ public static partial class PlayReport
             rows.Add(new Row(c, "path searches answered by an earlier one's cells", Searches > 0 ? 100.0 * Reused / Searches : null, "%"));
         }
     }
+
+    /// <summary>
+    /// What navigation and the built-in player allocated in the steady frames of each hotel (the bench's own steady
+    /// windows), apart from the first searches' arrays and the move between hotels that the whole-run rows include.
+    /// The built-in player's figure leaves out what the game's answers to its clicks allocate.
+    /// </summary>
+    sealed class NavPlaySteady
+    {
+        readonly NavigationWorld _nav;
+        readonly AutoPlayer? _player;
+        long _navSeen, _playerSeen;
+        readonly long[] _navBytes = new long[2], _playerBytes = new long[2];
+        readonly int[] _frames = new int[2];
+
+        public NavPlaySteady(World world)
+        {
+            _nav = world.GetSystem<NavigationWorld>();
+            _player = world.FindSystem<AutoPlayer>();
+            _navSeen = _nav.AllocatedInPasses;
+            _playerSeen = Own();
+        }
+
+        long Own() => _player is null ? 0 : _player.AllocatedInFrames - _player.AllocatedInClicks;
+
+        /// <summary>After each frame; <paramref name="steadyIn"/> is the hotel whose steady window the frame is in, or -1.</summary>
+        public void Add(int steadyIn)
+        {
+            long nav = _nav.AllocatedInPasses, player = Own();
+            if (steadyIn is 0 or 1)
+            {
+                _navBytes[steadyIn] += nav - _navSeen;
+                _playerBytes[steadyIn] += player - _playerSeen;
+                _frames[steadyIn]++;
+            }
+            _navSeen = nav;
+            _playerSeen = player;
+        }
+
+        public void AddRows(string c, List<Row> rows)
+        {
+            for (int h = 0; h < 2; h++)
+            {
+                if (_frames[h] == 0) continue;
+                string which = h == 0 ? "first hotel" : "second hotel";
+                rows.Add(new Row(c, $"steady {which}: navigation allocated per frame", (double)_navBytes[h] / _frames[h], "B", "0 B", _navBytes[h] == 0));
+                rows.Add(new Row(c, $"steady {which}: built-in player allocated per frame (its clicks left out)", (double)_playerBytes[h] / _frames[h], "B", "0 B", _playerBytes[h] == 0));
+            }
+        }
+    }
 }

@@ -121,6 +121,7 @@ public static partial class PlayReport
         TimeSpan physicsBefore = physics.TimeInSteps;
         UiLayoutMark uiBefore = UiLayoutMark.Of(s.World);
         NavPlayMark navBefore = NavPlayMark.Of(s.World);
+        var navSteady = new NavPlaySteady(s.World);
         TweenPassMark tweensBefore = TweenPassMark.Of(s.World);
         for (int f = 0; f < frames; f++)
         {
@@ -145,6 +146,7 @@ public static partial class PlayReport
             long stepBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             causes.End(s.World, ms, hotel);
             if (f - enteredAt >= 3600 && hotel is 0 or 1) steady[hotel].Add(stepBytes);
+            navSteady.Add(f - enteredAt >= 3600 ? hotel : -1);
             times.Add(ms);
             (hotel == 0 ? first : second).Add(ms);
             if (f < warmFrames) warmFirstMinutesMs += ms;
@@ -181,6 +183,7 @@ public static partial class PlayReport
         PhysicsRows(c, physicsMs, frames, times.TotalMs, rows);
         ui.AddRows(c, frames, times.TotalMs, rows);
         NavPlayMark.Of(s.World).Since(navBefore).AddRows(c, frames, times.TotalMs, rows);
+        navSteady.AddRows(c, rows);
         TweenPassMark.Of(s.World).Since(tweensBefore).AddRows(c, frames, times.TotalMs, rows);
         rows.Add(new Row(c, "first 4 game-minutes, cold process", coldMs / 1000, "s wall"));
         rows.Add(new Row(c, "the same 4 minutes, warm", warmFirstMinutesMs / 1000, "s wall"));

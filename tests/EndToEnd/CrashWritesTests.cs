@@ -6,7 +6,9 @@ namespace EndToEnd;
 /// </summary>
 public sealed class CrashWritesTests() : ScratchDirectoryTest("cozy-crash-writes-")
 {
-    const string NoTutorial = "set pref TutorialComplete 1\n";
+    internal const string NoTutorial = "set pref TutorialComplete 1\n";
+
+    internal const string BuyTheBurgerMachine = NoTutorial + "set pref MoneyScore 1000\npress StartButton\nwalkto Hotel_0/Machine0_burger/PurchasePoint\nwait 10\n";
 
     const string FirstGuestLeaves = NoTutorial + """
         press StartButton
@@ -27,7 +29,7 @@ public sealed class CrashWritesTests() : ScratchDirectoryTest("cozy-crash-writes
         // what is owed when the crash comes, the play up to it, what the next start must find
         {
             "a purchase being walked off",
-            NoTutorial + "set pref MoneyScore 1000\npress StartButton\nwalkto Hotel_0/Machine0_burger/PurchasePoint\nwait 10\n",
+            BuyTheBurgerMachine,
             "expect itemUnlockCount == 1\nexpect money == 900\n"
         },
         {
@@ -76,12 +78,35 @@ public sealed class CrashWritesTests() : ScratchDirectoryTest("cozy-crash-writes
         AssertNextStartFinds(data, "expect money < 1000\nexpect money >= 900\n", "a thread crash");
     }
 
-    void AssertNextStartFinds(string data, string check, string what)
+    void AssertNextStartFinds(string data, string check, string what) => AssertNextStartFinds(_dir, data, check, what);
+
+    internal static void AssertNextStartFinds(string dir, string data, string check, string what)
     {
-        string script = Path.Combine(_dir, "check.txt");
+        string script = Path.Combine(dir, "check.txt");
         File.WriteAllText(script, "press StartButton\n" + check);
         using AppUnderTest app = AppUnderTest.Start(["--headless", "--data-dir", data, "--script", script], display: null);
         Assert.True(app.WaitForExit(60000), $"{what}: the next start did not end");
         Assert.True(app.Process.ExitCode == 0, $"{what}: the next start found otherwise\n{app.Output}");
+    }
+}
+
+/// <summary>The same crash in a window: the window closes, and what was owed is kept as in a headless run.</summary>
+public sealed class CrashWritesInAWindowTests(XvfbDisplay display) : ScratchDirectoryTest("cozy-crash-window-"), IClassFixture<XvfbDisplay>
+{
+    [WindowFact]
+    public void A_crash_in_a_window_frame_closes_the_window_and_keeps_the_purchase_being_walked_off()
+    {
+        display.Require();
+        string data = Path.Combine(_dir, "data");
+        string script = Path.Combine(_dir, "play.txt");
+        File.WriteAllText(script, CrashWritesTests.BuyTheBurgerMachine);
+        using (AppUnderTest app = AppUnderTest.Start(["--seed", "5", "--data-dir", data, "--script", script, "--size", "640x360"], display.Name,
+                   new Dictionary<string, string?> { ["COZY_TEST_CRASH"] = "owing" }))
+        {
+            Assert.True(app.WaitForExit(90000), "the run did not end");
+            Assert.True(app.Process.ExitCode == 1, $"exit {app.Process.ExitCode}\n{app.Output}");
+            Assert.Contains("cozy-hotel: unexpected error: ForcedCrash failed in BeginFrame: a crash forced by COZY_TEST_CRASH", app.Output);
+        }
+        CrashWritesTests.AssertNextStartFinds(_dir, data, "expect itemUnlockCount == 1\nexpect money == 900\n", "a window crash");
     }
 }

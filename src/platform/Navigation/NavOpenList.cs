@@ -26,14 +26,21 @@ internal sealed class NavOpenList
     /// </summary>
     const int BandShift = 32 + 10;
 
+    /// <summary>
+    /// Bands kept apart above the first one: a doubling of the priority at a hotel floor's. Priorities beyond share
+    /// the last band (a band may span any stretch of priorities, the heap sorts within it), so the lists are made
+    /// once at their full size and never grow.
+    /// </summary>
+    const int Bands = 8192;
+
     long[] _heap = new long[256];
     int _heapCount;
 
     // The waiting bands: each a list threaded through the pool, newest first; -1 ends a list or marks an empty band.
     // Bands are numbered from the band of the first item after Clear; bands up to _band are in the heap.
-    int[] _heads = NewHeads(64);
+    readonly int[] _heads = NewHeads(Bands);
     // One bit per band, set while the band holds items: the next band is found a word of 64 bands at a time.
-    ulong[] _occupied = new ulong[1];
+    readonly ulong[] _occupied = new ulong[Bands / 64];
     long[] _pool = new long[256];
     int[] _next = new int[256];
     int _poolCount;
@@ -69,7 +76,7 @@ internal sealed class NavOpenList
             _started = true;
             _firstBand = band;
         }
-        band -= _firstBand;
+        band = Math.Min(band - _firstBand, Bands - 1);
         if (band <= _band) HeapPush(item);
         else Wait(item, band);
     }
@@ -83,13 +90,6 @@ internal sealed class NavOpenList
 
     void Wait(long item, int band)
     {
-        if (band >= _heads.Length)
-        {
-            int old = _heads.Length;
-            Array.Resize(ref _heads, Math.Max(band + 1, 2 * old));
-            _heads.AsSpan(old).Fill(-1);
-            Array.Resize(ref _occupied, (_heads.Length + 63) >> 6);
-        }
         if (_poolCount == _pool.Length)
         {
             Array.Resize(ref _pool, 2 * _poolCount);

@@ -17,7 +17,8 @@ public enum NavPathStatus
 /// <summary>A walk as straight legs: the first corner is the start, the last the end.</summary>
 public sealed class NavPath
 {
-    public List<Vector3> corners { get; } = new();
+    /// <summary>Room for the corners of a walk across a hotel from the start, so that copying one in does not grow the list in play.</summary>
+    public List<Vector3> corners { get; } = new(16);
 
     public NavPathStatus status { get; internal set; } = NavPathStatus.Invalid;
 

@@ -15,6 +15,6 @@ public sealed partial class Animator
         _layerWeights.Clear();
         _layerWeights.Add(1f);
         speed = 1f;
-        Version++; // whoever kept what it read from the old parameters reads again
+        Changed(); // whoever kept what it read from the old parameters reads again
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class Animator : Behaviour
     {
         if (_bools.TryGetValue(id, out bool held) && held == value) return;
         _bools[id] = value;
-        Version++;
+        Changed();
     }
     public bool GetBool(string name) => GetBool(StringToHash(name));
     public bool GetBool(int id) => _bools.TryGetValue(id, out bool v) && v;
@@ -65,7 +65,7 @@ public sealed partial class Animator : Behaviour
         // Bit for bit: -0 over 0 is a change a reader could see.
         if (_floats.TryGetValue(id, out float held) && BitConverter.SingleToInt32Bits(held) == BitConverter.SingleToInt32Bits(value)) return;
         _floats[id] = value;
-        Version++;
+        Changed();
     }
     public float GetFloat(string name) => GetFloat(StringToHash(name));
     public float GetFloat(int id) => _floats.TryGetValue(id, out float v) ? v : 0f;
@@ -75,7 +75,7 @@ public sealed partial class Animator : Behaviour
     {
         if (_ints.TryGetValue(id, out int held) && held == value) return;
         _ints[id] = value;
-        Version++;
+        Changed();
     }
     public int GetInteger(string name) => GetInteger(StringToHash(name));
     public int GetInteger(int id) => _ints.TryGetValue(id, out int v) ? v : 0;
@@ -83,12 +83,12 @@ public sealed partial class Animator : Behaviour
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
     public void SetTrigger(int id)
     {
-        if (_triggers.Add(id)) Version++;
+        if (_triggers.Add(id)) Changed();
     }
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
     public void ResetTrigger(int id)
     {
-        if (_triggers.Remove(id)) Version++;
+        if (_triggers.Remove(id)) Changed();
     }
 
     /// <summary>Whether a trigger is waiting, without consuming it.</summary>
@@ -98,7 +98,7 @@ public sealed partial class Animator : Behaviour
     public bool ConsumeTrigger(int id)
     {
         if (!_triggers.Remove(id)) return false;
-        Version++;
+        Changed();
         return true;
     }
 
@@ -114,7 +114,7 @@ public sealed partial class Animator : Behaviour
         float clamped = Mathf.Clamp01(weight);
         if (BitConverter.SingleToInt32Bits(_layerWeights[layerIndex]) == BitConverter.SingleToInt32Bits(clamped)) return;
         _layerWeights[layerIndex] = clamped;
-        Version++;
+        Changed();
     }
 
     public float GetLayerWeight(int layerIndex)

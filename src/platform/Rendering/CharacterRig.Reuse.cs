@@ -21,6 +21,7 @@ public sealed partial class CharacterRig
         State = RigState.Idle;
         // What it read from the animator last stay is no guide to this one: read it afresh on the next frame.
         _readVersion = -1;
+        WakeTicks();
         _waving = _eating = _drinking = _holding = false;
         Array.Clear(_weights);
         PosePending = false;

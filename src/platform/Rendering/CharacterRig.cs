@@ -64,6 +64,7 @@ public sealed partial class CharacterRig : Behaviour
     {
         _holdLayers[(int)pose] = layer < 0 ? -1 : layer;
         _readVersion = -1;
+        WakeTicks();
     }
 
     float Weight(Animator a, HeldPose pose) => HoldLayer(pose) is int layer and >= 0 ? a.GetLayerWeight(layer) : 0f;
@@ -125,7 +126,14 @@ public sealed partial class CharacterRig : Behaviour
     // ragdoll's, say) is posed at once. Kept up to date by the body's transforms as colliders come and go.
     bool _bodyColliders;
 
-    internal void BodyCollidersChanged() => _bodyColliders = _body?.CarriesColliders() ?? false;
+    internal void BodyCollidersChanged()
+    {
+        _bodyColliders = _body?.CarriesColliders() ?? false;
+        WakeTicks();
+    }
+
+    /// <summary>The animator read last has changed: read it again at the next frame.</summary>
+    internal void AnimatorChanged() => WakeTicks();
 
     /// <summary>Puts the pose worked out last on the bones; the body's transforms call it before anyone uses them.</summary>
     internal void ApplyPose()
@@ -145,6 +153,9 @@ public sealed partial class CharacterRig : Behaviour
         if (!_bodyColliders && NeverDrawn())
         {
             ReadState(a);
+            // Nothing more to do until the animator changes (it wakes this rig) or the body gains a collider.
+            RestTicks();
+            a?.WakeOnChange(this);
             return;
         }
         float dt = Time.deltaTime * (a?.speed ?? 1f);

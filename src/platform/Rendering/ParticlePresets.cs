@@ -65,5 +65,20 @@ public sealed partial class ParticleSystem
                 palette.Add(Color.FromHex("#FFFFFF"));
                 break;
         }
+        Reserve();
+    }
+
+    /// <summary>
+    /// Room for as many particles as the effect shows at once, made with its settings: grown a doubling at a time on
+    /// its first showing (a room's first cleaning, a purchase's confetti), the array was garbage in the middle of play.
+    /// </summary>
+    void Reserve()
+    {
+        float life = MathF.Max(startLifetime.Min, startLifetime.Max);
+        int perCycle = 0;
+        foreach (ParticleBurst b in bursts) perCycle += b.Count;
+        int cycles = loop ? (int)MathF.Ceiling(life / MathF.Max(duration, 0.01f)) + 1 : 1;
+        int most = Math.Min(maxParticles, perCycle * cycles + (int)MathF.Ceiling(rateOverTime * life) + 1);
+        if (_particles.Length < most) _particles = new Particle[most];
     }
 }

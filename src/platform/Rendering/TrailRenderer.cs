@@ -33,6 +33,14 @@ public sealed class TrailRenderer : Renderer
 
     public void Clear() => _points.Clear();
 
+    protected internal override void Awake()
+    {
+        // Room for a point a frame at 60 frames a second over the trail's time, made when the object is first live
+        // (a pile's trail is off until its first flight, and grew its list step by step then, in the middle of play).
+        // A faster display still grows it.
+        if (_points.Capacity == 0) _points.Capacity = (int)MathF.Ceiling(Math.Max(time, 0f) * 60f) + 2;
+    }
+
     protected internal override void OnEnable()
     {
         Clear();

@@ -59,6 +59,25 @@ internal sealed class ControlPrint
         _ref++;
     }
 
+    /// <summary>
+    /// The object's first component of a kind, into the print or, comparing, as the print has it: a component added
+    /// or removed under a control marks its canvas, which is then walked whole and printed afresh, so while a print
+    /// stands the object holds the same components, and the lookup need not be made again on every pass.
+    /// </summary>
+    T? Part<T>(GameObject go) where T : Component
+    {
+        if (!_comparing)
+        {
+            T? found = go.GetComponent<T>();
+            _refs.Add(found);
+            _ref++;
+            return found;
+        }
+        object? kept = _ref < _refs.Count ? _refs[_ref] : null;
+        _ref++;
+        return kept as T;
+    }
+
     static bool Same(object? a, object? b)
         => ReferenceEquals(a, b) || (a is string sa && b is string sb && string.Equals(sa, sb, StringComparison.Ordinal));
 
@@ -133,8 +152,7 @@ internal sealed class ControlPrint
             GameObject go = children[i].gameObject;
             Ref(go);
             Number(go.activeInHierarchy);
-            LayoutElement? element = go.GetComponent<LayoutElement>();
-            Ref(element);
+            LayoutElement? element = Part<LayoutElement>(go);
             if (element is not null)
             {
                 Number(element.enabled);
@@ -142,8 +160,7 @@ internal sealed class ControlPrint
                 Number(element.preferredHeight);
                 Number(element.preferredWidth);
             }
-            Text? text = go.GetComponent<Text>();
-            Ref(text);
+            Text? text = Part<Text>(go);
             if (text is not null)
             {
                 Number(text.enabled);

@@ -10,7 +10,37 @@ public sealed class Text : Graphic
 {
     public Text() { raycastTarget = false; }
 
-    public string text = "";
+    string _text = "";
+    int _number;
+    bool _numberOwed;
+
+    public string text
+    {
+        get
+        {
+            if (_numberOwed)
+            {
+                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _numberOwed = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _numberOwed = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number, in plain decimal digits. The text is made only when something reads it (the drawing, a
+    /// state dump): the money counter changes on every coin, and headless nothing reads it between the changes.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        _number = value;
+        _numberOwed = true;
+    }
 
     public float fontSize = 24f;
 

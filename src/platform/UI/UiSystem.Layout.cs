@@ -143,7 +143,7 @@ public sealed partial class UiSystem
     /// interface reports changed anywhere since the last pass began (<see cref="UiChanges"/>: canvases and elements
     /// marked or moved, canvases switched on or off, canvas settings), no object was reparented or gained or lost a
     /// component (which canvases are roots), the screen is the same, no screen canvas or anything above one moved, and
-    /// nothing would be walked anyway: every control stands as its last walk left it (<see cref="ControlsStand"/>), and
+    /// nothing would be walked anyway: every control stands as its last walk left it (<see cref="ControlStands"/>), and
     /// no world canvas can be in view (there is no projection, as headless). A pass skipped keeps its stamp, so what
     /// the last pass showed still counts as shown.
     /// </summary>
@@ -151,12 +151,14 @@ public sealed partial class UiSystem
     {
         if (!_passMade || FullLayout || WorldToScreen is not null || _passControlsStirring) return false;
         if (UiChanges.Count != _passChanges || World.StructureVersion != _passStructure || _screen != _passScreen) return false;
-        foreach ((Canvas c, _) in _order)
-            if (c.renderMode == CanvasRenderMode.ScreenSpaceOverlay && !c.StandsAsFitted) return false;
+        // By span: this runs for every pass asked for, mostly to find that nothing moved.
+        ReadOnlySpan<(Canvas Canvas, float Depth)> order = CollectionsMarshal.AsSpan(_order);
+        for (int i = 0; i < order.Length; i++)
+            if (order[i].Canvas is { renderMode: CanvasRenderMode.ScreenSpaceOverlay, StandsAsFitted: false }) return false;
         if (!_passHadControls) return true;
-        foreach ((Canvas c, _) in _order)
+        for (int k = 0; k < order.Length; k++)
         {
-            CanvasLayout laid = c.Layout;
+            CanvasLayout laid = order[k].Canvas.Layout;
             if (!laid.HasControls) continue;
             for (int i = 0; i < laid.Controls.Count; i++)
                 if (!ControlStands(laid, i)) return false;

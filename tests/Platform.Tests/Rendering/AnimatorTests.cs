@@ -291,5 +291,15 @@ public class AnimatorTests
         host.Step(30);
         Assert.Equal(RigState.Walking, rig.State);
         if (!carriesCollider) Assert.Equal(built, head.position);
+
+        // What changes while the animator is off is read once it is on again, though nothing changes then.
+        animator.enabled = false;
+        animator.SetBool("Walk", false);
+        animator.SetBool("Sitting", true);
+        host.Step(5);
+        Assert.Equal(RigState.Walking, rig.State);
+        animator.enabled = true;
+        host.Step();
+        Assert.Equal(RigState.Sitting, rig.State);
     }
 }

@@ -157,3 +157,39 @@ public class ParticleSystemTests
         return (frames, flew);
     }
 }
+
+/// <summary>
+/// An effect's first showing (a room's first cleaning, a purchase's confetti, a guest's face) comes in the middle of
+/// play: what it holds its particles in is made with its settings, not grown then.
+/// </summary>
+public class FirstShowingGarbageTests
+{
+    [Theory]
+    [InlineData(ParticlePreset.Confetti)]
+    [InlineData(ParticlePreset.Smoke)]
+    [InlineData(ParticlePreset.Emoji)]
+    [InlineData(ParticlePreset.Sparkles)]
+    public void An_effect_shows_for_the_first_time_without_making_garbage(ParticlePreset preset)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 60f);
+        host.Step();
+        var windows = new long[SteadyGarbage.Windows];
+        for (int w = 0; w < windows.Length; w++)
+        {
+            // A new effect each time, built and woken outside what is counted.
+            ParticleSystem ps = new GameObject(preset.ToString()).AddComponent<ParticleSystem>();
+            ps.playOnAwake = false;
+            ps.ApplyPreset(preset);
+            host.Step();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ps.Play();
+            // Three seconds: a burst is over, a looping effect at its fullest.
+            for (int f = 0; f < 180; f++) host.Step();
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            EngineObject.Destroy(ps.gameObject);
+            host.Step();
+        }
+        SteadyGarbage.AssertNone(windows, $"the first showing of {preset}");
+    }
+}

@@ -172,3 +172,46 @@ public class ControlTests
         Assert.Equal(2 + 4 + 1, UiGeometry.RadialFill(box, 0, 1f, true).Count);
     }
 }
+
+/// <summary>A counter shows a number that changes on every coin; its text is made only when read, and reads the same.</summary>
+public class TextNumberTests
+{
+    public static TheoryData<string, string> Steps => new()
+    {
+        { "n5", "5" },
+        { "n-12", "-12" },
+        { "tgold n7", "7" },          // the number set last wins over an earlier text
+        { "n7 tgold", "gold" },       // and a text set last over an earlier number
+        { "n1 n2 n2147483647", "2147483647" },
+        { "n0 r n0", "0" },           // read in between: the same number reads the same again
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_number_set_on_a_text_reads_as_its_decimal_digits(string steps, string shown)
+    {
+        using var host = new HeadlessHost();
+        Text t = new GameObject("Counter").AddComponent<Text>();
+        foreach (string step in steps.Split(' '))
+        {
+            if (step[0] == 'n') t.SetNumber(int.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture));
+            else if (step[0] == 't') t.text = step[1..];
+            else _ = t.text;
+        }
+        Assert.Equal(shown, t.text);
+    }
+
+    [Fact]
+    public void Numbers_set_and_not_read_make_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        Text t = new GameObject("Counter").AddComponent<Text>();
+        int value = 1000;
+        long[] made = SteadyGarbage.Measure(() =>
+        {
+            for (int i = 0; i < 500; i++) t.SetNumber(value++);
+        });
+        SteadyGarbage.AssertNone(made, "500 changes of the counter");
+        Assert.Equal((value - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), t.text);
+    }
+}

@@ -87,6 +87,7 @@ public class SkippedPassTests
         "the column's spacing changes", "the column's padding changes", "a row's preferred height changes",
         "a row leaves the column's layout", "the column stops sizing its rows", "the slider's value changes",
         "the slider turns to run right to left", "the list is scrolled to its end", "the text measurer changes",
+        "a row gets a layout element of its own", "a row loses its layout element",
     };
 
     static void Apply(string change, Scene s)
@@ -117,6 +118,8 @@ public class SkippedPassTests
             case "the slider turns to run right to left": s.Slider.direction = Slider.Direction.RightToLeft; break;
             case "the list is scrolled to its end": s.List.verticalNormalizedPosition = 0f; break;
             case "the text measurer changes": s.F.Ui.TextMeasurer = new WideMeasurer(); break;
+            case "a row gets a layout element of its own": s.FirstRow.gameObject.AddComponent<LayoutElement>().preferredHeight = 70; break;
+            case "a row loses its layout element": EngineObject.Destroy(s.TallRow); break;
             default: throw new ArgumentException(change);
         }
     }

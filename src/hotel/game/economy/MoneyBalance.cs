@@ -1,4 +1,3 @@
-using System.Globalization;
 
 /// <summary>
 /// The one way to the player's balance. The balance lives only in the preference store; every credit and debit reads
@@ -29,6 +28,6 @@ public static class MoneyBalance
 
     static void ShowOnCounter(int balance)
     {
-        if (UIManager.Instance?._MoneyScore is { } label) label.text = balance.ToString(CultureInfo.InvariantCulture);
+        if (UIManager.Instance?._MoneyScore is { } label) label.SetNumber(balance);
     }
 }

@@ -135,7 +135,11 @@ public class RoomController : Behaviour
         player.RemoveFromStack(bag);
         if (bag is LuggageBag luggage && !ReferenceEquals(luggage, guest._bag))
         {
-            CustomerController? owner = player._CustomerWithPlayer.FirstOrDefault(c => ReferenceEquals(c._bag, luggage));
+            // By index: a search through LINQ made a closure and an enumerator at every check-in.
+            CustomerController? owner = null;
+            List<CustomerController> following = player._CustomerWithPlayer;
+            for (int i = 0; i < following.Count && owner is null; i++)
+                if (ReferenceEquals(following[i]._bag, luggage)) owner = following[i];
             if (owner is not null)
             {
                 owner._bag = guest._bag;

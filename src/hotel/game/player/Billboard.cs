@@ -21,8 +21,13 @@ public class Billboard : Behaviour
 
     protected override void LateUpdate()
     {
-        // Facing the camera only changes the picture: a world nobody draws leaves its signs as they hang.
-        if ((_scene ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true }) return;
+        // Facing the camera only changes the picture: a world nobody draws leaves its signs as they hang, and never
+        // calls them again.
+        if ((_scene ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true })
+        {
+            RestTicks();
+            return;
+        }
         cam ??= Camera.main?.transform;
         if (cam is null) return;
         Transform t = transform;

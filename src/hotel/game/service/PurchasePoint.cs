@@ -70,7 +70,7 @@ public abstract class PurchasePoint : Behaviour, IWriteOnExit
     /// <summary>Writes the remaining price on the point's sign.</summary>
     protected void ShowPrice(int price)
     {
-        if (PriceLabel is { } label) label.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PriceLabel is { } label) label.SetNumber(price);
     }
 
     /// <summary>The price sign over the point.</summary>
