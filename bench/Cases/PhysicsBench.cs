@@ -9,6 +9,7 @@ public sealed class PhysicsBench : IBenchSuite
     public IEnumerable<BenchCase> Cases()
     {
         yield return new BenchCase("physics", "step-1000-colliders", "one step: 600 walls and furniture, 300 trigger volumes, 99 characters pressing on", () => Scene(movers: 99, statics: 600, triggers: 300));
+        yield return new BenchCase("physics", "step-300-spinning-piles", "one frame: 300 tipped money piles turned as their spin does, 12 guests walking among them, one step", SpinningPiles);
         yield return new BenchCase("physics", "step-1000-bodies", "one step: 699 characters and 300 kinematic trigger pick-ups, all moving", () => Scene(movers: 699, statics: 0, triggers: 0, kinematicTriggers: 300));
     }
 
@@ -57,6 +58,58 @@ public sealed class PhysicsBench : IBenchSuite
         }
 
         return new BenchBody(Step, world, () => $"{physics.ColliderCount} colliders, {physics.PairCount} pairs touching after the last step")
+        {
+            Cleanup = cleanup,
+        };
+    }
+
+    /// <summary>
+    /// Money piles lie where guests dropped them, tipped at random, and each frame their spin turns them about the
+    /// vertical; guests walk among them. The turning is timed with the step, since that is where a pile's cost lies.
+    /// </summary>
+    static BenchBody SpinningPiles()
+    {
+        (World world, Action cleanup) = BenchWorld.Create();
+        PhysicsWorld physics = world.GetSystem<PhysicsWorld>();
+        RandomSource rnd = world.Random;
+        var piles = new List<Transform>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("pile");
+            go.transform.SetPositionAndRotation(Spot(rnd, 0.325f), rnd.Rotation());
+            var box = go.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.center = new Vector3(0f, 0.3f, 0f);
+            box.size = new Vector3(0.7f, 0.6f, 0.7f);
+            piles.Add(go.transform);
+        }
+        var walkers = new List<(Rigidbody Body, Vector3 Heading)>();
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject("guest");
+            go.transform.position = Spot(rnd, 0f);
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.isTrigger = true;
+            capsule.radius = 0.4f;
+            capsule.height = 1.8f;
+            capsule.center = new Vector3(0f, 0.9f, 0f);
+            var body = go.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            float a = rnd.Range(0f, MathF.PI * 2f);
+            walkers.Add((body, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 1.5f));
+        }
+        physics.Simulate(0.02f);
+        Quaternion turn = Rotation.Euler(0f, 3f, 0f);
+
+        void Frame()
+        {
+            for (int i = 0; i < piles.Count; i++) piles[i].rotation = turn * piles[i].rotation;
+            for (int i = 0; i < walkers.Count; i++) walkers[i] = Drive(walkers[i], true);
+            physics.Simulate(0.02f);
+        }
+
+        return new BenchBody(Frame, world, () => $"{physics.ColliderCount} colliders, {physics.PairCount} pairs touching after the last step")
         {
             Cleanup = cleanup,
         };

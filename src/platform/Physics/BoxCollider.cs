@@ -16,8 +16,5 @@ public sealed class BoxCollider : Collider
     internal override WorldShape BuildShape(Vector3 origin, Quaternion rotation, Vector3 scale)
         => WorldShape.Box(origin, rotation, _size * 0.5f * Vector3.Abs(scale));
 
-    internal override bool Reach(Vector3 position, Quaternion rotation, Vector3 scale, out ShapeReach reach)
-        => ReachOf(position, rotation, scale, Vector3.Abs(_size * 0.5f * Vector3.Abs(scale)), out reach);
-
     internal override float ComputeVolume(in WorldShape s) => 8f * s.Half.X * s.Half.Y * s.Half.Z;
 }

@@ -27,8 +27,12 @@ internal sealed class CallbackListeners
     PhysicsCallbacks[] _kinds = new PhysicsCallbacks[2];
     int[] _index = new int[2]; // where each sits in the object's component list
     int _count;
+    PhysicsCallbacks _any; // every kind some listener takes
 
     public int Count => _count;
+
+    /// <summary>Whether any listener takes a callback of this kind: most objects hear of a pair and take none.</summary>
+    public bool AnyTakes(PhysicsCallbacks kind) => (_any & kind) != 0;
 
     public Behaviour this[int k] => _items[k];
 
@@ -45,6 +49,7 @@ internal sealed class CallbackListeners
         _version = go._componentsVersion;
         Array.Clear(_items, 0, _count);
         _count = 0;
+        _any = PhysicsCallbacks.None;
         List<Component> components = go._components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -59,6 +64,7 @@ internal sealed class CallbackListeners
             }
             _items[_count] = b;
             _kinds[_count] = kinds;
+            _any |= kinds;
             _index[_count] = i;
             _count++;
         }

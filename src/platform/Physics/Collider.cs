@@ -26,8 +26,6 @@ public abstract partial class Collider : Behaviour
     internal bool _moved;                // the transform or the shape may have changed since the world last synced it
     internal int _pairCount;             // overlaps and contacts it is part of
     internal CallbackListeners? _listeners; // who on its object takes the callbacks it sends
-    internal bool _shapeLags;            // moved since its shape was built, which the step left to whoever reads it
-    internal bool _loose;                // the broad phase holds a box around every pose it is let turn to, not its own box
 
     /// <summary>A trigger reports overlaps and never blocks; a solid collider blocks bodies and reports contacts.</summary>
     public bool isTrigger { get; set; }
@@ -78,9 +76,8 @@ public abstract partial class Collider : Behaviour
     {
         // A live collider hears of every change (see TransformMoved), so one that heard nothing needs no look at its
         // transform: most of the hotel never moves.
-        if (!_moved && !_shapeDirty && !_shapeLags && _world is { FullScan: false }) return;
+        if (!_moved && !_shapeDirty && _world is { FullScan: false }) return;
         Transform t = transform;
-        _shapeLags = false;
         if (!_shapeDirty && t.Version == _shapeVersion) return;
         Pose(t, out Vector3 origin, out Quaternion rotation, out Vector3 scale);
         WorldShape built = BuildShape(origin, rotation, scale);
@@ -102,9 +99,6 @@ public abstract partial class Collider : Behaviour
         {
             // Navigation rebuilds its ground when floors and obstacles move, and looks at them only after one did.
             if (c._navigationRole != NavigationRole.None && c._world is { } world) world.NavigationMoves++;
-            // A turn that leaves the broad phase as it is needs no step to look at it (see PhysicsWorld.KeepsCells);
-            // asked now, while the transform just written is at hand.
-            if (!c._moved && c._world is { FullScan: false } w && w.KeepsCells(c)) continue;
             c.MarkMoved();
         }
     }

@@ -72,7 +72,6 @@ public sealed partial class PhysicsWorld
                 if (ReferenceEquals(o._body, c._body)) continue;
                 if (o._body is not null && j < i) continue; // already tested when o was the one with a body
                 if (!LayerCollisions.Collides(layer, o.gameObject.layer)) continue;
-                if (o._loose && !Touches(in o.Shape, probe)) continue;
                 bool trigger = c.isTrigger || o.isTrigger;
                 float d = DistanceTo(i, c, in cs, k, o);
                 if (trigger ? d > 0f : d > ContactOffset) continue;
@@ -235,6 +234,7 @@ public sealed partial class PhysicsWorld
         CallbackListeners listeners = kept ??= new CallbackListeners();
         listeners.Refresh(go);
         PhysicsCallbacks wanted = s_callbacks[(int)kind];
+        if (!listeners.AnyTakes(wanted)) return;
         int version = go._componentsVersion;
         for (int k = 0; k < listeners.Count; k++)
         {

@@ -40,7 +40,13 @@ public sealed partial class PhysicsWorld
         }
         b._hasMoveTarget = false;
         b._hasRotationTarget = false;
-        foreach (Collider c in b._colliders) Rehash(c);
+        List<Collider> colliders = b._colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            // Most bodies stand still or were moved before the step, which has already brought their shapes in.
+            Collider c = colliders[i];
+            if (c._moved || c._shapeDirty || c._hashedStamp != c._shapeStamp || FullScan) Rehash(c);
+        }
     }
 
     /// <summary>
@@ -67,7 +73,7 @@ public sealed partial class PhysicsWorld
         }
         if (_moverShapes.Count == 0) return start + motion;
         swept.Expand(ContactOffset * 4f);
-        Candidates(swept);
+        _hash.Query(swept, _candidates);
         _blockers.Clear();
         foreach (int id in _candidates)
         {

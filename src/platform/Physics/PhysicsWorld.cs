@@ -127,19 +127,12 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// </summary>
     void Rehash(Collider c)
     {
-        if (!FullScan && KeepsCells(c))
-        {
-            c._moved = false;
-            _moved.Remove(c._slot);
-            return;
-        }
         c.RefreshShape();
         c._moved = false;
         _moved.Remove(c._slot);
         if (c._hashedStamp == c._shapeStamp) return;
         _hash.Set(c._slot, c.Shape.Aabb);
         c._hashedStamp = c._shapeStamp;
-        c._loose = false;
     }
 
     internal void OnMoved(Collider c)
@@ -181,7 +174,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (c._slot < 0) return;
         _hash.Remove(c._slot);
-        c._loose = false;
         _slots[c._slot] = null;
         _freeSlots.Push(c._slot);
         _moved.Remove(c._slot);
@@ -270,7 +262,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         Prepare();
         results.Clear();
         WorldShape probe = WorldShape.Rounded(center, center, radius);
-        Candidates(probe.Aabb);
+        _hash.Query(probe.Aabb, _candidates);
         foreach (int id in _candidates)
         {
             Collider c = _slots[id]!;

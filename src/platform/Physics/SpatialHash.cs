@@ -36,8 +36,9 @@ internal sealed class SpatialHash
     readonly List<int> _oversized = new();
     Proxy[] _proxies = new Proxy[64];
     Bounds[] _boxes = new Bounds[64];
-    // Each box's corners as Bounds.min and max give them, worked out once when it is set rather than at every query.
-    Vector3[] _lows = new Vector3[64], _highs = new Vector3[64];
+    // Each box's corners as Bounds.min and max give them, worked out once when it is set rather than at every query,
+    // in four lanes (the last one 0) so that a query compares all three axes at once.
+    Vector128<float>[] _lows = new Vector128<float>[64], _highs = new Vector128<float>[64];
     int[] _stamps = new int[64];
     int _queryStamp;
     int _capacity;
@@ -61,8 +62,8 @@ internal sealed class SpatialHash
             Changed(in p);
         }
         _boxes[id] = box;
-        _lows[id] = box.min;
-        _highs[id] = box.max;
+        _lows[id] = Lanes(box.min);
+        _highs[id] = Lanes(box.max);
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         bool oversized = cells > MaxCellsPerProxy;
@@ -93,35 +94,6 @@ internal sealed class SpatialHash
             }
             list.Add(id);
         }
-    }
-
-    /// <summary>
-    /// Stores another box for a proxy whose cells stay as they are: the caller knows its shape still lies in exactly
-    /// those cells, and wants queries to test the proxy against a box that holds the shape.
-    /// </summary>
-    public void SetBox(int id, Bounds box)
-    {
-        ref Proxy p = ref _proxies[id];
-        if (_boxes[id] == box) return;
-        Changed(in p);
-        _boxes[id] = box;
-        _lows[id] = box.min;
-        _highs[id] = box.max;
-    }
-
-    /// <summary>Whether the proxy is in the cells from (x0, y0, z0) to (x1, y1, z1), listed cell by cell.</summary>
-    public bool InCells(int id, int x0, int y0, int z0, int x1, int y1, int z1)
-    {
-        if (id >= _capacity) return false;
-        ref readonly Proxy p = ref _proxies[id];
-        return p.Present && !p.Oversized && p.X0 == x0 && p.Y0 == y0 && p.Z0 == z0 && p.X1 == x1 && p.Y1 == y1 && p.Z1 == z1;
-    }
-
-    /// <summary>Whether the box stored for the proxy holds the box from <paramref name="lo"/> to <paramref name="hi"/>.</summary>
-    public bool BoxHolds(int id, Vector3 lo, Vector3 hi)
-    {
-        Vector3 a0 = _lows[id], a1 = _highs[id];
-        return a0.X <= lo.X && a0.Y <= lo.Y && a0.Z <= lo.Z && a1.X >= hi.X && a1.Y >= hi.Y && a1.Z >= hi.Z;
     }
 
     public void Remove(int id)
@@ -236,7 +208,7 @@ internal sealed class SpatialHash
             _queryStamp = 1;
         }
         int stamp = _queryStamp;
-        Vector3 lo = box.min, hi = box.max;
+        Vector128<float> lo = Lanes(box.min), hi = Lanes(box.max);
         for (int i = 0; i < _oversized.Count; i++) Consider(_oversized[i], lo, hi, stamp, results);
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         long cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
@@ -258,24 +230,24 @@ internal sealed class SpatialHash
         }
     }
 
-    /// <summary>The test of <see cref="Bounds.Intersects"/>, on corners worked out beforehand.</summary>
+    /// <summary>
+    /// The test of <see cref="Bounds.Intersects"/>, on corners worked out beforehand: every lane of the low corner at
+    /// most the query's high one and of the high corner at least its low one (a NaN fails, as it fails one by one).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void Consider(int id, Vector3 lo, Vector3 hi, int stamp, List<int> results)
+    void Consider(int id, Vector128<float> lo, Vector128<float> hi, int stamp, List<int> results)
     {
         if (_stamps[id] == stamp) return;
         _stamps[id] = stamp;
-        Vector3 a0 = _lows[id], a1 = _highs[id];
-        if (a0.X <= hi.X && a1.X >= lo.X && a0.Y <= hi.Y && a1.Y >= lo.Y && a0.Z <= hi.Z && a1.Z >= lo.Z) results.Add(id);
+        if ((Vector128.LessThanOrEqual(_lows[id], hi) & Vector128.GreaterThanOrEqual(_highs[id], lo)).ExtractMostSignificantBits() == 0b1111)
+            results.Add(id);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
-        => Range(b.min, b.max, out x0, out y0, out z0, out x1, out y1, out z1);
+    static Vector128<float> Lanes(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
 
-    /// <summary>The cells from the one holding <paramref name="min"/> to the one holding <paramref name="max"/>.</summary>
-    internal void Range(Vector3 min, Vector3 max, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    internal void Range(Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
     {
-        Vector3 lo = min * _inv, hi = max * _inv;
+        Vector3 lo = b.min * _inv, hi = b.max * _inv;
         // Every box of every step comes through here: the six roundings go as two vectors of four when nothing is
         // NaN, which is the same floor and the same clamp.
         Vector128<float> l = lo.AsVector128(), h = hi.AsVector128();

@@ -97,4 +97,28 @@ public class FocusKeyTests
         h.Host.StepSeconds(0.5f);
         Assert.True(Holds(h, "guests.followers >= 1"), "the key did not serve once the focus was gone");
     }
+
+    [Fact]
+    public void A_panel_destroyed_with_the_ring_on_its_button_leaves_the_focus_working()
+    {
+        using var h = new PlayedHotel(seed: 7);
+        Button doomed;
+        using (h.Host.World.MakeCurrent())
+        {
+            Transform canvas = GameObject.Find("SettingsButton")!.transform.parent!;
+            var panel = new GameObject("PassingPanel", canvas);
+            panel.AddComponent<RectTransform>().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 200));
+            doomed = UiFactory.CreateButton("PassingButton", panel.transform, new Vector2(200, 60), "OK");
+        }
+        h.Host.Step();
+        for (int i = 0; i < 6 && FocusedName != "PassingButton"; i++) Tap(h, KeyCode.Tab);
+        Assert.Equal("PassingButton", FocusedName);
+
+        using (h.Host.World.MakeCurrent()) EngineObject.Destroy(doomed.transform.parent!.gameObject);
+        h.Host.Step();
+        Assert.Null(FocusedName);
+        for (int i = 0; i < 6 && FocusedName != "SettingsButton"; i++) Tap(h, KeyCode.Tab);
+        Assert.Equal("SettingsButton", FocusedName);
+        Assert.True(RingShown, "no ring once the first one went down with its panel");
+    }
 }

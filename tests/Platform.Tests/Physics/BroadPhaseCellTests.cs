@@ -28,6 +28,39 @@ public class BroadPhaseCellTests
         }
     }
 
+    [Fact]
+    public void A_query_finds_exactly_the_boxes_that_touch_it()
+    {
+        // Boxes that meet face to face, at signed zeros, a hair apart, or hold a NaN: the broad phase's box test must
+        // give what Bounds.Intersects gives for every one of them.
+        float[] near = { 0f, -0f, 1f, 1.0000001f, 0.99999994f, 2f, -2f, 3.5f, 1e-30f, -1e-30f, float.NaN };
+        var rnd = new Random(7);
+        for (int round = 0; round < 200; round++)
+        {
+            var hash = new SpatialHash(2f);
+            var boxes = new Bounds[40];
+            for (int id = 0; id < boxes.Length; id++)
+            {
+                Vector3 lo = new(Near(rnd, near), Near(rnd, near), Near(rnd, near));
+                boxes[id] = Bounds.FromMinMax(lo, lo + Vector3.Abs(new Vector3(Near(rnd, near), Near(rnd, near), Near(rnd, near))) * 0.5f);
+                hash.Set(id, boxes[id]);
+            }
+            var found = new List<int>();
+            for (int q = 0; q < 40; q++)
+            {
+                Vector3 lo = new(Near(rnd, near), Near(rnd, near), Near(rnd, near));
+                Bounds probe = Bounds.FromMinMax(lo, lo + Vector3.Abs(new Vector3(Near(rnd, near), Near(rnd, near), Near(rnd, near))) * 0.5f);
+                hash.Query(probe, found);
+                var expected = Enumerable.Range(0, boxes.Length).Where(id => boxes[id].Intersects(probe) && !float.IsNaN(Sum(boxes[id]))).ToList();
+                Assert.Equal(expected, found.Where(id => !float.IsNaN(Sum(boxes[id]))).OrderBy(id => id).ToList());
+            }
+        }
+    }
+
+    static float Near(Random rnd, float[] near) => rnd.Next(3) == 0 ? near[rnd.Next(near.Length)] : (float)rnd.NextDouble() * 5f - 1f;
+
+    static float Sum(Bounds b) => b.center.X + b.center.Y + b.center.Z + b.extents.X + b.extents.Y + b.extents.Z;
+
     static float Pick(Random rnd) => rnd.Next(3) == 0 ? Edges[rnd.Next(Edges.Length)] : (float)(rnd.NextDouble() * 40 - 20);
 
     static float Size(Random rnd) => rnd.Next(4) switch { 0 => 0f, 1 => Edges[rnd.Next(Edges.Length)], _ => (float)rnd.NextDouble() * 3f };

@@ -24,7 +24,7 @@ public class FocusKey : Behaviour
     protected override void Update()
     {
         UiSystem ui = World.Current.GetSystem<UiSystem>();
-        if (_focused is not null && (Input.GetMouseButtonDown(0) || !ui.CanClick(_focused))) Drop();
+        if (_focused is not null && (_focused.IsDestroyed || Input.GetMouseButtonDown(0) || !ui.CanClick(_focused))) Drop();
         if (ui.FocusedInputField is not null || !Input.GetKeyDown(KeyCode.Tab)) return;
         bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         Move(ui, back);
@@ -32,7 +32,7 @@ public class FocusKey : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_focused is not null && _ring is not null) FitRing(_focused);
+        if (_focused is { IsDestroyed: false } && _ring is { IsDestroyed: false }) FitRing(_focused);
     }
 
     /// <summary>
@@ -41,7 +41,7 @@ public class FocusKey : Behaviour
     /// </summary>
     public bool TryPressFocused(UiSystem ui)
     {
-        if (_focused is null || !ui.CanClick(_focused)) return false;
+        if (_focused is null || _focused.IsDestroyed || !ui.CanClick(_focused)) return false;
         Button pressed = _focused;
         pressed.Press();
         // The press may have closed the button's panel; the next Update lets the focus go then.
@@ -76,7 +76,8 @@ public class FocusKey : Behaviour
     void FocusOn(Button button)
     {
         _focused = button;
-        _ring ??= MakeRing();
+        // The ring goes down with a panel that is destroyed while it frames one of its buttons.
+        if (_ring is null || _ring.IsDestroyed) _ring = MakeRing();
         Transform parent = button.transform.parent ?? button.transform;
         _ring.transform.SetParent(parent, false);
         // Just behind the button, so the ring frames it without covering its label: last first, so that taking the
