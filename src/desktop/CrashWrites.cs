@@ -19,15 +19,29 @@ public static class CrashWrites
     {
         WatchOtherThreads(dataFolder);
         ForcedCrash.ArmFromEnvironment(world);
+        int code;
         try
         {
-            return play();
+            code = play();
         }
         catch (Exception crash)
         {
             WriteOwed(world, crash);
             throw;
         }
+        return OtherThreadCrashed ? AwaitTheRuntimesEnd() : code;
+    }
+
+    /// <summary>
+    /// A crash on another thread is being reported (see <see cref="WatchOtherThreads"/>): the runtime ends the process
+    /// once that report is done. The run must not end before it as a run that went well: a short headless run (or a
+    /// quick natively compiled one) reached its end while the report drained the writer, and exited with 0.
+    /// </summary>
+    static int AwaitTheRuntimesEnd()
+    {
+        Thread.Sleep(DrainWait + TimeSpan.FromSeconds(2));
+        // Still here: the runtime let the process live on (a host that keeps it after such crashes). A crash it was.
+        return DesktopApp.UnexpectedErrorExitCode;
     }
 
     static void WriteOwed(World world, Exception crash)
@@ -46,6 +60,10 @@ public static class CrashWrites
     }
 
     static int s_threadWatch;
+    static volatile bool s_otherThreadCrashed;
+
+    /// <summary>A thread other than the game's has died of an exception, and the process is ending because of it.</summary>
+    public static bool OtherThreadCrashed => s_otherThreadCrashed;
 
     /// <summary>
     /// A crash on a thread other than the game's ends the process at once, past every finally of the run. Before
@@ -60,6 +78,7 @@ public static class CrashWrites
         string logPath = Path.Combine(dataFolder, "log.txt");
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
+            s_otherThreadCrashed = true;
             try { File.AppendAllText(logPath, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [Error] The game stopped on thread '{Thread.CurrentThread.Name}': {e.ExceptionObject}{Environment.NewLine}"); }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { /* the runtime's own report still says what happened */ }
             var drain = new Thread(DurableWriter.DrainAll) { IsBackground = true, Name = "crash drain" };

@@ -45,6 +45,10 @@ public sealed class ForcedCrash : WorldSystem
         {
             _threadAt = null;
             new Thread(() => throw new InvalidOperationException(Message)) { Name = "forced crash", IsBackground = true }.Start();
+            // The crash is at that moment of play: the frame goes on once the crash is being reported, as the game
+            // goes on while another thread's crash is. Without the wait, a quick headless run could play to its end
+            // before the thread had even thrown.
+            SpinWait.SpinUntil(() => CrashWrites.OtherThreadCrashed, TimeSpan.FromSeconds(5));
         }
     }
 }

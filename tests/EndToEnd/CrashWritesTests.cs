@@ -63,10 +63,15 @@ public sealed class CrashWritesTests() : ScratchDirectoryTest("cozy-crash-writes
     {
         string data = Path.Combine(_dir, "data");
         string script = Path.Combine(_dir, "pay.txt");
-        // Paying in changes the balance and the hotel file every frame: the crash lands among the saves.
-        File.WriteAllText(script, NoTutorial + "set pref MoneyScore 1000\npress StartButton\nwalkto Hotel_0/Machine0_burger/PurchasePoint\nwait 30\n");
+        // Paying in changes the balance and the hotel file every frame: the crash lands among the saves. This seed's
+        // character reaches the point at 2.2 s and pays from 3.1 s to 4.1 s; crashing at 3.5 s, some payments were
+        // handed over before the crash began (at 3 s none were yet, and the check held only when the game went on
+        // paying for a few frames while the process died). The script ends at 4.2 s, soon after the crash: a run
+        // that reaches its end while the crash is being reported must still end as a crash, not with 0 (headless the
+        // game plays as fast as the machine allows, and the natively compiled program got there first).
+        File.WriteAllText(script, NoTutorial + "set pref MoneyScore 1000\npress StartButton\nwalkto Hotel_0/Machine0_burger/PurchasePoint\nwait 2\n");
         using (AppUnderTest app = AppUnderTest.Start(["--headless", "--seed", "5", "--data-dir", data, "--script", script], display: null,
-                   new Dictionary<string, string?> { ["COZY_TEST_CRASH"] = "thread:3" }))
+                   new Dictionary<string, string?> { ["COZY_TEST_CRASH"] = "thread:3.5" }))
         {
             Assert.True(app.WaitForExit(90000), "the run did not end");
             // The runtime's own report and exit, as without the watch.
