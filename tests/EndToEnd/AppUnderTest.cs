@@ -26,21 +26,28 @@ public sealed class AppUnderTest : IDisposable
         => Environment.GetEnvironmentVariable("COZY_HOTEL_APP")
            ?? typeof(AppUnderTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "AppDll").Value!;
 
+    /// <summary>Where test.sh puts the natively compiled program.</summary>
+    public static string NativePath
+        => typeof(AppUnderTest).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "NativeApp").Value!;
+
     /// <summary>What starts the app: dotnet and the assembly, or the native program alone.</summary>
-    public static string[] Command
+    public static string[] Command => CommandFor(DllPath);
+
+    static string[] CommandFor(string path)
     {
-        get
-        {
-            string app = Path.GetFullPath(DllPath);
-            return app.EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", app] : [app];
-        }
+        string app = Path.GetFullPath(path);
+        return app.EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", app] : [app];
     }
 
     public static AppUnderTest Start(IEnumerable<string> args, string? display, IDictionary<string, string?>? environment = null)
+        => Start(DllPath, args, display, environment);
+
+    /// <summary>Starts the given build of the app: an assembly (through dotnet) or a native program.</summary>
+    public static AppUnderTest Start(string appPath, IEnumerable<string> args, string? display, IDictionary<string, string?>? environment = null)
     {
-        string dll = Path.GetFullPath(DllPath);
+        string dll = Path.GetFullPath(appPath);
         if (!File.Exists(dll)) throw new FileNotFoundException($"The app was not built at {dll}", dll);
-        string[] command = Command;
+        string[] command = CommandFor(appPath);
         // A test run started in the background by a script (or under nohup) inherits Ctrl+C (or the hang-up) ignored,
         // and the runtime then never hands it to the app; a player's terminal never does that, so the app gets the
         // defaults back (env execs in place: the process id stays the app's).

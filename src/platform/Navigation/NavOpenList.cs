@@ -44,6 +44,8 @@ internal sealed class NavOpenList
     long[] _pool = new long[256];
     int[] _next = new int[256];
     int _poolCount;
+    // Slots of bands already taken, handed out again: the pool holds what waits at once, not all a search pushed.
+    int _free = -1;
     int _waiting;
     int _firstBand;
     int _band;
@@ -63,6 +65,7 @@ internal sealed class NavOpenList
                 _occupied[word] = 0;
             }
         _heapCount = _poolCount = _waiting = 0;
+        _free = -1;
         _band = _highest = 0;
         _started = false;
     }
@@ -90,12 +93,17 @@ internal sealed class NavOpenList
 
     void Wait(long item, int band)
     {
-        if (_poolCount == _pool.Length)
+        int slot = _free;
+        if (slot >= 0) _free = _next[slot];
+        else
         {
-            Array.Resize(ref _pool, 2 * _poolCount);
-            Array.Resize(ref _next, 2 * _poolCount);
+            if (_poolCount == _pool.Length)
+            {
+                Array.Resize(ref _pool, 2 * _poolCount);
+                Array.Resize(ref _next, 2 * _poolCount);
+            }
+            slot = _poolCount++;
         }
-        int slot = _poolCount++;
         _pool[slot] = item;
         _next[slot] = _heads[band];
         _heads[band] = slot;
@@ -113,10 +121,14 @@ internal sealed class NavOpenList
         int band = (word << 6) + BitOperations.TrailingZeroCount(bits);
         _occupied[word] &= ~(1UL << band);
         _band = band;
-        for (int slot = _heads[band]; slot >= 0; slot = _next[slot])
+        for (int slot = _heads[band]; slot >= 0;)
         {
             HeapPush(_pool[slot]);
             _waiting--;
+            int next = _next[slot];
+            _next[slot] = _free;
+            _free = slot;
+            slot = next;
         }
         _heads[band] = -1;
     }

@@ -123,7 +123,14 @@ public class DamagedProgressTests
     sealed class TempDir : IDisposable
     {
         public string Path { get; } = Directory.CreateTempSubdirectory("cozy-balance-").FullName;
-        public void Dispose() => Directory.Delete(Path, true);
+
+        // The store hands its writes to the folder's writer thread: a write still in flight would land in a folder
+        // being deleted (the delete then fails with the folder not empty, or the write fails and says so).
+        public void Dispose()
+        {
+            DurableWriter.For(Path).Drain();
+            Directory.Delete(Path, true);
+        }
     }
 }
 
