@@ -45,24 +45,27 @@ public sealed partial class World
 
     readonly List<Component> _gathered = new();
 
-    readonly Dictionary<(Type, bool), QueryEntry> _queryCache = new();
+    // Each queried type gets a small number of its own, once per process, and a world keeps its answers in an array
+    // by that number (two places a type: active objects only, and inactive too). The built-in player and the game ask
+    // for the same few types every frame, and hashing a (type, flag) pair for a dictionary was most of such a call.
+    QueryEntry?[] _queryBySlot = new QueryEntry?[64];
     readonly List<QueryEntry> _queryEntries = new();
+
+    static int s_querySlots;
+
+    static class QuerySlotOf<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref s_querySlots) - 1;
+    }
 
     /// <summary>For each concrete component type seen in a change, the cached answers it can appear in.</summary>
     readonly Dictionary<Type, List<QueryEntry>> _queriesHolding = new();
 
     ReadOnlySpan<T> CachedObjectsOfType<T>(bool includeInactive) where T : class
     {
-        if (!_queryCache.TryGetValue((typeof(T), includeInactive), out QueryEntry? entry))
-        {
-            entry = new QueryEntry(typeof(T), includeInactive, Array.Empty<T>());
-            _queryCache[(typeof(T), includeInactive)] = entry;
-            _queryEntries.Add(entry);
-            foreach ((Type concrete, List<QueryEntry> holding) in _queriesHolding)
-                if (typeof(T).IsAssignableFrom(concrete)) holding.Add(entry);
-            foreach (TypeMembers m in _memberTypes)
-                if (typeof(T).IsAssignableFrom(m.Type)) entry.Sources.Add(m);
-        }
+        int at = 2 * QuerySlotOf<T>.Value + (includeInactive ? 1 : 0);
+        QueryEntry?[] bySlot = _queryBySlot;
+        QueryEntry entry = (uint)at < (uint)bySlot.Length && bySlot[at] is { } known ? known : NewQuery<T>(includeInactive, at);
         var cached = (T[])entry.Items;
         if (!entry.Stale) return cached.AsSpan(0, entry.Count);
         // The members of every type it can hold that the walk would meet, put in the walk's order.
@@ -96,6 +99,20 @@ public sealed partial class World
         list.Clear();
         entry.Stale = false;
         return cached.AsSpan(0, count);
+    }
+
+    // Apart from the lookup, which stays small enough to be worth inlining into every caller.
+    QueryEntry NewQuery<T>(bool includeInactive, int at) where T : class
+    {
+        var entry = new QueryEntry(typeof(T), includeInactive, Array.Empty<T>());
+        if (at >= _queryBySlot.Length) Array.Resize(ref _queryBySlot, Math.Max(at + 2, _queryBySlot.Length * 2));
+        _queryBySlot[at] = entry;
+        _queryEntries.Add(entry);
+        foreach ((Type concrete, List<QueryEntry> holding) in _queriesHolding)
+            if (typeof(T).IsAssignableFrom(concrete)) holding.Add(entry);
+        foreach (TypeMembers m in _memberTypes)
+            if (typeof(T).IsAssignableFrom(m.Type)) entry.Sources.Add(m);
+        return entry;
     }
 
     /// <summary>
