@@ -27,24 +27,4 @@ for p in "${packages[@]}"; do
         missing+=("$p")
     fi
 done
-if [ ${#missing[@]} -eq 0 ]; then
-    echo "install-window-deps: everything is installed"
-    exit 0
-fi
-
-if ! command -v apt-get >/dev/null 2>&1; then
-    echo "install-window-deps: apt-get not found; install these with your package manager: ${missing[*]}" >&2
-    exit 1
-fi
-as_root=()
-if [ "$(id -u)" -ne 0 ]; then
-    if ! command -v sudo >/dev/null 2>&1; then
-        echo "install-window-deps: run as root or install sudo; missing: ${missing[*]}" >&2
-        exit 1
-    fi
-    as_root=(sudo)
-fi
-
-echo "install-window-deps: installing ${missing[*]}"
-"${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get update -q
-"${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "${missing[@]}"
+bash "$(dirname "$0")/apt-install.sh" install-window-deps ${missing[@]+"${missing[@]}"}
