@@ -50,15 +50,6 @@ public class PoolManager : Singleton<PoolManager>
         objects = objects.Add(made);
     }
 
-    /// <summary>Members free to be taken now.</summary>
-    public static int Free(GameObject[] objects)
-    {
-        int n = 0;
-        foreach (GameObject member in objects)
-            if (member is { IsDestroyed: false, activeInHierarchy: false }) n++;
-        return n;
-    }
-
     /// <summary>Hides every cash and gold pile (a new hotel is opening). Icons are left alone.</summary>
     public void DeleteAllMoney()
     {
