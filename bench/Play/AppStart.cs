@@ -177,7 +177,7 @@ public static class AppStart
         if (p.ExitCode != 0) return false;
         if (timeline is not null) ReadTimeline(stderr, launchTicks, timeline);
         // Each start moves the earlier run's log aside, so the folder's log.txt is this launch's.
-        if (FirstFrameShown(Path.Combine(folder, "log.txt")) is DateTime shown) firstFrame = (shown - launched).TotalMilliseconds;
+        if (FirstFrameShown(Path.Combine(folder, Platform.FileLogSink.RunLogName)) is DateTime shown) firstFrame = (shown - launched).TotalMilliseconds;
         return true;
     }
 

@@ -75,7 +75,7 @@ public static class CrashWrites
     public static void WatchOtherThreads(string dataFolder)
     {
         if (Interlocked.Exchange(ref s_threadWatch, 1) != 0) return;
-        string logPath = Path.Combine(dataFolder, "log.txt");
+        string logPath = Path.Combine(dataFolder, FileLogSink.RunLogName);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             s_otherThreadCrashed = true;

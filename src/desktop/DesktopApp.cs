@@ -108,7 +108,7 @@ public static partial class DesktopApp
 
     static int Guarded(string dataFolder, Func<int> run)
     {
-        string logPath = Path.Combine(dataFolder, "log.txt");
+        string logPath = Path.Combine(dataFolder, FileLogSink.RunLogName);
         try
         {
             return run();

@@ -19,7 +19,7 @@ public sealed class GameSession
 
     public Scenario? Scenario { get; }
 
-    public string LogPath => Path.Combine(World.App.PersistentDataPath, "log.txt");
+    public string LogPath => Path.Combine(World.App.PersistentDataPath, FileLogSink.RunLogName);
 
     /// <summary>Builds the world and loads the game. Content and script problems surface as their own exceptions.</summary>
     /// <param name="log">the run's log from <see cref="NewLog"/>, when the caller writes to it before the world exists.</param>
@@ -67,7 +67,7 @@ public sealed class GameSession
     {
         var log = new Logger();
         log.AddSink(new ConsoleLogSink { MinimumLevel = LogLevel.Warning });
-        log.AddSink(new FileLogSink(Path.Combine(dataFolder, "log.txt")));
+        log.AddSink(new FileLogSink(Path.Combine(dataFolder, FileLogSink.RunLogName)));
         return log;
     }
 

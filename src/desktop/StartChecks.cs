@@ -46,7 +46,7 @@ public static class StartChecks
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot read the save folder '{saves}': {e.Message}"; }
         }
         // The log is not progress, but a FIFO or a device in its place would block the start or swallow the log.
-        string log = Path.Combine(dataFolder, "log.txt");
+        string log = Path.Combine(dataFolder, FileLogSink.RunLogName);
         if (!SafeRead.IsFileOrNothing(log)) return $"cannot write the log '{log}': it is not a regular file; move it away";
         foreach (string file in files)
         {

@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
 
     // Looked up once per world: a system lookup allocates, and this runs every frame.
     World? _world;
-    RenderSystem? _scene;
+    RenderSystem? _renderSystem;
     MotionBlend? _blend;
 
     public void Draw(World world)
@@ -36,10 +36,10 @@ public sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(world, _world))
         {
             _world = world;
-            _scene = world.GetSystem<RenderSystem>();
+            _renderSystem = world.GetSystem<RenderSystem>();
             _blend = world.GetSystem<MotionBlend>();
         }
-        RenderSystem scene = _scene!;
+        RenderSystem scene = _renderSystem!;
         Camera? camera = scene.MainCamera;
         ClearBackground(Space.Color(camera?.backgroundColor ?? Platform.Color.black));
         if (camera is null) return;

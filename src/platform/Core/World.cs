@@ -41,7 +41,7 @@ public sealed partial class World
         Log = options.Log ?? new Logger();
         foreach (ILogSink sink in options.LogSinks) Log.AddSink(sink);
         if (options.LogToFile || options.Prefs is null) Directory.CreateDirectory(options.DataFolder);
-        if (options.LogToFile) Log.AddSink(new FileLogSink(Path.Combine(options.DataFolder, "log.txt")));
+        if (options.LogToFile) Log.AddSink(new FileLogSink(Path.Combine(options.DataFolder, FileLogSink.RunLogName)));
         _throwOnErrors = options.ThrowOnCallbackErrors;
         _systems = new SystemRegistry(this);
         Clock = new Clock();

@@ -18,6 +18,9 @@ namespace Platform;
 /// </summary>
 public sealed class FileLogSink : ILogSink
 {
+    /// <summary>The name of a run's log in its data folder; players, the crash handler and the benchmark look for it.</summary>
+    public const string RunLogName = "log.txt";
+
     static readonly UTF8Encoding s_utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     // One lock for every sink: two sinks on the same file must not both find the same end and write there.

@@ -168,9 +168,9 @@ public sealed partial class CharacterRig : Behaviour
         if (_bodyColliders) ApplyPose();
     }
 
-    RenderSystem? _scene;
+    RenderSystem? _renderSystem;
 
-    bool NeverDrawn() => (_scene ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true };
+    bool NeverDrawn() => (_renderSystem ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true };
 
     // The share of the way to the target a frame of this length eases; frames mostly last the same, so it is kept.
     float _easeDt = float.NaN, _easeStep;

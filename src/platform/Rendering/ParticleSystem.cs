@@ -123,10 +123,10 @@ public sealed partial class ParticleSystem : Behaviour
         Stop(clear: true);
     }
 
-    RenderSystem? _scene;
+    RenderSystem? _renderSystem;
 
     /// <summary>Whether the world may be drawn; in one that never is, particles age and die but do not fly.</summary>
-    bool Drawn => !(_scene ??= gameObject.World.GetSystem<RenderSystem>()).NeverDrawn;
+    bool Drawn => !(_renderSystem ??= gameObject.World.GetSystem<RenderSystem>()).NeverDrawn;
 
     /// <summary>Not playing, not about to, and with no particle left: simulating it would change nothing.</summary>
     internal bool Idle => !_playPending && !_playing && !_emitting && _count == 0;

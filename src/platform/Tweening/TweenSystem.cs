@@ -62,9 +62,9 @@ public sealed class TweenSystem : WorldSystem
     }
 
     /// <summary>Whether decorative tweens leave their values unwritten: the world is never drawn.</summary>
-    internal bool LeavesOutDecorative => (_scene ??= World.FindSystem<RenderSystem>()) is { NeverDrawn: true };
+    internal bool LeavesOutDecorative => (_renderSystem ??= World.FindSystem<RenderSystem>()) is { NeverDrawn: true };
 
-    RenderSystem? _scene;
+    RenderSystem? _renderSystem;
 
     long _passTicks;
 

@@ -15,7 +15,7 @@ public class Billboard : Behaviour
     // neither changed (nothing here or above the sign moved, the camera stood still), the check would find the same.
     // Taken with both up to date, so that any later move here, above, or of the camera changes them.
     Transform? _stillCam;
-    RenderSystem? _scene;
+    RenderSystem? _renderSystem;
     int _stillVersion, _stillCamVersion;
     bool _still;
 
@@ -23,7 +23,7 @@ public class Billboard : Behaviour
     {
         // Facing the camera only changes the picture: a world nobody draws leaves its signs as they hang, and never
         // calls them again.
-        if ((_scene ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true })
+        if ((_renderSystem ??= gameObject.World.FindSystem<RenderSystem>()) is { NeverDrawn: true })
         {
             RestTicks();
             return;
