@@ -75,11 +75,7 @@ public class TutorialController : Singleton<TutorialController>
     {
         // The other hotels are laid out elsewhere: the line is only drawn toward the first hotel's places.
         if (LevelController.LevelIndex != 0) return;
-        Vector3 from = _Line.transform.position;
-        point[0] = from + new Vector3(0f, 0f, 0.5f);
-        point[1] = _Arrow.transform.position with { Y = from.Y };
-        _Line.positionCount = 2;
-        _Line.SetPositions(point);
+        TutorialLook.Lead(_Line, _Arrow.transform, point);
     }
 
     // ----- arrow placement -----
@@ -107,11 +103,10 @@ public class TutorialController : Singleton<TutorialController>
     public void ArrowAnimation(Transform ArrowPoint)
     {
         Transform arrow = _Arrow.transform;
-        Tweens.KillByTarget(arrow);
         _Line.enabled = true;
         _Arrow.SetActive(true);
         arrow.position = ArrowPoint.position;
-        arrow.TweenMoveY(ArrowPoint.position.Y + BobHeight, BobSeconds).WithEase(Ease.Linear).WithLoops(-1, LoopMode.Yoyo);
+        TutorialLook.Bob(arrow);
     }
 
     public void DeActiveArrow()

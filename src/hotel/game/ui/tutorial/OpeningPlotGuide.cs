@@ -67,12 +67,9 @@ public class OpeningPlotGuide : Behaviour
     void Show(PurchasePoint target)
     {
         Transform arrow = _Arrow.transform;
-        Tweens.KillByTarget(arrow);
-        Vector3 at = target.transform.position + Vector3.UnitY * OverPlot;
-        arrow.position = at;
+        arrow.position = target.transform.position + Vector3.UnitY * OverPlot;
         _Arrow.SetActive(true);
-        // The tutorial's bob: up and back for ever.
-        arrow.TweenMoveY(at.Y + TutorialController.BobHeight, TutorialController.BobSeconds).WithEase(Ease.Linear).WithLoops(-1, LoopMode.Yoyo);
+        TutorialLook.Bob(arrow);
         _Line.enabled = true;
         DrawLine();
     }
@@ -84,13 +81,5 @@ public class OpeningPlotGuide : Behaviour
         Tweens.KillByTarget(_Arrow.transform);
     }
 
-    /// <summary>From just in front of the character to the floor under the arrow, as the tutorial's line runs.</summary>
-    void DrawLine()
-    {
-        Vector3 from = _Line.transform.position;
-        _linePoints[0] = from + new Vector3(0f, 0f, 0.5f);
-        _linePoints[1] = _Arrow.transform.position with { Y = from.Y };
-        _Line.positionCount = 2;
-        _Line.SetPositions(_linePoints);
-    }
+    void DrawLine() => TutorialLook.Lead(_Line, _Arrow.transform, _linePoints);
 }

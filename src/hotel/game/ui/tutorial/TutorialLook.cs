@@ -40,4 +40,21 @@ public static class TutorialLook
         line.enabled = false;
         return line;
     }
+
+    /// <summary>Bobs the arrow from its place up and back, for ever; whatever moved it before is stopped first.</summary>
+    public static void Bob(Transform arrow)
+    {
+        Tweens.KillByTarget(arrow);
+        arrow.TweenMoveY(arrow.position.Y + TutorialController.BobHeight, TutorialController.BobSeconds).WithEase(Ease.Linear).WithLoops(-1, LoopMode.Yoyo);
+    }
+
+    /// <summary>Lays the line from just in front of the character to the floor under the arrow; <paramref name="points"/> is the caller's two-slot buffer.</summary>
+    public static void Lead(LineRenderer line, Transform arrow, Vector3[] points)
+    {
+        Vector3 from = line.transform.position;
+        points[0] = from + new Vector3(0f, 0f, 0.5f);
+        points[1] = arrow.position with { Y = from.Y };
+        line.positionCount = 2;
+        line.SetPositions(points);
+    }
 }
